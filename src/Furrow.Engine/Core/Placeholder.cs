@@ -1,0 +1,1 @@
+namespace Furrow.Engine;
