@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// One running engine: its clock, input, scenes, physics and services. Everything a component reaches
+/// belongs to a host, so hosts can run side by side in tests. <see cref="Step"/> runs one frame:
+/// input → scene replacement → first frames → physics steps and contacts → per-frame calls →
+/// delayed calls and routines → late calls → destruction of what was destroyed → drawing.
+/// </summary>
+public sealed class EngineHost
+{
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly bool _catchExceptions;
+    private float _physicsAccumulator;
+
+    /// <summary>Creates a host with no window; attach a <see cref="Renderer"/> and an input source to show it.</summary>
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        _catchExceptions = options.CatchComponentExceptions;
+        ScreenSize = options.ScreenSize;
+        Random = new Random(options.RandomSeed);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>Keys, pointer, wheel and gamepad.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Scenes, loading and object look-up.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Colliders, bodies and contacts.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The platform log.</summary>
+    public EngineLog Log { get; } = new();
+
+    /// <summary>Random numbers; seeded, so a run can be repeated.</summary>
+    public Random Random { get; }
+
+    /// <summary>The window (or virtual screen) size in pixels.</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    /// <summary>Draws each frame; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Raised at the very end of each frame, after drawing.</summary>
+    public event Action? FrameEnded;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>Registers a service that layers above the engine share through the host (one per type).</summary>
+    public void SetService<T>(T service)
+        where T : class => _services[typeof(T)] = service;
+
+    /// <summary>A service registered with <see cref="SetService{T}"/>, or null.</summary>
+    public T? GetService<T>()
+        where T : class => _services.GetValueOrDefault(typeof(T)) as T;
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        Input.BeginFrame();
+        Scenes.Advance();
+        Lifecycle.RunStarts();
+        RunPhysics();
+        Lifecycle.RunUpdates();
+        Scheduler.Run();
+        Routines.Run();
+        Lifecycle.RunLateUpdates();
+        Lifecycle.FlushDestroys();
+        Renderer?.Render(this);
+        FrameEnded?.Invoke();
+    }
+
+    internal void RunGuarded(Component c, Action hook)
+    {
+        if (!_catchExceptions)
+        {
+            hook();
+            return;
+        }
+
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {e}");
+        }
+    }
+
+    internal void RunGuarded(Component c, Action<Component> hook)
+    {
+        if (!_catchExceptions)
+        {
+            hook(c);
+            return;
+        }
+
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {e}");
+        }
+    }
+
+    private void RunPhysics()
+    {
+        var fixedStep = Time.FixedDeltaTime;
+        _physicsAccumulator += Time.DeltaTime;
+
+        // Float noise must not drop a step that is due: 3 frames of 1/60 s make 0.05 s, 2.5 steps.
+        while (_physicsAccumulator >= fixedStep - 1e-6f)
+        {
+            _physicsAccumulator -= fixedStep;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.RunPhysicsUpdates();
+                Physics.Step(fixedStep);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+    }
+
+}

@@ -1,0 +1,17 @@
+namespace Furrow.Engine;
+
+/// <summary>How a host is set up.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>
+    /// When true, an exception thrown by a component hook is logged as an error and the frame goes on,
+    /// as a shipped game must; when false (tests) it propagates so the fault is seen where it happens.
+    /// </summary>
+    public bool CatchComponentExceptions { get; init; }
+
+    /// <summary>Seed of the host's random numbers; fixed for reproducible runs.</summary>
+    public int RandomSeed { get; init; } = 12345;
+
+    /// <summary>The window or virtual screen size in pixels.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; init; } = new(1280, 720);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Furrow.Engine;
+
+/// <summary>What the devices report for one frame: the keys and buttons held, the pointer and the wheel.</summary>
+public sealed class InputFrame
+{
+    /// <summary>Keys held down.</summary>
+    public HashSet<Key> Keys { get; } = [];
+
+    /// <summary>Mouse buttons held down.</summary>
+    public HashSet<MouseButton> MouseButtons { get; } = [];
+
+    /// <summary>Gamepad buttons held down.</summary>
+    public HashSet<GamepadButton> PadButtons { get; } = [];
+
+    /// <summary>Gamepad axis values.</summary>
+    public Dictionary<GamepadAxis, float> PadAxes { get; } = [];
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 Pointer { get; set; }
+
+    /// <summary>Wheel movement this frame (positive: away from the user).</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>Whether a gamepad is connected.</summary>
+    public bool PadConnected { get; set; }
+
+    internal void CopyFrom(InputFrame other)
+    {
+        Keys.Clear();
+        Keys.UnionWith(other.Keys);
+        MouseButtons.Clear();
+        MouseButtons.UnionWith(other.MouseButtons);
+        PadButtons.Clear();
+        PadButtons.UnionWith(other.PadButtons);
+        PadAxes.Clear();
+        foreach (var (k, v) in other.PadAxes)
+        {
+            PadAxes[k] = v;
+        }
+
+        Pointer = other.Pointer;
+        Wheel = other.Wheel;
+        PadConnected = other.PadConnected;
+    }
+
+    internal void Clear()
+    {
+        Keys.Clear();
+        MouseButtons.Clear();
+        PadButtons.Clear();
+        PadAxes.Clear();
+        Wheel = 0f;
+    }
+}

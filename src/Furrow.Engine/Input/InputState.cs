@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Furrow.Engine;
+
+/// <summary>Supplies the devices' state once a frame; the window backend is one.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="frame"/> (already cleared) with what the devices hold now.</summary>
+    void Poll(InputFrame frame);
+}
+
+/// <summary>
+/// The input of one host, read by components: held keys and buttons, presses and releases this frame,
+/// the pointer, the wheel and a gamepad. <see cref="Virtual"/> is merged in on top of the devices, so the
+/// autoplay driver and tests press the same keys a player does.
+/// </summary>
+public sealed class InputState
+{
+    private InputFrame _current = new();
+    private InputFrame _previous = new();
+    private readonly InputFrame _polled = new();
+
+    /// <summary>The devices, or null when nothing is plugged in (headless).</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Input fed in by code; what it holds counts as held by the devices.</summary>
+    public InputFrame Virtual { get; } = new();
+
+    /// <summary>The pointer in window pixels, origin top left.</summary>
+    public Vector2 Pointer => _current.Pointer;
+
+    /// <summary>How far the pointer moved since the last frame.</summary>
+    public Vector2 PointerDelta => _current.Pointer - _previous.Pointer;
+
+    /// <summary>Wheel movement this frame.</summary>
+    public float Wheel => _current.Wheel;
+
+    /// <summary>Whether a gamepad is connected.</summary>
+    public bool PadConnected => _current.PadConnected;
+
+    /// <summary>The back key went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    /// <summary>Set by the UI when the pointer is over an element that takes clicks, so 3D controls can ignore it.</summary>
+    public bool PointerOverUi { get; set; }
+
+    /// <summary>The key is held.</summary>
+    public bool GetKey(Key key) => _current.Keys.Contains(key);
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _current.Keys.Contains(key) && !_previous.Keys.Contains(key);
+
+    /// <summary>The key came up this frame.</summary>
+    public bool GetKeyUp(Key key) => !_current.Keys.Contains(key) && _previous.Keys.Contains(key);
+
+    /// <summary>The mouse button is held.</summary>
+    public bool GetMouseButton(MouseButton button) => _current.MouseButtons.Contains(button);
+
+    /// <summary>The mouse button went down this frame.</summary>
+    public bool GetMouseButtonDown(MouseButton button) => _current.MouseButtons.Contains(button) && !_previous.MouseButtons.Contains(button);
+
+    /// <summary>The mouse button came up this frame.</summary>
+    public bool GetMouseButtonUp(MouseButton button) => !_current.MouseButtons.Contains(button) && _previous.MouseButtons.Contains(button);
+
+    /// <summary>The gamepad button is held.</summary>
+    public bool GetPadButton(GamepadButton button) => _current.PadButtons.Contains(button);
+
+    /// <summary>The gamepad button went down this frame.</summary>
+    public bool GetPadButtonDown(GamepadButton button) => _current.PadButtons.Contains(button) && !_previous.PadButtons.Contains(button);
+
+    /// <summary>A gamepad axis, 0 when there is none; small values near the centre read 0.</summary>
+    public float GetPadAxis(GamepadAxis axis)
+    {
+        var v = _current.PadAxes.GetValueOrDefault(axis);
+        return MathF.Abs(v) < 0.15f ? 0f : Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>-1, 0 or 1 from two keys, e.g. A and D.</summary>
+    public float Axis(Key negative, Key positive) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
+
+    internal void BeginFrame()
+    {
+        (_previous, _current) = (_current, _previous);
+        _polled.Clear();
+        _polled.Pointer = _previous.Pointer;
+        Source?.Poll(_polled);
+        _current.CopyFrom(_polled);
+        _current.Keys.UnionWith(Virtual.Keys);
+        _current.MouseButtons.UnionWith(Virtual.MouseButtons);
+        _current.PadButtons.UnionWith(Virtual.PadButtons);
+        foreach (var (k, v) in Virtual.PadAxes)
+        {
+            _current.PadAxes[k] = v;
+        }
+
+        _current.Wheel += Virtual.Wheel;
+        if (Source is null)
+        {
+            _current.Pointer = Virtual.Pointer;
+        }
+
+        // The wheel is a movement, not a state: what was fed in counts for one frame.
+        Virtual.Wheel = 0f;
+    }
+}

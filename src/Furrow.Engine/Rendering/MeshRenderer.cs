@@ -1,0 +1,35 @@
+namespace Furrow.Engine;
+
+/// <summary>Draws its object as a primitive shape with a material, scaled by the object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    /// <summary>The shape.</summary>
+    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+
+    /// <summary>The material; copies of the object get their own, so tinting one patch leaves the others.</summary>
+    public Material Material { get; set; } = new(Color.White);
+
+    /// <summary>
+    /// Set by content for things that never move (ground, fences, patches): the backend may merge them
+    /// into larger meshes and rebuild a part only when one of them changes.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>Whether it casts onto the ground a simple blob shadow.</summary>
+    public bool CastsShadow { get; set; }
+
+    /// <summary>Bumped when the shape, material or visibility changes, so merged geometry can be rebuilt.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Tells the backend that something it may have cached changed.</summary>
+    public void Changed() => Version++;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Version++;
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Version++;
+
+    /// <inheritdoc />
+    protected override void OnCopied() => Material = Material.Clone();
+}

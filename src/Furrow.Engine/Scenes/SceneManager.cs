@@ -1,0 +1,324 @@
+using System.Numerics;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// The scenes of one host: a build order of scene builders, the running scene, the objects kept across
+/// scene changes, and loading (at once or in the background). Loads complete in the order they were
+/// asked for; a background load held at 0.9 holds the ones behind it too.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly EngineHost _host;
+    private readonly List<(string Name, Action<Scene> Build)> _buildOrder = [];
+    private readonly Queue<SceneLoad> _loads = new();
+
+    internal SceneManager(EngineHost host)
+    {
+        _host = host;
+        Active = new Scene(host, "(none)", -1) { IsLive = true };
+        Kept = new Scene(host, "(kept across scenes)", -1) { IsLive = true };
+    }
+
+    /// <summary>Raised once each time a scene has replaced the previous one and its objects were created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>The running scene.</summary>
+    public Scene Active { get; private set; }
+
+    /// <summary>The host's own scene for objects that survive scene changes.</summary>
+    public Scene Kept { get; }
+
+    /// <summary>The registered scene names in build order.</summary>
+    public IReadOnlyList<string> BuildOrder => _buildOrder.ConvertAll(s => s.Name);
+
+    /// <summary>How far a background load's progress climbs each frame on its way to 0.9.</summary>
+    public float LoadProgressStep { get; set; } = 0.25f;
+
+    /// <summary>Adds a scene at the end of the build order.</summary>
+    public void Register(string name, Action<Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (IndexOf(name) >= 0)
+        {
+            throw new ArgumentException($"scene '{name}' is registered twice", nameof(name));
+        }
+
+        _buildOrder.Add((name, build));
+    }
+
+    /// <summary>The build index of a scene name, or -1.</summary>
+    public int IndexOf(string name) => _buildOrder.FindIndex(s => s.Name == name);
+
+    /// <summary>Replaces the running scene at the start of the next frame.</summary>
+    public SceneLoad LoadScene(string name) => Enqueue(Resolve(name), immediate: true);
+
+    /// <summary>Replaces the running scene with the one at <paramref name="buildIndex"/> at the start of the next frame.</summary>
+    public SceneLoad LoadScene(int buildIndex) => Enqueue(Resolve(buildIndex), immediate: true);
+
+    /// <summary>Loads a scene in the background; see <see cref="SceneLoad"/>.</summary>
+    public SceneLoad LoadSceneAsync(string name) => Enqueue(Resolve(name), immediate: false);
+
+    /// <summary>Loads the scene at <paramref name="buildIndex"/> in the background.</summary>
+    public SceneLoad LoadSceneAsync(int buildIndex) => Enqueue(Resolve(buildIndex), immediate: false);
+
+    /// <summary>Moves a root object (and its subtree) out of its scene so that it survives scene changes.</summary>
+    public void KeepAcrossScenes(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.Scene == Kept)
+        {
+            return;
+        }
+
+        if (obj.Parent is not null)
+        {
+            obj.SetParent(null);
+        }
+
+        var wasRunning = obj.IsRunning;
+        obj.Detach();
+        Kept.AddRoot(obj);
+        _host.Lifecycle.ActivationChanged(obj, wasRunning);
+    }
+
+    /// <summary>
+    /// The first active object of that name in the running scenes, depth first; a name with '/' is a
+    /// path from a root object.
+    /// </summary>
+    public SceneObject? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Contains('/', StringComparison.Ordinal))
+        {
+            var slash = name.IndexOf('/', StringComparison.Ordinal);
+            var rootName = name[..slash];
+            foreach (var root in LiveRoots())
+            {
+                if (root.Name == rootName && root.ActiveInHierarchy)
+                {
+                    var found = root.FindChild(name[(slash + 1)..]);
+                    if (found is { ActiveInHierarchy: true })
+                    {
+                        return found;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var root in LiveRoots())
+        {
+            var found = FindIn(root, o => o.Name == name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with the tag in the running scenes.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in LiveRoots())
+        {
+            var found = FindIn(root, o => o.Tag == tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of that type in the running scenes.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var root in LiveRoots())
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of that type in the running scenes.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in LiveRoots())
+        {
+            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> and its subtree at a world position and rotation, under
+    /// <paramref name="parent"/> or at the end of the running scene's roots. References inside the copy
+    /// point into the copy; it comes to life at once when it is active.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var copy = ObjectCopier.Copy(template, parent?.Scene ?? Active, parent);
+        copy.Position = position;
+        copy.Rotation = rotation;
+        _host.Lifecycle.ActivationChanged(copy, wasRunning: false);
+        return copy;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> with its own local pose, under <paramref name="parent"/> or at the end of the running scene's roots.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var copy = ObjectCopier.Copy(template, parent?.Scene ?? Active, parent);
+        _host.Lifecycle.ActivationChanged(copy, wasRunning: false);
+        return copy;
+    }
+
+    /// <summary>Moves the queued loads on; called at the start of each frame.</summary>
+    internal void Advance()
+    {
+        if (!_loads.TryPeek(out var load))
+        {
+            return;
+        }
+
+        var immediate = load.Immediate;
+        if (load.Built is null)
+        {
+            if (!immediate)
+            {
+                load.Progress = Math.Min(SceneLoad.HeldProgress, load.Progress + LoadProgressStep);
+                if (load.Progress < SceneLoad.HeldProgress)
+                {
+                    return;
+                }
+            }
+
+            load.Progress = SceneLoad.HeldProgress;
+            load.Built = Build(load);
+            load.ReadyFrame = _host.Time.FrameCount;
+            if (!immediate)
+            {
+                return;
+            }
+        }
+
+        // The replacement comes on a frame after the one the scene became ready in.
+        if (load.AllowSceneActivation && (immediate || _host.Time.FrameCount > load.ReadyFrame))
+        {
+            _loads.Dequeue();
+            Replace(load);
+        }
+    }
+
+    private SceneLoad Enqueue(int index, bool immediate)
+    {
+        var load = new SceneLoad(_buildOrder[index].Name, index, allowActivation: immediate) { Immediate = immediate };
+        _loads.Enqueue(load);
+        return load;
+    }
+
+    private Scene Build(SceneLoad load)
+    {
+        var scene = new Scene(_host, load.SceneName, load.BuildIndex);
+        _buildOrder[load.BuildIndex].Build(scene);
+        return scene;
+    }
+
+    private void Replace(SceneLoad load)
+    {
+        var old = Active;
+        foreach (var root in old.RootList.ToArray())
+        {
+            _host.Lifecycle.DestroyNow(root);
+        }
+
+        old.IsLive = false;
+        var scene = load.Built!;
+        Active = scene;
+        scene.IsLive = true;
+        foreach (var root in scene.RootList.ToArray())
+        {
+            _host.Lifecycle.Activate(root);
+        }
+
+        load.Progress = 1f;
+        load.IsDone = true;
+        _host.Log.Info($"scene '{scene.Name}' loaded");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private int Resolve(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            throw new ArgumentException($"no scene named '{name}' is registered (build order: {string.Join(", ", BuildOrder)})", nameof(name));
+        }
+
+        return index;
+    }
+
+    private int Resolve(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildOrder.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"no scene at build index {buildIndex} ({_buildOrder.Count} registered)");
+        }
+
+        return buildIndex;
+    }
+
+    private IEnumerable<SceneObject> LiveRoots()
+    {
+        foreach (var root in Kept.RootList)
+        {
+            yield return root;
+        }
+
+        foreach (var root in Active.RootList)
+        {
+            yield return root;
+        }
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (match(obj))
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Children)
+        {
+            var found = FindIn(child, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
