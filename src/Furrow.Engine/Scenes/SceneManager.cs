@@ -228,7 +228,7 @@ public sealed class SceneManager
 
     private SceneLoad Enqueue(int index, bool immediate)
     {
-        var load = new SceneLoad(_buildOrder[index].Name, index, allowActivation: immediate) { Immediate = immediate };
+        var load = new SceneLoad(_buildOrder[index].Name, index, allowActivation: true) { Immediate = immediate };
         _loads.Enqueue(load);
         return load;
     }
