@@ -1,0 +1,62 @@
+namespace Furrow.Game.FrontEnd;
+
+/// <summary>
+/// Every key the game keeps in the stored settings, with its type and first-run value. Screens and
+/// levels read and write these directly through <c>Host.Settings</c>; an absent key reads 0.
+/// </summary>
+public static class StoredKeys
+{
+    /// <summary>int: 1 once the first-run set-up has run.</summary>
+    public const string FirstTime = "FirstTime";
+
+    /// <summary>float 0..1: master volume, the fill of the sound bar.</summary>
+    public const string Volume = "Volume";
+
+    /// <summary>float 0..1: music volume, the fill of the music bar.</summary>
+    public const string Music = "Music";
+
+    /// <summary>int: the player's coins.</summary>
+    public const string TotalScore = "TotalScore";
+
+    /// <summary>int 0..2: the garage vehicle chosen for play (also the drone in drone levels).</summary>
+    public const string SelectedVehicle = "SelectedVehicle";
+
+    /// <summary>int: coin price of vehicle 1.</summary>
+    public const string TractorPrice01 = "tractorPrice_01";
+
+    /// <summary>int: coin price of vehicle 2.</summary>
+    public const string TractorPrice02 = "tractorPrice_02";
+
+    /// <summary>Prefix of "Unlocked" + N (N = 1 or 2): holds N once vehicle N has been bought.</summary>
+    public const string UnlockedPrefix = "Unlocked";
+
+    /// <summary>Prefix of "lvl_lockstate" + N (N = 0..24): 1 locked, 0 unlocked.</summary>
+    public const string LevelLockPrefix = "lvl_lockstate";
+
+    /// <summary>int: 1 once the splash has decided to show the privacy notice.</summary>
+    public const string PrivacyPolicy = "PrivacyPolicy";
+
+    /// <summary>int: 1 once the player has tapped a star of the rating prompt.</summary>
+    public const string GameRated = "GameRated";
+
+    /// <summary>Price of vehicle 1 written by the first-run set-up.</summary>
+    public const int DefaultPrice01 = 15000;
+
+    /// <summary>Price of vehicle 2 written by the first-run set-up.</summary>
+    public const int DefaultPrice02 = 25000;
+
+    /// <summary>Lock state of a level, 1 locked and 0 unlocked.</summary>
+    public const int Locked = 1;
+
+    /// <summary>Lock state of a level, 1 locked and 0 unlocked.</summary>
+    public const int Unlocked = 0;
+
+    /// <summary>The levels the first-run set-up unlocks: the ploughing level that opens each crop group.</summary>
+    public static readonly IReadOnlyList<int> FirstUnlockedLevels = [0, 5, 10, 15, 20];
+
+    /// <summary>"lvl_lockstate" followed by the level number in decimal ("lvl_lockstate12").</summary>
+    public static string LevelLockState(int level) => LevelLockPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"Unlocked" followed by the vehicle index in decimal ("Unlocked2").</summary>
+    public static string VehicleUnlocked(int vehicle) => UnlockedPrefix + vehicle.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
