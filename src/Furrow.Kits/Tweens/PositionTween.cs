@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Furrow.Kits.Tweens;
+
+/// <summary>
+/// Animates its object's local position from <see cref="From"/> to <see cref="To"/>. On a screen element
+/// (an object with a rectangle) it moves the rectangle's anchored position by X and Y instead, in reference pixels.
+/// </summary>
+public sealed class PositionTween : Tween
+{
+    /// <summary>Position at the start.</summary>
+    public Vector3 From;
+
+    /// <summary>Position at the end.</summary>
+    public Vector3 To;
+
+    /// <inheritdoc />
+    protected override void Apply(float eased)
+    {
+        var p = Vector3.Lerp(KitMath.Finite(From), KitMath.Finite(To), eased);
+        Owner.LocalPosition = p;
+    }
+}
