@@ -26,6 +26,15 @@ public sealed class EngineHost
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+
+        if (options.LogSink is not null)
+        {
+            Log.AddSink(options.LogSink);
+        }
+
+        var dataDirectory = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory);
+        Settings = PlatformSetup.OpenDataFolder(dataDirectory, Log, out var logFile);
+        App = new AppServices(Log, dataDirectory, options.Offline) { LogFilePath = logFile?.Path };
     }
 
     /// <summary>The clock.</summary>
@@ -45,6 +54,15 @@ public sealed class EngineHost
 
     /// <summary>Random numbers; seeded, so a run can be repeated.</summary>
     public Random Random { get; }
+
+    /// <summary>The stored settings (durable when the host has a data folder).</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>Opening addresses, quitting, reachability, the data folder, the clipboard.</summary>
+    public AppServices App { get; }
+
+    /// <summary>Assets by resource path.</summary>
+    public ResourceStore Resources { get; } = new();
 
     /// <summary>The window (or virtual screen) size in pixels.</summary>
     public Vector2 ScreenSize { get; set; }

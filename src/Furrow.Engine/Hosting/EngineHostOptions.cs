@@ -14,4 +14,16 @@ public sealed class EngineHostOptions
 
     /// <summary>The window or virtual screen size in pixels.</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(1280, 720);
+
+    /// <summary>
+    /// The per-user data folder holding the stored settings and the log file (see <see cref="DataFolder.Default"/>);
+    /// null keeps the settings in memory and writes no log file, as tests want.
+    /// </summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>When true the network counts as unreachable, so nothing that needs it is attempted.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>A log destination attached before the host logs anything (the executable passes standard error).</summary>
+    public Action<LogLine>? LogSink { get; init; }
 }

@@ -1,0 +1,100 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// What the game asks of the application around it: open an address, quit, network reachability,
+/// the data folder and the clipboard. The back key is <see cref="InputState.BackPressed"/> and random
+/// integers are <see cref="EngineHost.Random"/>.
+/// </summary>
+public sealed class AppServices
+{
+    private readonly EngineLog _log;
+    private readonly List<string> _opened = [];
+    private string _clipboard = "";
+
+    internal AppServices(EngineLog log, string? dataDirectory, bool offline)
+    {
+        _log = log;
+        DataDirectory = dataDirectory;
+        IsReachable = !offline;
+    }
+
+    /// <summary>Whether the network can be reached; false when the game runs offline.</summary>
+    public bool IsReachable { get; set; }
+
+    /// <summary>The per-user folder of the settings, the log and the analytics; null when nothing is saved.</summary>
+    public string? DataDirectory { get; }
+
+    /// <summary>The log file of this run, or null when none is written.</summary>
+    public string? LogFilePath { get; init; }
+
+    /// <summary>Set once <see cref="Quit"/> was called; the main loop ends the run at the end of that frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Hands an accepted address to the system (the window backend sets <see cref="SystemUrlOpener.Open"/>);
+    /// null records it in <see cref="OpenedUrls"/> only, as a headless run does.
+    /// </summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>Every address accepted by <see cref="OpenUrl"/>, oldest first.</summary>
+    public IReadOnlyList<string> OpenedUrls => _opened;
+
+    /// <summary>The system clipboard when a backend hooks it in, otherwise a clipboard of this run.</summary>
+    public IClipboard? ClipboardBackend { get; set; }
+
+    /// <summary>The clipboard's text.</summary>
+    public string Clipboard
+    {
+        get => ClipboardBackend?.Text ?? _clipboard;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _clipboard = value;
+            if (ClipboardBackend is not null)
+            {
+                ClipboardBackend.Text = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="url"/> in the system browser or store. Only absolute http and https
+    /// addresses are accepted (surrounding spaces are ignored); anything else is refused with a
+    /// warning and false. The address goes to the opener as one argument, never through a shell.
+    /// </summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!UrlCheck.TryAccept(url, out var address, out var reason))
+        {
+            _log.Warning($"refused to open the address \"{url}\": {reason}");
+            return false;
+        }
+
+        _opened.Add(address);
+        if (UrlOpener is null)
+        {
+            _log.Info($"open address {address}");
+            return true;
+        }
+
+        return UrlOpener(address);
+    }
+
+    /// <summary>Asks the application to end after this frame.</summary>
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            _log.Info("quit requested");
+        }
+
+        QuitRequested = true;
+    }
+}
+
+/// <summary>A clipboard the window backend provides.</summary>
+public interface IClipboard
+{
+    /// <summary>The clipboard's text.</summary>
+    string Text { get; set; }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// A log sink writing to a file, started afresh each run. Each line is flushed at once so the file
+/// still tells what happened when the process dies.
+/// </summary>
+public sealed class LogFile : IDisposable
+{
+    /// <summary>The log's file name in the data folder.</summary>
+    public const string FileName = "furrow.log";
+
+    private readonly StreamWriter _writer;
+
+    private LogFile(string path, StreamWriter writer)
+    {
+        Path = path;
+        _writer = writer;
+    }
+
+    /// <summary>The file written to.</summary>
+    public string Path { get; }
+
+    /// <summary>Creates (or truncates) the log file in <paramref name="directory"/>; throws IOException or UnauthorizedAccessException when it cannot.</summary>
+    public static LogFile Create(string directory)
+    {
+        var path = System.IO.Path.Combine(directory, FileName);
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        return new LogFile(path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
+    }
+
+    /// <summary>Writes one line: UTC time, level, message.</summary>
+    public void Write(LogLine line)
+    {
+        try
+        {
+            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {line.Level.ToString().ToLowerInvariant()}: {line.Message}"));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A full disk must not stop the game; the line still reached the other sinks.
+        }
+    }
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose() => _writer.Dispose();
+}

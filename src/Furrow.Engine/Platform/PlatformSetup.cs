@@ -1,0 +1,28 @@
+namespace Furrow.Engine;
+
+/// <summary>Opens a host's data folder: the log file first, so that what the settings report reaches it, then the settings.</summary>
+internal static class PlatformSetup
+{
+    public static SettingsStore OpenDataFolder(string? directory, EngineLog log, out LogFile? logFile)
+    {
+        logFile = null;
+        if (directory is null)
+        {
+            return SettingsStore.InMemory();
+        }
+
+        try
+        {
+            Directory.CreateDirectory(directory);
+            logFile = LogFile.Create(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the data folder {directory} cannot be written ({e.Message}); settings are kept in memory only and no log file is written this run");
+            return SettingsStore.InMemory();
+        }
+
+        log.AddSink(logFile.Write);
+        return SettingsStore.Open(directory, log);
+    }
+}
