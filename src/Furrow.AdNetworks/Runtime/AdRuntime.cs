@@ -1,0 +1,123 @@
+namespace Furrow.AdNetworks;
+
+/// <summary>The game's clock and sound as a full-screen ad sees them: it stops both while it is up.</summary>
+public interface IGamePause
+{
+    float TimeScale { get; set; }
+
+    bool AudioPaused { get; set; }
+}
+
+/// <summary>
+/// What the three SDK stand-ins share: a real-time clock, the queue that delivers their notifications
+/// on the main thread after a network's latency, the fill decision, and the screen the player sees.
+/// The engine ticks it once per frame with the real frame time; tests tick it by hand.
+/// </summary>
+public sealed class AdRuntime
+{
+    private const int NotificationHistory = 12;
+
+    private readonly PriorityQueue<Action, (double Due, long Order)> _queue = new();
+    private readonly Queue<string> _recent = new();
+    private long _order;
+
+    public AdRuntime(AdFillOptions? fill = null, int? seed = null)
+    {
+        Fill = fill ?? AdFillOptions.All;
+        Random = seed is { } s ? new Random(s) : new Random();
+        Screen = new AdScreen(this);
+    }
+
+    /// <summary>The runtime the SDKs use. Like the real SDKs there is one per process; tests install a fresh one.</summary>
+    public static AdRuntime Current { get; set; } = new();
+
+    public AdFillOptions Fill { get; set; }
+
+    public Random Random { get; }
+
+    /// <summary>Real seconds since the runtime started.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>Shortest and longest time a network takes to answer a request.</summary>
+    public (double Min, double Max) Latency { get; set; } = (0.3, 1.2);
+
+    /// <summary>How long a rewarded video runs before it has earned its reward.</summary>
+    public double RewardedSeconds { get; set; } = 5;
+
+    /// <summary>How long an interstitial stays up before its close button appears.</summary>
+    public double InterstitialCloseDelay { get; set; } = 1;
+
+    /// <summary>Device pixels per SDK unit; banner sizes are given in SDK units.</summary>
+    public float Density { get; set; } = 2;
+
+    /// <summary>The screen size in device pixels.</summary>
+    public Func<(float Width, float Height)> ScreenPixels { get; set; } = () => (1280, 720);
+
+    /// <summary>The game clock and sound that full-screen ads pause; unset in tests that do not care.</summary>
+    public IGamePause? Pause { get; set; }
+
+    /// <summary>What the ads put on screen.</summary>
+    public AdScreen Screen { get; }
+
+    /// <summary>The last notifications delivered, oldest first, for the ad inspector.</summary>
+    public IReadOnlyCollection<string> RecentNotifications => _recent;
+
+    /// <summary>Notifications still waiting for their time.</summary>
+    public int Pending => _queue.Count;
+
+    /// <summary>Schedules <paramref name="action"/> to run on the main thread after <paramref name="delay"/> real seconds.</summary>
+    public void Post(double delay, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _queue.Enqueue(action, (Now + Math.Max(0, delay), _order++));
+    }
+
+    /// <summary>Schedules a network's answer after a latency drawn for it.</summary>
+    public void PostAnswer(Action action) => Post(NextLatency(), action);
+
+    public double NextLatency() => Latency.Min + Random.NextDouble() * Math.Max(0, Latency.Max - Latency.Min);
+
+    /// <summary>Whether the network has an ad for this request.</summary>
+    public bool Fills(AdNetwork network)
+    {
+        var rate = Fill.For(network);
+        return rate >= 1 || (rate > 0 && Random.NextDouble() < rate);
+    }
+
+    /// <summary>Advances the clock by one frame's real time and delivers what has come due, in order.</summary>
+    public void Tick(double realDelta)
+    {
+        Now += Math.Max(0, realDelta);
+        while (_queue.TryPeek(out var action, out var when) && when.Due <= Now)
+        {
+            _queue.Dequeue();
+            action();
+        }
+
+        Screen.Tick(Math.Max(0, realDelta));
+    }
+
+    /// <summary>Delivers a network's notification on the main thread after <paramref name="delay"/>, noting it for the inspector.</summary>
+    public void Notify(AdNetwork network, string what, double delay, Action notification)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        Post(delay, () =>
+        {
+            Record(network, what);
+            notification();
+        });
+    }
+
+    /// <summary>Delivers a network's answer to a request after the network's latency.</summary>
+    public void Answer(AdNetwork network, string what, Action notification) => Notify(network, what, NextLatency(), notification);
+
+    /// <summary>Notes a delivered notification for the inspector.</summary>
+    public void Record(AdNetwork network, string what)
+    {
+        _recent.Enqueue($"{Now,7:0.0}s {network}: {what}");
+        while (_recent.Count > NotificationHistory)
+        {
+            _recent.Dequeue();
+        }
+    }
+}

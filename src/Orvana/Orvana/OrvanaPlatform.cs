@@ -1,0 +1,80 @@
+using Orvana.SO;
+
+namespace Orvana;
+
+/// <summary>
+/// The few platform services the package's static parts need (the configuration's file, the browser).
+/// They default to the process's own and are rebound to the running engine when the mediation is created.
+/// </summary>
+public static class OrvanaPlatform
+{
+    private static string? _lastFault;
+
+    /// <summary>Loads the text asset at a resource path, or null when there is none.</summary>
+    public static Func<string, string?> ResourceText { get; set; } = DefaultResourceText;
+
+    /// <summary>Opens an address in the system browser.</summary>
+    public static Action<string> OpenUrl { get; set; } = _ => { };
+
+    /// <summary>The file the configuration is read from, for messages.</summary>
+    internal static string ConfigurationFile => "Resources/" + AdSequence.databaseName + ".json";
+
+    /// <summary>Reads and checks the configuration; a fault is logged once and leaves the package without ads.</summary>
+    internal static AdSequence? LoadConfiguration()
+    {
+        string? text;
+        try
+        {
+            text = ResourceText(AdSequence.databaseName);
+        }
+        catch (IOException e)
+        {
+            Report("cannot be read (" + e.Message + ")");
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Report("cannot be read (" + e.Message + ")");
+            return null;
+        }
+
+        if (text is null)
+        {
+            Report("is missing");
+            return null;
+        }
+
+        try
+        {
+            var configuration = AdSequence.FromJson(text);
+            _lastFault = null;
+            return configuration;
+        }
+        catch (AdSequenceFormatException e)
+        {
+            Report("is malformed: " + e.Message);
+            return null;
+        }
+    }
+
+    internal static void ResetFaults() => _lastFault = null;
+
+    private static void Report(string fault)
+    {
+        // Every operation reads the configuration, so a broken file would otherwise repeat its line each frame.
+        var line = $"Ad configuration {ConfigurationFile} {fault}; ads are off.";
+        if (line == _lastFault)
+        {
+            return;
+        }
+
+        _lastFault = line;
+        AdSequence.ReportLoadFault(line);
+    }
+
+    private static string? DefaultResourceText(string path)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Resources", path + ".json");
+        return File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+}

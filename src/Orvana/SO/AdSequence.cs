@@ -1,0 +1,88 @@
+using Furrow.AdNetworks;
+using Orvana.Base;
+using Orvana.Logger;
+using static Orvana.Base.NetworkType;
+using static Orvana.OrvanaAdsData;
+
+namespace Orvana.SO;
+
+/// <summary>
+/// The mediation's configuration: network order per format and entry, identifiers, consent, log level
+/// and whether ads are off. Loaded once from the content file at <see cref="databaseName"/>.
+/// </summary>
+public sealed partial class AdSequence
+{
+    public const string databaseName = "Ad Sequence";
+    public const string docUrl = "https://furrow.example.org/docs/orvana";
+
+    private static AdSequence? _instance;
+
+    public Consent consent = Consent.Default;
+    public bool hideAds;
+    public InitializiationType Init;
+    public LogLevel logType;
+    public string GameName = "";
+    public string PackageName = "";
+    public Platforms platform;
+    public SceneSequence[] sequence = [];
+    public AdIds adIds = new();
+    public AdPicture? _icon;
+    public AdPicture? _interstitial;
+    public string _url = "";
+
+    /// <summary>The configuration, or null while the content file is missing or unreadable.</summary>
+    public static AdSequence? Instance
+    {
+        get
+        {
+            _instance ??= OrvanaPlatform.LoadConfiguration();
+            return _instance;
+        }
+    }
+
+    /// <summary>Lets tests and tools supply the configuration directly; null makes the next access load the file again.</summary>
+    internal static void SetInstance(AdSequence? configuration) => _instance = configuration;
+
+    public static bool ValidateAdmob() =>
+        Validator.validateScript(AdapterNamespace(_namespaceAdaptersAdmob), _admobInterstitialClassName);
+
+    public static bool ValidateAudienceNetwork() =>
+        Validator.validateScript(AdapterNamespace(_namespaceAdaptersAudienceNetwork), _audienceNetworkInterstitialClassName);
+
+    public static bool ValidateEngineAds() =>
+        Validator.validateScript(AdapterNamespace(_namespaceAdaptersEngineAds), _engineAdsInterstitialClassName);
+
+    public static bool ValidateOrvana() =>
+        Validator.validateScript(AdapterNamespace(_namespaceAdaptersOrvanaAds), _orvanaAdsInterstitialClassName);
+
+    /// <summary>Whether any entry names <paramref name="interstitialAdType"/> for interstitials, failover included.</summary>
+    public bool validateSequence(InterstitialAdType interstitialAdType)
+    {
+        foreach (var entry in sequence)
+        {
+            foreach (var network in entry.interstitial.sequence ?? [])
+            {
+                if (network == interstitialAdType)
+                {
+                    return true;
+                }
+            }
+
+            if (entry.interstitial.failOver == interstitialAdType)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the first entry has icon ads on; later entries are not consulted.</summary>
+    public bool validateIconAd() => sequence.Length > 0 && sequence[0].iconAd._enable;
+
+    public static void OpenUrl(string url) => OrvanaPlatform.OpenUrl(url);
+
+    public static void GoToDoc() => OpenUrl(docUrl);
+
+    internal static void ReportLoadFault(string fault) => Logs.ShowLog(fault, LogType.Error);
+}
