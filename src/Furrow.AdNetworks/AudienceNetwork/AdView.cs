@@ -1,3 +1,4 @@
+using Furrow.Engine;
 namespace Furrow.AdNetworks.AudienceNetwork;
 
 /// <summary>Banner heights the SDK offers.</summary>
@@ -20,7 +21,7 @@ public enum AdPosition
 public sealed class AdView(string placementId, AdSize size) : AudienceNetworkObject(placementId)
 {
     private BannerStrip? _strip;
-    private (string Headline, AdPicture Art)? _creative;
+    private (string Headline, Texture Art)? _creative;
 
     public AdSize Size { get; } = size;
 

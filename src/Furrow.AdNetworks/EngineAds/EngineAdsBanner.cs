@@ -1,3 +1,4 @@
+using Furrow.Engine;
 namespace Furrow.AdNetworks.EngineAds;
 
 /// <summary>The six places the EngineAds banner can sit.</summary>
@@ -55,7 +56,7 @@ public sealed class EngineAdsBanner
     private int _generation;
     private BannerStrip? _strip;
     private BannerOptions? _options;
-    private (string Headline, AdPicture Art)? _creative;
+    private (string Headline, Texture Art)? _creative;
 
     internal EngineAdsBanner()
     {

@@ -50,7 +50,7 @@ public sealed class NativeAd
     private readonly List<SceneObject> _registered = [];
     private bool _impressionLogged;
 
-    internal NativeAd(AdLoader loader, AdPicture icon, string headline, string callToAction)
+    internal NativeAd(AdLoader loader, Texture icon, string headline, string callToAction)
     {
         _loader = loader;
         Icon = icon;
@@ -58,9 +58,9 @@ public sealed class NativeAd
         CallToAction = callToAction;
     }
 
-    public AdPicture Icon { get; }
+    public Texture Icon { get; }
 
-    public AdPicture AdChoicesLogo { get; } = AdPictures.AdChoices();
+    public Texture AdChoicesLogo { get; } = AdPictures.AdChoices();
 
     public string Headline { get; }
 
@@ -69,9 +69,9 @@ public sealed class NativeAd
     /// <summary>The objects registered as the ad's parts; a click on any of them is the ad's click.</summary>
     public IReadOnlyList<SceneObject> Registered => _registered;
 
-    public AdPicture GetIconTexture() => Icon;
+    public Texture GetIconTexture() => Icon;
 
-    public AdPicture GetAdChoicesLogoTexture() => AdChoicesLogo;
+    public Texture GetAdChoicesLogoTexture() => AdChoicesLogo;
 
     public string GetHeadlineText() => Headline;
 

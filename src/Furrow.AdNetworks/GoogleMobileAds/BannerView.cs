@@ -1,3 +1,4 @@
+using Furrow.Engine;
 namespace Furrow.AdNetworks.GoogleMobileAds;
 
 /// <summary>Banner sizes in SDK units.</summary>
@@ -26,7 +27,7 @@ public sealed class BannerView(string unitId, AdSize size, AdPosition position)
 {
     private BannerStrip? _strip;
     private bool _destroyed;
-    private (string Headline, AdPicture Art)? _creative;
+    private (string Headline, Texture Art)? _creative;
 
     public event Action? Loaded;
 

@@ -1,3 +1,4 @@
+using Furrow.Engine;
 namespace Furrow.AdNetworks;
 
 /// <summary>Made-up advertisers whose ads the stand-ins serve.</summary>
@@ -13,7 +14,7 @@ internal static class AdCreatives
         ("Farmhand Jobs near you", "Apply"),
     ];
 
-    internal static (string Headline, string CallToAction, AdPicture Art) Next(AdRuntime runtime)
+    internal static (string Headline, string CallToAction, Texture Art) Next(AdRuntime runtime)
     {
         var pick = runtime.Random.Next(Advertisers.Length);
         var (headline, action) = Advertisers[pick];

@@ -1,3 +1,4 @@
+using Furrow.Engine;
 namespace Furrow.AdNetworks;
 
 /// <summary>
@@ -6,13 +7,13 @@ namespace Furrow.AdNetworks;
 /// </summary>
 public static class AdPictures
 {
-    private static readonly uint[] Palette =
+    private static readonly Color[] Palette =
     [
-        0xE0523AFF, 0x3A8FE0FF, 0x49B35CFF, 0xF2B233FF, 0x9B59D0FF, 0x1FB5A8FF, 0xE0749BFF, 0x6B8E23FF,
+        Color.FromHex("#E0523A"), Color.FromHex("#3A8FE0"), Color.FromHex("#49B35C"), Color.FromHex("#F2B233"), Color.FromHex("#9B59D0"), Color.FromHex("#1FB5A8"), Color.FromHex("#E0749B"), Color.FromHex("#6B8E23"),
     ];
 
     /// <summary>The pictures a configuration may name: "House Icon" and "House Interstitial".</summary>
-    public static AdPicture? Named(string name) => name switch
+    public static Texture? Named(string name) => name switch
     {
         "House Icon" => Icon(7, name),
         "House Interstitial" => Icon(11, name, 96),
@@ -20,40 +21,42 @@ public static class AdPictures
     };
 
     /// <summary>A rounded square in two colours with a simple emblem, different for each seed.</summary>
-    public static AdPicture Icon(int seed, string? name = null, int size = 64)
+    public static Texture Icon(int seed, string? name = null, int size = 64)
     {
         var background = Palette[(uint)seed % Palette.Length];
         var emblem = Palette[(uint)(seed * 3 + 1) % Palette.Length];
-        var pixels = new uint[size * size];
+        var picture = new Texture(name ?? "icon-" + seed, size, size);
         var radius = size / 5;
         var shape = (uint)seed % 3;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
-                pixels[y * size + x] = InsideRounded(x, y, size, radius) ? (InEmblem(x, y, size, shape) ? emblem : background) : 0u;
+                picture[x, y] = InsideRounded(x, y, size, radius) ? (InEmblem(x, y, size, shape) ? emblem : background) : Color.Clear;
             }
         }
 
-        return new AdPicture(name ?? "icon-" + seed, size, size, pixels);
+        picture.Changed();
+        return picture;
     }
 
     /// <summary>The small blue triangle-in-a-box mark that tells the player an ad is an ad.</summary>
-    public static AdPicture AdChoices()
+    public static Texture AdChoices()
     {
         const int size = 16;
-        var pixels = new uint[size * size];
+        var picture = new Texture("adchoices", size, size);
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
                 var border = x == 0 || y == 0 || x == size - 1 || y == size - 1;
                 var triangle = x >= 4 && x <= 12 && Math.Abs(y - 8) <= (x - 4) / 2;
-                pixels[y * size + x] = border || triangle ? 0x2D9CDBFF : 0xFFFFFFFF;
+                picture[x, y] = border || triangle ? Color.FromHex("#2D9CDB") : Color.White;
             }
         }
 
-        return new AdPicture("adchoices", size, size, pixels);
+        picture.Changed();
+        return picture;
     }
 
     private static bool InsideRounded(int x, int y, int size, int radius)

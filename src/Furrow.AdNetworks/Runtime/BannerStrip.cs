@@ -1,3 +1,4 @@
+using Furrow.Engine;
 namespace Furrow.AdNetworks;
 
 /// <summary>Where a banner sits vertically.</summary>
@@ -19,7 +20,7 @@ public enum BannerColumn
 /// <summary>A banner strip on screen. Sizes are in SDK units; <see cref="AdRuntime.Density"/> turns them into pixels.</summary>
 public sealed class BannerStrip
 {
-    internal BannerStrip(AdNetwork network, float width, float height, BannerEdge edge, BannerColumn column, float offset, AdPicture art, string text, Action? clicked)
+    internal BannerStrip(AdNetwork network, float width, float height, BannerEdge edge, BannerColumn column, float offset, Texture art, string text, Action? clicked)
     {
         Network = network;
         Width = width;
@@ -45,7 +46,7 @@ public sealed class BannerStrip
     /// <summary>Distance from the left edge when <see cref="Column"/> is <see cref="BannerColumn.Offset"/>.</summary>
     public float Offset { get; }
 
-    public AdPicture Art { get; }
+    public Texture Art { get; }
 
     public string Text { get; }
 

@@ -1,3 +1,4 @@
+using Furrow.Engine;
 namespace Furrow.AdNetworks;
 
 /// <summary>
@@ -16,7 +17,7 @@ public sealed class FullScreenAd
         AdNetwork network,
         bool rewarded,
         double duration,
-        AdPicture art,
+        Texture art,
         string headline,
         Action? countdownFinished,
         Action<bool> closed,
@@ -44,7 +45,7 @@ public sealed class FullScreenAd
 
     public double Remaining => Math.Max(0, Duration - Elapsed);
 
-    public AdPicture Art { get; }
+    public Texture Art { get; }
 
     public string Headline { get; }
 

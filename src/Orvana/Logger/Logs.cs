@@ -35,6 +35,9 @@ public static class Logs
         set => _sink = value ?? new ConsoleLogSink();
     }
 
+    /// <summary>Whether no one has chosen a log yet, so the mediation may bind the engine's.</summary>
+    internal static bool HasDefaultSink => _sink is ConsoleLogSink;
+
     public static void ShowLog(string message, LogType logType)
     {
         if (logType == LogType.Error)

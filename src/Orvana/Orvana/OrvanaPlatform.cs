@@ -1,3 +1,5 @@
+using Furrow.Engine;
+using Orvana.Logger;
 using Orvana.SO;
 
 namespace Orvana;
@@ -57,6 +59,15 @@ public static class OrvanaPlatform
         }
     }
 
+    /// <summary>Sends the package's lines to the engine's log.</summary>
+    internal static void BindTo(EngineHost host)
+    {
+        if (Logs.HasDefaultSink)
+        {
+            Logs.Sink = new EngineLogSink(host.Log);
+        }
+    }
+
     internal static void ResetFaults() => _lastFault = null;
 
     private static void Report(string fault)
@@ -72,9 +83,18 @@ public static class OrvanaPlatform
         AdSequence.ReportLoadFault(line);
     }
 
-    private static string? DefaultResourceText(string path)
+    internal static string? DefaultResourceText(string path)
     {
         var file = Path.Combine(AppContext.BaseDirectory, "Resources", path + ".json");
         return File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+
+    private sealed class EngineLogSink(EngineLog log) : ILogSink
+    {
+        public void Error(string message) => log.Error(message);
+
+        public void Warning(string message) => log.Warning(message);
+
+        public void Info(string message) => log.Info(message);
     }
 }

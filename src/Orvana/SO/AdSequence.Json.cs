@@ -1,9 +1,11 @@
+using Furrow.Engine;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Furrow.AdNetworks;
 using static Orvana.Base.NetworkType;
 using static Orvana.OrvanaAdsData;
+using LogLevel = Orvana.Base.NetworkType.LogLevel;
 
 namespace Orvana.SO;
 
@@ -16,7 +18,7 @@ public sealed partial class AdSequence
     /// Reads the configuration from its JSON form. Fields left out keep their defaults; enumerations are
     /// written by name or by number, and a value outside the enumeration is a fault rather than a guess.
     /// </summary>
-    public static AdSequence FromJson(string json, Func<string, AdPicture?>? pictures = null)
+    public static AdSequence FromJson(string json, Func<string, Texture?>? pictures = null)
     {
         JsonDocument document;
         try
@@ -51,7 +53,7 @@ public sealed partial class AdSequence
         }
     }
 
-    private static AdPicture? ReadPicture(Node root, string name, Func<string, AdPicture?>? pictures)
+    private static Texture? ReadPicture(Node root, string name, Func<string, Texture?>? pictures)
     {
         var path = root.String(name, "");
         if (path.Length == 0)

@@ -1,8 +1,10 @@
+using Furrow.Engine;
 using Furrow.AdNetworks;
 using Orvana.Base;
 using Orvana.Logger;
 using static Orvana.Base.NetworkType;
 using static Orvana.OrvanaAdsData;
+using LogLevel = Orvana.Base.NetworkType.LogLevel;
 
 namespace Orvana.SO;
 
@@ -26,8 +28,8 @@ public sealed partial class AdSequence
     public Platforms platform;
     public SceneSequence[] sequence = [];
     public AdIds adIds = new();
-    public AdPicture? _icon;
-    public AdPicture? _interstitial;
+    public Texture? _icon;
+    public Texture? _interstitial;
     public string _url = "";
 
     /// <summary>The configuration, or null while the content file is missing or unreadable.</summary>
