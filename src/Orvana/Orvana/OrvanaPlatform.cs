@@ -16,7 +16,7 @@ public static class OrvanaPlatform
     public static Func<string, string?> ResourceText { get; set; } = DefaultResourceText;
 
     /// <summary>Opens an address in the system browser.</summary>
-    public static Action<string> OpenUrl { get; set; } = _ => { };
+    public static Action<string> OpenUrl { get; set; } = NoBrowser;
 
     /// <summary>The file the configuration is read from, for messages.</summary>
     internal static string ConfigurationFile => "Resources/" + AdSequence.databaseName + ".json";
@@ -60,12 +60,31 @@ public static class OrvanaPlatform
     }
 
     /// <summary>Sends the package's lines to the engine's log.</summary>
+    /// <summary>Binds what nobody has bound yet to the running engine: its log, its resources, its browser.</summary>
     internal static void BindTo(EngineHost host)
     {
         if (Logs.HasDefaultSink)
         {
             Logs.Sink = new EngineLogSink(host.Log);
         }
+
+        if (ResourceText == DefaultResourceText)
+        {
+            ResourceText = host.Resources.LoadText;
+        }
+
+        if (OpenUrl == NoBrowser)
+        {
+            OpenUrl = url => host.App.OpenUrl(url);
+        }
+    }
+
+    /// <summary>Puts the process's defaults back, as at start-up.</summary>
+    internal static void Unbind()
+    {
+        ResourceText = DefaultResourceText;
+        OpenUrl = NoBrowser;
+        _lastFault = null;
     }
 
     internal static void ResetFaults() => _lastFault = null;
@@ -81,6 +100,10 @@ public static class OrvanaPlatform
 
         _lastFault = line;
         AdSequence.ReportLoadFault(line);
+    }
+
+    private static void NoBrowser(string url)
+    {
     }
 
     internal static string? DefaultResourceText(string path)
