@@ -1,2 +1,6 @@
 namespace Furrow;
-internal static class Program { private static int Main() => 0; }
+
+internal static class Program
+{
+    private static int Main(string[] args) => FurrowCli.Run(args, Console.Out, Console.Error);
+}

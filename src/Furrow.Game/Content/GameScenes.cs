@@ -1,0 +1,16 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.Content;
+
+/// <summary>The game's scenes in build order: 0 the splash, 1 "Menu", 2 "GamePlay".</summary>
+public static class GameScenes
+{
+    /// <summary>Registers the game's scenes on <paramref name="scenes"/> in build order.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register("Splash", StandInScenes.Splash);
+        scenes.Register("Menu", StandInScenes.Menu);
+        scenes.Register("GamePlay", StandInScenes.GamePlay);
+    }
+}
