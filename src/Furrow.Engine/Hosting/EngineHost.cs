@@ -35,6 +35,8 @@ public sealed class EngineHost
         var dataDirectory = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory);
         Settings = PlatformSetup.OpenDataFolder(dataDirectory, Log, out var logFile);
         App = new AppServices(Log, dataDirectory, options.Offline) { LogFilePath = logFile?.Path };
+        UI = new UiSystem(this);
+        Audio = new AudioMixer(this);
     }
 
     /// <summary>The clock.</summary>
@@ -48,6 +50,12 @@ public sealed class EngineHost
 
     /// <summary>Colliders, bodies and contacts.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The screen UI: canvases, hit testing, buttons and sliders.</summary>
+    public UiSystem UI { get; }
+
+    /// <summary>Master volume and pause of every audio source, and the sound backend.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>The platform log.</summary>
     public EngineLog Log { get; } = new();
@@ -92,6 +100,8 @@ public sealed class EngineHost
     {
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
+        UI.ProcessPointer();
+        Audio.Advance(Time.UnscaledDeltaTime);
         Scenes.Advance();
         Lifecycle.RunStarts();
         RunPhysics();

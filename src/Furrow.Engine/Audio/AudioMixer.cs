@@ -1,0 +1,105 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// The audio of one host: the master volume, the master pause and the sources that are playing. Playback
+/// time runs on the real clock (a paused game keeps its music going unless the master pause holds it). With
+/// no <see cref="Output"/> nothing is heard, but sources still keep time, so tests can see what played.
+/// </summary>
+public sealed class AudioMixer
+{
+    private readonly EngineHost _host;
+    private readonly List<AudioSource> _playing = [];
+    private float _masterVolume = 1f;
+    private bool _paused;
+    private IAudioOutput? _output;
+
+    internal AudioMixer(EngineHost host) => _host = host;
+
+    /// <summary>Raised whenever a source starts a clip (its voice or a one-shot).</summary>
+    public event Action<AudioSource, AudioClip>? Played;
+
+    /// <summary>The volume over every source, 0..1 (NaN reads as 0).</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v != _masterVolume)
+            {
+                _masterVolume = v;
+                _output?.SetMasterVolume(v);
+            }
+        }
+    }
+
+    /// <summary>Master pause: while true every source holds its position; sources started meanwhile wait.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (value != _paused)
+            {
+                _paused = value;
+                _output?.SetPaused(value);
+            }
+        }
+    }
+
+    /// <summary>The sound backend, or null for silence. A backend plugged in late picks up what is already playing.</summary>
+    public IAudioOutput? Output
+    {
+        get => _output;
+        set
+        {
+            _output = value;
+            if (value is null)
+            {
+                return;
+            }
+
+            value.SetMasterVolume(_masterVolume);
+            value.SetPaused(_paused);
+            foreach (var source in _playing)
+            {
+                source.Replay(value);
+            }
+        }
+    }
+
+    /// <summary>The sources playing now (their voice or a one-shot), paused ones included.</summary>
+    public IReadOnlyList<AudioSource> PlayingSources => _playing;
+
+    internal EngineLog Log => _host.Log;
+
+    internal void NotePlayed(AudioSource source, AudioClip clip)
+    {
+        if (!_playing.Contains(source))
+        {
+            _playing.Add(source);
+        }
+
+        Played?.Invoke(source, clip);
+    }
+
+    internal void NoteSilent(AudioSource source) => _playing.Remove(source);
+
+    /// <summary>Moves every playing source on by a frame of real time, unless the master pause holds.</summary>
+    internal void Advance(float realDelta)
+    {
+        if (_paused || _playing.Count == 0 || realDelta <= 0f)
+        {
+            return;
+        }
+
+        // Sources that finish leave the list as they go.
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (i < _playing.Count)
+            {
+                _playing[i].Advance(realDelta);
+            }
+        }
+    }
+}

@@ -1,0 +1,170 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// The game's sounds, made in code at start-up: soft envelopes and a few harmonics, no recordings.
+/// Every clip comes out the same on every run (noise comes from a fixed-seed generator).
+/// </summary>
+public static class ClipSynth
+{
+    private const int Rate = AudioClip.DefaultSampleRate;
+
+    /// <summary>A short, soft button click (about 45 ms).</summary>
+    public static AudioClip Click()
+    {
+        var noise = new Noise(1);
+        return Make("click", 0.045f, t =>
+        {
+            var body = MathF.Sin(Tau * 1800f * t) * MathF.Exp(-t * 120f);
+            var snap = noise.Next() * MathF.Exp(-t * 400f) * 0.35f;
+            return (body + snap) * 0.6f;
+        });
+    }
+
+    /// <summary>A light tick, one per typed letter (about 25 ms).</summary>
+    public static AudioClip Tick() =>
+        Make("tick", 0.025f, t => MathF.Sin(Tau * 3200f * t) * MathF.Exp(-t * 220f) * 0.35f);
+
+    /// <summary>A rising major arpeggio that rings out (about 1 s).</summary>
+    public static AudioClip Success()
+    {
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        return Sequence("success", notes, 0.11f, 0.6f, 0.45f);
+    }
+
+    /// <summary>A falling minor phrase, low and short (about 1 s).</summary>
+    public static AudioClip Failure()
+    {
+        float[] notes = [392f, 311.13f, 261.63f];
+        return Sequence("failure", notes, 0.18f, 0.5f, 0.4f, soft: true);
+    }
+
+    /// <summary>A low engine rumble that loops seamlessly (1 s; every part repeats a whole number of times per loop).</summary>
+    public static AudioClip EngineLoop()
+    {
+        var noise = new Noise(7);
+        return Make("engine", 1f, t =>
+        {
+            // Firing pulses at 25 Hz over a 50 Hz hum with its overtones.
+            var pulse = 0.55f + (0.45f * MathF.Pow(0.5f + (0.5f * MathF.Sin(Tau * 25f * t)), 3f));
+            var hum = (MathF.Sin(Tau * 50f * t) * 0.6f) + (MathF.Sin(Tau * 100f * t) * 0.25f) + (MathF.Sin(Tau * 150f * t) * 0.12f);
+            return ((hum * pulse) + (noise.Next() * 0.05f)) * 0.5f;
+        });
+    }
+
+    /// <summary>
+    /// A calm loop of four chords (C, A minor, F, G; 2 s each): a soft pad with a plucked arpeggio over it.
+    /// Each chord fades in and out inside its own bar, so the end meets the start without a seam.
+    /// </summary>
+    public static AudioClip MusicLoop()
+    {
+        float[][] chords =
+        [
+            [261.63f, 329.63f, 392f],
+            [220f, 261.63f, 329.63f],
+            [174.61f, 220f, 261.63f],
+            [196f, 246.94f, 293.66f],
+        ];
+        const float bar = 2f;
+        const float step = bar / 8f;
+        var samples = new float[(int)(bar * chords.Length * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var chord = chords[Math.Min((int)(t / bar), chords.Length - 1)];
+            var inBar = t % bar;
+            var pad = 0f;
+            foreach (var f in chord)
+            {
+                pad += MathF.Sin(Tau * f * t) + (0.2f * MathF.Sin(Tau * 2f * f * t));
+            }
+
+            var padEnvelope = MathF.Sin(MathF.PI * inBar / bar);
+            var note = (int)(inBar / step);
+            var inNote = inBar - (note * step);
+            var pitch = chord[note % chord.Length] * (note >= 4 ? 2f : 1f);
+            var pluck = Triangle(pitch * t) * MathF.Exp(-inNote * 9f) * Fade(inNote, step);
+            samples[i] = (pad * padEnvelope * 0.07f) + (pluck * 0.18f);
+        }
+
+        return new AudioClip("music", samples);
+    }
+
+    /// <summary>A plain sine tone with short fades at both ends, so it starts and stops without a click.</summary>
+    public static AudioClip Tone(float frequency, float seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        return Make($"tone {frequency:0.#} Hz", seconds, t => MathF.Sin(Tau * frequency * t) * Fade(t, seconds) * 0.5f);
+    }
+
+    private const float Tau = MathF.PI * 2f;
+
+    private static AudioClip Sequence(string name, float[] notes, float gap, float ring, float level, bool soft = false)
+    {
+        var seconds = (gap * (notes.Length - 1)) + ring;
+        return Make(name, seconds, t =>
+        {
+            var sum = 0f;
+            for (var n = 0; n < notes.Length; n++)
+            {
+                var local = t - (n * gap);
+                if (local < 0f)
+                {
+                    break;
+                }
+
+                var length = n == notes.Length - 1 ? ring : gap * 2.5f;
+                if (local >= length)
+                {
+                    continue;
+                }
+
+                var f = notes[n];
+                var tone = soft
+                    ? Triangle(f * local)
+                    : MathF.Sin(Tau * f * local) + (0.3f * MathF.Sin(Tau * 2f * f * local));
+                sum += tone * MathF.Exp(-local * (soft ? 4f : 5f)) * Fade(local, length);
+            }
+
+            return sum * level;
+        });
+    }
+
+    private static AudioClip Make(string name, float seconds, Func<float, float> wave)
+    {
+        var samples = new float[(int)MathF.Round(seconds * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Math.Clamp(wave((float)i / Rate), -1f, 1f);
+        }
+
+        return new AudioClip(name, samples);
+    }
+
+    // 0 → 1 over the first 4 ms and back to 0 over the last 4 ms of a span.
+    private static float Fade(float t, float length)
+    {
+        const float ramp = 0.004f;
+        return MathF.Min(1f, MathF.Min(t / ramp, MathF.Max(0f, length - t) / ramp));
+    }
+
+    private static float Triangle(float phase)
+    {
+        var p = phase - MathF.Floor(phase);
+        return (4f * MathF.Abs(p - 0.5f)) - 1f;
+    }
+
+    // A tiny fixed-seed generator: the same noise on every run.
+    private sealed class Noise(uint seed)
+    {
+        private uint _state = seed * 2654435761u;
+
+        public float Next()
+        {
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return (_state / (float)uint.MaxValue * 2f) - 1f;
+        }
+    }
+}

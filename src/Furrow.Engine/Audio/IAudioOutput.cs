@@ -1,0 +1,40 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// The sound backend. The mixer tells it what each source does; it plays the clips. Volumes it receives are
+/// the source's own (0 when muted); it applies <see cref="SetMasterVolume"/> on top. A looping source keeps
+/// playing until stopped: the backend restarts its clip when it runs out. While <see cref="SetPaused"/> holds,
+/// every voice holds its position.
+/// </summary>
+public interface IAudioOutput
+{
+    /// <summary>Starts (or restarts) the source's voice on <paramref name="clip"/> from <paramref name="fromSeconds"/>, with the source's current volume, pitch and loop.</summary>
+    void Play(AudioSource source, AudioClip clip, float fromSeconds);
+
+    /// <summary>Stops the source's voice and its one-shots.</summary>
+    void Stop(AudioSource source);
+
+    /// <summary>Holds the source's voice where it is.</summary>
+    void Pause(AudioSource source);
+
+    /// <summary>Lets a held voice go on.</summary>
+    void Resume(AudioSource source);
+
+    /// <summary>The source's volume changed (0..1, 0 when muted).</summary>
+    void SetVolume(AudioSource source, float volume);
+
+    /// <summary>The source's pitch (playback rate) changed.</summary>
+    void SetPitch(AudioSource source, float pitch);
+
+    /// <summary>Whether the source's voice loops changed.</summary>
+    void SetLoop(AudioSource source, bool loop);
+
+    /// <summary>Plays a clip once over whatever the source plays, at <paramref name="volume"/> (0..1).</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+
+    /// <summary>The master volume (0..1).</summary>
+    void SetMasterVolume(float volume);
+
+    /// <summary>Master pause: every voice holds while true.</summary>
+    void SetPaused(bool paused);
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// The screen UI of one host. Each frame, right after input, it finds the graphic under the pointer
+/// (the top-most raycast target: canvases by mode, then <see cref="Canvas.SortOrder"/>, then the last
+/// enabled; inside a canvas the last in draw order), sets <see cref="InputState.PointerOverUi"/>, and
+/// drives hover, press, release and click of buttons and the dragging of sliders and scroll bars with
+/// the left mouse button. World-space canvases are neither drawn by the window nor hit by the pointer.
+/// </summary>
+public sealed partial class UiSystem
+{
+    private readonly EngineHost _host;
+    private readonly List<Canvas> _registered = [];
+    private readonly List<Canvas> _ordered = [];
+    private readonly List<UiDrawItem> _scratch = [];
+    private long _sequence;
+    private Selectable? _captured;
+    private Selectable? _hovered;
+
+    internal UiSystem(EngineHost host) => _host = host;
+
+    /// <summary>The screen-space root canvases, in draw order (the last is on top).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            _ordered.Clear();
+            foreach (var canvas in _registered)
+            {
+                if (canvas.RenderMode != CanvasRenderMode.WorldSpace && !canvas.IsNested)
+                {
+                    _ordered.Add(canvas);
+                }
+            }
+
+            _ordered.Sort(static (a, b) =>
+            {
+                var byMode = Rank(a.RenderMode).CompareTo(Rank(b.RenderMode));
+                if (byMode != 0)
+                {
+                    return byMode;
+                }
+
+                var byOrder = a.SortOrder.CompareTo(b.SortOrder);
+                return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+            });
+            return _ordered.ToArray();
+        }
+    }
+
+    /// <summary>The control the pointer is over (interactable or not), or null.</summary>
+    public Selectable? Hovered => _hovered;
+
+    /// <summary>The control the pointer pressed and still holds, or null.</summary>
+    public Selectable? Captured => _captured;
+
+    /// <summary>The graphics of a canvas in draw order (parents before children, siblings in child order).</summary>
+    public List<UiDrawItem> DrawList(Canvas canvas)
+    {
+        var list = new List<UiDrawItem>();
+        DrawList(canvas, list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the graphics of a canvas in draw order.</summary>
+    public void DrawList(Canvas canvas, List<UiDrawItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (!canvas.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var layout = UiLayout.ForCanvas(canvas, _host.ScreenSize);
+        Walk(canvas.Owner, layout, layout.Screen, clipped: false, into);
+    }
+
+    /// <summary>The object of the top-most raycast-target graphic at a window point, or null.</summary>
+    public SceneObject? HitTest(Vector2 screenPoint) => HitGraphic(screenPoint)?.Owner;
+
+    /// <summary>The control that a press at a window point would reach (it may not be interactable), or null.</summary>
+    public Selectable? ControlAt(Vector2 screenPoint) => HitGraphic(screenPoint) is { } g ? ControlOf(g.Owner) : null;
+
+    internal long Register(Canvas canvas)
+    {
+        if (!_registered.Contains(canvas))
+        {
+            _registered.Add(canvas);
+        }
+
+        return ++_sequence;
+    }
+
+    internal void Unregister(Canvas canvas) => _registered.Remove(canvas);
+
+    /// <summary>Forgets a control that stopped taking input while pressed or hovered.</summary>
+    internal void ReleaseCapture(Selectable control)
+    {
+        if (_captured == control)
+        {
+            _captured = null;
+        }
+
+        _simulated.Remove(control);
+        if (control is Button button)
+        {
+            button.IsPressed = false;
+            if (!control.IsActiveAndEnabled)
+            {
+                button.IsHovered = false;
+            }
+        }
+
+        if (_hovered == control && !control.IsActiveAndEnabled)
+        {
+            _hovered = null;
+        }
+    }
+
+    private static int Rank(CanvasRenderMode mode) => mode == CanvasRenderMode.ScreenSpaceCamera ? 0 : 1;
+
+    private static void Walk(SceneObject obj, UiLayout layout, UiRect clip, bool clipped, List<UiDrawItem> into)
+    {
+        var screen = layout.Screen;
+        var pixelScale = MathF.Abs(layout.Scale.Y);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } g)
+            {
+                into.Add(new UiDrawItem(g, screen, clip, clipped, g.DrawColor, pixelScale));
+            }
+        }
+
+        if (obj.GetComponent<Mask>() is { Enabled: true })
+        {
+            clip = clip.Intersect(screen);
+            clipped = true;
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<Canvas>() is { Enabled: false })
+            {
+                continue;
+            }
+
+            Walk(child, UiLayout.ForChild(layout, child.GetComponent<RectTransform>(), child), clip, clipped, into);
+        }
+    }
+
+    private Graphic? HitGraphic(Vector2 point)
+    {
+        var canvases = Canvases;
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            DrawList(canvases[c], _scratch);
+            for (var i = _scratch.Count - 1; i >= 0; i--)
+            {
+                var item = _scratch[i];
+                if (item.Graphic.RaycastTarget && item.Clip.Contains(point) && item.ScreenRect.Contains(point))
+                {
+                    _scratch.Clear();
+                    return item.Graphic;
+                }
+            }
+        }
+
+        _scratch.Clear();
+        return null;
+    }
+
+    // The nearest live control at or above the hit object; a switched-off control passes the pointer up.
+    private static Selectable? ControlOf(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Selectable { IsActiveAndEnabled: true } s)
+                {
+                    return s;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static UiRect RectOf(Component c) => UiLayout.Of(c.Owner).Screen;
+}
