@@ -18,6 +18,9 @@ public sealed partial class SceneObject
     /// <summary>Bumped whenever the world pose of this object changes; lets caches notice movement.</summary>
     public int TransformVersion { get; private set; }
 
+    // How many static colliders on this object the physics world has filed; it is told when the object moves.
+    internal int StaticColliderWatch { get; set; }
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
@@ -171,6 +174,10 @@ public sealed partial class SceneObject
     internal void MarkWorldDirty()
     {
         TransformVersion++;
+        if (StaticColliderWatch > 0)
+        {
+            Host.Physics.StaticObjectMoved(this);
+        }
 
         // A dirty object's descendants are all dirty already: a clean child would have cleaned it.
         if (_worldDirty)

@@ -1,0 +1,189 @@
+namespace Furrow.Engine;
+
+// Contacts: finding the pairs that touch this step, and telling both sides.
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, ContactPair> _pairs = [];
+    private readonly List<ContactPair> _pairList = [];
+    private readonly List<ContactEvent> _pendingExits = [];
+    private readonly List<ContactEvent> _events = [];
+
+    /// <summary>How many pairs of colliders are in contact.</summary>
+    public int ContactCount => _pairs.Count;
+
+    /// <summary>Tests the colliders of bodies against the static grid and against each other.</summary>
+    private void FindContacts()
+    {
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var p = _moving[i].Proxy;
+            p.Shape = _moving[i].WorldShape();
+            p.Bounds = p.Shape.Bounds;
+        }
+
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            var p = c.Proxy;
+            _candidates.Clear();
+            _grid.Query(p.Bounds, ++_queryStamp, _candidates);
+            foreach (var s in _candidates)
+            {
+                Test(c, s);
+            }
+
+            for (var j = i + 1; j < _moving.Count; j++)
+            {
+                var other = _moving[j];
+                if (other.Proxy.Body != p.Body && other.Proxy.Bounds.Intersects(p.Bounds))
+                {
+                    Test(c, other);
+                }
+            }
+        }
+    }
+
+    private void Test(Collider a, Collider b)
+    {
+        if (!LayersCollide(a, b) || !Narrow.Overlap(a.Proxy.Shape, b.Proxy.Shape, out var pen))
+        {
+            return;
+        }
+
+        var key = ContactPair.Key(a, b);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = new ContactPair(a, b, a.IsTrigger || b.IsTrigger, _step);
+            _pairs.Add(key, pair);
+            _pairList.Add(pair);
+            a.Proxy.Pairs.Add(pair);
+            b.Proxy.Pairs.Add(pair);
+        }
+
+        pair.SeenStep = _step;
+        pair.Point = pen.Point;
+        pair.Normal = pair.A == a ? pen.Normal : -pen.Normal;
+    }
+
+    /// <summary>
+    /// Sends this step's events: first the exits owed for colliders deactivated or destroyed since the
+    /// last step, then enter, stay or exit for each pair. Events are gathered before any is sent, so a
+    /// handler may switch colliders on or off freely; each side is told only while its collider is still in
+    /// the world, so a collider switched off hears nothing more.
+    /// </summary>
+    private void DeliverContacts()
+    {
+        _events.Clear();
+        _events.AddRange(_pendingExits);
+        _pendingExits.Clear();
+        var write = 0;
+        for (var read = 0; read < _pairList.Count; read++)
+        {
+            var pair = _pairList[read];
+            if (pair.Removed)
+            {
+                continue;
+            }
+
+            ContactPhase phase;
+            if (pair.SeenStep != _step)
+            {
+                phase = ContactPhase.Exit;
+                pair.Removed = true;
+                _pairs.Remove(ContactPair.Key(pair.A, pair.B));
+                pair.A.Proxy.Pairs.Remove(pair);
+                pair.B.Proxy.Pairs.Remove(pair);
+            }
+            else
+            {
+                phase = pair.BeganStep == _step ? ContactPhase.Enter : ContactPhase.Stay;
+                _pairList[write++] = pair;
+            }
+
+            _events.Add(new ContactEvent(pair.A, pair.A.Proxy.Id, pair.B, phase, pair.IsTrigger, pair.Point, pair.Normal));
+            _events.Add(new ContactEvent(pair.B, pair.B.Proxy.Id, pair.A, phase, pair.IsTrigger, pair.Point, -pair.Normal));
+        }
+
+        _pairList.RemoveRange(write, _pairList.Count - write);
+        for (var i = 0; i < _events.Count; i++)
+        {
+            Deliver(_events[i]);
+        }
+
+        _events.Clear();
+    }
+
+    private void Deliver(in ContactEvent e)
+    {
+        var receiver = e.Receiver;
+        var p = receiver.Proxy;
+        if (!p.IsRegistered || p.Id != e.ReceiverId)
+        {
+            return;
+        }
+
+        var body = p.Body;
+        DeliverTo(receiver.Owner, e);
+        if (body is not null && body.Owner != receiver.Owner)
+        {
+            DeliverTo(body.Owner, e);
+        }
+    }
+
+    private void DeliverTo(SceneObject obj, ContactEvent e)
+    {
+        var components = obj.Components;
+        Collision? collision = null;
+
+        // Index loop: a handler may add components to this object while we walk it.
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsLive || c.State == ComponentState.Destroyed)
+            {
+                continue;
+            }
+
+            if (e.IsTrigger && c is ITriggerHandler trigger)
+            {
+                var other = e.Other;
+                switch (e.Phase)
+                {
+                    case ContactPhase.Enter:
+                        Host.RunGuarded(c, () => trigger.OnTriggerEnter(other));
+                        break;
+                    case ContactPhase.Stay:
+                        Host.RunGuarded(c, () => trigger.OnTriggerStay(other));
+                        break;
+                    default:
+                        Host.RunGuarded(c, () => trigger.OnTriggerExit(other));
+                        break;
+                }
+            }
+            else if (!e.IsTrigger && c is ICollisionHandler handler)
+            {
+                collision ??= MakeCollision(e);
+                var info = collision;
+                switch (e.Phase)
+                {
+                    case ContactPhase.Enter:
+                        Host.RunGuarded(c, () => handler.OnCollisionEnter(info));
+                        break;
+                    case ContactPhase.Stay:
+                        Host.RunGuarded(c, () => handler.OnCollisionStay(info));
+                        break;
+                    default:
+                        Host.RunGuarded(c, () => handler.OnCollisionExit(info));
+                        break;
+                }
+            }
+        }
+    }
+
+    private static Collision MakeCollision(in ContactEvent e)
+    {
+        var mine = e.Receiver.Proxy.Body?.ApproachVelocity ?? default;
+        var theirs = e.Other.Proxy.Body?.ApproachVelocity ?? default;
+        return new Collision(e.Other, e.Point, e.Normal, mine - theirs);
+    }
+}
