@@ -16,13 +16,13 @@ public static class ClipSynth
         {
             var body = MathF.Sin(Tau * 1800f * t) * MathF.Exp(-t * 120f);
             var snap = noise.Next() * MathF.Exp(-t * 400f) * 0.35f;
-            return (body + snap) * 0.6f;
+            return (body + snap) * 0.6f * Fade(t, 0.045f);
         });
     }
 
     /// <summary>A light tick, one per typed letter (about 25 ms).</summary>
     public static AudioClip Tick() =>
-        Make("tick", 0.025f, t => MathF.Sin(Tau * 3200f * t) * MathF.Exp(-t * 220f) * 0.35f);
+        Make("tick", 0.025f, t => MathF.Sin(Tau * 3200f * t) * MathF.Exp(-t * 220f) * Fade(t, 0.025f) * 0.35f);
 
     /// <summary>A rising major arpeggio that rings out (about 1 s).</summary>
     public static AudioClip Success()
