@@ -1,0 +1,89 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.Content.Ui;
+
+/// <summary>The colour roles of the game's buttons.</summary>
+public enum ButtonStyle
+{
+    Primary,
+    Secondary,
+    Danger,
+    Neutral,
+    Gold,
+}
+
+public static partial class Ui
+{
+    /// <summary>The base colour of a button style.</summary>
+    public static Color ColorOf(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Secondary => Palette.Secondary,
+        ButtonStyle.Danger => Palette.Danger,
+        ButtonStyle.Neutral => Palette.Neutral,
+        ButtonStyle.Gold => Palette.Gold,
+        _ => Palette.Primary,
+    };
+
+    /// <summary>
+    /// A button with a label: the face tints on hover and press, a darker lip under it. A key, when
+    /// given, clicks it too (while a pointer could) and is shown in a corner of the face.
+    /// Children: 0 the lip, 1 the label, then the key hint.
+    /// </summary>
+    public static Button Button(SceneObject parent, string name, string text, Place place, Action onClick,
+        ButtonStyle style = ButtonStyle.Primary, Key shortcut = Key.None, float textSize = BodySize)
+    {
+        var button = BareButton(parent, name, place, ColorOf(style), onClick);
+        var textColor = style == ButtonStyle.Gold ? Palette.Ink : Palette.Cream;
+        Label(button.Owner, "Label", text, Place.Fill(6f), textSize, TextAlign.Center, textColor, bold: true);
+        if (shortcut != Key.None)
+        {
+            AddShortcut(button, shortcut);
+        }
+
+        return button;
+    }
+
+    /// <summary>
+    /// A button face with its lip and nothing else, for callers that lay out their own children
+    /// (the level buttons keep their children in an order of their own). Child 0 is the lip.
+    /// </summary>
+    public static Button BareButton(SceneObject parent, string name, Place place, Color color, Action? onClick, bool withLip = true)
+    {
+        var obj = Element(parent, name, place);
+        var face = obj.AddComponent<Image>(i => i.Color = color);
+        if (withLip)
+        {
+            Rect(obj, "Lip", BottomLip(5f), Palette.Shaded(color, 0.62f));
+        }
+
+        var button = obj.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            b.NormalColor = Color.White;
+            b.HighlightedColor = new Color(1.12f, 1.12f, 1.08f);
+            b.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+            b.DisabledColor = new Color(0.62f, 0.62f, 0.62f);
+        });
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>Clicks <paramref name="button"/> on <paramref name="key"/> and shows the key in its bottom-right corner.</summary>
+    public static KeyShortcut AddShortcut(Button button, Key key, bool showHint = true)
+    {
+        if (showHint)
+        {
+            Label(button.Owner, "KeyHint", KeyShortcut.HintFor(key), Place.BottomRight(6f, 4f, 90f, 20f), 14f, TextAlign.BottomRight,
+                Palette.WithAlpha(Palette.Cream, 0.75f));
+        }
+
+        return button.Owner.AddComponent<KeyShortcut>(k => k.Key = key);
+    }
+
+    /// <summary>A strip along the bottom edge inside a rectangle.</summary>
+    private static Place BottomLip(float height) => Place.BottomBand(height);
+}

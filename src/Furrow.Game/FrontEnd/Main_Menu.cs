@@ -1,0 +1,159 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.FrontEnd;
+
+/// <summary>
+/// The main menu: play leads to the garage; settings with the sound and music bars; the quit
+/// confirmation (also the back key's answer); the store, developer and privacy pages; the coins.
+/// </summary>
+public sealed partial class Main_Menu : Component, IUpdatable
+{
+    public SceneObject SelectionPanel = null!;
+    public SceneObject? MissionSelectionPanel;
+    public SceneObject quitPanel = null!;
+    public SceneObject settingsPanel = null!;
+    public SceneObject? iconAd;
+    public Text TotalEarning = null!;
+    public Image soundB = null!;
+    public Image musicB = null!;
+    public AudioSource? music;
+
+    /// <summary>The game's store page, opened by <see cref="RateUs"/>.</summary>
+    public string rateUsUrl = StoreAddresses.GamePage;
+
+    /// <summary>The developer's page of the store, opened by <see cref="More"/>.</summary>
+    public string moreGamesUrl = StoreAddresses.DeveloperPage;
+
+    /// <summary>The privacy policy page, opened by <see cref="Privacy"/>.</summary>
+    public string privacyUrl = StoreAddresses.PrivacyPolicy;
+
+    protected override void OnEnable()
+    {
+        MenuSounds.CanvasToOverlay(this);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MainMenuPanelNum;
+    }
+
+    protected override void OnStart()
+    {
+        AdsGate.Reachable(Host)?.ShowBanner(AdsGate.MenuEntry);
+        if (Host.Settings.GetInt(StoredKeys.FirstTime) != 1)
+        {
+            FirstTime();
+        }
+
+        music = MenuSounds.FindMusic(this);
+        VolumeBars.Load(Host, soundB, musicB);
+    }
+
+    public void Update()
+    {
+        if (Input.BackPressed)
+        {
+            MenuSounds.PlayClick(this);
+            settingsPanel.SetActive(false);
+            quitPanel.SetActive(true);
+        }
+
+        VolumeBars.ApplyAndStore(Host, soundB, musicB, music);
+        TotalEarning.Value = MenuSounds.Decimal(Host.Settings.GetInt(StoredKeys.TotalScore));
+    }
+
+    public void Play()
+    {
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.GaragePanelNum;
+        MenuSounds.PlayClick(this);
+        Owner.SetActive(false);
+        Enabled = false;
+        SelectionPanel.SetActive(true);
+        if (SelectionPanel.GetComponent<Garrage>() is { } garage)
+        {
+            garage.Enabled = true;
+        }
+
+        AdsGate.Reachable(Host)?.ShowInterstitialAd(AdsGate.MenuEntry);
+    }
+
+    public void Settings()
+    {
+        MenuSounds.PlayClick(this);
+        settingsPanel.SetActive(true);
+    }
+
+    public void BackFromSettings()
+    {
+        MenuSounds.PlayClick(this);
+        settingsPanel.SetActive(false);
+    }
+
+    public void IncSound()
+    {
+        MenuSounds.PlayClick(this);
+        VolumeBars.Up(soundB);
+    }
+
+    public void DecSound()
+    {
+        MenuSounds.PlayClick(this);
+        VolumeBars.Down(soundB);
+    }
+
+    public void IncMusic()
+    {
+        MenuSounds.PlayClick(this);
+        VolumeBars.Up(musicB);
+    }
+
+    public void DecMusic()
+    {
+        MenuSounds.PlayClick(this);
+        VolumeBars.Down(musicB);
+    }
+
+    public void Exit()
+    {
+        MenuSounds.PlayClick(this);
+        quitPanel.SetActive(true);
+    }
+
+    public void Quit_Yes()
+    {
+        MenuSounds.PlayClick(this);
+        Host.App.Quit();
+    }
+
+    public void Quit_No()
+    {
+        MenuSounds.PlayClick(this);
+        quitPanel.SetActive(false);
+    }
+
+    public void RateUs()
+    {
+        MenuSounds.PlayClick(this);
+        OpenAddress(Host, rateUsUrl);
+    }
+
+    public void More()
+    {
+        MenuSounds.PlayClick(this);
+        OpenAddress(Host, moreGamesUrl);
+    }
+
+    public void Privacy()
+    {
+        MenuSounds.PlayClick(this);
+        OpenAddress(Host, privacyUrl);
+    }
+
+    /// <summary>Opens an address in the system browser; one log line if nothing could open it.</summary>
+    internal static void OpenAddress(EngineHost host, string url)
+    {
+        // A refused address is already logged by the application services; an accepted one that no
+        // browser took is not, so it gets its line here.
+        var accepted = host.App.OpenedUrls.Count;
+        if (!host.App.OpenUrl(url) && host.App.OpenedUrls.Count > accepted)
+        {
+            host.Log.Warning($"no browser could open the address {url}");
+        }
+    }
+}
