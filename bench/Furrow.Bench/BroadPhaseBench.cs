@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Furrow.Engine;
 
@@ -11,11 +12,14 @@ namespace Furrow.Bench;
 /// </summary>
 internal static class BroadPhaseBench
 {
+    public const string Name = "broadphase";
+
+    private const double Target = 1.5;
     private const int Warmup = 300;
     private const int Steps = 3000;
     private const int Rounds = 5;
 
-    public static void Run()
+    public static int Run(TextWriter output)
     {
         var small = new List<double>();
         var large = new List<double>();
@@ -29,9 +33,11 @@ internal static class BroadPhaseBench
 
         var a = Median(small);
         var b = Median(large);
-        Console.WriteLine($"1,000 patches:  {a,8:F2} us/step (median of {Rounds})");
-        Console.WriteLine($"10,000 patches: {b,8:F2} us/step (median of {Rounds})");
-        Console.WriteLine($"ratio 10k/1k: {b / a:F2}x (target <= 1.50x) {(b / a <= 1.5 ? "OK" : "OVER")}");
+        var ratio = b / a;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{Name}: 4 machines over 1,000 patches {a:F1} us/step; over 10,000 patches {b:F1} us/step; ratio {ratio:F3} (target <= {Target:F2}) {(ratio <= Target ? "ok" : "OVER")}"));
+        return ratio <= Target ? 0 : 1;
     }
 
     private static double MicrosecondsPerStep(int patches)

@@ -2,39 +2,41 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// Runs the named benchmarks: <c>dotnet run -c Release --project bench/Furrow.Bench -- [name|all]</c>.
-/// Each prints its figures and the ratio it is judged by.
+/// Each prints its figures and the ratio it is judged by, and returns 1 when the ratio misses its target.
 /// </summary>
 internal static class Program
 {
     // One line per benchmark.
-    private static readonly (string Name, string About, Action Run)[] Benches =
+    private static readonly (string Name, string About, Func<TextWriter, int> Run)[] Benches =
     [
-        ("broadphase", "physics step cost with 10,000 vs 1,000 static trigger patches", BroadPhaseBench.Run),
+        (BroadPhaseBench.Name, "physics step cost with 10,000 vs 1,000 static trigger patches", BroadPhaseBench.Run),
+        (InactiveRootsBench.Name, "frame cost with 25 switched-off level roots vs none", InactiveRootsBench.Run),
     ];
 
     private static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "all";
         var ran = false;
+        var result = 0;
         foreach (var (benchName, _, run) in Benches)
         {
             if (name == "all" || name == benchName)
             {
                 Console.WriteLine($"== {benchName}");
-                run();
+                result = Math.Max(result, run(Console.Out));
                 ran = true;
             }
         }
 
         if (ran)
         {
-            return 0;
+            return result;
         }
 
         Console.Error.WriteLine($"unknown benchmark '{name}'; one of: all, {string.Join(", ", Benches.Select(b => b.Name))}");
         foreach (var (benchName, about, _) in Benches)
         {
-            Console.Error.WriteLine($"  {benchName,-12} {about}");
+            Console.Error.WriteLine($"  {benchName,-16} {about}");
         }
 
         return 2;
