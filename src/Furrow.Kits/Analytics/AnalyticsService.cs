@@ -35,7 +35,7 @@ public sealed class AnalyticsService
         var service = host.GetService<AnalyticsService>();
         if (service is null)
         {
-            var folder = DataDirectory(host);
+            var folder = host.App.DataDirectory;
             IAnalyticsSink sink = folder is null ? new MemoryAnalyticsSink() : JsonLinesAnalyticsSink.InFolder(folder, host.Log);
             service = new AnalyticsService(sink);
             host.SetService(service);
@@ -51,6 +51,4 @@ public sealed class AnalyticsService
         Sink.Write(new AnalyticsEvent(_clock.GetUtcNow(), name ?? string.Empty, copy));
         Sent++;
     }
-
-    private static string? DataDirectory(EngineHost host) => null;
 }

@@ -54,10 +54,8 @@ public sealed class ShareActivity
         var subject = intent.GetStringExtra(Intent.EXTRA_SUBJECT) ?? string.Empty;
         var text = intent.GetStringExtra(Intent.EXTRA_TEXT) ?? string.Empty;
         LastCopied = subject.Length == 0 ? text : text.Length == 0 ? subject : subject + "\n" + text;
-        CopyToClipboard(LastCopied);
+        _host.App.Clipboard = LastCopied;
         ShareNotice.Show(_host, NoticeText, NoticeSeconds);
         return true;
     }
-
-    private void CopyToClipboard(string value) => _ = value;
 }

@@ -1,14 +1,57 @@
+using System.Numerics;
 using Furrow.Engine;
 
 namespace Furrow.Kits.Share;
 
-/// <summary>A short line of text on top of the screen that goes away by itself.</summary>
-internal static class ShareNotice
+/// <summary>A short line of text at the bottom of the screen, above everything, that goes away by itself after some real seconds.</summary>
+internal sealed class ShareNotice : Component, IUpdatable
 {
-    public static void Show(EngineHost host, string text, float seconds)
+    public const string ObjectName = "ShareNotice";
+
+    private float _left;
+
+    public Text? Label { get; private set; }
+
+    public static ShareNotice Show(EngineHost host, string text, float seconds)
     {
-        _ = host;
-        _ = text;
-        _ = seconds;
+        var existing = host.Scenes.Find(ObjectName)?.GetComponent<ShareNotice>();
+        var notice = existing ?? Build(host.Scenes.Active);
+        notice.Label!.Value = text;
+        notice._left = MathF.Max(0.1f, KitMath.Finite(seconds));
+        return notice;
+    }
+
+    void IUpdatable.Update()
+    {
+        // Real time, so the notice also goes when the game is paused.
+        _left -= Time.UnscaledDeltaTime;
+        if (_left <= 0f)
+        {
+            Owner.Destroy();
+        }
+    }
+
+    private static ShareNotice Build(Scene scene)
+    {
+        var root = scene.Create(ObjectName);
+        root.AddComponent<Canvas>(c => c.SortOrder = 10_000);
+
+        var strip = root.CreateChild("Strip");
+        strip.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 64f)));
+        strip.AddComponent<Image>(i => { i.Color = new Color(0.08f, 0.1f, 0.08f, 0.85f); i.RaycastTarget = false; });
+
+        var label = strip.CreateChild("Text");
+        label.AddComponent<RectTransform>(r => r.Stretch());
+        var text = label.AddComponent<Text>(t =>
+        {
+            t.Color = Color.White;
+            t.FontSize = 26f;
+            t.Alignment = TextAlign.Center;
+            t.RaycastTarget = false;
+        });
+
+        var notice = root.AddComponent<ShareNotice>();
+        notice.Label = text;
+        return notice;
     }
 }

@@ -63,6 +63,18 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void The_host_service_appends_to_the_data_folder_of_the_host()
+    {
+        var host = HeadlessHost.Create(options: new EngineHostOptions { DataDirectory = _folder });
+
+        AnalyticsService.Of(host).CustomEvent("LevelComplete", new Dictionary<string, int> { ["GamePlay"] = 3 });
+
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, "analytics.jsonl")));
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal(3, doc.RootElement.GetProperty("parameters").GetProperty("GamePlay").GetInt32());
+    }
+
+    [Fact]
     public void The_host_service_keeps_events_in_memory_without_a_data_folder_and_copies_the_parameters()
     {
         var host = HeadlessHost.Create();

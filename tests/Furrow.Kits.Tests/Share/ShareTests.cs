@@ -24,7 +24,7 @@ public sealed class ShareTests
         Assert.Equal("text/plain", started.Type);
         Assert.Equal("Furrow", started.GetStringExtra("android.intent.extra.SUBJECT"));
         Assert.Equal("https://example.org/furrow", started.GetStringExtra("android.intent.extra.TEXT"));
-        Assert.Equal("Furrow\nhttps://example.org/furrow", ShareActivity.Current(host).LastCopied);
+        Assert.Equal("Furrow\nhttps://example.org/furrow", host.App.Clipboard);
     }
 
     [Fact]
@@ -37,5 +37,22 @@ public sealed class ShareTests
         Assert.False(handled);
         Assert.Null(ShareActivity.Current(host).LastCopied);
         Assert.True(host.Log.Contains("no application handles"));
+    }
+
+    [Fact]
+    public void The_desktop_says_so_on_screen_for_a_moment_of_real_time()
+    {
+        var host = TestScene.Run(_ => { });
+        host.Time.TimeScale = 0f;
+
+        ShareActivity.Current(host).StartActivity(new Intent().SetAction(Intent.ACTION_SEND).SetType("text/plain").PutExtra(Intent.EXTRA_TEXT, "hi"));
+        host.StepFrames(1);
+        var notice = host.Scenes.Find("ShareNotice");
+        Assert.NotNull(notice);
+        Assert.Equal("Copied to clipboard - paste it to share", notice.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("hi", host.App.Clipboard);
+
+        host.StepSeconds(3f);
+        Assert.Null(host.Scenes.Find("ShareNotice"));
     }
 }
