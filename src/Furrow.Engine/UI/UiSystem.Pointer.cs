@@ -6,6 +6,13 @@ namespace Furrow.Engine;
 public sealed partial class UiSystem
 {
     private readonly List<Selectable> _simulated = [];
+    private ScrollRect? _pressScroll;
+    private ScrollRect? _scrolling;
+    private Vector2 _pressPoint;
+    private Vector2 _lastPoint;
+
+    /// <summary>How far (window pixels) a held pointer must move on a scroll view's content before it scrolls instead of pressing.</summary>
+    public float DragThreshold { get; set; } = 10f;
 
     /// <summary>
     /// Clicks the button of <paramref name="obj"/> (or of its nearest parent with one) the way a player would
@@ -58,35 +65,98 @@ public sealed partial class UiSystem
     internal void ProcessPointer()
     {
         var input = _host.Input;
-        if (_registered.Count == 0 && _captured is null)
+        if (_registered.Count == 0 && _captured is null && _scrolling is null)
         {
             input.PointerOverUi = false;
             return;
         }
 
         var point = input.Pointer;
+        var held = input.GetMouseButton(MouseButton.Left);
         var hit = HitGraphic(point);
         var control = hit is null ? null : ControlOf(hit.Owner);
         SetHovered(control);
 
-        if (input.GetMouseButtonDown(MouseButton.Left) && _captured is null && control is { TakesInput: true })
+        if (input.GetMouseButtonDown(MouseButton.Left) && _captured is null && _scrolling is null)
         {
-            _captured = control;
-            control.PointerDown(RectOf(control), point);
+            _pressPoint = point;
+            _lastPoint = point;
+            _pressScroll = hit is null ? null : ScrollOf(hit.Owner);
+            if (control is { TakesInput: true })
+            {
+                _captured = control;
+                control.PointerDown(RectOf(control), point);
+            }
         }
-        else if (_captured is not null && input.GetMouseButton(MouseButton.Left))
+        else if (held)
         {
-            _captured.PointerDrag(RectOf(_captured), point);
+            Drag(point);
         }
 
-        if (_captured is not null && !input.GetMouseButton(MouseButton.Left))
+        if (!held)
         {
-            var released = _captured;
-            _captured = null;
-            released.PointerUp(over: control == released);
+            _scrolling = null;
+            _pressScroll = null;
+            if (_captured is not null)
+            {
+                var released = _captured;
+                _captured = null;
+                released.PointerUp(over: control == released);
+            }
         }
 
-        input.PointerOverUi = hit is not null || _captured is not null;
+        if (input.Wheel != 0f && hit is not null && ScrollOf(hit.Owner) is { } wheeled)
+        {
+            wheeled.Wheel(input.Wheel);
+        }
+
+        _lastPoint = point;
+        input.PointerOverUi = hit is not null || _captured is not null || _scrolling is not null;
+    }
+
+    private void Drag(Vector2 point)
+    {
+        if (_scrolling is not null)
+        {
+            if (_scrolling.IsActiveAndEnabled)
+            {
+                _scrolling.ScrollBy(point - _lastPoint);
+            }
+
+            return;
+        }
+
+        // A drag that starts on a scroll view's content scrolls it, taking over from a button pressed there
+        // (which then gets its release but no click); sliders and scroll bars keep their own drags.
+        if (_pressScroll is { IsActiveAndEnabled: true } && _captured is null or Button
+            && Vector2.Distance(point, _pressPoint) >= DragThreshold)
+        {
+            if (_captured is Button button)
+            {
+                _captured = null;
+                button.PointerUp(over: false);
+            }
+
+            _scrolling = _pressScroll;
+            _scrolling.ScrollBy(point - _pressPoint);
+            return;
+        }
+
+        _captured?.PointerDrag(RectOf(_captured), point);
+    }
+
+    // The nearest live scroll view at or above the object.
+    private static ScrollRect? ScrollOf(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                return scroll;
+            }
+        }
+
+        return null;
     }
 
     private void SetHovered(Selectable? control)
