@@ -10,7 +10,6 @@ using static Orvana.Base.NetworkType;
 using static Orvana.OrvanaAdsData;
 using BannerPosition = Orvana.Base.NetworkType.BannerPosition;
 using LogLevel = Furrow.Engine.LogLevel;
-using NativeAd = Orvana.Base.NetworkType.NativeAd;
 
 namespace Orvana.Tests;
 
@@ -38,7 +37,7 @@ internal sealed class RecordingSink : ILogSink
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
-    public AdsWorld(AdSequence? config = null, AdFillOptions? fill = null, bool withMediation = true, IReadOnlyDictionary<string, Func<object>>? adapters = null, Action<Scene>? build = null, bool noConfiguration = false)
+    public AdsWorld(AdSequence? config = null, AdFillOptions? fill = null, bool withMediation = true, IReadOnlyDictionary<string, Func<object>>? adapters = null, Action<Scene>? build = null, bool noConfiguration = false, bool offline = false)
     {
         Reset();
         if (adapters is not null)
@@ -56,7 +55,8 @@ internal sealed class AdsWorld : IDisposable
             return;
         }
 
-        Host = HeadlessHost.Create(scenes =>
+        Host = HeadlessHost.Create(
+            scenes =>
         {
             scenes.Register("First", scene =>
             {
@@ -65,7 +65,8 @@ internal sealed class AdsWorld : IDisposable
                 build?.Invoke(scene);
             });
             scenes.Register("Second", scene => scene.Create("Nothing"));
-        });
+        },
+            new EngineHostOptions { Offline = offline });
         Host.Scenes.LoadScene(0);
         Host.StepFrames(1);
     }
@@ -130,8 +131,8 @@ internal sealed class AdsWorld : IDisposable
             interstitial = new Interstitial { sequence = interstitials, failOver = interstitialFailOver },
             rewarded = new Rewarded { sequence = rewarded, failOver = rewardedFailOver },
             banner = new Banner { Enable = true, BannerSize = BannerSize.Banner, bannerPosition = BannerPosition.Bottom_Center, sequence = banners, failOver = bannerFailOver },
-            nativeAd = new NativeAd { _enable = native, sequence = NativeAdType.Admob },
-            iconAd = new IconAd { _enable = icon, _size = new System.Numerics.Vector2(100, 80) },
+            nativeAd = new NetworkType.NativeAd { _enable = native, sequence = NativeAdType.Admob },
+            iconAd = new NetworkType.IconAd { _enable = icon, _size = new System.Numerics.Vector2(100, 80) },
         };
 
     public static void Reset()
@@ -141,7 +142,7 @@ internal sealed class AdsWorld : IDisposable
         AdapterCatalog.Restore();
         OrvanaAdsMediation.ResetInstance();
         AdSequence.SetInstance(null);
-        OrvanaPlatform.ResetFaults();
+        OrvanaPlatform.Unbind();
         OrvanaPlatform.ResourceText = _ => null;
         MobileAds.Reset();
         AudienceNetworkAds.Reset();

@@ -80,6 +80,7 @@ public sealed class ConfigurationTests
         Assert.IsType<AdmobBanner>(registry[20]);
         Assert.IsType<EngineAdsBanner>(registry[21]);
         Assert.IsType<AudienceNetworkBanner>(registry[22]);
+        Assert.IsType<AdmobNativeAd>(registry[30]);
         Assert.Equal(1, calls);
         Assert.Equal(["InitializeAdNetworks Initialized"], world.Messages);
 
@@ -130,7 +131,7 @@ public sealed class ConfigurationTests
     [InlineData(new[] { true, false }, true)]
     public void Icon_ads_are_on_when_the_first_entry_says_so(bool[] entries, bool expected)
     {
-        var config = new AdSequence { sequence = [.. entries.Select(on => new SceneSequence { iconAd = new IconAd { _enable = on } })] };
+        var config = new AdSequence { sequence = [.. entries.Select(on => new SceneSequence { iconAd = new NetworkType.IconAd { _enable = on } })] };
 
         Assert.Equal(expected, config.validateIconAd());
     }

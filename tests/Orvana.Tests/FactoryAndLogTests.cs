@@ -29,6 +29,7 @@ public sealed class FactoryAndLogTests
 
     [Theory]
     [InlineData(3, NetworkInitialization.interstitialID, false, null)]
+    [InlineData(30, NetworkInitialization.nativeID, true, "Admob Banner Initialized")]
     [InlineData(20, NetworkInitialization.bannerID, true, "Admob Banner Initialized")]
     [InlineData(10, NetworkInitialization.rewardedVideoID, true, "Admob Rewarded Initialized")]
     [InlineData(0, 4, false, null)]

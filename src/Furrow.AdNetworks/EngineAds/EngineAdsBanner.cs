@@ -1,4 +1,5 @@
 using Furrow.Engine;
+
 namespace Furrow.AdNetworks.EngineAds;
 
 /// <summary>The six places the EngineAds banner can sit.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Furrow.Engine;
 
 namespace Furrow.AdNetworks.GoogleMobileAds;
@@ -46,6 +47,10 @@ public sealed class AdLoader(string unitId)
 /// <summary>A delivered native ad: its assets, and the scene objects the game shows them in.</summary>
 public sealed class NativeAd
 {
+    // A view keeps one click route for good; each native ad registered with it takes the route over,
+    // so a click is reported once, to the ad showing now.
+    private static readonly ConditionalWeakTable<SceneObject, ClickRoute> Routes = [];
+
     private readonly AdLoader _loader;
     private readonly List<SceneObject> _registered = [];
     private bool _impressionLogged;
@@ -96,6 +101,14 @@ public sealed class NativeAd
         }
 
         _registered.Add(view);
+        var route = Routes.GetValue(view, v =>
+        {
+            var created = new ClickRoute();
+            var button = v.GetComponent<Button>() ?? v.AddComponent<Button>();
+            button.OnClick.AddListener(created.Click);
+            return created;
+        });
+        route.Current = this;
         if (!_impressionLogged)
         {
             _impressionLogged = true;
@@ -103,5 +116,12 @@ public sealed class NativeAd
         }
 
         return true;
+    }
+
+    private sealed class ClickRoute
+    {
+        public NativeAd? Current { get; set; }
+
+        public void Click() => Current?.PerformClick();
     }
 }

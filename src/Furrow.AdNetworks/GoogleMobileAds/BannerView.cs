@@ -1,4 +1,5 @@
 using Furrow.Engine;
+
 namespace Furrow.AdNetworks.GoogleMobileAds;
 
 /// <summary>Banner sizes in SDK units.</summary>

@@ -1,4 +1,5 @@
 using Furrow.Engine;
+
 namespace Furrow.AdNetworks;
 
 /// <summary>Made-up advertisers whose ads the stand-ins serve.</summary>

@@ -12,17 +12,30 @@ public sealed class AdNetworksDriver : Component, IUpdatable
     protected override void OnCreate()
     {
         var runtime = AdRuntime.Current;
+
+        // A second driver (a copy of the object made by reloading the first scene) must not tick the clock twice.
+        if (runtime.Driver is AdNetworksDriver { Owner.IsDestroyed: false })
+        {
+            return;
+        }
+
+        runtime.Driver = this;
         runtime.Pause = new HostPause(Host);
         var host = Host;
         runtime.ScreenPixels = () => (host.ScreenSize.X, host.ScreenSize.Y);
+        runtime.Reachable = () => host.App.IsReachable;
     }
 
-    public void Update() => AdRuntime.Current.Tick(Time.UnscaledDeltaTime);
+    public void Update()
+    {
+        if (AdRuntime.Current.Driver == this)
+        {
+            AdRuntime.Current.Tick(Time.UnscaledDeltaTime);
+        }
+    }
 
     private sealed class HostPause(EngineHost host) : IGamePause
     {
-        private bool _audioPaused;
-
         public float TimeScale
         {
             get => host.Time.TimeScale;
@@ -31,8 +44,8 @@ public sealed class AdNetworksDriver : Component, IUpdatable
 
         public bool AudioPaused
         {
-            get => _audioPaused;
-            set => _audioPaused = value;
+            get => host.Audio.Paused;
+            set => host.Audio.Paused = value;
         }
     }
 }

@@ -53,8 +53,14 @@ public sealed class AdRuntime
     /// <summary>The screen size in device pixels.</summary>
     public Func<(float Width, float Height)> ScreenPixels { get; set; } = () => (1280, 720);
 
+    /// <summary>Whether the networks can be reached; requests made while they cannot fail.</summary>
+    public Func<bool> Reachable { get; set; } = () => true;
+
     /// <summary>The game clock and sound that full-screen ads pause; unset in tests that do not care.</summary>
     public IGamePause? Pause { get; set; }
+
+    /// <summary>The component that ticks this runtime each frame, if one does.</summary>
+    public object? Driver { get; set; }
 
     /// <summary>What the ads put on screen.</summary>
     public AdScreen Screen { get; }
@@ -80,6 +86,11 @@ public sealed class AdRuntime
     /// <summary>Whether the network has an ad for this request.</summary>
     public bool Fills(AdNetwork network)
     {
+        if (!Reachable())
+        {
+            return false;
+        }
+
         var rate = Fill.For(network);
         return rate >= 1 || (rate > 0 && Random.NextDouble() < rate);
     }

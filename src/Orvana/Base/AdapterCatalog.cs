@@ -15,6 +15,7 @@ internal static class AdapterCatalog
         ["Orvana.Adpater.Admob.AdmobInterstitial"] = () => new AdmobInterstitial(),
         ["Orvana.Adpater.Admob.AdmobRewarded"] = () => new AdmobRewarded(),
         ["Orvana.Adpater.Admob.AdmobBanner"] = () => new AdmobBanner(),
+        ["Orvana.Adpater.Admob.AdmobNativeAd"] = () => new AdmobNativeAd(),
         ["Orvana.Adpater.AudienceNetwork.AudienceNetworkInterstitial"] = () => new AudienceNetworkInterstitial(),
         ["Orvana.Adpater.AudienceNetwork.AudienceNetworkRewarded"] = () => new AudienceNetworkRewarded(),
         ["Orvana.Adpater.AudienceNetwork.AudienceNetworkBanner"] = () => new AudienceNetworkBanner(),

@@ -1,8 +1,9 @@
-using Furrow.Engine;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Furrow.AdNetworks;
+using Furrow.Engine;
+using Orvana.Base;
 using static Orvana.Base.NetworkType;
 using static Orvana.OrvanaAdsData;
 using LogLevel = Orvana.Base.NetworkType.LogLevel;
@@ -88,16 +89,16 @@ public sealed partial class AdSequence
                 sequence = n.Array("sequence", e => e.AsEnum<BannerAdType>()),
                 failOver = n.Enum("failOver", BannerAdType.Admob),
             }, new Banner()),
-            nativeAd = entry.Object("nativeAd", n => new NativeAd
+            nativeAd = entry.Object("nativeAd", n => new NetworkType.NativeAd
             {
                 _enable = n.Bool("_enable", false),
                 sequence = n.Enum("sequence", NativeAdType.Admob),
-            }, new NativeAd()),
-            iconAd = entry.Object("iconAd", n => new IconAd
+            }, new NetworkType.NativeAd()),
+            iconAd = entry.Object("iconAd", n => new NetworkType.IconAd
             {
                 _enable = n.Bool("_enable", false),
                 _size = n.Size("_size"),
-            }, new IconAd()),
+            }, new NetworkType.IconAd()),
         };
     }
 

@@ -1,5 +1,5 @@
-using Furrow.Engine;
 using Furrow.AdNetworks;
+using Furrow.Engine;
 using Orvana.Base;
 using Orvana.Logger;
 using static Orvana.Base.NetworkType;
@@ -16,6 +16,8 @@ public sealed partial class AdSequence
 {
     public const string databaseName = "Ad Sequence";
     public const string docUrl = "https://furrow.example.org/docs/orvana";
+
+    internal const string InterstitialTemplate = "Prefabs/Interstitial";
 
     private static AdSequence? _instance;
 
@@ -81,6 +83,24 @@ public sealed partial class AdSequence
 
     /// <summary>Whether the first entry has icon ads on; later entries are not consulted.</summary>
     public bool validateIconAd() => sequence.Length > 0 && sequence[0].iconAd._enable;
+
+    /// <summary>
+    /// Creates the house interstitial under <paramref name="Parent"/> from the template at
+    /// "Prefabs/Interstitial"; without a template it builds a plain one showing <see cref="_interstitial"/>.
+    /// </summary>
+    public SceneObject CreateInterstitial(SceneObject Parent)
+    {
+        ArgumentNullException.ThrowIfNull(Parent);
+        if (Parent.Host.Resources.Load<SceneObject>(InterstitialTemplate) is { } template)
+        {
+            return Parent.Host.Scenes.Instantiate(template, Parent);
+        }
+
+        var interstitial = Parent.CreateChild("Interstitial");
+        interstitial.AddComponent<RectTransform>().Stretch();
+        interstitial.AddComponent<RawImage>(r => r.Texture = _interstitial);
+        return interstitial;
+    }
 
     public static void OpenUrl(string url) => OrvanaPlatform.OpenUrl(url);
 

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.AdNetworks;
+
+/// <summary>
+/// Draws what the ads put on screen, above the game's own UI: the full-screen ad (which also takes
+/// every click meant for the game while it is up) and the banner strips. Laid out in window pixels.
+/// </summary>
+public sealed class AdOverlay : Component, IUpdatable
+{
+    private const int SortOrder = 30000;
+
+    private readonly List<BannerView> _banners = [];
+    private Canvas _canvas = null!;
+    private SceneObject _root = null!;
+    private FullScreenView _fullScreen = null!;
+
+    protected override void OnCreate()
+    {
+        _root = Owner.CreateChild("Ad Overlay");
+        _canvas = _root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        _fullScreen = new FullScreenView(_root);
+        Update();
+    }
+
+    public void Update()
+    {
+        var screen = AdRuntime.Current.Screen;
+        var size = Host.ScreenSize;
+        _canvas.ReferenceResolution = size;
+        _fullScreen.Show(screen.FullScreen, AdRuntime.Current.Density);
+
+        var visible = screen.Banners.Where(b => b.Visible).ToList();
+        while (_banners.Count < visible.Count)
+        {
+            _banners.Add(new BannerView(_root, _banners.Count));
+        }
+
+        for (var i = 0; i < _banners.Count; i++)
+        {
+            _banners[i].Show(i < visible.Count ? visible[i] : null, size, AdRuntime.Current.Density);
+        }
+
+        // Banners go under the full-screen ad, which is drawn last.
+        _fullScreen.BringToFront();
+    }
+
+    private static RectTransform Rect(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = parent.CreateChild(name);
+        Rect(child);
+        return child;
+    }
+
+    private static Text Label(SceneObject parent, string name, float fontSize, TextAlign align, Color color)
+    {
+        var obj = Child(parent, name);
+        return obj.AddComponent<Text>(t =>
+        {
+            t.FontSize = fontSize;
+            t.Alignment = align;
+            t.Color = color;
+            t.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>The full-screen ad: creative, headline, network label, countdown and close button.</summary>
+    private sealed class FullScreenView
+    {
+        private readonly SceneObject _panel;
+        private readonly RawImage _art;
+        private readonly Text _headline;
+        private readonly Text _label;
+        private readonly Text _countdown;
+        private readonly SceneObject _close;
+        private FullScreenAd? _shown;
+
+        public FullScreenView(SceneObject root)
+        {
+            _panel = Child(root, "Full Screen Ad");
+            Rect(_panel).Stretch();
+            _panel.AddComponent<Image>(i => i.Color = new Color(0.06f, 0.07f, 0.09f, 0.97f));
+
+            var art = Child(_panel, "Creative");
+            Rect(art).Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(280, 280));
+            _art = art.AddComponent<RawImage>();
+            art.AddComponent<Button>().OnClick.AddListener(() => _shown?.Click());
+
+            _headline = Label(_panel, "Headline", 34, TextAlign.Center, Color.White);
+            Rect(_headline.Owner).Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 60));
+
+            _label = Label(_panel, "Ad Label", 20, TextAlign.Left, new Color(0.8f, 0.8f, 0.8f));
+            Rect(_label.Owner).Place(new Vector2(0, 0), new Vector2(16, 12), new Vector2(400, 32), Vector2.Zero);
+
+            _countdown = Label(_panel, "Countdown", 24, TextAlign.Center, new Color(1f, 0.85f, 0.3f));
+            Rect(_countdown.Owner).Place(new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(600, 40));
+
+            _close = Child(_panel, "Close");
+            Rect(_close).Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(56, 56), new Vector2(1, 0));
+            var closeImage = _close.AddComponent<Image>(i => i.Color = new Color(0.95f, 0.95f, 0.95f));
+            _close.AddComponent<Button>(b => b.TargetGraphic = closeImage).OnClick.AddListener(() => _shown?.Close());
+            var cross = Label(_close, "X", 30, TextAlign.Center, Color.Black);
+            Rect(cross.Owner).Stretch();
+            cross.Value = "X";
+            _panel.SetActive(false);
+        }
+
+        public void Show(FullScreenAd? ad, float density)
+        {
+            _shown = ad;
+            if (ad is null)
+            {
+                if (_panel.ActiveSelf)
+                {
+                    _panel.SetActive(false);
+                }
+
+                return;
+            }
+
+            if (!_panel.ActiveSelf)
+            {
+                _panel.SetActive(true);
+            }
+
+            _art.Texture = ad.Art;
+            _headline.Value = ad.Headline;
+            _label.Value = "Ad - " + ad.Network switch
+            {
+                AdNetwork.Admob => "AdMob",
+                AdNetwork.Audience => "Audience Network",
+                _ => "EngineAds",
+            };
+            _countdown.Value = !ad.IsRewarded ? ""
+                : ad.RewardEarned ? "Reward earned - close the ad to continue"
+                : $"Reward in {Math.Ceiling(ad.Remaining):0} s (closing now skips it)";
+            if (_close.ActiveSelf != ad.CanClose)
+            {
+                _close.SetActive(ad.CanClose);
+            }
+        }
+
+        public void BringToFront() => _panel.SetSiblingIndex(_panel.Parent!.ChildCount - 1);
+    }
+
+    /// <summary>One banner strip: a light bar with the advertiser's icon and headline.</summary>
+    private sealed class BannerView
+    {
+        private readonly SceneObject _strip;
+        private readonly RawImage _art;
+        private readonly Text _headline;
+        private BannerStrip? _shown;
+
+        public BannerView(SceneObject root, int index)
+        {
+            _strip = Child(root, "Banner " + index);
+            var background = _strip.AddComponent<Image>(i => i.Color = new Color(0.97f, 0.97f, 0.94f));
+            _strip.AddComponent<Button>(b => b.TargetGraphic = background).OnClick.AddListener(() => _shown?.Click());
+
+            var art = Child(_strip, "Icon");
+            Rect(art).Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(0, -12));
+            _art = art.AddComponent<RawImage>(r => r.RaycastTarget = false);
+
+            _headline = Label(_strip, "Headline", 22, TextAlign.Left, new Color(0.15f, 0.15f, 0.15f));
+            Rect(_headline.Owner).Stretch();
+
+            var mark = Label(_strip, "Ad", 14, TextAlign.TopRight, new Color(0.2f, 0.45f, 0.8f));
+            Rect(mark.Owner).Stretch();
+            mark.Value = "Ad ";
+            _strip.SetActive(false);
+        }
+
+        public void Show(BannerStrip? banner, Vector2 screen, float density)
+        {
+            _shown = banner;
+            if (banner is null)
+            {
+                if (_strip.ActiveSelf)
+                {
+                    _strip.SetActive(false);
+                }
+
+                return;
+            }
+
+            var (x, y, w, h) = banner.PixelRect(screen.X, screen.Y, density);
+            Rect(_strip).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+            var icon = Rect(_art.Owner);
+            icon.SizeDelta = new Vector2(h - 12, -12);
+            Rect(_headline.Owner).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(h / 2, 0), new Vector2(-h - 12, 0));
+            _art.Texture = banner.Art;
+            _headline.FontSize = Math.Clamp(h * 0.3f, 12, 28);
+            _headline.Value = banner.Text;
+            if (!_strip.ActiveSelf)
+            {
+                _strip.SetActive(true);
+            }
+        }
+    }
+}

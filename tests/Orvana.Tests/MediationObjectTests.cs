@@ -1,0 +1,126 @@
+using Furrow.AdNetworks;
+using Furrow.Engine;
+using Orvana.SO;
+
+namespace Orvana.Tests;
+
+/// <summary>The mediation's object as the game builds it: driver, overlay, mediation, starter and inspector.</summary>
+[Collection(OrvanaCollection.Name)]
+public sealed class MediationObjectTests
+{
+    private static EngineHost Game(AdsWorld world, bool offline = false)
+    {
+        var host = HeadlessHost.Create(
+            scenes =>
+            {
+                scenes.Register("Splash", scene => OrvanaAdsObject.Create(scene));
+                scenes.Register("Menu", scene => scene.Create("Menu"));
+            },
+            new EngineHostOptions { Offline = offline });
+        host.Scenes.LoadScene(0);
+        host.StepFrames(2);
+        return host;
+    }
+
+    [Fact]
+    public void The_mediation_object_survives_scene_changes_and_a_reloaded_first_scene_adds_no_second()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var host = Game(world);
+        var mediation = OrvanaAdsMediation.Instance!;
+
+        host.Scenes.LoadScene("Menu");
+        host.StepFrames(2);
+        host.Scenes.LoadScene("Splash");
+        host.StepFrames(2);
+
+        Assert.Same(mediation, OrvanaAdsMediation.Instance);
+        Assert.False(mediation.Owner.IsDestroyed);
+        Assert.Single(host.Scenes.FindObjectsOfType<OrvanaAdsMediation>());
+        Assert.True(mediation.IsInitialized);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_pauses_the_clock_and_sound_until_its_close_button_is_clicked()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var host = Game(world);
+        host.StepSeconds(2);
+        host.Audio.Paused = false;
+        var mediation = OrvanaAdsMediation.Instance!;
+
+        mediation.ShowInterstitialAd(0);
+        host.StepSeconds(2);
+
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.True(host.Audio.Paused);
+        var close = host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Full Screen Ad/Close");
+        Assert.NotNull(close);
+        var full = host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Full Screen Ad");
+        Assert.True(full!.ActiveInHierarchy);
+
+        close.GetComponent<Button>()!.OnClick.Invoke();
+        host.StepFrames(2);
+
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.False(host.Audio.Paused);
+        Assert.False(full.ActiveSelf);
+    }
+
+    [Fact]
+    public void Banners_appear_on_the_overlay_at_their_place()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var host = Game(world);
+
+        OrvanaAdsMediation.Instance!.ShowBanner(0);
+        host.StepSeconds(2);
+
+        var strip = host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Banner 0");
+        Assert.NotNull(strip);
+        var rect = strip.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal((320f, 620f, 640f, 100f), (rect.X, rect.Y, rect.Width, rect.Height));
+
+        OrvanaAdsMediation.Instance.HideBanner();
+        host.StepFrames(2);
+        Assert.False(strip.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Orvana.Base.NetworkType.InitializiationType.OnDemad, false)]
+    [InlineData(Orvana.Base.NetworkType.InitializiationType.Auto, true)]
+    public void Offline_the_starter_does_nothing_and_the_networks_fill_nothing(Orvana.Base.NetworkType.InitializiationType init, bool initialized)
+    {
+        using var world = new AdsWorld(AdsWorld.StandardConfig(init), withMediation: false);
+        var host = Game(world, offline: true);
+
+        OrvanaAdsMediation.Instance!.ShowBanner(0);
+        OrvanaAdsMediation.Instance.ShowInterstitialAd(0);
+        host.StepSeconds(2);
+
+        Assert.Equal(initialized, OrvanaAdsMediation.Instance.IsInitialized);
+        Assert.Empty(AdRuntime.Current.Screen.Banners);
+        Assert.Null(AdRuntime.Current.Screen.FullScreen);
+    }
+
+    [Fact]
+    public void The_inspector_lists_each_adapter_and_the_last_notifications()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var host = Game(world);
+        host.StepSeconds(2);
+        var inspector = OrvanaAdsMediation.Instance!.GetComponent<AdInspector>()!;
+
+        host.Input.Virtual.Keys.Add(AdInspector.ToggleKey);
+        host.StepFrames(1);
+        host.Input.Virtual.Keys.Remove(AdInspector.ToggleKey);
+        host.StepFrames(1);
+
+        Assert.True(inspector.Visible);
+        var text = AdInspector.Describe();
+        Assert.Contains("  0  AdmobInterstitial", text, StringComparison.Ordinal);
+        Assert.Contains("(absent)", text, StringComparison.Ordinal);
+        Assert.Contains("loaded", text, StringComparison.Ordinal);
+        Assert.Contains("Admob: interstitial loaded", text, StringComparison.Ordinal);
+    }
+}
