@@ -10,6 +10,12 @@ public static class SettingsDump
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        // Looking must not create the folder of a game that never ran.
+        if (!Directory.Exists(dataDirectory))
+        {
+            return 0;
+        }
+
         var log = new EngineLog();
         log.AddSink(line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"));
         var store = SettingsStore.Open(dataDirectory, log);
