@@ -190,6 +190,12 @@ public sealed partial class UiSystem
 
         var rect = RectOf(button);
         var point = rect.Center;
+        if (!new UiRect(0f, 0f, _host.ScreenSize.X, _host.ScreenSize.Y).Contains(point))
+        {
+            _host.Log.Warning($"UI: {what} on '{obj.Name}' ignored: its middle {point} is off the screen");
+            return null;
+        }
+
         var reached = ControlAt(point);
         if (reached != button)
         {

@@ -92,5 +92,41 @@ public sealed class HitTestTests
         ui.Get("Canvas").GetComponent<Canvas>()!.SortOrder = 2;
         Assert.Equal(["Top", "Canvas"], ui.UI.Canvases.Select(c => c.Name));
         Assert.Equal("panel", ui.UI.HitTest(new Vector2(2200, 1200))?.Name);
+
+        // Camera canvases draw beneath the overlays whatever their order.
+        var top = ui.Get("Top").GetComponent<Canvas>()!;
+        top.SortOrder = 9;
+        top.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        Assert.Equal(["Top", "Canvas"], ui.UI.Canvases.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Switched_off_canvases_and_graphics_are_neither_drawn_nor_hit()
+    {
+        var ui = Create(scene =>
+        {
+            var canvas = Canvas(scene);
+            Stretched(canvas, "panel");
+            var inner = Canvas(scene, "unused");
+            inner.SetParent(canvas);
+            inner.AddComponent<RectTransform>(r => r.Stretch());
+            Stretched(inner, "inner-panel");
+        });
+        var canvas = ui.Get("Canvas").GetComponent<Canvas>()!;
+        var inner = ui.Get("Canvas/unused").GetComponent<Canvas>()!;
+        var point = new Vector2(10, 10);
+        Assert.Equal(["Canvas"], ui.UI.Canvases.Select(c => c.Name)); // a nested canvas is part of its outer one
+        Assert.Equal("inner-panel", ui.UI.HitTest(point)?.Name);
+
+        inner.Enabled = false;
+        Assert.Equal("panel", ui.UI.HitTest(point)?.Name);
+        Assert.Equal(["panel"], ui.UI.DrawList(canvas).Select(i => i.Graphic.Name));
+
+        ui.Get("Canvas/panel").GetComponent<Image>()!.Enabled = false;
+        Assert.Null(ui.UI.HitTest(point));
+        Assert.Empty(ui.UI.DrawList(canvas));
+
+        canvas.Enabled = false;
+        Assert.Empty(ui.UI.Canvases);
     }
 }
