@@ -37,6 +37,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The tag of the collider's object, which contact rules compare.</summary>
+    public string Tag => Owner.Tag;
+
     /// <summary>The world-space box around the volume.</summary>
     public Bounds Bounds => WorldShape().Bounds;
 

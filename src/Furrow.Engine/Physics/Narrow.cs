@@ -40,6 +40,34 @@ internal static class Narrow
         return s.IsSphere ? RaySphere(s, origin, direction, maxDistance, out distance, out normal) : RayBox(s, origin, direction, maxDistance, out distance, out normal);
     }
 
+    /// <summary>How far the volumes overlap when projected on a unit <paramref name="axis"/> (negative: apart along it).</summary>
+    public static float DepthAlong(in Shape a, in Shape b, Vector3 axis) =>
+        Extent(a, axis) + Extent(b, axis) - MathF.Abs(Vector3.Dot(a.Center - b.Center, axis));
+
+    /// <summary>The face direction of <paramref name="s"/> nearest to world up (world up itself for a sphere).</summary>
+    public static Vector3 UpmostAxis(in Shape s)
+    {
+        if (s.IsSphere)
+        {
+            return Vector3.UnitY;
+        }
+
+        var best = s.AxisY;
+        if (MathF.Abs(s.AxisX.Y) > MathF.Abs(best.Y))
+        {
+            best = s.AxisX;
+        }
+
+        if (MathF.Abs(s.AxisZ.Y) > MathF.Abs(best.Y))
+        {
+            best = s.AxisZ;
+        }
+
+        return best.Y >= 0f ? best : -best;
+    }
+
+    private static float Extent(in Shape s, Vector3 axis) => s.IsSphere ? s.Radius : Project(s, axis);
+
     private static bool SphereSphere(in Shape a, in Shape b, out Penetration p)
     {
         var d = a.Center - b.Center;

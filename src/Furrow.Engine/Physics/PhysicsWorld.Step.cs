@@ -11,6 +11,10 @@ public sealed partial class PhysicsWorld
     private const int SolverIterations = 4;
     private const float GroundNormalY = 0.7f;
 
+    // A body that meets a solid's side this little below the solid's top is lifted onto it instead of
+    // stopped: seams between ground tiles and low curbs must not catch a sliding box by its corner.
+    private const float StepHeight = 0.05f;
+
     private readonly List<Collider> _candidates = [];
     private int _step;
 
@@ -187,6 +191,11 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
+                if (pen.Normal.Y <= GroundNormalY)
+                {
+                    pen = PreferStepUp(shape, otherShape, pen);
+                }
+
                 if (pen.Normal.Y > GroundNormalY)
                 {
                     body.IsGrounded = true;
@@ -204,6 +213,18 @@ public sealed partial class PhysicsWorld
         }
 
         return pushed;
+    }
+
+    private static Penetration PreferStepUp(in Shape body, in Shape solid, Penetration pen)
+    {
+        var up = Narrow.UpmostAxis(solid);
+        if (up.Y <= GroundNormalY || Vector3.Dot(body.Center - solid.Center, up) <= 0f)
+        {
+            return pen;
+        }
+
+        var depth = Narrow.DepthAlong(body, solid, up);
+        return depth > 0f && depth <= StepHeight ? new Penetration(up, depth, pen.Point) : pen;
     }
 
     /// <summary>Every collider other than those of <paramref name="c"/>'s own body whose box meets <paramref name="area"/>.</summary>

@@ -65,6 +65,33 @@ public sealed class BodyTests
         }
     }
 
+    // Ground laid as tiles of 2 m: a sliding box must cross the seams, and climb a curb of 4 cm, without
+    // snagging. Its front (x + 0.65) starts 0.146 m, one step's travel, short of the first seam at x = 1
+    // plus 7 mm, so it first crosses that seam with its corner just inside the next tile.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.04f)]
+    public void A_body_sliding_over_tiled_ground_crosses_the_seams_and_low_steps(float curb)
+    {
+        var s = new PhysicsScene();
+        for (var i = 0; i < 30; i++)
+        {
+            var top = i >= 1 ? curb : 0f;
+            s.Box($"tile{i}", new Vector3(i * 2f, top - 0.5f, 0f), new Vector3(2f, 1f, 6f));
+        }
+
+        var crate = s.Box("crate", new Vector3(0.211f, 0.5f, 0f), new Vector3(1.3f, 1f, 1f));
+        var body = PhysicsScene.Body(crate, kinematic: false);
+        s.Steps(5);
+        body.Velocity = new Vector3(7.3f, 0f, 0f);
+
+        s.Steps(350);
+
+        Assert.True(crate.Position.X > 50f, $"crate stopped at x {crate.Position.X}");
+        Assert.Equal(7.3f, body.Velocity.X, 3);
+        Assert.InRange(crate.Position.Y, curb + 0.49f, curb + 0.5f);
+    }
+
     [Fact]
     public void A_kinematic_body_ignores_gravity_and_pushes_a_dynamic_body_aside()
     {
