@@ -24,7 +24,7 @@ public interface ITriggerHandler
     }
 }
 
-/// <summary>Receives contacts between solid colliders, on the collider's object and on its body's object.</summary>
+/// <summary>Receives contacts between solid colliders where a dynamic body takes part, on the collider's object and on its body's object.</summary>
 public interface ICollisionHandler
 {
     /// <summary>On the physics step the contact begins.</summary>

@@ -45,6 +45,15 @@ public sealed partial class PhysicsWorld
 
     private void Test(Collider a, Collider b)
     {
+        var isTrigger = a.IsTrigger || b.IsTrigger;
+
+        // Solids report contacts only where a dynamic body is involved: a parked (kinematic) vehicle on the
+        // ground is not colliding with it. Triggers hear any body.
+        if (!isTrigger && a.Proxy.Body is not { IsKinematic: false } && b.Proxy.Body is not { IsKinematic: false })
+        {
+            return;
+        }
+
         if (!LayersCollide(a, b) || !Narrow.Overlap(a.Proxy.Shape, b.Proxy.Shape, out var pen))
         {
             return;
@@ -53,7 +62,7 @@ public sealed partial class PhysicsWorld
         var key = ContactPair.Key(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(a, b, a.IsTrigger || b.IsTrigger, _step);
+            pair = new ContactPair(a, b, isTrigger, _step);
             _pairs.Add(key, pair);
             _pairList.Add(pair);
             a.Proxy.Pairs.Add(pair);

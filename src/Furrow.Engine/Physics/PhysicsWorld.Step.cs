@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
 
             if (body.IsKinematic)
             {
+                body.Acceleration = Vector3.Zero;
                 body.Velocity = body.HasLastPosition ? (obj.Position - body.LastPosition) / dt : Vector3.Zero;
             }
             else
@@ -69,7 +70,8 @@ public sealed partial class PhysicsWorld
     private void Integrate(Rigidbody body, float dt)
     {
         var constraints = body.Constraints;
-        var v = body.Velocity;
+        var v = body.Velocity + (body.Acceleration * dt);
+        body.Acceleration = Vector3.Zero;
         if (body.UseGravity)
         {
             v += Gravity * dt;

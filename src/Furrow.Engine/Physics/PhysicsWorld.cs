@@ -7,7 +7,8 @@ namespace Furrow.Engine;
 /// physics-step calls of components. Each step: static colliders that moved are re-filed; bodies take
 /// the moves code gave them, dynamic bodies fall and move and are pushed out of solids; then the
 /// colliders of bodies are tested against the static grid and each other, and contact events go out.
-/// A contact needs a body on at least one side; colliders of one body never touch each other.
+/// A trigger contact needs a body on at least one side, a solid contact a dynamic (not kinematic) one;
+/// colliders of one body never touch each other.
 /// </summary>
 public sealed partial class PhysicsWorld
 {

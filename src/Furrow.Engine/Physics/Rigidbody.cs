@@ -37,6 +37,22 @@ public enum RigidbodyConstraints
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
+/// <summary>How <see cref="Rigidbody.AddForce"/> reads its argument.</summary>
+public enum ForceMode
+{
+    /// <summary>Newtons, acting over the next physics step (scaled by mass).</summary>
+    Force,
+
+    /// <summary>Metres per second squared over the next physics step (mass ignored).</summary>
+    Acceleration,
+
+    /// <summary>Newton-seconds, at once (scaled by mass).</summary>
+    Impulse,
+
+    /// <summary>Metres per second, at once (mass ignored).</summary>
+    VelocityChange,
+}
+
 /// <summary>
 /// Makes its object and the colliders on it and below it a body. A dynamic body falls under gravity,
 /// moves by its velocity and is pushed out of solid colliders (with no spin from contacts); a kinematic
@@ -96,6 +112,9 @@ public sealed class Rigidbody : Component
     // The velocity before this step's contacts took their share: what a contact reports as the speed of the meeting.
     internal Vector3 ApproachVelocity { get; set; }
 
+    // Forces added since the last step, as an acceleration; used up by the next step.
+    internal Vector3 Acceleration { get; set; }
+
     internal Vector3? PendingPosition { get; set; }
 
     internal Quaternion? PendingRotation { get; set; }
@@ -130,12 +149,32 @@ public sealed class Rigidbody : Component
         PendingRotation = rotation;
     }
 
-    /// <summary>Adds a change of velocity (metres per second) to a dynamic body.</summary>
-    public void AddVelocity(Vector3 change)
+    /// <summary>
+    /// Pushes a dynamic body: a force (newtons) or acceleration acts over the next physics step; an
+    /// impulse or velocity change acts at once. Kinematic bodies ignore it.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!_isKinematic)
+        if (_isKinematic)
         {
-            Velocity += change;
+            return;
+        }
+
+        var inverseMass = Mass > 0f ? 1f / Mass : 1f;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                Acceleration += force * inverseMass;
+                break;
+            case ForceMode.Acceleration:
+                Acceleration += force;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force * inverseMass;
+                break;
+            default:
+                Velocity += force;
+                break;
         }
     }
 
@@ -153,6 +192,7 @@ public sealed class Rigidbody : Component
     protected override void OnCopied()
     {
         Colliders = [];
+        Acceleration = Vector3.Zero;
         PendingPosition = null;
         PendingRotation = null;
         HasLastPosition = false;

@@ -115,6 +115,50 @@ public sealed class BodyTests
         Assert.InRange(crate.Position.Y, 0.49f, 0.5f);
     }
 
+    // A box on a block, overlapping it by 1 cm; the block is static, or a body of the given kind.
+    [Theory]
+    [InlineData(true, null, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, null, true)]
+    [InlineData(true, false, true)]
+    public void Solid_contacts_are_reported_only_where_a_dynamic_body_takes_part(bool boxKinematic, bool? blockKinematic, bool reported)
+    {
+        var s = new PhysicsScene();
+        var block = s.Box("block", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        if (blockKinematic is { } kinematic)
+        {
+            PhysicsScene.Body(block, kinematic, gravity: false);
+        }
+
+        var box = s.Box("box", new Vector3(0f, 0.49f, 0f), Vector3.One);
+        PhysicsScene.Body(box, boxKinematic, gravity: false);
+        var log = PhysicsScene.Log(box);
+
+        s.Steps(3);
+
+        Assert.Equal(reported ? ["begin block", "touch block x2"] : [], log.Folded());
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.02f)]
+    [InlineData(ForceMode.Acceleration, 0.04f)]
+    [InlineData(ForceMode.Impulse, 1f)]
+    [InlineData(ForceMode.VelocityChange, 2f)]
+    public void Forces_change_a_dynamic_body_s_velocity_by_their_mode_and_leave_a_kinematic_one_alone(ForceMode mode, float speed)
+    {
+        var s = new PhysicsScene();
+        var dynamicBody = PhysicsScene.Body(s.Box("crate", Vector3.Zero, Vector3.One), kinematic: false, gravity: false);
+        var kinematicBody = PhysicsScene.Body(s.Box("cart", new Vector3(10f, 0f, 0f), Vector3.One), kinematic: true);
+        dynamicBody.Mass = 2f;
+
+        dynamicBody.AddForce(new Vector3(2f, 0f, 0f), mode);
+        kinematicBody.AddForce(new Vector3(2f, 0f, 0f), mode);
+        s.Steps(2);
+
+        Assert.Equal(speed, dynamicBody.Velocity.X, 5);
+        Assert.Equal(Vector3.Zero, kinematicBody.Velocity);
+    }
+
     [Fact]
     public void Frozen_axes_keep_a_dynamic_body_upright_and_in_place()
     {
