@@ -1,0 +1,23 @@
+namespace Furrow.Desktop;
+
+/// <summary>How the window runs: its size and title, and the run limits the command line gives.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Window width in pixels at start.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window height in pixels at start.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Furrow";
+
+    /// <summary>Stop after this many frames (null: run until the window closes or the game quits).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run unpaced and print frame-time figures at exit.</summary>
+    public bool Bench { get; init; }
+}

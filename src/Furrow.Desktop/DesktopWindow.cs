@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Numerics;
+using Furrow.Desktop.Input;
+using Furrow.Engine;
+using Raylib_cs;
+
+namespace Furrow.Desktop;
+
+/// <summary>
+/// Runs a host in a native window: poll the devices, step the engine with the real frame time, draw.
+/// F11 switches fullscreen; closing the window (or the game quitting) ends the run cleanly.
+/// </summary>
+public static class DesktopWindow
+{
+    /// <summary>What is printed, and the exit code, when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
+
+    private const double FrameBudget = 1.0 / 60.0;
+
+    /// <summary>
+    /// Opens the window and runs <paramref name="host"/> until it closes; returns the process exit code
+    /// (0, or 1 when no window could be opened or the screenshot could not be written).
+    /// </summary>
+    public static int Run(EngineHost host, DesktopOptions options, TextWriter? output = null, TextWriter? errors = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        output ??= Console.Out;
+        errors ??= Console.Error;
+        if (!HasDisplay())
+        {
+            errors.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0);
+        if (!options.Bench)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
+        try
+        {
+            return Loop(host, options, output);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static int Loop(EngineHost host, DesktopOptions options, TextWriter output)
+    {
+        // Escape is the game's back key, not raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetTargetFPS(0);
+
+        using var renderer = new WindowRenderer();
+        var previousRenderer = host.Renderer;
+        var previousSource = host.Input.Source;
+        host.Renderer = renderer;
+        host.Input.Source = new RaylibInput(host.Log);
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frame = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                var start = clock.Elapsed.TotalSeconds;
+                var delta = (float)(start - last);
+                last = start;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleFullscreen();
+                }
+
+                host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var lastFrame = options.Frames is { } n && frame + 1 >= n;
+                if (lastFrame && options.ScreenshotPath is { } shot)
+                {
+                    renderer.CapturePath = shot;
+                }
+
+                host.Step(frame == 0 ? (float)FrameBudget : delta);
+                frame++;
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+                if (lastFrame)
+                {
+                    break;
+                }
+
+                if (!options.Bench)
+                {
+                    Pace(clock, start);
+                }
+            }
+        }
+        finally
+        {
+            host.Renderer = previousRenderer;
+            host.Input.Source = previousSource;
+        }
+
+        if (options.Bench)
+        {
+            output.WriteLine(stats.Summary(clock.Elapsed.TotalSeconds));
+        }
+
+        return renderer.CaptureWritten == false ? 1 : 0;
+    }
+
+    // Holds the frame to 60 per second where the display does not (no vsync under a virtual X server).
+    private static void Pace(Stopwatch clock, double frameStart)
+    {
+        var remaining = FrameBudget - (clock.Elapsed.TotalSeconds - frameStart);
+        if (remaining > 0.002)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
+        }
+
+        while (clock.Elapsed.TotalSeconds - frameStart < FrameBudget)
+        {
+            Thread.SpinWait(50);
+        }
+    }
+}

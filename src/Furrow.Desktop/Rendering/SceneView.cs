@@ -1,0 +1,231 @@
+using System.Numerics;
+using Furrow.Engine;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Furrow.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the live camera sees: the sky, the merged static chunks, then every other renderer one by
+/// one (opaque first, see-through ones last from far to near), each culled against the view.
+/// </summary>
+internal sealed class SceneView : IDisposable
+{
+    private static readonly Engine.Color NoCameraSky = Engine.Color.FromRgb(140, 190, 235);
+
+    private readonly SceneWalker _walker = new();
+    private readonly LitShader _shader = new();
+    private readonly ChunkShader _chunkShader = new();
+    private readonly TextureCache _textures = new();
+    private readonly StaticBatcher _batcher;
+    private readonly Mesh[] _unitMeshes = new Mesh[6];
+    private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
+    private readonly List<(float Distance, ChunkPiece Piece)> _pieces = [];
+    private readonly Texture2D _white;
+    private RlMaterial _material;
+    private RlMaterial _chunkMaterial;
+
+    public SceneView()
+    {
+        _batcher = new StaticBatcher(b => b.Upload(withNormalsAndUvs: false), m => Raylib.UnloadMesh(m));
+        var buffer = new MeshBuffer();
+        foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+        {
+            var shape = UnitShapes.For(mesh);
+            buffer.Clear();
+            for (var i = 0; i < shape.Positions.Count; i++)
+            {
+                buffer.AddVertex(shape.Positions[i], shape.Normals[i], shape.Uvs[i], 0xFFFFFFFF);
+            }
+
+            foreach (var index in shape.Indices)
+            {
+                buffer.AddIndex(index);
+            }
+
+            _unitMeshes[(int)mesh] = buffer.Upload();
+        }
+
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _chunkMaterial = Raylib.LoadMaterialDefault();
+        _chunkMaterial.Shader = _chunkShader.Shader;
+    }
+
+    /// <summary>Renderers drawn last frame: merged chunks' members and single ones.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public int LastVertices { get; private set; }
+
+    public StaticBatcher Batcher => _batcher;
+
+    public void Draw(EngineHost host, int width, int height)
+    {
+        LastDrawCalls = 0;
+        LastVertices = 0;
+        _walker.Walk(host);
+        var camera = _walker.CurrentCamera();
+        var light = Light();
+        _batcher.Sync(_walker.Renderers, light);
+        if (camera is null)
+        {
+            DrawSky(Sky.From(NoCameraSky), height / 2f, width, height);
+            return;
+        }
+
+        var obj = camera.Owner;
+        var eye = Space.ToGl(obj.Position);
+        var forward = Space.ToGl(obj.Forward);
+        var up = Space.ToGl(obj.Up);
+        var sky = Sky.From(camera.Background);
+        DrawSky(sky, Sky.HorizonY(obj.Forward.Y, camera.FieldOfView, height), width, height);
+
+        var near = MathF.Max(camera.Near, 0.01f);
+        var far = MathF.Max(camera.Far, near + 0.1f);
+        var aspect = width / (float)Math.Max(height, 1);
+        var viewProj = Matrix4x4.CreateLookAt(eye, eye + forward, up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, near, far);
+        var frustum = new Frustum(viewProj);
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective));
+        var haze = Math.Min(far, 320f);
+        var fog = new Vector2(haze * 0.3f, haze);
+        _shader.SetFrame(light, eye, fog, sky.HazeRgb);
+        _chunkShader.SetFrame(eye, fog, sky.HazeRgb);
+        DrawChunks(frustum, eye);
+        DrawSingles(frustum, eye);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _batcher.Clear();
+        foreach (var m in _unitMeshes)
+        {
+            Raylib.UnloadMesh(m);
+        }
+
+        _textures.Dispose();
+        _shader.Dispose();
+        _chunkShader.Dispose();
+    }
+
+    private static void DrawSky(Sky sky, float horizonY, int width, int height)
+    {
+        Raylib.ClearBackground(sky.Below.ToRl());
+        var top = (int)MathF.Min(0, horizonY - height);
+        var y = (int)horizonY;
+        if (y > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, top, width, y - top, sky.Zenith.ToRl(), sky.Horizon.ToRl());
+        }
+
+        Raylib.DrawRectangleGradientV(0, y, width, Math.Max(1, height / 6), sky.Horizon.ToRl(), sky.Below.ToRl());
+    }
+
+    private FrameLight Light()
+    {
+        DirectionalLight? sun = null;
+        foreach (var l in _walker.Lights)
+        {
+            sun ??= l;
+        }
+
+        var sky = new Vector3(0.78f, 0.86f, 1.0f);
+        var ground = new Vector3(0.62f, 0.56f, 0.48f);
+        if (sun is null)
+        {
+            return new FrameLight(Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f)), new Vector3(1f, 0.97f, 0.9f), 0.45f, sky, ground);
+        }
+
+        var c = sun.Color;
+        return new FrameLight(Vector3.Normalize(Space.ToGl(sun.Owner.Forward)), new Vector3(c.R, c.G, c.B), Math.Clamp(sun.Ambient, 0f, 1f), sky, ground);
+    }
+
+    private void DrawChunks(in Frustum frustum, Vector3 eye)
+    {
+        _pieces.Clear();
+        foreach (var chunk in _batcher.Chunks)
+        {
+            foreach (var piece in chunk.Pieces)
+            {
+                if (ShapeWriter.BucketCanFace(piece.Bucket, eye, piece.Min, piece.Max) && frustum.Intersects(piece.Min, piece.Max))
+                {
+                    var nearest = Vector3.Clamp(eye, piece.Min, piece.Max);
+                    _pieces.Add((Vector3.DistanceSquared(nearest, eye), piece));
+                }
+            }
+        }
+
+        // Near to far, so that the depth test spares the pixels of what is hidden behind.
+        _pieces.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, piece) in _pieces)
+        {
+            Raylib.DrawMesh(piece.Mesh, _chunkMaterial, Matrix4x4.Identity);
+            LastDrawCalls++;
+            LastVertices += piece.VertexCount;
+        }
+    }
+
+    private void DrawSingles(in Frustum frustum, Vector3 eye)
+    {
+        _seeThrough.Clear();
+        foreach (var r in _walker.Renderers)
+        {
+            var world = Space.ToGl(r.Owner.WorldMatrix);
+            var centre = world.Translation;
+            var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (!frustum.Intersects(centre, UnitShapes.For(r.Mesh).BoundingRadius * scale))
+            {
+                continue;
+            }
+
+            if (r.Material.Color.A < 0.999f)
+            {
+                _seeThrough.Add((Vector3.DistanceSquared(centre, eye), r));
+                continue;
+            }
+
+            DrawOne(r, world);
+        }
+
+        if (_seeThrough.Count == 0)
+        {
+            return;
+        }
+
+        _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in _seeThrough)
+        {
+            DrawOne(r, Space.ToGl(r.Owner.WorldMatrix));
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawOne(MeshRenderer r, Matrix4x4 world)
+    {
+        var m = r.Material;
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = m.Color.ToRl();
+        map->Texture = m.Texture is null ? _white : _textures.Get(m.Texture);
+        var uv = m.Texture is null ? new Vector4(1, 1, 0, 0) : new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+        _shader.SetDraw(m.Lit, uv);
+        var mirrored = world.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(0);
+        }
+
+        Raylib.DrawMesh(_unitMeshes[(int)r.Mesh], _material, Space.ForRaylib(world));
+        LastDrawCalls++;
+        LastVertices += UnitShapes.For(r.Mesh).Positions.Count;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
+    }
+}

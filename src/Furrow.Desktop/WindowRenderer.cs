@@ -1,0 +1,81 @@
+using Furrow.Desktop.Rendering;
+using Furrow.Engine;
+using Raylib_cs;
+
+namespace Furrow.Desktop;
+
+/// <summary>
+/// The engine's frame renderer in the window: the 3D view of the live camera, then the screen UI on
+/// top, and a PNG of the frame when one is asked for.
+/// </summary>
+internal sealed class WindowRenderer : IFrameRenderer, IDisposable
+{
+    private readonly SceneView _scene = new();
+
+    /// <summary>When set, the next frame is also written to this PNG file.</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>Whether the last capture was written (null: none was asked for).</summary>
+    public bool? CaptureWritten { get; private set; }
+
+    public SceneView Scene => _scene;
+
+    public void Render(EngineHost host)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        _scene.Draw(host, width, height);
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (CapturePath is { } path)
+        {
+            CaptureWritten = Capture(path, host.Log);
+            CapturePath = null;
+        }
+
+        Raylib.EndDrawing();
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Environment.GetEnvironmentVariable("FURROW_PROFILE") == "1" && host.Time.FrameCount % 30 == 0)
+        {
+            Console.Error.WriteLine($"draw {System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0.00} end {System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0.00} calls {_scene.LastDrawCalls} verts {_scene.LastVertices} rebuilds {_scene.Batcher.Rebuilds}");
+        }
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    private static bool Capture(string path, EngineLog log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (Raylib.ExportImage(image, path))
+            {
+                log.Info($"screenshot written to {path}");
+                return true;
+            }
+        }
+        catch (IOException e)
+        {
+            log.Error($"screenshot: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            log.Error($"screenshot: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        log.Error($"screenshot: could not write {path}");
+        return false;
+    }
+}
