@@ -34,6 +34,8 @@ public static class DesktopWindow
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling by default: a software renderer pays for it on every pixel (4x costs more than
+        // the whole scene). FURROW_MSAA=1 asks for it where a real GPU draws.
         var flags = ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench)
         {
@@ -80,7 +82,7 @@ public static class DesktopWindow
         var frame = 0;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !host.App.QuitRequested)
             {
                 var start = clock.Elapsed.TotalSeconds;
                 var delta = (float)(start - last);
@@ -120,6 +122,7 @@ public static class DesktopWindow
         if (options.Bench)
         {
             output.WriteLine(stats.Summary(clock.Elapsed.TotalSeconds));
+            output.WriteLine(renderer.DrawSummary());
         }
 
         return renderer.CaptureWritten == false ? 1 : 0;

@@ -24,10 +24,8 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(host, width, height);
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (CapturePath is { } path)
         {
             CaptureWritten = Capture(path, host.Log);
@@ -35,12 +33,11 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("FURROW_PROFILE") == "1" && host.Time.FrameCount % 30 == 0)
-        {
-            Console.Error.WriteLine($"draw {System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0.00} end {System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0.00} calls {_scene.LastDrawCalls} verts {_scene.LastVertices} rebuilds {_scene.Batcher.Rebuilds}");
-        }
     }
+
+    /// <summary>What the last frame drew, for the bench read-out.</summary>
+    public string DrawSummary() =>
+        $"bench: last frame {_scene.LastDrawCalls} draw calls, {_scene.LastVertices} vertices; {_scene.Batcher.Rebuilds} chunk builds in the run";
 
     public void Dispose() => _scene.Dispose();
 

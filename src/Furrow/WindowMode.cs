@@ -1,3 +1,4 @@
+using Furrow.Desktop;
 using Furrow.Engine;
 
 namespace Furrow;
@@ -14,9 +15,11 @@ public static class WindowMode
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
-
-        // Until the window backend lands, play on headless for a bounded time rather than spin forever.
-        error.WriteLine("window mode is not available yet; running headless");
-        return HeadlessMode.Run(host, options with { Frames = options.Frames ?? 600 }, output);
+        return DesktopWindow.Run(host, new DesktopOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Bench = options.Bench,
+        }, output, error);
     }
 }

@@ -26,7 +26,7 @@ public sealed class CommandLineTests
     [InlineData("--level", "one", "--level must be a whole number, not 'one'")]
     [InlineData("--vehicle", "3", "--vehicle must be 0 to 2, not 3")]
     [InlineData("--data-dir", null, "--data-dir needs a value, not the option '--headless'")]
-    [InlineData("--scene", "Nowhere", "no scene 'Nowhere' (scenes: Splash, Menu, GamePlay)")]
+    [InlineData("--scene", "Nowhere", "no scene 'Nowhere' (scenes: Splash, Menu, GamePlay, bench)")]
     [InlineData("--bogus", null, "'--bogus'")]
     [InlineData("stray", null, "'stray'")]
     [InlineData("@args.rsp", null, "'@args.rsp'")]

@@ -13,7 +13,7 @@ namespace Furrow.Desktop.Rendering;
 internal sealed class StaticBatcher
 {
     /// <summary>Side of a chunk's square in world units.</summary>
-    public static readonly float ChunkSize = float.Parse(Environment.GetEnvironmentVariable("FURROW_CHUNK") ?? "32", System.Globalization.CultureInfo.InvariantCulture);
+    public const float ChunkSize = 16f;
 
     // Two moves this close together mark a renderer as one that keeps moving.
     private const int RestlessFrames = 30;

@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Register("Splash", StandInScenes.Splash);
         scenes.Register("Menu", StandInScenes.Menu);
         scenes.Register("GamePlay", StandInScenes.GamePlay);
+        scenes.Register(BenchScene.Name, BenchScene.Build);
     }
 }
