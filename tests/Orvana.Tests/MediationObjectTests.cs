@@ -41,6 +41,27 @@ public sealed class MediationObjectTests
     }
 
     [Fact]
+    public void A_new_engine_after_an_ended_one_gets_a_working_mediation_of_its_own()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var first = Game(world);
+        var ended = OrvanaAdsMediation.Instance!;
+
+        AdSequence.SetInstance(AdsWorld.StandardConfig());
+        OrvanaPlatform.ResourceText = OrvanaPlatform.DefaultResourceText;
+        var second = Game(world);
+        second.StepSeconds(2);
+
+        var mediation = OrvanaAdsMediation.Instance!;
+        Assert.NotSame(ended, mediation);
+        Assert.Same(second, mediation.Host);
+        Assert.True(mediation.IsInitialized);
+        mediation.ShowInterstitialAd(0);
+        Assert.NotNull(AdRuntime.Current.Screen.FullScreen);
+        Assert.NotNull(first);
+    }
+
+    [Fact]
     public void A_full_screen_ad_pauses_the_clock_and_sound_until_its_close_button_is_clicked()
     {
         using var world = new AdsWorld(withMediation: false);

@@ -5,33 +5,40 @@ namespace Furrow.AdNetworks;
 /// <summary>
 /// Runs the ad networks on the engine's main thread: each frame it advances their clock by the real
 /// frame time (ads keep counting while the game is paused) and delivers what has come due. It also
-/// lends them the host's clock, sound and screen size. One belongs on an object that survives scene changes.
+/// lends them the host's clock, sound, reachability and screen size. One belongs on an object that
+/// survives scene changes; a second one on the same host stays idle so the clock never runs twice.
 /// </summary>
 public sealed class AdNetworksDriver : Component, IUpdatable
 {
-    protected override void OnCreate()
-    {
-        var runtime = AdRuntime.Current;
-
-        // A second driver (a copy of the object made by reloading the first scene) must not tick the clock twice.
-        if (runtime.Driver is AdNetworksDriver { Owner.IsDestroyed: false })
-        {
-            return;
-        }
-
-        runtime.Driver = this;
-        runtime.Pause = new HostPause(Host);
-        var host = Host;
-        runtime.ScreenPixels = () => (host.ScreenSize.X, host.ScreenSize.Y);
-        runtime.Reachable = () => host.App.IsReachable;
-    }
+    protected override void OnCreate() => Claim();
 
     public void Update()
     {
-        if (AdRuntime.Current.Driver == this)
+        if (Claim())
         {
             AdRuntime.Current.Tick(Time.UnscaledDeltaTime);
         }
+    }
+
+    private bool Claim()
+    {
+        var runtime = AdRuntime.Current;
+        if (runtime.Driver == this)
+        {
+            return true;
+        }
+
+        if (runtime.Driver is AdNetworksDriver other && !other.Owner.IsDestroyed && other.Host == Host)
+        {
+            return false;
+        }
+
+        runtime.Driver = this;
+        var host = Host;
+        runtime.Pause = new HostPause(host);
+        runtime.ScreenPixels = () => (host.ScreenSize.X, host.ScreenSize.Y);
+        runtime.Reachable = () => host.App.IsReachable;
+        return true;
     }
 
     private sealed class HostPause(EngineHost host) : IGamePause

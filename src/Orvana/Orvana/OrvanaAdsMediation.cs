@@ -43,10 +43,16 @@ public sealed partial class OrvanaAdsMediation : Component
 
     protected override void OnCreate()
     {
-        if (Instance is not null && !Instance.Owner.IsDestroyed)
+        if (Instance is { } existing && !existing.Owner.IsDestroyed && existing.Host == Host)
         {
             Destroy(Owner);
             return;
+        }
+
+        if (Instance is { } stale && stale.Host != Host)
+        {
+            // The mediation of an engine that has ended: start the package afresh for this one.
+            RestartPackage();
         }
 
         Instance = this;
@@ -186,6 +192,16 @@ public sealed partial class OrvanaAdsMediation : Component
         Scenes.SceneLoaded -= OnSceneLoaded;
         RewardedBase.OnAdLoaded -= OnAdLoaded;
         Instance = null;
+    }
+
+    private static void RestartPackage()
+    {
+        NetworkInitialization.dictionaryNetworks.Clear();
+        RewardedBase.ResetEvents();
+        AdSequence.SetInstance(null);
+        OrvanaPlatform.Unbind();
+        Logs.Sink = null!;
+        Furrow.AdNetworks.AdNetworkSdks.Restart();
     }
 
     /// <summary>Forgets the mediation of an earlier test run.</summary>

@@ -1,0 +1,56 @@
+using Furrow.AdNetworks;
+using Furrow.Engine;
+
+namespace Orvana.Tests;
+
+/// <summary>The demonstration screen played with the pointer, as a player would.</summary>
+[Collection(OrvanaCollection.Name)]
+public sealed class DemonstrationSceneTests
+{
+    private static void Click(EngineHost host, SceneObject target)
+    {
+        host.Input.Virtual.Pointer = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.StepFrames(1);
+        host.Input.Virtual.MouseButtons.Add(MouseButton.Left);
+        host.StepFrames(1);
+        host.Input.Virtual.MouseButtons.Remove(MouseButton.Left);
+        host.StepFrames(1);
+    }
+
+    private static SceneObject Find(EngineHost host, string path) => host.Scenes.Find(path) ?? throw new InvalidOperationException("no " + path);
+
+    [Fact]
+    public void Its_buttons_show_each_kind_of_ad_and_the_full_screen_ad_takes_the_clicks_until_closed()
+    {
+        using var world = new AdsWorld(AdsWorld.StandardConfig(), withMediation: false);
+        var host = HeadlessHost.Create(scenes => scenes.Register(TestScene.Name, TestScene.Build));
+        host.Scenes.LoadScene(0);
+        host.StepSeconds(2);
+
+        var rewarded = Find(host, "Canvas/Test Screen/Show rewarded");
+        Assert.True(rewarded.ActiveSelf);
+
+        Click(host, Find(host, "Canvas/Test Screen/Show banner"));
+        Click(host, Find(host, "Canvas/Test Screen/Show native ad"));
+        host.StepSeconds(2);
+        Assert.Single(AdRuntime.Current.Screen.Banners);
+        Assert.True(Find(host, "Canvas/Test Screen/Native Ad/Layout").ActiveSelf);
+
+        Click(host, Find(host, "Canvas/Test Screen/Show interstitial"));
+        var ad = AdRuntime.Current.Screen.FullScreen;
+        Assert.NotNull(ad);
+
+        // While the ad is up a click on the game's buttons lands on the ad instead.
+        Click(host, Find(host, "Canvas/Test Screen/Hide banner"));
+        Assert.Single(AdRuntime.Current.Screen.Banners);
+
+        host.StepSeconds(1.5f);
+        Click(host, Find(host, "OrvanaAdsMediation/Ad Overlay/Full Screen Ad/Close"));
+        Assert.False(ad.IsOpen);
+        Assert.Equal(1f, host.Time.TimeScale);
+
+        Click(host, Find(host, "Canvas/Test Screen/Hide banner"));
+        host.StepFrames(1);
+        Assert.Empty(AdRuntime.Current.Screen.Banners);
+    }
+}
