@@ -1,0 +1,141 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Kits.Vehicles;
+
+public partial class CarController
+{
+    // Below this speed the brake pedal reverses instead of braking (and the gas pedal drives off again).
+    private const float StandstillSpeed = 0.3f;
+
+    /// <summary>One physics step of driving: input, pedals, grip, steering, then the ground check.</summary>
+    public virtual void PhysicsUpdate()
+    {
+        ReadInput();
+        var body = _body;
+        if (body is null || !body.IsActiveAndEnabled || body.IsKinematic)
+        {
+            // Parked: a kinematic body moves only when code moves it, and this code does not.
+            _speed = 0f;
+            _hasLastPosition = false;
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        RecoverPose(body);
+        var yaw = Owner.EulerAngles.Y;
+        var forward = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
+        var heading = Vector3.Transform(Vector3.UnitZ, forward);
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+
+        // Whatever held the car back since the last step (a fence, a wall, another vehicle) took that speed away.
+        if (_hasLastPosition)
+        {
+            var moved = Vector3.Dot(Owner.Position - _lastPosition, heading) / dt;
+            if (MathF.Abs(moved) < MathF.Abs(_speed))
+            {
+                _speed = MathF.Sign(_speed) == MathF.Sign(moved) ? moved : 0f;
+            }
+        }
+
+        _speed = NextSpeed(_speed, dt);
+        var velocity = body.Velocity;
+        var lateral = Vector3.Dot(velocity, right) * MathF.Exp(-MathF.Max(0f, KitMath.Finite(Grip)) * dt);
+        body.Velocity = (heading * _speed) + (right * lateral) + new Vector3(0f, KitMath.Finite(velocity.Y), 0f);
+
+        _steerAngle = KitMath.MoveTowards(_steerAngle, Steer * MaxSteerAngle, MathF.Max(0f, SteerSpeed) * dt);
+        var wheelBase = MathF.Max(0.5f, KitMath.Finite(WheelBase));
+        var turnRate = _speed / wheelBase * MathF.Tan(Math.Clamp(_steerAngle, -80f, 80f) * MathF.PI / 180f) * 180f / MathF.PI;
+        var maxTurn = MathF.Max(0f, KitMath.Finite(MaxTurnRate));
+        turnRate = Math.Clamp(turnRate, -maxTurn, maxTurn);
+        body.MoveRotation(EulerMath.FromEuler(new Vector3(0f, yaw + (turnRate * dt), 0f)));
+
+        _lastPosition = Owner.Position;
+        _hasLastPosition = true;
+    }
+
+    private float NextSpeed(float speed, float dt)
+    {
+        var top = MathF.Max(0f, KitMath.Finite(TopSpeed));
+        var reverseTop = MathF.Max(0f, KitMath.Finite(ReverseSpeed));
+        var accel = MathF.Max(0f, KitMath.Finite(Acceleration)) * dt;
+        var brake = MathF.Max(0f, KitMath.Finite(BrakeDeceleration)) * dt;
+        var coast = MathF.Max(0f, KitMath.Finite(CoastDeceleration)) * dt;
+
+        if (Handbrake)
+        {
+            return KitMath.MoveTowards(speed, 0f, brake);
+        }
+
+        if (Throttle > 0f && BrakeInput <= 0f)
+        {
+            // Gas while rolling backwards brakes first.
+            return speed < -StandstillSpeed
+                ? KitMath.MoveTowards(speed, 0f, brake * Throttle)
+                : KitMath.MoveTowards(speed, top * Throttle, speed > top * Throttle ? coast : accel * Throttle);
+        }
+
+        if (BrakeInput > 0f)
+        {
+            return speed > StandstillSpeed
+                ? KitMath.MoveTowards(speed, 0f, brake * BrakeInput)
+                : KitMath.MoveTowards(speed, -reverseTop * BrakeInput, accel * BrakeInput);
+        }
+
+        return KitMath.MoveTowards(speed, 0f, coast);
+    }
+
+    // A push through the ground (or a bad value fed to the transform) must not lose the vehicle: it goes back on top.
+    private void RecoverPose(Rigidbody body)
+    {
+        var position = Owner.Position;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            Owner.Position = _hasLastPosition ? _lastPosition : new Vector3(0f, GroundHeight, 0f);
+            body.Velocity = Vector3.Zero;
+            _speed = 0f;
+            return;
+        }
+
+        var lowest = position.Y;
+        foreach (var c in _solids)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                lowest = MathF.Min(lowest, c.Bounds.Min.Y);
+            }
+        }
+
+        var ground = KitMath.Finite(GroundHeight);
+        if (lowest < ground - 0.01f)
+        {
+            Owner.Position = position + new Vector3(0f, ground - lowest, 0f);
+            var v = body.Velocity;
+            if (v.Y < 0f)
+            {
+                body.Velocity = v with { Y = 0f };
+            }
+        }
+    }
+
+    void IUpdatable.Update() => TurnWheels();
+
+    private void TurnWheels()
+    {
+        var radius = MathF.Max(0.05f, KitMath.Finite(WheelRadius));
+        _wheelSpin = EulerMath.Wrap(_wheelSpin + (_speed * Time.DeltaTime / radius * 180f / MathF.PI));
+        foreach (var wheel in Wheels)
+        {
+            if (wheel is not null)
+            {
+                var steered = Array.IndexOf(SteeredWheels, wheel) >= 0;
+                wheel.LocalEulerAngles = new Vector3(_wheelSpin, steered ? _steerAngle : 0f, 0f);
+            }
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Kits.Vehicles;
+
+/// <summary>
+/// An arcade car on a physics body: gas, brake (held at a standstill it reverses), steering, a top
+/// speed and grip against sliding sideways. It drives from the keys (W/S/A/D or the arrows, Space for
+/// the handbrake), a gamepad (triggers and left stick) and the on-screen driving controls.
+/// </summary>
+/// <remarks>
+/// A vehicle is frozen when its body is kinematic and this component is off: nothing moves it, not
+/// even a push. With the component on but the body kinematic the car stays parked too; it drives only
+/// on a dynamic body, which the physics world stops at solid fences and buildings. Switching the
+/// component on hands the vehicle to the follow cameras.
+/// </remarks>
+public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
+{
+    /// <summary>Forward top speed, metres per second.</summary>
+    public float TopSpeed = 11f;
+
+    /// <summary>Reverse top speed, metres per second.</summary>
+    public float ReverseSpeed = 4f;
+
+    /// <summary>Gain of speed at full gas, metres per second per second.</summary>
+    public float Acceleration = 5f;
+
+    /// <summary>Loss of speed at full brake, metres per second per second.</summary>
+    public float BrakeDeceleration = 12f;
+
+    /// <summary>Loss of speed with no pedal held, metres per second per second.</summary>
+    public float CoastDeceleration = 2f;
+
+    /// <summary>Front wheel angle at full lock, degrees.</summary>
+    public float MaxSteerAngle = 32f;
+
+    /// <summary>How fast the wheels reach the steered angle, degrees per second.</summary>
+    public float SteerSpeed = 140f;
+
+    /// <summary>Distance between the axles, metres; a longer vehicle turns wider.</summary>
+    public float WheelBase = 2.6f;
+
+    /// <summary>The fastest the vehicle turns, degrees per second.</summary>
+    public float MaxTurnRate = 75f;
+
+    /// <summary>How hard the tyres hold against sliding sideways, per second (higher: less slide).</summary>
+    public float Grip = 8f;
+
+    /// <summary>World height of the ground; a vehicle pushed below it is put back on it.</summary>
+    public float GroundHeight;
+
+    /// <summary>Reads keys, gamepad and on-screen controls; off, the vehicle only obeys <see cref="SetInput"/>.</summary>
+    public bool UseDeviceInput = true;
+
+    /// <summary>Wheels that roll with the speed (turned about their local X axis).</summary>
+    public SceneObject[] Wheels = [];
+
+    /// <summary>Wheels that also turn with the steering (about their local Y axis); list them in <see cref="Wheels"/> too.</summary>
+    public SceneObject[] SteeredWheels = [];
+
+    /// <summary>Radius of the rolling wheels, metres.</summary>
+    public float WheelRadius = 0.45f;
+
+    private readonly List<Collider> _solids = [];
+    private Rigidbody? _body;
+    private VehicleRegistry? _registry;
+    private float _speed;
+    private float _steerAngle;
+    private float _wheelSpin;
+    private Vector3 _lastPosition;
+    private bool _hasLastPosition;
+
+    /// <summary>Signed speed along the vehicle's heading, metres per second (negative: reversing).</summary>
+    public float Speed => _speed;
+
+    /// <summary>The current front wheel angle, degrees (positive: to the right).</summary>
+    public float SteerAngle => _steerAngle;
+
+    /// <summary>The body this controller drives (on the same object).</summary>
+    public Rigidbody? Body => _body;
+
+    /// <summary>Whether the vehicle is frozen: a kinematic body and this controller off.</summary>
+    public bool IsFrozen => (_body is null || _body.IsKinematic) && !Enabled;
+
+    /// <summary>Freezes the vehicle (kinematic body, controller off) or releases it (dynamic body, controller on).</summary>
+    public void SetFrozen(bool frozen)
+    {
+        var body = _body ?? Owner.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.IsKinematic = frozen;
+        }
+
+        Enabled = !frozen;
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        _body = Owner.GetComponent<Rigidbody>();
+        if (_body is not null)
+        {
+            // The farm is flat: cars stay upright and turn only about the vertical axis, which the controller does.
+            _body.Constraints |= RigidbodyConstraints.FreezeRotation;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        _body ??= Owner.GetComponent<Rigidbody>();
+        _solids.Clear();
+        foreach (var c in Owner.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (!c.IsTrigger)
+            {
+                _solids.Add(c);
+            }
+        }
+
+        _hasLastPosition = false;
+        _registry = VehicleRegistry.Of(Host);
+        _registry.ControllerOn(this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        _registry?.ControllerOff(this);
+        _speed = 0f;
+        _steerAngle = 0f;
+        ClearInput();
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Kits.Vehicles;
+
+/// <summary>
+/// The vehicle follow camera: it sits behind and above the followed vehicle, at the distance and height
+/// of that vehicle's <see cref="VehicleCameraConfig"/>, eases after it and never dips under the ground.
+/// When a car controller switches on, the kit hands that vehicle to every live follow camera through
+/// <see cref="SetTarget"/>, the hook a game overrides to choose the vehicle itself.
+/// </summary>
+public class VehicleCamera : Component, ILateUpdatable
+{
+    /// <summary>Distance behind the vehicle when it has no camera configuration, metres.</summary>
+    public float Distance = 8f;
+
+    /// <summary>Height above the vehicle when it has no camera configuration, metres.</summary>
+    public float Height = 3f;
+
+    /// <summary>How quickly the camera closes on its place, per second.</summary>
+    public float PositionSharpness = 5f;
+
+    /// <summary>How quickly the camera swings round behind a turning vehicle, per second.</summary>
+    public float TurnSharpness = 3f;
+
+    /// <summary>World height of the ground.</summary>
+    public float GroundHeight;
+
+    /// <summary>The least height above the ground the camera keeps.</summary>
+    public float GroundClearance = 0.5f;
+
+    /// <summary>How far above the vehicle's origin the camera looks, as a share of the height.</summary>
+    public float LookHeightShare = 0.35f;
+
+    private float _yaw;
+    private bool _placed;
+
+    /// <summary>The camera this rig carries (taken from its own object or children when created).</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>The vehicle followed, or null.</summary>
+    public SceneObject? Target { get; private set; }
+
+    /// <summary>The followed vehicle's controller, if it has one.</summary>
+    public CarController? TargetController { get; private set; }
+
+    /// <summary>The distance in use (the followed vehicle's, else <see cref="Distance"/>).</summary>
+    public float TargetDistance { get; private set; }
+
+    /// <summary>The height in use (the followed vehicle's, else <see cref="Height"/>).</summary>
+    public float TargetHeight { get; private set; }
+
+    /// <summary>
+    /// The kit hands this camera a vehicle to follow (a controller switched on, or the camera switched on
+    /// while one drives). The kit's version follows it and refreshes its data; a game overrides this to
+    /// follow a vehicle of its own choosing after calling the base.
+    /// </summary>
+    public virtual void SetTarget(SceneObject vehicle)
+    {
+        ArgumentNullException.ThrowIfNull(vehicle);
+        Follow(vehicle);
+    }
+
+    /// <summary>Follows <paramref name="vehicle"/> (null: nothing) and reads its controller and camera configuration.</summary>
+    public void Follow(SceneObject? vehicle)
+    {
+        if (vehicle != Target)
+        {
+            _placed = false;
+        }
+
+        Target = vehicle;
+        RefreshTarget();
+    }
+
+    /// <summary>Reads the followed vehicle's controller and camera configuration again (after content changed them).</summary>
+    public void RefreshTarget()
+    {
+        TargetController = Target?.GetComponent<CarController>();
+        var config = Target?.GetComponent<VehicleCameraConfig>();
+        TargetDistance = MathF.Max(0f, KitMath.Finite(config?.Distance ?? Distance));
+        TargetHeight = MathF.Max(0f, KitMath.Finite(config?.Height ?? Height));
+    }
+
+    /// <summary>Puts the camera at its place behind the vehicle at once, with no easing.</summary>
+    public void Snap()
+    {
+        _placed = false;
+        Place(0f);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        Camera = Owner.GetComponentInChildren<Camera>(includeInactive: true);
+        TargetDistance = Distance;
+        TargetHeight = Height;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        var registry = VehicleRegistry.Of(Host);
+        registry.CameraOn(this);
+        _placed = false;
+        if (registry.Driven is { } driven)
+        {
+            SetTarget(driven.Owner);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => VehicleRegistry.Of(Host).CameraOff(this);
+
+    void ILateUpdatable.LateUpdate() => Place(Time.DeltaTime);
+
+    private void Place(float dt)
+    {
+        var target = Target;
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        // The configuration may be changed by content at any time (a level sets it on the vehicle's first frame).
+        RefreshTarget();
+        var pivot = target.Position;
+        var targetYaw = target.EulerAngles.Y;
+        if (!_placed)
+        {
+            _yaw = targetYaw;
+        }
+        else
+        {
+            _yaw += EulerMath.Signed(targetYaw - _yaw) * KitMath.Damp(TurnSharpness, dt);
+        }
+
+        var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(new Vector3(0f, _yaw, 0f)));
+        var wanted = pivot + (back * TargetDistance) + new Vector3(0f, TargetHeight, 0f);
+        var position = _placed ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(PositionSharpness, dt)) : wanted;
+        var floor = KitMath.Finite(GroundHeight) + MathF.Max(0f, KitMath.Finite(GroundClearance));
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            position = wanted;
+        }
+
+        position.Y = MathF.Max(position.Y, floor);
+        Owner.Position = position;
+        var look = pivot + new Vector3(0f, TargetHeight * KitMath.Finite(LookHeightShare), 0f);
+        if (Vector3.DistanceSquared(look, position) > 1e-6f)
+        {
+            Owner.LookAt(look);
+        }
+
+        _placed = true;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Kits.Drone;
+
+namespace Furrow.Kits.Tests.Drone;
+
+public sealed class DroneTests
+{
+    // Records the steps the kit runs, in order, as a game's subclass would see them.
+    internal sealed class StepProbe : DroneMovementBase
+    {
+        public readonly List<string> Steps = [];
+
+        protected override void ReadVelocity() { Steps.Add(nameof(ReadVelocity)); base.ReadVelocity(); }
+        protected override void ClampSpeedValues() { Steps.Add(nameof(ClampSpeedValues)); base.ClampSpeedValues(); }
+        protected override void ApplyInputSettings() { Steps.Add(nameof(ApplyInputSettings)); base.ApplyInputSettings(); }
+        protected override void VerticalMovement() { Steps.Add(nameof(VerticalMovement)); base.VerticalMovement(); }
+        protected override void SidewaysMovement() { Steps.Add(nameof(SidewaysMovement)); base.SidewaysMovement(); }
+        protected override void RotationMovement() { Steps.Add(nameof(RotationMovement)); base.RotationMovement(); }
+        protected override void ForwardMovement() { Steps.Add(nameof(ForwardMovement)); base.ForwardMovement(); }
+        protected override void HoverAndRotation() { Steps.Add(nameof(HoverAndRotation)); base.HoverAndRotation(); }
+        protected override void Animations() { Steps.Add(nameof(Animations)); base.Animations(); }
+        protected override void DroneSound() { Steps.Add(nameof(DroneSound)); base.DroneSound(); }
+        protected override void CameraRelativeInput() { Steps.Add(nameof(CameraRelativeInput)); base.CameraRelativeInput(); }
+    }
+
+    internal static (EngineHost Host, StepProbe Drone, DronePropellersBase Props) Field(bool kinematic = false, Action<Scene, SceneObject>? more = null)
+    {
+        StepProbe? drone = null;
+        DronePropellersBase? props = null;
+        var host = TestScene.Run(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
+
+            var root = scene.Create("Drone");
+            var body = root.CreateChild("Body");
+            body.Position = new Vector3(0f, 3f, 0f);
+            body.AddComponent<Rigidbody>(b => b.IsKinematic = kinematic);
+            body.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+            drone = body.AddComponent<StepProbe>();
+            var p1 = body.CreateChild("Prop1");
+            var p2 = body.CreateChild("Prop2");
+            props = body.AddComponent<DronePropellersBase>(p => p.Propellers = [p1, p2]);
+            more?.Invoke(scene, body);
+        });
+        return (host, drone!, props!);
+    }
+
+    [Fact]
+    public void Each_physics_step_runs_the_set_up_steps_then_the_five_movement_steps_and_the_override_skips_exactly_those_five()
+    {
+        var (host, drone, _) = Field();
+        drone.Steps.Clear();
+        host.Step(0.02f);
+
+        Assert.Equal(
+            ["ReadVelocity", "ClampSpeedValues", "ApplyInputSettings", "VerticalMovement", "SidewaysMovement", "RotationMovement", "ForwardMovement", "HoverAndRotation",
+             "Animations", "DroneSound", "CameraRelativeInput"],
+            drone.Steps);
+
+        drone.MovementOverride = true;
+        drone.Steps.Clear();
+        host.Step(0.02f);
+
+        Assert.Equal(["ReadVelocity", "ClampSpeedValues", "ApplyInputSettings", "Animations", "DroneSound", "CameraRelativeInput"], drone.Steps);
+    }
+
+    [Fact]
+    public void Without_input_the_drone_holds_its_height_and_the_custom_inputs_climb_descend_turn_and_fly_forward()
+    {
+        var (host, drone, _) = Field();
+        var body = drone.Owner;
+        host.StepSeconds(2f);
+        Assert.Equal(3f, body.Position.Y, 0.05f);
+
+        drone.CustomUpward = 5f;
+        host.StepSeconds(2f);
+        var high = body.Position.Y;
+        Assert.True(high > 8f, $"climbed to {high}");
+        drone.CustomUpward = 0f;
+
+        drone.CustomDownward = 3f;
+        host.StepSeconds(1f);
+        Assert.True(body.Position.Y < high - 2f, "descended");
+        drone.CustomDownward = 0f;
+
+        drone.CustomRotateRight = 1f;
+        host.StepSeconds(1f);
+        var yaw = body.EulerAngles.Y;
+        Assert.InRange(yaw, 45f, 100f);
+        drone.CustomRotateRight = 0f;
+
+        // The pair is written with opposite signs, as the stick does: only the positive side pushes.
+        var start = body.Position;
+        drone.CustomForward = 2f;
+        drone.CustomBackward = -2f;
+        host.StepSeconds(2f);
+        var moved = body.Position - start;
+        var heading = Vector3.Transform(Vector3.UnitZ, EulerMath.FromEuler(0f, body.EulerAngles.Y, 0f));
+        Assert.True(Vector3.Dot(moved, heading) > 8f, $"flew forward {moved}");
+        Assert.True(EulerMath.Signed(body.LocalEulerAngles.X) > 3f, "leans forward into the flight");
+
+        drone.CustomForward = -2f;
+        drone.CustomBackward = 2f;
+        host.StepSeconds(3f);
+        Assert.True(Vector3.Dot(body.Position - start, heading) < Vector3.Dot(moved, heading) - 4f, "flies back");
+    }
+
+    [Fact]
+    public void Sideways_inputs_slide_right_and_left_and_bad_values_count_as_zero()
+    {
+        var (host, drone, _) = Field();
+        drone.CustomRightward = 1f;
+        drone.CustomLeftward = -1f;
+        host.StepSeconds(1.5f);
+        Assert.True(drone.Owner.Position.X > 2f);
+
+        drone.CustomRightward = float.NaN;
+        drone.CustomLeftward = float.PositiveInfinity;
+        drone.CustomUpward = float.NegativeInfinity;
+        host.StepSeconds(3f);
+
+        var p = drone.Owner.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z));
+        Assert.Equal(0f, drone.CustomLeftward);
+        Assert.Equal(3f, p.Y, 0.1f);
+        Assert.Equal(0f, drone.Owner.GetComponent<Rigidbody>()!.Velocity.X, 0.05f);
+    }
+
+    [Fact]
+    public void A_standing_drone_on_a_kinematic_body_does_not_fly_and_its_propellers_stand_still_until_it_is_released()
+    {
+        var (host, drone, props) = Field(kinematic: true);
+        drone.CustomUpward = 5f;
+        host.StepSeconds(1f);
+        Assert.Equal(3f, drone.Owner.Position.Y);
+        Assert.Equal(0f, props.SpinSpeed);
+
+        drone.Owner.GetComponent<Rigidbody>()!.IsKinematic = false;
+        host.StepSeconds(1f);
+
+        Assert.True(drone.Owner.Position.Y > 4f);
+        Assert.True(props.SpinSpeed > 500f);
+        Assert.NotEqual(0f, props.Propellers[0].LocalEulerAngles.Y);
+        Assert.True(EulerMath.Signed(props.Propellers[0].LocalEulerAngles.Y) * EulerMath.Signed(props.Propellers[1].LocalEulerAngles.Y) < 0f, "neighbours turn opposite ways");
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Kits.Vehicles;
+
+namespace Furrow.Kits.Tests.Vehicles;
+
+public sealed class FollowCameraTests
+{
+    // Extends the kit's camera the way a level does: whatever it is handed, it ends on the vehicle its own rule picks.
+    private sealed class LevelCamera : VehicleCamera
+    {
+        public SceneObject[] tractorArr = [];
+        public int pick;
+        public readonly List<string> Handed = [];
+
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            Follow(tractorArr[pick]);
+        }
+
+        public override void SetTarget(SceneObject vehicle)
+        {
+            base.SetTarget(vehicle);
+            Handed.Add($"{vehicle.Name}:{Target?.Name}:{TargetDistance}");
+            Follow(tractorArr[pick]);
+        }
+    }
+
+    private static (EngineHost Host, CarController[] Cars, LevelCamera Camera) Level(bool cameraShown)
+    {
+        var cars = new CarController[3];
+        LevelCamera? camera = null;
+        var host = TestScene.Run(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
+            for (var i = 0; i < 3; i++)
+            {
+                cars[i] = VehicleTests.Tractor(scene, $"Tractor{i}", new Vector3(i * 10f, 0f, 0f), frozen: true);
+                cars[i].Owner.AddComponent<VehicleCameraConfig>(c => c.Set(5f + i, 2f + i));
+            }
+
+            var rig = scene.Create("rcc_cam");
+            rig.SetActive(cameraShown);
+            rig.CreateChild("Camera").AddComponent<Camera>();
+            camera = rig.AddComponent<LevelCamera>(c => { c.tractorArr = [cars[0].Owner, cars[1].Owner, cars[2].Owner]; c.pick = 2; });
+        });
+        return (host, cars, camera!);
+    }
+
+    [Fact]
+    public void Handed_a_released_vehicle_the_camera_follows_it_refreshes_its_data_and_ends_on_the_vehicle_the_game_picks()
+    {
+        var (host, cars, camera) = Level(cameraShown: true);
+        Assert.Equal("Tractor2", camera.Target!.Name);
+        Assert.NotNull(camera.Camera);
+
+        cars[0].SetFrozen(false);
+
+        Assert.Equal(["Tractor0:Tractor0:5"], camera.Handed);
+        Assert.Equal("Tractor2", camera.Target!.Name);
+        Assert.Equal(7f, camera.TargetDistance);
+        Assert.Equal(4f, camera.TargetHeight);
+    }
+
+    [Fact]
+    public void A_camera_shown_after_the_release_still_ends_on_the_picked_vehicle_behind_it_at_its_distance_and_height()
+    {
+        var (host, cars, camera) = Level(cameraShown: false);
+        cars[0].SetFrozen(false);
+        camera.Owner.SetActive(true);
+        host.StepSeconds(2f);
+
+        Assert.Equal("Tractor2", camera.Target!.Name);
+        var target = cars[2].Owner.Position;
+        Assert.Equal(target.X, camera.Owner.Position.X, 0.05f);
+        Assert.Equal(target.Z - 7f, camera.Owner.Position.Z, 0.05f);
+        Assert.Equal(target.Y + 4f, camera.Owner.Position.Y, 0.05f);
+        var look = target + new Vector3(0f, 4f * camera.LookHeightShare, 0f);
+        Assert.True(Vector3.Dot(camera.Owner.Forward, Vector3.Normalize(look - camera.Owner.Position)) > 0.999f, "looking at the vehicle");
+    }
+
+    [Fact]
+    public void The_camera_eases_after_a_moving_vehicle_and_never_dips_under_the_ground()
+    {
+        var (host, cars, camera) = Level(cameraShown: true);
+        cars[2].GetComponent<VehicleCameraConfig>()!.Set(6.5f, float.NaN);
+        camera.GroundHeight = 2f;
+        cars[2].SetFrozen(false);
+        host.StepFrames(1);
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepSeconds(2f);
+
+        var gap = Vector3.Distance(camera.Owner.Position, cars[2].Owner.Position);
+        Assert.True(gap > 6.6f, "lags behind while the vehicle speeds away");
+        Assert.Equal(2.5f, camera.Owner.Position.Y, 1e-4f);
+
+        host.Input.Virtual.Keys.Clear();
+        host.StepSeconds(6f);
+        var flat = camera.Owner.Position - cars[2].Owner.Position;
+        Assert.Equal(6.5f, new Vector2(flat.X, flat.Z).Length(), 0.15f);
+        Assert.Equal(2.5f, camera.Owner.Position.Y, 1e-4f);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Kits.Vehicles;
+
+namespace Furrow.Kits.Tests.Vehicles;
+
+public sealed class VehicleTests
+{
+    // A flat ground whose top is y = 0, a wall across the road at z = 20 and a tractor at the origin facing +Z.
+    internal static (EngineHost Host, CarController Car) Yard(bool frozen, Action<Scene>? more = null)
+    {
+        CarController? car = null;
+        var host = TestScene.Run(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
+
+            var wall = scene.Create("Wall");
+            wall.Position = new Vector3(0f, 1f, 20.5f);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(30f, 2f, 1f));
+
+            car = Tractor(scene, "Tractor", Vector3.Zero, frozen);
+            more?.Invoke(scene);
+        });
+        return (host, car!);
+    }
+
+    internal static CarController Tractor(Scene scene, string name, Vector3 at, bool frozen)
+    {
+        var tractor = scene.Create(name);
+        tractor.Position = at + new Vector3(0f, 0.75f, 0f);
+        tractor.AddComponent<Rigidbody>(b => b.IsKinematic = frozen);
+        tractor.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 1.5f, 3.6f));
+        return tractor.AddComponent<CarController>(c => c.Enabled = !frozen);
+    }
+
+    [Fact]
+    public void A_frozen_vehicle_stays_put_when_driven_and_when_pushed()
+    {
+        var (host, car) = Yard(frozen: true, scene =>
+        {
+            var crate = scene.Create("Crate");
+            crate.Position = new Vector3(0f, 0.75f, -4f);
+            crate.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.5f, 1.5f, 1.5f));
+            crate.AddComponent<Rigidbody>(b => b.Velocity = new Vector3(0f, 0f, 8f));
+        });
+        var start = car.Owner.Position;
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.Input.Virtual.Keys.Add(Key.D);
+
+        host.StepSeconds(3f);
+
+        Assert.True(car.IsFrozen);
+        Assert.Equal(start, car.Owner.Position);
+        Assert.Equal(0f, car.Owner.EulerAngles.Y);
+        Assert.True(host.Scenes.Find("Crate")!.Position.Z < -2.3f, "the crate stopped at the tractor");
+    }
+
+    [Fact]
+    public void A_released_vehicle_accelerates_to_its_top_speed_and_stops_at_the_wall()
+    {
+        var (host, car) = Yard(frozen: true);
+        car.SetFrozen(false);
+        host.Input.Virtual.Keys.Add(Key.W);
+
+        host.StepSeconds(1f);
+        Assert.InRange(car.Speed, 3f, 6f);
+        Assert.True(car.Owner.Position.Z > 1f);
+
+        host.StepSeconds(6f);
+
+        // The wall's near face is at z = 20; the tractor's nose (1.8 m ahead of its centre) rests against it.
+        Assert.InRange(car.Owner.Position.Z, 17.5f, 18.25f);
+        Assert.InRange(car.Speed, -0.1f, 0.3f);
+        Assert.Equal(0.75f, car.Owner.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Steering_turns_the_moving_vehicle_and_the_brake_pedal_stops_then_reverses_it()
+    {
+        var (host, car) = Yard(frozen: false);
+        var keys = host.Input.Virtual.Keys;
+        keys.Add(Key.Up);
+        host.StepSeconds(1f);
+        keys.Add(Key.Right);
+        host.StepSeconds(1f);
+
+        var yaw = EulerMath.Signed(car.Owner.EulerAngles.Y);
+        Assert.InRange(yaw, 20f, 90f);
+        Assert.True(car.Owner.Position.X > 0.5f, "turned to the right");
+
+        keys.Clear();
+        keys.Add(Key.S);
+        host.StepSeconds(1f);
+        Assert.True(car.Speed < 1f);
+        host.StepSeconds(2f);
+        Assert.True(car.Speed < -2f, "reversing");
+        Assert.True(car.Speed >= -car.ReverseSpeed - 0.01f);
+    }
+
+    [Fact]
+    public void The_on_screen_pedals_drive_like_the_keys()
+    {
+        var (host, car) = Yard(frozen: false);
+        DrivingInput.Of(host).Gas = true;
+        DrivingInput.Of(host).Left = true;
+        host.StepSeconds(1.5f);
+
+        Assert.True(car.Speed > 3f);
+        Assert.True(EulerMath.Signed(car.Owner.EulerAngles.Y) < -10f, "turned to the left");
+    }
+
+    [Fact]
+    public void Bad_input_counts_as_zero_and_a_vehicle_pushed_under_the_ground_is_put_back_on_it()
+    {
+        var (host, car) = Yard(frozen: false);
+        car.UseDeviceInput = false;
+        car.SetInput(float.NaN, float.PositiveInfinity, float.NegativeInfinity);
+        host.StepSeconds(1f);
+        Assert.Equal(0f, car.Owner.Position.X, 0.01f);
+        Assert.Equal(0f, car.Owner.Position.Z, 0.01f);
+
+        car.Owner.Position = new Vector3(3f, -2.5f, 3f);
+        host.StepFrames(2);
+
+        Assert.Equal(0.75f, car.Owner.Position.Y, 0.05f);
+        Assert.Equal(3f, car.Owner.Position.X, 0.05f);
+    }
+}
