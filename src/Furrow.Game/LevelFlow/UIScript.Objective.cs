@@ -1,0 +1,95 @@
+using System.Collections;
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.LevelFlow;
+
+// The objective typed out at the start, the objective and note dialogs' OK buttons, and the rating prompt.
+public sealed partial class UIScript
+{
+    /// <summary>The prompt's response once a star is tapped.</summary>
+    public const string ThankYou = "Thank You!";
+
+    /// <summary>Opens the objective dialog with the first letter already typed.</summary>
+    public void ShowObjective()
+    {
+        StartRoutine(TypeText());
+        objective?.SetActive(true);
+    }
+
+    /// <summary>Types <see cref="message"/> one UTF-16 unit at a time, a tick and a pause each; then OK works.</summary>
+    public IEnumerator TypeText()
+    {
+        var letters = message.ToCharArray();
+        foreach (var letter in letters)
+        {
+            if (textComp is not null)
+            {
+                textComp.Value += letter;
+            }
+
+            tictic?.Play();
+            yield return Wait.Seconds(letterPause);
+        }
+
+        SetButtonEnabled(btn_okay, true);
+    }
+
+    /// <summary>The objective dialog's OK: closes it and starts play.</summary>
+    public void BtnOk()
+    {
+        PlayClick();
+        Time.TimeScale = 1f;
+        objective?.SetActive(false);
+        SetLevelSoundEnabled(true);
+    }
+
+    public void Note_OK()
+    {
+        PlayClick();
+        dia_note?.SetActive(false);
+    }
+
+    /// <summary>After a win on an even level number, asks a player who has never rated.</summary>
+    public void ShowRatePopup()
+    {
+        if (General.CurrentLevel % 2 == 0 && Host.Settings.GetInt(StoredKeys.GameRated) == 0)
+        {
+            rateUsPopup?.SetActive(true);
+        }
+    }
+
+    /// <summary>A star button: lights <paramref name="num"/> stars, thanks the player and closes the prompt.</summary>
+    public void Stars(int num)
+    {
+        PlayClick();
+        for (var i = 0; i < num && i < stars.Length; i++)
+        {
+            stars[i].SetActive(true);
+        }
+
+        At(emojis, num - 1)?.SetActive(true);
+        Host.Settings.SetInt(StoredKeys.GameRated, 1);
+        rateGroup?.SetActive(false);
+        if (rateUsResponse is not null)
+        {
+            rateUsResponse.Value = ThankYou;
+        }
+
+        // A good rating goes on to the store page, just after the prompt has closed.
+        if (num > 3)
+        {
+            Invoke(nameof(RateUs), 1f);
+            Invoke(nameof(NoThanks), 0.5f);
+        }
+        else
+        {
+            Invoke(nameof(NoThanks), 1f);
+        }
+    }
+
+    /// <summary>Opens the game's page in the store.</summary>
+    public void RateUs() => Host.App.OpenUrl(storePageUrl);
+
+    public void NoThanks() => rateUsPopup?.SetActive(false);
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.LevelFlow;
+
+// How a level ends: success and failure, pause and resume, settings, and the buttons that leave the level.
+public sealed partial class UIScript
+{
+    /// <summary>Last level number; winning it unlocks nothing.</summary>
+    private const int LastLevel = General.LevelCount - 1;
+
+    /// <summary>The level's goal is reached. May come more than once; the coins are credited once.</summary>
+    public void SuccessFunction()
+    {
+        PlaySound("SuccessSOUND");
+        dimmingPanel?.SetActive(true);
+        Invoke(nameof(Dia_Success), 1f);
+        if (scoreText is not null)
+        {
+            scoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The level is lost (a vehicle drove into water).</summary>
+    public void FailFunction()
+    {
+        PlaySound("FailSOUND");
+        Invoke(nameof(Dia_Failed), 1.5f);
+    }
+
+    public void Dia_Success()
+    {
+        var level = General.CurrentLevel;
+        dimmingPanel?.SetActive(false);
+        Invoke(nameof(ShowRatePopup), 1.25f);
+        if (level <= LastLevel - 1)
+        {
+            Host.Settings.SetInt(StoredKeys.LevelLockState(level + 1), StoredKeys.Unlocked);
+        }
+
+        LevelAnalytics.Send(Host, "LevelComplete", level);
+        btn_pause?.SetActive(false);
+        dia_success?.SetActive(true);
+        if (!scoreFlag)
+        {
+            scoreFlag = true;
+            var total = Host.Settings.GetInt(StoredKeys.TotalScore);
+            Host.Settings.SetInt(StoredKeys.TotalScore, total + score);
+            if (TotalEarning is not null)
+            {
+                TotalEarning.Value = Host.Settings.GetInt(StoredKeys.TotalScore).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        env?.SetActive(false);
+    }
+
+    public void Dia_Failed()
+    {
+        Time.TimeScale = 0f;
+        Host.Audio.Paused = true;
+        dia_failed?.SetActive(true);
+    }
+
+    /// <summary>Starts the success dialog's coin animation and its sound; for the content to call.</summary>
+    public void StartCoinAnim()
+    {
+        if (dia_success is null)
+        {
+            return;
+        }
+
+        if (dia_success.GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = true;
+        }
+
+        if (dia_success.GetComponent<AudioSource>() is { } sound)
+        {
+            sound.Enabled = true;
+        }
+    }
+
+    public void Btn_Paused()
+    {
+        PlayClick();
+        Host.Audio.Paused = true;
+        SetLevelSoundEnabled(false);
+        PauseFunction();
+    }
+
+    public void PauseFunction()
+    {
+        Time.TimeScale = 0f;
+        dia_pause?.SetActive(true);
+        AdsGate.Reachable(Host)?.ShowInterstitialAd(AdEntry);
+    }
+
+    public void Btn_Resume()
+    {
+        Host.Audio.Paused = false;
+        PlayClick();
+        SetLevelSoundEnabled(true);
+        Time.TimeScale = 1f;
+        dia_pause?.SetActive(false);
+    }
+
+    public void Btn_Settings()
+    {
+        PlayClick();
+        dia_settings?.SetActive(true);
+    }
+
+    public void Settings_Back()
+    {
+        PlayClick();
+        dia_settings?.SetActive(false);
+    }
+
+    public void Btn_Restart()
+    {
+        PlayClick();
+        Time.TimeScale = 1f;
+        Leave(GamePlayScene);
+        Host.Audio.Paused = false;
+    }
+
+    public void Btn_MainMenu()
+    {
+        PlayClick();
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MainMenuPanelNum;
+        Time.TimeScale = 1f;
+        Leave(MenuScene);
+        Host.Audio.Paused = false;
+        var ads = AdsGate.Reachable(Host);
+        ads?.ShowInterstitialAd(AdEntry);
+        ads?.HideBanner();
+    }
+
+    public void Btn_Next()
+    {
+        PlayClick();
+        Time.TimeScale = 1f;
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MissionPanelNum;
+        Leave(MenuScene);
+        Host.Audio.Paused = false;
+        AdsGate.Reachable(Host)?.ShowInterstitialAd(AdEntry);
+    }
+
+    public void BtnLevels()
+    {
+        PlayClick();
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MissionPanelNum;
+        Leave(MenuScene);
+        Host.Audio.Paused = false;
+        AdsGate.Reachable(Host)?.ShowInterstitialAd(AdEntry);
+    }
+
+    public void VehicleSelection()
+    {
+        PlayClick();
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.GaragePanelNum;
+        Leave(MenuScene);
+    }
+
+    // The load waits a frame before it starts, so the loading screen shown here is up by then.
+    private void Leave(string scene)
+    {
+        StartRoutine(AsynchronousLoad(scene));
+        loadingScreenBG?.SetActive(true);
+    }
+
+    private void PlayClick() => PlaySound("ClickSound");
+
+    private void PlaySound(string objectName) => Find(objectName)?.GetComponent<AudioSource>()?.Play();
+
+    // "AudioSource" is the level-wide sound: off while paused, on while playing.
+    private void SetLevelSoundEnabled(bool enabled)
+    {
+        if (Find("AudioSource")?.GetComponent<AudioSource>() is { } sound)
+        {
+            sound.Enabled = enabled;
+        }
+    }
+}
