@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.Content;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow;
 
@@ -35,6 +36,16 @@ public static class FurrowCli
             return SettingsDump.Print(dataDirectory, output, error);
         }
 
+        if (LevelShortcut.Check(options.Level, options.Vehicle) is { } levelProblem)
+        {
+            return Refuse(error, levelProblem);
+        }
+
+        if (options.Level is not null && options.Scene is { } other && other != UIScript.GamePlayScene)
+        {
+            return Refuse(error, $"--level starts the level scene {UIScript.GamePlayScene}, not '{other}'");
+        }
+
         // Checked before the real host opens the data folder, so a mistyped name leaves last run's log alone.
         var buildOrder = HeadlessHost.Create(GameScenes.Register).Scenes.BuildOrder;
         var scene = options.Scene ?? buildOrder[0];
@@ -51,6 +62,10 @@ public static class FurrowCli
             LogSink = line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"),
         });
         GameScenes.Register(host.Scenes);
+        if (options.Level is { } level)
+        {
+            scene = LevelShortcut.Prepare(host, level, options.Vehicle);
+        }
 
         host.Log.Info($"starting scene {scene}");
         host.Scenes.LoadScene(scene);

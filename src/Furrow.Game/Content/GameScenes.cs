@@ -11,7 +11,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register("Splash", StandInScenes.Splash);
         scenes.Register("Menu", StandInScenes.Menu);
-        scenes.Register("GamePlay", StandInScenes.GamePlay);
+        scenes.Register("GamePlay", GamePlayScene.Build);
         scenes.Register(BenchScene.Name, BenchScene.Build);
     }
 }

@@ -10,8 +10,6 @@ internal static class StandInScenes
 
     public static void Menu(Scene scene) => Build(scene, Color.FromRgb(140, 190, 235));
 
-    public static void GamePlay(Scene scene) => Build(scene, Color.FromRgb(140, 190, 235));
-
     private static void Build(Scene scene, Color background)
     {
         var camera = scene.Create("Main Camera");

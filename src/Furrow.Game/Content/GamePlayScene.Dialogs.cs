@@ -1,0 +1,138 @@
+using Furrow.Engine;
+using Furrow.Game.Content.Ui;
+using Furrow.Game.LevelFlow;
+using UiKit = Furrow.Game.Content.Ui.Ui;
+
+namespace Furrow.Game.Content;
+
+// The end-of-level dialogs and the rating prompt.
+public static partial class GamePlayScene
+{
+    private static void SuccessDialog(SceneObject canvas, UIScript ui)
+    {
+        var dialog = UiKit.Dialog(canvas, "SuccessDialog", "Level Complete!", "Well done, farmer!", 800f, 420f);
+        Reposition(dialog.Message.Owner, Place.Top(700f, 40f, 84f));
+        ui.scoreText = CoinRow(dialog.Box, "Reward", "Reward", -10f);
+        ui.TotalEarning = CoinRow(dialog.Box, "Total", "Your coins", 50f);
+        const float width = 134f;
+        UiKit.Button(dialog.Box, "NextButton", "Next", UiKit.DialogButton(0, 5, width), ui.Btn_Next, ButtonStyle.Primary, Key.Enter);
+        UiKit.Button(dialog.Box, "RestartButton", "Restart", UiKit.DialogButton(1, 5, width), ui.Btn_Restart, ButtonStyle.Secondary, Key.R);
+        UiKit.Button(dialog.Box, "LevelsButton", "Levels", UiKit.DialogButton(2, 5, width), ui.BtnLevels, ButtonStyle.Neutral, Key.L);
+        UiKit.Button(dialog.Box, "GarageButton", "Garage", UiKit.DialogButton(3, 5, width), ui.VehicleSelection, ButtonStyle.Neutral, Key.G);
+        UiKit.Button(dialog.Box, "MenuButton", "Menu", UiKit.DialogButton(4, 5, width), ui.Btn_MainMenu, ButtonStyle.Danger, Key.M);
+
+        // The coin animation and its sound, for the content to start with StartCoinAnim.
+        dialog.Root.AddComponent<Animator>().Enabled = false;
+        dialog.Root.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = ClipSynth.Tone(988f, 0.25f);
+            s.PlayOnAwake = true;
+        }).Enabled = false;
+        ui.dia_success = dialog.Root;
+    }
+
+    private static void FailedDialog(SceneObject canvas, UIScript ui)
+    {
+        var dialog = UiKit.Dialog(canvas, "FailedDialog", "Level Failed", "Your vehicle ended up in the water.", 660f, 300f);
+        UiKit.Button(dialog.Box, "RestartButton", "Restart", UiKit.DialogButton(0, 3, 180f), ui.Btn_Restart, ButtonStyle.Primary, Key.R);
+        UiKit.Button(dialog.Box, "LevelsButton", "Levels", UiKit.DialogButton(1, 3, 180f), ui.BtnLevels, ButtonStyle.Neutral, Key.L);
+        UiKit.Button(dialog.Box, "MenuButton", "Main Menu", UiKit.DialogButton(2, 3, 180f), ui.Btn_MainMenu, ButtonStyle.Danger, Key.M);
+        ui.dia_failed = dialog.Root;
+    }
+
+    // Five dim stars; over them the group of five star buttons (hidden once tapped); over those the lit
+    // stars and the face that answer the rating.
+    private static void RatePrompt(SceneObject canvas, UIScript ui)
+    {
+        var dialog = UiKit.Dialog(canvas, "RateUsPopup", "Enjoying Furrow?", "Tap a star to rate the game.", 660f, 420f);
+        Reposition(dialog.Message.Owner, Place.Top(600f, 40f, 80f));
+        ui.rateUsResponse = dialog.Message;
+        var box = dialog.Box;
+        var dim = Icons.Star(64, Palette.Shaded(Palette.CreamDim, 0.55f));
+        var lit = Icons.Star(64, Palette.Gold);
+        for (var i = 0; i < 5; i++)
+        {
+            UiKit.Picture(box, $"Star{i + 1}", StarPlace(i), dim);
+        }
+
+        var group = UiKit.Element(box, "RateGroup", Place.Fill());
+        for (var i = 0; i < 5; i++)
+        {
+            var count = i + 1;
+            var button = UiKit.BareButton(group, $"StarButton{count}", StarPlace(i), Color.Clear, () => ui.Stars(count), withLip: false);
+            button.HighlightedColor = Palette.WithAlpha(Palette.Highlight, 0.35f);
+            UiKit.AddShortcut(button, Key.Digit0 + count, showHint: false);
+        }
+
+        ui.rateGroup = group;
+        ui.stars = new SceneObject[5];
+        ui.emojis = new SceneObject[5];
+        for (var i = 0; i < 5; i++)
+        {
+            ui.stars[i] = UiKit.Picture(box, $"LitStar{i + 1}", StarPlace(i), lit).Owner;
+            ui.stars[i].SetActive(false);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            ui.emojis[i] = UiKit.Picture(box, $"Face{i + 1}", Place.Center(84f, 84f, 0f, 90f), Face(i + 1)).Owner;
+            ui.emojis[i].SetActive(false);
+        }
+
+        UiKit.Button(box, "NoThanksButton", "No Thanks", UiKit.DialogButton(0, 1, 220f), ui.NoThanks, ButtonStyle.Neutral, Key.Escape);
+        ui.rateUsPopup = dialog.Root;
+    }
+
+    private static Place StarPlace(int i) => Place.Center(68f, 68f, (i - 2) * 84f, 10f);
+
+    private static Text CoinRow(SceneObject box, string name, string caption, float y)
+    {
+        var row = UiKit.Element(box, name + "Row", Place.Center(440f, 50f, 0f, y));
+        UiKit.Label(row, "Caption", caption, Place.Left(220f, 50f, 0f), UiKit.BodySize, TextAlign.Left);
+        UiKit.Picture(row, "Coin", Place.Left(40f, 40f, 250f), Icons.Coin(48));
+        return UiKit.Label(row, "Value", "0", Place.Left(150f, 50f, 300f), UiKit.HeadingSize, TextAlign.Left, Palette.Gold, bold: true);
+    }
+
+    private static void Reposition(SceneObject obj, Place place)
+    {
+        if (obj.GetComponent<RectTransform>() is { } rect)
+        {
+            place.ApplyTo(rect);
+        }
+    }
+
+    // A round face whose mouth turns from a frown (1 star) to a broad smile (5 stars).
+    private static Texture Face(int stars)
+    {
+        const int size = 64;
+        var curve = (stars - 3) / 2f;
+        var skin = stars switch { 1 => Color.FromRgb(236, 110, 70), 2 => Color.FromRgb(244, 160, 70), 3 => Color.FromRgb(250, 206, 70), _ => Color.FromRgb(250, 220, 60) };
+        var ink = Palette.Ink;
+        return new Texture($"face{stars}", size, size) { Repeat = false }.Fill((px, py) =>
+        {
+            var x = ((px + 0.5f) / size) - 0.5f;
+            var y = ((py + 0.5f) / size) - 0.5f;
+            var r = MathF.Sqrt((x * x) + (y * y));
+            if (r > 0.48f)
+            {
+                return Color.Clear;
+            }
+
+            if (r > 0.44f)
+            {
+                return Palette.Shaded(skin, 0.7f);
+            }
+
+            var eyeL = ((x + 0.15f) * (x + 0.15f)) + ((y + 0.12f) * (y + 0.12f));
+            var eyeR = ((x - 0.15f) * (x - 0.15f)) + ((y + 0.12f) * (y + 0.12f));
+            if (eyeL < 0.004f || eyeR < 0.004f)
+            {
+                return ink;
+            }
+
+            // The mouth: a parabola through the face's lower half, bent up for smiles and down for frowns.
+            var mouthY = 0.16f + (curve * 0.12f * (1f - ((x / 0.24f) * (x / 0.24f))));
+            return MathF.Abs(x) < 0.24f && MathF.Abs(y - mouthY) < 0.025f ? ink : skin;
+        });
+    }
+}

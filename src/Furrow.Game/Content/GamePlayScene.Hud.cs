@@ -1,0 +1,99 @@
+using Furrow.Engine;
+using Furrow.Game.Content.Ui;
+using UiKit = Furrow.Game.Content.Ui.Ui;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Content;
+
+// The level's canvas, "Canvas". Children draw in order, so later ones lie on top: the HUD, the dimming
+// panel, the dialogs, the settings (which open over the others) and last the loading screen, which
+// covers everything until the next scene takes over.
+public static partial class GamePlayScene
+{
+    private static void Canvas(Scene scene, UIScript ui)
+    {
+        var canvas = UiKit.Canvas(scene, MenuSounds.CanvasName).Owner;
+        Hud(canvas, ui);
+        ui.dimmingPanel = UiKit.Rect(canvas, "DimmingPanel", Place.Fill(), Palette.Shade, blocksPointer: true).Owner;
+        ui.dimmingPanel.SetActive(false);
+        ObjectiveDialog(canvas, ui);
+        NoteDialog(canvas, ui);
+        PauseDialog(canvas, ui);
+        SuccessDialog(canvas, ui);
+        FailedDialog(canvas, ui);
+        RatePrompt(canvas, ui);
+        SettingsDialog(canvas, ui);
+        LoadingScreen(canvas, ui);
+    }
+
+    private static void Hud(SceneObject canvas, UIScript ui)
+    {
+        var hud = UiKit.Element(canvas, "Hud", Place.Fill());
+        var pause = UiKit.Button(hud, "PauseButton", "II", Place.TopRight(20f, 20f, 76f, 76f), ui.Btn_Paused, ButtonStyle.Secondary, textSize: UiKit.HeadingSize);
+        UiKit.AddShortcut(pause, Key.Escape, showHint: false).AltKey = Key.P;
+        ui.btn_pause = pause.Owner;
+    }
+
+    // The objective is typed into the dialog's message line; OK works once the last letter is in.
+    private static void ObjectiveDialog(SceneObject canvas, UIScript ui)
+    {
+        var dialog = UiKit.Dialog(canvas, "ObjectiveDialog", "Your Task", "", 700f, 340f);
+        ui.objective = dialog.Root;
+        ui.objText = dialog.Message;
+        ui.objText.FontSize = 28f;
+        var ok = UiKit.Button(dialog.Box, "OkButton", "OK", UiKit.DialogButton(0, 1), ui.BtnOk, ButtonStyle.Primary, Key.Enter);
+        ui.btn_okay = ok.Owner;
+    }
+
+    private static void NoteDialog(SceneObject canvas, UIScript ui)
+    {
+        var dialog = UiKit.Dialog(canvas, "NoteDialog", "Note", "Attach the machine to your tractor before you drive into the field.", 620f, 300f);
+        UiKit.Button(dialog.Box, "OkButton", "OK", UiKit.DialogButton(0, 1), ui.Note_OK, ButtonStyle.Primary, Key.Enter);
+        ui.dia_note = dialog.Root;
+    }
+
+    private static void PauseDialog(SceneObject canvas, UIScript ui)
+    {
+        var dialog = UiKit.Dialog(canvas, "PauseDialog", "Paused", "Take a break - the field will wait for you.", 780f, 300f);
+        const float width = 165f;
+        UiKit.Button(dialog.Box, "ResumeButton", "Resume", UiKit.DialogButton(0, 4, width), ui.Btn_Resume, ButtonStyle.Primary, Key.Enter);
+        UiKit.Button(dialog.Box, "RestartButton", "Restart", UiKit.DialogButton(1, 4, width), ui.Btn_Restart, ButtonStyle.Secondary, Key.R);
+        UiKit.Button(dialog.Box, "SettingsButton", "Settings", UiKit.DialogButton(2, 4, width), ui.Btn_Settings, ButtonStyle.Neutral, Key.S);
+        UiKit.Button(dialog.Box, "MenuButton", "Main Menu", UiKit.DialogButton(3, 4, width), ui.Btn_MainMenu, ButtonStyle.Danger, Key.M);
+        ui.dia_pause = dialog.Root;
+    }
+
+    // Two volume bars, kept by the same component as the menu's settings and stored the same way.
+    private static void SettingsDialog(SceneObject canvas, UIScript ui)
+    {
+        var dialog = UiKit.Dialog(canvas, "SettingsDialog", "Settings", "", 620f, 380f);
+        var sensitivity = dialog.Root.AddComponent<Sensitivity>();
+        sensitivity.soundB = VolumeRow(dialog.Box, "Sound", -40f, sensitivity.DecSound, sensitivity.IncSound);
+        sensitivity.musicB = VolumeRow(dialog.Box, "Music", 40f, sensitivity.DecMusic, sensitivity.IncMusic);
+        UiKit.Button(dialog.Box, "BackButton", "Back", UiKit.DialogButton(0, 1), ui.Settings_Back, ButtonStyle.Primary, Key.Backspace);
+        ui.dia_settings = dialog.Root;
+    }
+
+    private static Image VolumeRow(SceneObject box, string name, float y, Action down, Action up)
+    {
+        var row = UiKit.Element(box, name + "Row", Place.Center(540f, 64f, 0f, y));
+        UiKit.Label(row, "Label", name, Place.Left(120f, 64f, 0f), UiKit.BodySize, TextAlign.Left, bold: true);
+        UiKit.Button(row, "Down", "-", Place.Left(56f, 56f, 124f), down, ButtonStyle.Neutral, textSize: UiKit.HeadingSize);
+        var bar = UiKit.ProgressBar(row, "Bar", Place.Left(240f, 34f, 194f), Palette.Primary, 1f);
+        UiKit.Button(row, "Up", "+", Place.Left(56f, 56f, 448f), up, ButtonStyle.Neutral, textSize: UiKit.HeadingSize);
+        return bar.Fill;
+    }
+
+    private static void LoadingScreen(SceneObject canvas, UIScript ui)
+    {
+        var screen = UiKit.Picture(canvas, "LoadingScreen", Place.Fill(), Icons.Gradient(Palette.SkyHigh, Palette.GrassDark));
+        screen.PreserveAspect = false;
+        screen.RaycastTarget = true;
+        UiKit.Title(screen.Owner, "Title", "Loading...", Place.Center(800f, 90f, 0f, -60f));
+        var bar = UiKit.ProgressBar(screen.Owner, "LoadingBar", Place.Center(640f, 40f, 0f, 40f), Palette.Gold);
+        UiKit.Label(screen.Owner, "Tip", "Tip: lower the plough before you drive into the field.", Place.Center(900f, 40f, 0f, 110f), UiKit.SmallSize);
+        ui.loadingScreenBG = screen.Owner;
+        ui.loadingBar = bar.Fill;
+    }
+}

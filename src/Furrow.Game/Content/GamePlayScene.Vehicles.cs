@@ -1,0 +1,171 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.DroneFlight;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Content;
+
+// The vehicles by vehicle index (0-2 garage tractors, 3 harvester, 4 truck, 5-7 flyable drones), the
+// standing drones, the drone camera targets and the two cameras. Every vehicle starts hidden; the level
+// controller shows the one its level uses.
+public static partial class GamePlayScene
+{
+    private static void Vehicles(Scene scene, UIScript ui)
+    {
+        var root = scene.Create("Vehicles");
+        var tractorColors = new[] { Palette.TractorGreen, Palette.TractorRed, Palette.TractorBlue };
+        var tractorHeights = new[] { UIScript.Tractor0Height, UIScript.Tractor12Height, UIScript.Tractor12Height };
+        var vehicles = new SceneObject[LevelRules.FirstDrone + LevelRules.GarageVehicleCount];
+        for (var t = 0; t < LevelRules.GarageVehicleCount; t++)
+        {
+            vehicles[t] = Tractor(root, $"Tractor{t}", tractorColors[t], tractorHeights[t], large: t > 0);
+        }
+
+        vehicles[LevelRules.Harvester] = Harvester(root);
+        vehicles[LevelRules.Truck] = Truck(root);
+        ui.camTargets = new SceneObject[LevelRules.GarageVehicleCount];
+        ui.dummyDrone = new SceneObject[LevelRules.GarageVehicleCount];
+        for (var d = 0; d < LevelRules.GarageVehicleCount; d++)
+        {
+            var drone = Drone(root, $"Drone{d}", tractorColors[d]);
+            vehicles[LevelRules.FirstDrone + d] = drone;
+
+            // What the drone camera follows: a point just above the flying body (child 0 of the drone).
+            var target = drone.GetChild(0).CreateChild("CamTarget");
+            target.LocalPosition = new Vector3(0f, 0.4f, 0f);
+            ui.camTargets[d] = target;
+            ui.dummyDrone[d] = Drone(root, $"StandingDrone{d}", tractorColors[d]);
+        }
+
+        foreach (var v in vehicles)
+        {
+            v.SetActive(false);
+        }
+
+        foreach (var v in ui.dummyDrone)
+        {
+            v.SetActive(false);
+        }
+
+        ui.tractorArr = vehicles;
+    }
+
+    private static void Cameras(Scene scene, UIScript ui)
+    {
+        var vehicleCamera = scene.Create("VehicleCamera");
+        vehicleCamera.LocalPosition = new Vector3(-4f, 4f, -3f);
+        vehicleCamera.LocalEulerAngles = new Vector3(18f, 0f, 0f);
+        var view = vehicleCamera.CreateChild("Camera");
+        view.AddComponent<Camera>(c =>
+        {
+            c.Background = Palette.Sky;
+            c.FieldOfView = 60f;
+        });
+
+        // Switched on when the drone takes off; the level aims it while setting itself up.
+        var droneCamera = scene.Create("DroneCamera");
+        droneCamera.CreateChild("Camera").AddComponent<Camera>(c =>
+        {
+            c.Background = Palette.Sky;
+            c.Depth = 1f;
+        });
+        ui.dCam = droneCamera.AddComponent<DroneCamera>();
+        droneCamera.SetActive(false);
+    }
+
+    // The model stands on the ground when the tractor's root is at its start height.
+    private static SceneObject Tractor(SceneObject parent, string name, Color color, float startHeight, bool large)
+    {
+        var tractor = parent.CreateChild(name);
+        var model = tractor.CreateChild("Model");
+        model.LocalPosition = new Vector3(0f, -startHeight, 0f);
+        var s = large ? 1.2f : 1f;
+        Part(model, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.2f, 0.6f) * s, new Vector3(1.5f, 1f, 3.2f) * s, color);
+        Part(model, "Hood", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 1.3f) * s, new Vector3(1.2f, 0.3f, 1.6f) * s, Palette.Shaded(color, 0.8f));
+        Part(model, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 2.45f, -0.35f) * s, new Vector3(1.4f, 1.5f, 1.3f) * s, Palette.Glass);
+        Part(model, "Roof", PrimitiveMesh.Box, new Vector3(0f, 3.25f, -0.35f) * s, new Vector3(1.6f, 0.12f, 1.5f) * s, color);
+        Part(model, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.45f, 2.4f, 1.7f) * s, new Vector3(0.12f, 1f, 0.12f) * s, Palette.Steel);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Wheel(model, "RearWheel", new Vector3(side * 1.05f, 0.8f, -0.5f) * s, 1.6f * s, 0.55f * s);
+            Wheel(model, "FrontWheel", new Vector3(side * 0.9f, 0.5f, 1.8f) * s, 1f * s, 0.4f * s);
+        }
+
+        return tractor;
+    }
+
+    private static SceneObject Harvester(SceneObject parent)
+    {
+        var harvester = parent.CreateChild("Harvester");
+        var body = Palette.Shaded(Palette.Crops[0], 1.05f);
+        Part(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(2.6f, 2.4f, 5f), body);
+        Part(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass);
+        Part(harvester, "Tank", PrimitiveMesh.Box, new Vector3(0f, 3.6f, -0.9f), new Vector3(2.2f, 1f, 2.4f), Palette.Shaded(body, 0.85f));
+        Part(harvester, "Header", PrimitiveMesh.Box, new Vector3(0f, 0.8f, 3.6f), new Vector3(5.2f, 0.7f, 1.2f), Palette.Steel);
+        Part(harvester, "Reel", PrimitiveMesh.Cylinder, new Vector3(0f, 1.3f, 3.9f), new Vector3(0.7f, 5f, 0.7f), Palette.TractorRed, Vector3.UnitZ * 90f);
+        Part(harvester, "Spout", PrimitiveMesh.Box, new Vector3(1.8f, 3.8f, -0.9f), new Vector3(2f, 0.3f, 0.3f), Palette.Steel);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Wheel(harvester, "FrontWheel", new Vector3(side * 1.4f, 0.8f, 1.4f), 1.6f, 0.6f);
+            Wheel(harvester, "RearWheel", new Vector3(side * 1.3f, 0.55f, -1.8f), 1.1f, 0.45f);
+        }
+
+        return harvester;
+    }
+
+    private static SceneObject Truck(SceneObject parent)
+    {
+        var truck = parent.CreateChild("Truck");
+        Part(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.7f, 2.2f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
+        Part(truck, "Windscreen", PrimitiveMesh.Box, new Vector3(0f, 2.1f, 3.12f), new Vector3(1.9f, 0.8f, 0.05f), Palette.Glass);
+        Part(truck, "Chassis", PrimitiveMesh.Box, new Vector3(0f, 0.8f, -0.4f), new Vector3(2f, 0.3f, 6.4f), Palette.Steel);
+        Part(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(2.3f, 0.2f, 4.2f), Palette.Wood);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(truck, "Side", PrimitiveMesh.Box, new Vector3(side * 1.1f, 1.6f, -1.4f), new Vector3(0.1f, 0.7f, 4.2f), Palette.Wood);
+            Wheel(truck, "FrontWheel", new Vector3(side * 1.05f, 0.5f, 2.1f), 1f, 0.4f);
+            Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f);
+        }
+
+        return truck;
+    }
+
+    // Child 0 is the body that flies (it carries the physics body and the drone's movement); the rest
+    // is the frame around it.
+    private static SceneObject Drone(SceneObject parent, string name, Color color)
+    {
+        var drone = parent.CreateChild(name);
+        var body = drone.CreateChild("Body");
+        body.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        Part(body, "Hull", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.7f, 0.25f, 0.7f), color);
+        Part(body, "Tank", PrimitiveMesh.Cylinder, new Vector3(0f, -0.25f, 0f), new Vector3(0.45f, 0.3f, 0.45f), Palette.Silo);
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            var arm = new Vector3(x * 0.55f, 0.05f, z * 0.55f);
+            Part(body, "Arm", PrimitiveMesh.Box, arm * 0.5f, new Vector3(0.1f, 0.06f, 0.9f), Palette.Steel, Vector3.UnitY * (x * z > 0 ? 45f : -45f));
+            Part(body, "Propeller", PrimitiveMesh.Cylinder, arm + new Vector3(0f, 0.08f, 0f), new Vector3(0.6f, 0.03f, 0.6f), Palette.Shaded(Palette.Steel, 0.6f));
+            Part(body, "Leg", PrimitiveMesh.Box, new Vector3(x * 0.3f, -0.22f, z * 0.3f), new Vector3(0.05f, 0.26f, 0.05f), Palette.Steel);
+        }
+
+        return drone;
+    }
+
+    private static void Plough(SceneObject parent, string name)
+    {
+        var plough = parent.CreateChild(name);
+        Part(plough, "Frame", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(2.6f, 0.2f, 0.3f), Palette.TractorRed);
+        Part(plough, "Beam", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0.8f), new Vector3(0.2f, 0.2f, 1.6f), Palette.TractorRed);
+        for (var i = 0; i < 4; i++)
+        {
+            Part(plough, "Share", PrimitiveMesh.Box, new Vector3(-1.05f + (0.7f * i), 0.35f, -0.1f), new Vector3(0.12f, 0.6f, 0.6f), Palette.Steel, Vector3.UnitY * 25f);
+        }
+    }
+
+    private static SceneObject Wheel(SceneObject parent, string name, Vector3 at, float diameter, float width)
+    {
+        var wheel = Part(parent, name, PrimitiveMesh.Cylinder, at, new Vector3(diameter, width, diameter), Palette.Tyre, Vector3.UnitZ * 90f);
+        Part(parent, name + "Rim", PrimitiveMesh.Cylinder, at + new Vector3(MathF.Sign(at.X) * width * 0.3f, 0f, 0f),
+            new Vector3(diameter * 0.5f, width * 0.5f, diameter * 0.5f), Palette.Rim, Vector3.UnitZ * 90f);
+        return wheel;
+    }
+}

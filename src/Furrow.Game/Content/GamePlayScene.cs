@@ -1,0 +1,79 @@
+using Furrow.Engine;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Content;
+
+/// <summary>
+/// The level scene, "GamePlay" (build index 2): every level's content at once, switched off, and the level
+/// controller that turns it into the level the player chose. Roots, in order:
+/// the level controller (first, so it is created before every other component of the scene), the light,
+/// the templates (inactive), the level roots, the machine areas, the start points, the vehicles, the two
+/// cameras, the four sound objects and the canvas.
+/// </summary>
+public static partial class GamePlayScene
+{
+    /// <summary>Seconds between typed letters of the objective.</summary>
+    public const float LetterPause = 0.03f;
+
+    /// <summary>Builds the scene into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var controller = scene.Create("LevelController");
+        controller.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = ClipSynth.Tick();
+            s.Volume = 0.5f;
+        });
+        var ui = controller.AddComponent<UIScript>(u =>
+        {
+            u.letterPause = LetterPause;
+            u.objTextArray = [.. Objectives];
+            u.scoreArray = [.. Rewards];
+        });
+
+        Light(scene);
+        var templates = scene.Create("Templates");
+        templates.SetActive(false);
+        ui.environment = Environment(templates);
+
+        ui.LevelsParent = LevelRoots(scene);
+        ui.machineAreaParent = MachineAreas(scene);
+        ui.POS = StartPoints(scene);
+        Vehicles(scene, ui);
+        Cameras(scene, ui);
+        Sounds(scene);
+        Canvas(scene, ui);
+    }
+
+    private static void Light(Scene scene)
+    {
+        var light = scene.Create("Directional Light");
+        light.LocalEulerAngles = new System.Numerics.Vector3(50f, 30f, 0f);
+        light.AddComponent<DirectionalLight>(l =>
+        {
+            l.Color = Color.FromRgb(255, 246, 228);
+            l.Ambient = 0.5f;
+        });
+    }
+
+    // Found by name: "ClickSound" by every button, the two outcome sounds, and "AudioSource", the level's
+    // music, which stays off until the objective is closed and while the game is paused.
+    private static void Sounds(Scene scene)
+    {
+        Sound(scene, "ClickSound", ClipSynth.Click(), 0.8f);
+        Sound(scene, "SuccessSOUND", ClipSynth.Success(), 0.9f);
+        Sound(scene, "FailSOUND", ClipSynth.Failure(), 0.9f);
+        var music = Sound(scene, "AudioSource", ClipSynth.MusicLoop(), 0.6f);
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Enabled = false;
+    }
+
+    private static AudioSource Sound(Scene scene, string name, AudioClip clip, float volume) =>
+        scene.Create(name).AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.Volume = volume;
+        });
+}

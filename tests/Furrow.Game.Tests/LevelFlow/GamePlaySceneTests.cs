@@ -1,0 +1,97 @@
+using Furrow.Engine;
+using Furrow.Game.Content;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Tests.LevelFlow;
+
+/// <summary>The real "GamePlay" scene: the contract its content keeps, and a level played through its buttons.</summary>
+[Collection(GameStatics.Name)]
+public sealed class GamePlaySceneTests : IDisposable
+{
+    private EngineHost? _host;
+
+    public void Dispose()
+    {
+        General.CurrentLevel = 0;
+        EnableRespectivePanel.menuPanelNum = 0;
+        UIScript.instance = null;
+    }
+
+    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, General.LevelCount)];
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_sets_itself_up_from_the_scene(int level)
+    {
+        var ui = Start(level, selected: level % 3);
+
+        Assert.Equal(0, _host!.Log.ErrorCount);
+        Assert.Equal(General.LevelCount, ui.levels.Length);
+        Assert.Equal(General.LevelCount, ui.machineArea.Length);
+        Assert.Equal(General.LevelCount, ui.POS.Length);
+        Assert.Equal(8, ui.tractorArr.Length);
+        Assert.Equal(3, ui.dummyDrone.Length);
+        Assert.Equal(3, ui.camTargets.Length);
+        Assert.Equal([level], LevelSetupTests.ActiveIndices(ui.levels));
+        Assert.Equal([level], LevelSetupTests.ActiveIndices(ui.machineArea));
+        Assert.Equal(GamePlayScene.Rewards[level], ui.score);
+        Assert.Equal(GamePlayScene.Objectives[level], ui.message);
+        Assert.True(ui.objective!.ActiveSelf);
+        Assert.False(ui.loadingScreenBG!.ActiveSelf);
+
+        var e = LevelRules.VehicleIndex(level, level % 3);
+        var shown = LevelRules.IsDroneLevel(level) ? ui.dummyDrone[level % 3] : ui.tractorArr[e];
+        Assert.True(shown.ActiveInHierarchy);
+        foreach (var name in new[] { "ClickSound", "SuccessSOUND", "FailSOUND", "AudioSource", "Canvas" })
+        {
+            Assert.NotNull(_host.Scenes.Find(name));
+        }
+    }
+
+    [Fact]
+    public void Objectives_say_what_to_do_and_rewards_grow()
+    {
+        Assert.All(GamePlayScene.Objectives, o => Assert.True(o.Length > 40, o));
+        Assert.Contains("plough", GamePlayScene.Objectives[0], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("wheat", GamePlayScene.Objectives[0], StringComparison.Ordinal);
+        Assert.Contains("cotton", GamePlayScene.Objectives[24], StringComparison.Ordinal);
+        Assert.Equal(100, GamePlayScene.Rewards[0]);
+        Assert.All(Enumerable.Range(5, 20), l => Assert.True(GamePlayScene.Rewards[l] > GamePlayScene.Rewards[l - 5]));
+    }
+
+    [Fact]
+    public void A_level_is_played_through_its_buttons_and_left_for_the_mission_selection()
+    {
+        var ui = Start(0, selected: 0);
+        var host = _host!;
+        Assert.True(host.StepUntil(() => ui.btn_okay!.GetComponent<Button>()!.Enabled, 60 * 10));
+
+        Assert.True(host.UI.Click(ui.btn_okay!));
+        Assert.False(ui.objective!.ActiveSelf);
+        Assert.True(host.UI.Click(ui.btn_pause!));
+        Assert.True(ui.dia_pause!.ActiveSelf);
+        Assert.True(host.UI.Click(ui.dia_pause.FindChild("Box/ResumeButton")!));
+        Assert.Equal(1f, host.Time.TimeScale);
+
+        ui.SuccessFunction();
+        host.StepSeconds(1.1f);
+        Assert.True(ui.dia_success!.ActiveSelf);
+        Assert.Equal("100", ui.scoreText!.Value);
+        Assert.Equal("100", ui.TotalEarning!.Value);
+
+        Assert.True(host.UI.Click(ui.dia_success.FindChild("Box/NextButton")!));
+        Assert.True(host.StepUntil(() => host.Scenes.Active.Name == "Menu", 60));
+        Assert.Equal(3, EnableRespectivePanel.menuPanelNum);
+    }
+
+    private UIScript Start(int level, int selected)
+    {
+        General.CurrentLevel = level;
+        _host = HeadlessHost.Create(GameScenes.Register);
+        _host.Settings.SetInt(StoredKeys.SelectedVehicle, selected);
+        _host.Scenes.LoadScene("GamePlay");
+        _host.StepFrames(1);
+        return UIScript.instance!;
+    }
+}
