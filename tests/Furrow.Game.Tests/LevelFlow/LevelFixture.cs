@@ -116,17 +116,17 @@ internal sealed class LevelFixture : IDisposable
     private static void Build(Scene scene, Action<UIScript>? adjust)
     {
         var controller = scene.Create("LevelController");
-        controller.AddComponent<AudioSource>();
+        controller.AddComponent<AudioSource>(s => s.Clip = ClipSynth.Tick());
         var ui = controller.AddComponent<UIScript>();
         ui.letterPause = 0.05f;
 
         foreach (var name in new[] { "ClickSound", "SuccessSOUND", "FailSOUND" })
         {
-            scene.Create(name).AddComponent<AudioSource>();
+            scene.Create(name).AddComponent<AudioSource>(s => s.Clip = ClipSynth.Click());
         }
 
         // The level-wide sound stays off until play starts.
-        scene.Create("AudioSource").AddComponent<AudioSource>().Enabled = false;
+        scene.Create("AudioSource").AddComponent<AudioSource>(s => s.Clip = ClipSynth.MusicLoop()).Enabled = false;
 
         ui.LevelsParent = Parent(scene, "LevelsParent", "Level");
         ui.machineAreaParent = Parent(scene, "machineAreaParent", "MachineArea");
@@ -217,7 +217,7 @@ internal sealed class FakeAds : IAdsMediation
 {
     public List<string> Calls { get; } = [];
 
-    public event Action? OnRewardedAdCompleted;
+    public event Orvana.Base.RewardedBase.AdCompleted? OnRewardedAdCompleted;
 
     public void ShowBanner(int sceneId) => Calls.Add($"ShowBanner {sceneId}");
 

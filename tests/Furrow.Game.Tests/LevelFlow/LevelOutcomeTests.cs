@@ -16,7 +16,7 @@ public sealed class LevelOutcomeTests
         ui.SuccessFunction();
 
         Assert.Equal("100", ui.scoreText!.Value);
-        Assert.True(f.Sound("SuccessSOUND").IsPlaying);
+        Assert.Equal(1, f.Sound("SuccessSOUND").PlayCount);
         Assert.True(ui.dimmingPanel!.ActiveSelf);
         f.Host.StepSeconds(0.95f);
         Assert.False(ui.dia_success!.ActiveSelf);
@@ -79,7 +79,7 @@ public sealed class LevelOutcomeTests
 
         ui.FailFunction();
 
-        Assert.True(f.Sound("FailSOUND").IsPlaying);
+        Assert.Equal(1, f.Sound("FailSOUND").PlayCount);
         f.Host.StepSeconds(1.45f);
         Assert.False(ui.dia_failed!.ActiveSelf);
         Assert.Equal(1f, f.Host.Time.TimeScale);
@@ -191,12 +191,11 @@ public sealed class LevelOutcomeTests
         ui.FailFunction();
         f.Host.StepSeconds(1.6f);
         f.Ads.Calls.Clear();
-        var click = f.Sound("ClickSound");
-        click.Stop();
+        var clicks = f.Sound("ClickSound").PlayCount;
 
         typeof(Furrow.Game.LevelFlow.UIScript).GetMethod(button)!.Invoke(ui, null);
 
-        Assert.True(click.IsPlaying);
+        Assert.Equal(clicks + 1, f.Sound("ClickSound").PlayCount);
         Assert.Equal(panel, EnableRespectivePanel.menuPanelNum);
         Assert.Equal(timeScale, f.Host.Time.TimeScale);
         Assert.Equal(paused, f.Host.Audio.Paused);

@@ -29,7 +29,7 @@ public sealed class ObjectiveAndRatingTests
 
         f.Host.StepFrames(1, Step);
         Assert.True(f.OkButton.Enabled);
-        Assert.True(tick.IsPlaying);
+        Assert.Equal(units, tick.PlayCount);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class ObjectiveAndRatingTests
 
         Assert.True(f.OkButton.Enabled);
         Assert.Equal("", f.Ui.textComp!.Value);
-        Assert.False(f.Ui.tictic!.IsPlaying);
+        Assert.Equal(0, f.Ui.tictic!.PlayCount);
     }
 
     [Fact]
@@ -49,12 +49,14 @@ public sealed class ObjectiveAndRatingTests
         f.Host.StepUntil(() => f.OkButton.Enabled, 100);
         f.Host.Time.TimeScale = 0.5f;
 
+        var clicks = f.Sound("ClickSound").PlayCount;
+
         f.Ui.BtnOk();
 
         Assert.False(f.Ui.objective!.ActiveSelf);
         Assert.Equal(1f, f.Host.Time.TimeScale);
         Assert.True(f.Sound("AudioSource").Enabled);
-        Assert.True(f.Sound("ClickSound").IsPlaying);
+        Assert.Equal(clicks + 1, f.Sound("ClickSound").PlayCount);
     }
 
     [Fact]
