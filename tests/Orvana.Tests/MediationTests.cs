@@ -77,7 +77,9 @@ public sealed class MediationTests
         using (world)
         {
             world.Mediation.ShowBanner(0);
-            Assert.Equal([NotInitialized], world.Errors);
+            world.Mediation.LoadAds();
+            world.Mediation.ShowRewardedAd(0);
+            Assert.Equal([NotInitialized, NotInitialized, NotInitialized], world.Errors);
             Assert.Empty(fakes.Calls);
 
             world.Mediation.GrantConsent();
