@@ -14,13 +14,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Tests the colliders of bodies against the static grid and against each other.</summary>
     private void FindContacts()
     {
-        for (var i = 0; i < _moving.Count; i++)
-        {
-            var p = _moving[i].Proxy;
-            p.Shape = _moving[i].WorldShape();
-            p.Bounds = p.Shape.Bounds;
-        }
-
+        RefreshMovingShapes();
         for (var i = 0; i < _moving.Count; i++)
         {
             var c = _moving[i];

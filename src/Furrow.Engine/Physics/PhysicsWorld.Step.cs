@@ -148,6 +148,8 @@ public sealed partial class PhysicsWorld
             _bodies[i].IsGrounded = false;
         }
 
+        RefreshMovingShapes();
+
         for (var iteration = 0; iteration < SolverIterations; iteration++)
         {
             var pushed = false;
@@ -178,8 +180,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var shape = c.WorldShape();
-            GatherCandidates(c, shape.Bounds);
+            GatherCandidates(c, c.Proxy.Bounds);
             foreach (var other in _candidates)
             {
                 if (other.IsTrigger || !LayersCollide(c, other))
@@ -187,7 +188,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                var otherShape = other.Proxy.Body is null ? other.Proxy.Shape : other.WorldShape();
+                var shape = c.Proxy.Shape;
+                var otherShape = other.Proxy.Shape;
                 if (!Narrow.Overlap(shape, otherShape, out var pen))
                 {
                     continue;
@@ -210,7 +212,6 @@ public sealed partial class PhysicsWorld
 
                 Push(body, other.Proxy.Body, pen.Normal, pen.Depth - Slop);
                 pushed = true;
-                shape = c.WorldShape();
             }
         }
 
@@ -238,10 +239,34 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _moving.Count; i++)
         {
             var other = _moving[i];
-            if (other.Proxy.Body != body && other.WorldShape().Bounds.Intersects(area))
+            if (other.Proxy.Body != body && other.Proxy.Bounds.Intersects(area))
             {
                 _candidates.Add(other);
             }
+        }
+    }
+
+    /// <summary>Reads the pose of every collider of a body for this step.</summary>
+    private void RefreshMovingShapes()
+    {
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            RefreshShape(_moving[i]);
+        }
+    }
+
+    private static void RefreshShape(Collider c)
+    {
+        var p = c.Proxy;
+        p.Shape = c.WorldShape();
+        p.Bounds = p.Shape.Bounds;
+    }
+
+    private static void RefreshShapes(Rigidbody body)
+    {
+        for (var i = 0; i < body.Colliders.Count; i++)
+        {
+            RefreshShape(body.Colliders[i]);
         }
     }
 
@@ -256,9 +281,11 @@ public sealed partial class PhysicsWorld
         }
 
         body.Owner.Position += FreezePosition(normal * (depth * share), body.Constraints);
+        RefreshShapes(body);
         if (dynamicOther is not null)
         {
             dynamicOther.Owner.Position -= FreezePosition(normal * (depth * (1f - share)), dynamicOther.Constraints);
+            RefreshShapes(dynamicOther);
         }
 
         // Take away the part of the velocity that drives into the contact.
