@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     {
         _step++;
         FlushMoved();
+        CheckMovingOwners();
         MoveBodies(dt);
         Solve();
         for (var i = 0; i < _bodies.Count; i++)
@@ -33,6 +34,28 @@ public sealed partial class PhysicsWorld
 
         FindContacts();
         DeliverContacts();
+    }
+
+    /// <summary>
+    /// Hands over the colliders of bodies that were moved under another body, or out from under any (a
+    /// machine detached from a tractor). Only the few colliders of bodies are checked, each step.
+    /// </summary>
+    private void CheckMovingOwners()
+    {
+        _candidates.Clear();
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            if (FindBody(c.Owner) != c.Proxy.Body)
+            {
+                _candidates.Add(c);
+            }
+        }
+
+        foreach (var c in _candidates)
+        {
+            Reassign(c);
+        }
     }
 
     private void MoveBodies(float dt)

@@ -178,6 +178,28 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_collider_moved_from_one_body_to_another_or_to_none_follows_its_new_owner()
+    {
+        var s = new PhysicsScene();
+        var tractor = s.Scene.Create("tractor");
+        PhysicsScene.Body(tractor, kinematic: true);
+        var truck = s.Scene.Create("truck");
+        var truckBody = PhysicsScene.Body(truck, kinematic: true);
+        var machine = s.Box("machine", Vector3.Zero, Vector3.One, parent: tractor);
+        var collider = machine.GetComponent<BoxCollider>()!;
+        s.Steps(1);
+
+        machine.SetParent(truck);
+        s.Steps(1);
+        Assert.Same(truckBody, collider.AttachedBody);
+
+        machine.SetParent(null);
+        s.Steps(1);
+        Assert.Null(collider.AttachedBody);
+        Assert.Equal(1, s.World.StaticColliderCount);
+    }
+
+    [Fact]
     public void Copies_of_an_object_with_a_collider_and_body_have_contacts_of_their_own()
     {
         var s = new PhysicsScene();
