@@ -86,6 +86,23 @@ public sealed class ConfigurationFileTests
     }
 
     [Fact]
+    public void A_configuration_registered_in_code_is_used_and_an_asset_of_another_type_is_refused()
+    {
+        using var world = new AdsWorld(withMediation: false, noConfiguration: true);
+        var store = new ResourceStore();
+        OrvanaPlatform.ResourceAsset = store.Load<object>;
+        var config = new AdSequence { GameName = "registered" };
+
+        store.RegisterAsset(AdSequence.databaseName, config);
+        Assert.Same(config, AdSequence.Instance);
+
+        AdSequence.SetInstance(null);
+        store.RegisterAsset(AdSequence.databaseName, new Uri("https://example.org"));
+        Assert.Null(AdSequence.Instance);
+        Assert.Equal(["Ad configuration Resources/Ad Sequence.json is a Uri, not an ad configuration; ads are off."], world.Errors);
+    }
+
+    [Fact]
     public void A_faulty_file_is_reported_once_and_a_repaired_one_is_picked_up()
     {
         using var world = new AdsWorld(withMediation: false);

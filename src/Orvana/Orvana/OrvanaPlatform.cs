@@ -15,6 +15,9 @@ public static class OrvanaPlatform
     /// <summary>Loads the text asset at a resource path, or null when there is none.</summary>
     public static Func<string, string?> ResourceText { get; set; } = DefaultResourceText;
 
+    /// <summary>An asset object registered at a resource path (a configuration made in code), or null.</summary>
+    public static Func<string, object?> ResourceAsset { get; set; } = NoAsset;
+
     /// <summary>Opens an address in the system browser.</summary>
     public static Action<string> OpenUrl { get; set; } = NoBrowser;
 
@@ -24,6 +27,16 @@ public static class OrvanaPlatform
     /// <summary>Reads and checks the configuration; a fault is logged once and leaves the package without ads.</summary>
     internal static AdSequence? LoadConfiguration()
     {
+        switch (ResourceAsset(AdSequence.databaseName))
+        {
+            case AdSequence registered:
+                _lastFault = null;
+                return registered;
+            case { } other:
+                Report($"is a {other.GetType().Name}, not an ad configuration");
+                return null;
+        }
+
         string? text;
         try
         {
@@ -73,6 +86,11 @@ public static class OrvanaPlatform
             ResourceText = host.Resources.LoadText;
         }
 
+        if (ResourceAsset == NoAsset)
+        {
+            ResourceAsset = host.Resources.Load<object>;
+        }
+
         if (OpenUrl == NoBrowser)
         {
             OpenUrl = url => host.App.OpenUrl(url);
@@ -83,6 +101,7 @@ public static class OrvanaPlatform
     internal static void Unbind()
     {
         ResourceText = DefaultResourceText;
+        ResourceAsset = NoAsset;
         OpenUrl = NoBrowser;
         _lastFault = null;
     }
@@ -101,6 +120,8 @@ public static class OrvanaPlatform
         _lastFault = line;
         AdSequence.ReportLoadFault(line);
     }
+
+    private static object? NoAsset(string path) => null;
 
     private static void NoBrowser(string url)
     {
