@@ -67,4 +67,25 @@ public sealed class QueryTests
         Assert.Equal(["post20"], wide);
         Assert.Equal(["post10", "post20"], s.World.OverlapSphere(new Vector3(15f, 0f, 0f), 6f).Select(c => c.Name).Order());
     }
+
+    // A 2 m box turned 45 degrees about Y: a diamond in plan reaching sqrt(2) along X and Z, whose world
+    // box (AABB) also holds points in its corners that the turned box does not.
+    [Theory]
+    [InlineData(1.3f, 0f, true)]
+    [InlineData(1.5f, 0f, false)]
+    [InlineData(1.1f, 1.1f, false)]
+    [InlineData(0.6f, 0.6f, true)]
+    public void Queries_test_a_turned_box_by_its_true_shape(float x, float z, bool touches)
+    {
+        var s = new PhysicsScene();
+        var box = s.Box("turned", Vector3.Zero, new Vector3(2f));
+        box.EulerAngles = new Vector3(0f, 45f, 0f);
+
+        var found = s.World.OverlapSphere(new Vector3(x, 0f, z), 0.05f);
+
+        Assert.Equal(touches, found.Count == 1);
+        Assert.True(s.World.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 10f, out var hit));
+        Assert.Equal(5f - MathF.Sqrt(2f), hit.Distance, 3);
+        Assert.Equal(-0.7071f, hit.Normal.X, 3);
+    }
 }

@@ -139,6 +139,8 @@ public sealed class TriggerTests
         var tractor = s.Scene.Create("tractor");
         var body = PhysicsScene.Body(tractor, kinematic: true);
         var tractorLog = PhysicsScene.Log(tractor);
+        var switchedOff = PhysicsScene.Log(tractor);
+        switchedOff.Enabled = false;
         var plough = s.Box("plough", new Vector3(0f, 0f, -20f), Vector3.One, parent: tractor);
         var ploughLog = PhysicsScene.Log(plough);
         s.Steps(1);
@@ -150,6 +152,7 @@ public sealed class TriggerTests
         Assert.Equal(["enter plough", "stay plough"], areaLog.Entries);
         Assert.Equal(["enter area", "stay area"], ploughLog.Entries);
         Assert.Equal(["enter area", "stay area"], tractorLog.Entries);
+        Assert.Empty(switchedOff.Entries);
     }
 
     [Fact]
