@@ -11,7 +11,14 @@ public static partial class GamePlayScene
     private static SceneObject Environment(SceneObject templates)
     {
         var env = templates.CreateChild("Environment");
-        Part(env, "Ground", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(240f, 1f, 240f), Palette.Grass, isStatic: true);
+        var ground = Part(env, "Ground", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(240f, 1f, 240f), Palette.Grass, isStatic: true);
+
+        // The solid ground the vehicles drive on: a slab whose top is the plane.
+        ground.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0f, -0.5f, 0f);
+            b.Size = new Vector3(1f, 1f, 1f);
+        });
         Part(env, "Yard", PrimitiveMesh.Plane, new Vector3(-6f, 0.01f, 6f), new Vector3(34f, 1f, 22f), Palette.Shaded(Palette.Soil, 1.25f), isStatic: true);
         Part(env, "Track", PrimitiveMesh.Plane, new Vector3(0f, 0.012f, 22f), new Vector3(6f, 1f, 14f), Palette.Shaded(Palette.Soil, 1.15f), isStatic: true);
         Barn(env, new Vector3(-22f, 0f, 4f));

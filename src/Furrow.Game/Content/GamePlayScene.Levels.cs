@@ -160,7 +160,7 @@ public static partial class GamePlayScene
     private static void Level25_CottonTransport(SceneObject root) => FieldPlaceholder(root, 24);
 
     // Until the field work fills a level, its root shows the level's field as the work leaves it to do:
-    // bare soil to plough or sow, dry sown soil to water, a standing crop to harvest, bundles to carry.
+    // stubble to plough, bare soil to sow, dry sown soil to water, a standing crop to harvest, bundles to carry.
     private static void FieldPlaceholder(SceneObject root, int level)
     {
         var group = General.CropGroupOf(level);
@@ -169,7 +169,7 @@ public static partial class GamePlayScene
         var kind = General.KindOf(level);
         var ground = kind switch
         {
-            0 => Palette.Grass,
+            0 => Palette.Shaded(Palette.Crops[group], 0.7f),
             1 => Palette.Soil,
             2 => Palette.SoilDark,
             3 => Palette.Crops[group],

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.DroneFlight;
 using Furrow.Game.LevelFlow;
+using Furrow.Kits.Vehicles;
 
 namespace Furrow.Game.Content;
 
@@ -52,9 +53,10 @@ public static partial class GamePlayScene
 
     private static void Cameras(Scene scene, UIScript ui)
     {
+        // Follows the level's vehicle from behind; the camera itself is a child, as the kit expects.
         var vehicleCamera = scene.Create("VehicleCamera");
         vehicleCamera.LocalPosition = new Vector3(-4f, 4f, -3f);
-        vehicleCamera.LocalEulerAngles = new Vector3(18f, 0f, 0f);
+        vehicleCamera.AddComponent<LevelVehicleCamera>(c => c.tractorArr = ui.tractorArr);
         var view = vehicleCamera.CreateChild("Camera");
         view.AddComponent<Camera>(c =>
         {
@@ -80,6 +82,8 @@ public static partial class GamePlayScene
         var model = tractor.CreateChild("Model");
         model.LocalPosition = new Vector3(0f, -startHeight, 0f);
         var s = large ? 1.2f : 1f;
+        var rear = new List<SceneObject>();
+        var front = new List<SceneObject>();
         Part(model, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.2f, 0.6f) * s, new Vector3(1.5f, 1f, 3.2f) * s, color);
         Part(model, "Hood", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 1.3f) * s, new Vector3(1.2f, 0.3f, 1.6f) * s, Palette.Shaded(color, 0.8f));
         Part(model, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 2.45f, -0.35f) * s, new Vector3(1.4f, 1.5f, 1.3f) * s, Palette.Glass);
@@ -87,10 +91,12 @@ public static partial class GamePlayScene
         Part(model, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.45f, 2.4f, 1.7f) * s, new Vector3(0.12f, 1f, 0.12f) * s, Palette.Steel);
         foreach (var side in new[] { -1f, 1f })
         {
-            Wheel(model, "RearWheel", new Vector3(side * 1.05f, 0.8f, -0.5f) * s, 1.6f * s, 0.55f * s);
-            Wheel(model, "FrontWheel", new Vector3(side * 0.9f, 0.5f, 1.8f) * s, 1f * s, 0.4f * s);
+            rear.Add(Wheel(model, "RearWheel", new Vector3(side * 1.05f, 0.8f, -0.5f) * s, 1.6f * s, 0.55f * s));
+            front.Add(Wheel(model, "FrontWheel", new Vector3(side * 0.9f, 0.5f, 1.8f) * s, 1f * s, 0.4f * s));
         }
 
+        Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.3f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
+            topSpeed: large ? 12f : 10f, distance: 8f, height: 3.5f);
         return tractor;
     }
 
@@ -104,12 +110,15 @@ public static partial class GamePlayScene
         Part(harvester, "Header", PrimitiveMesh.Box, new Vector3(0f, 0.8f, 3.6f), new Vector3(5.2f, 0.7f, 1.2f), Palette.Steel);
         Part(harvester, "Reel", PrimitiveMesh.Cylinder, new Vector3(0f, 1.3f, 3.9f), new Vector3(0.7f, 5f, 0.7f), Palette.TractorRed, Vector3.UnitZ * 90f);
         Part(harvester, "Spout", PrimitiveMesh.Box, new Vector3(1.8f, 3.8f, -0.9f), new Vector3(2f, 0.3f, 0.3f), Palette.Steel);
+        var driven = new List<SceneObject>();
+        var steered = new List<SceneObject>();
         foreach (var side in new[] { -1f, 1f })
         {
-            Wheel(harvester, "FrontWheel", new Vector3(side * 1.4f, 0.8f, 1.4f), 1.6f, 0.6f);
-            Wheel(harvester, "RearWheel", new Vector3(side * 1.3f, 0.55f, -1.8f), 1.1f, 0.45f);
+            driven.Add(Wheel(harvester, "FrontWheel", new Vector3(side * 1.4f, 0.8f, 1.4f), 1.6f, 0.6f));
+            steered.Add(Wheel(harvester, "RearWheel", new Vector3(side * 1.3f, 0.55f, -1.8f), 1.1f, 0.45f));
         }
 
+        Drivable(harvester, new Vector3(0f, 2.2f, 0.6f), new Vector3(5.2f, 4.4f, 6.4f), driven, steered, 0.8f, topSpeed: 8f, distance: 11f, height: 5f);
         return harvester;
     }
 
@@ -120,13 +129,16 @@ public static partial class GamePlayScene
         Part(truck, "Windscreen", PrimitiveMesh.Box, new Vector3(0f, 2.1f, 3.12f), new Vector3(1.9f, 0.8f, 0.05f), Palette.Glass);
         Part(truck, "Chassis", PrimitiveMesh.Box, new Vector3(0f, 0.8f, -0.4f), new Vector3(2f, 0.3f, 6.4f), Palette.Steel);
         Part(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(2.3f, 0.2f, 4.2f), Palette.Wood);
+        var rear = new List<SceneObject>();
+        var front = new List<SceneObject>();
         foreach (var side in new[] { -1f, 1f })
         {
             Part(truck, "Side", PrimitiveMesh.Box, new Vector3(side * 1.1f, 1.6f, -1.4f), new Vector3(0.1f, 0.7f, 4.2f), Palette.Wood);
-            Wheel(truck, "FrontWheel", new Vector3(side * 1.05f, 0.5f, 2.1f), 1f, 0.4f);
-            Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f);
+            front.Add(Wheel(truck, "FrontWheel", new Vector3(side * 1.05f, 0.5f, 2.1f), 1f, 0.4f));
+            rear.Add(Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f));
         }
 
+        Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.4f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f);
         return truck;
     }
 
@@ -148,6 +160,26 @@ public static partial class GamePlayScene
         }
 
         return drone;
+    }
+
+    // The kit's car on a physics body, with a solid box around the model. The level releases or freezes it.
+    private static void Drivable(SceneObject vehicle, Vector3 boxCentre, Vector3 boxSize, List<SceneObject> rolling, List<SceneObject> steered,
+        float wheelRadius, float topSpeed, float distance, float height)
+    {
+        vehicle.AddComponent<Rigidbody>(b => b.Mass = 1200f);
+        vehicle.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = boxCentre;
+            b.Size = boxSize;
+        });
+        vehicle.AddComponent<VehicleCameraConfig>(c => c.Set(distance, height));
+        vehicle.AddComponent<CarController>(c =>
+        {
+            c.TopSpeed = topSpeed;
+            c.Wheels = [.. rolling, .. steered];
+            c.SteeredWheels = [.. steered];
+            c.WheelRadius = wheelRadius;
+        });
     }
 
     private static void Plough(SceneObject parent, string name)

@@ -85,6 +85,28 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Equal(3, EnableRespectivePanel.menuPanelNum);
     }
 
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(5, 2, 2)]
+    [InlineData(3, 2, 3)]
+    [InlineData(24, 0, 4)]
+    [InlineData(1, 2, 7)]
+    public void The_follow_camera_always_ends_on_the_levels_vehicle(int level, int selected, int vehicle)
+    {
+        var ui = Start(level, selected);
+        var camera = _host!.Scenes.FindObjectOfType<LevelVehicleCamera>()!;
+        Assert.Same(ui.tractorArr[vehicle], camera.Target);
+        Assert.NotNull(camera.Camera);
+
+        // Another vehicle switching on hands itself to the camera; the camera turns back.
+        var other = ui.tractorArr[vehicle == 3 ? 4 : 3];
+        other.SetActive(true);
+        camera.SetTarget(other);
+        _host.StepFrames(2);
+
+        Assert.Same(ui.tractorArr[vehicle], camera.Target);
+    }
+
     private UIScript Start(int level, int selected)
     {
         General.CurrentLevel = level;

@@ -61,7 +61,7 @@ public sealed class LevelSetupTests
         AssertNear(start, ui.dummyDrone[d].LocalPosition);
         Assert.Equal(LevelFixture.StartYaw(level), drone.EulerAngles.Y, 3);
         Assert.Equal(LevelFixture.StartYaw(level), ui.dummyDrone[d].EulerAngles.Y, 3);
-        Assert.Same(ui.camTargets[d], ui.dCam!.target);
+        Assert.Same(ui.camTargets[d], ui.dCam!.Target);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class LevelSetupTests
         using var f = LevelFixture.Started(1, selectedVehicle: 7);
 
         Assert.Equal([0], ActiveIndices(f.Ui.dummyDrone));
-        Assert.Same(f.Ui.camTargets[0], f.Ui.dCam!.target);
+        Assert.Same(f.Ui.camTargets[0], f.Ui.dCam!.Target);
         Assert.Single(f.Host.Log.Recent, l => l.Message.Contains("SelectedVehicle 7", StringComparison.Ordinal));
     }
 
