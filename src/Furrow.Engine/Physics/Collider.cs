@@ -16,15 +16,10 @@ namespace Furrow.Engine;
 /// </remarks>
 public abstract class Collider : Component
 {
-    private bool _isTrigger;
     private Vector3 _center;
 
     /// <summary>A trigger reports contacts but stops nothing.</summary>
-    public bool IsTrigger
-    {
-        get => _isTrigger;
-        set => _isTrigger = value;
-    }
+    public bool IsTrigger { get; set; }
 
     /// <summary>The volume's centre in the object's local space.</summary>
     public Vector3 Center
