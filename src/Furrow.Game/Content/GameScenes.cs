@@ -9,8 +9,8 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register("Splash", StandInScenes.Splash);
-        scenes.Register("Menu", StandInScenes.Menu);
+        scenes.Register("Splash", SplashScene.Build);
+        scenes.Register("Menu", MenuScene.Build);
         scenes.Register("GamePlay", GamePlayScene.Build);
         scenes.Register(BenchScene.Name, BenchScene.Build);
     }

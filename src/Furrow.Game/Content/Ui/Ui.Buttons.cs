@@ -12,7 +12,7 @@ public enum ButtonStyle
     Gold,
 }
 
-public static partial class Ui
+public static partial class UiKit
 {
     /// <summary>The base colour of a button style.</summary>
     public static Color ColorOf(ButtonStyle style) => style switch
@@ -29,7 +29,7 @@ public static partial class Ui
     /// given, clicks it too (while a pointer could) and is shown in a corner of the face.
     /// Children: 0 the lip, 1 the label, then the key hint.
     /// </summary>
-    public static Button Button(SceneObject parent, string name, string text, Place place, Action onClick,
+    public static Button Button(SceneObject parent, string name, string text, Place place, Action? onClick,
         ButtonStyle style = ButtonStyle.Primary, Key shortcut = Key.None, float textSize = BodySize)
     {
         var button = BareButton(parent, name, place, ColorOf(style), onClick);
@@ -77,12 +77,15 @@ public static partial class Ui
     {
         if (showHint)
         {
-            Label(button.Owner, "KeyHint", KeyShortcut.HintFor(key), Place.BottomRight(6f, 4f, 90f, 20f), 14f, TextAlign.BottomRight,
-                Palette.WithAlpha(Palette.Cream, 0.75f));
+            KeyHint(button, KeyShortcut.HintFor(key));
         }
 
         return button.Owner.AddComponent<KeyShortcut>(k => k.Key = key);
     }
+
+    /// <summary>Shows a key in the bottom-right corner of a button whose screen handles that key itself.</summary>
+    public static Text KeyHint(Button button, string hint) =>
+        Label(button.Owner, "KeyHint", hint, Place.BottomRight(6f, 4f, 90f, 20f), 14f, TextAlign.BottomRight, Palette.WithAlpha(Palette.Cream, 0.75f));
 
     /// <summary>A strip along the bottom edge inside a rectangle.</summary>
     private static Place BottomLip(float height) => Place.BottomBand(height);

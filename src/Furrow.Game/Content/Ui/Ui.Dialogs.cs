@@ -2,18 +2,18 @@ using Furrow.Engine;
 
 namespace Furrow.Game.Content.Ui;
 
-/// <summary>The parts of a dialog built by <see cref="Ui.Dialog"/>.</summary>
+/// <summary>The parts of a dialog built by <see cref="UiKit.Dialog"/>.</summary>
 /// <param name="Root">The dialog: hide or show this.</param>
 /// <param name="Box">The panel in the middle; buttons go here.</param>
 /// <param name="Message">The message line.</param>
 public readonly record struct DialogParts(SceneObject Root, SceneObject Box, Text Message);
 
-/// <summary>The parts of a bar built by <see cref="Ui.ProgressBar"/>.</summary>
+/// <summary>The parts of a bar built by <see cref="UiKit.ProgressBar"/>.</summary>
 /// <param name="Root">The whole bar.</param>
 /// <param name="Fill">The filled image: its fill amount is the bar's value.</param>
 public readonly record struct BarParts(SceneObject Root, Image Fill);
 
-public static partial class Ui
+public static partial class UiKit
 {
     /// <summary>
     /// A modal dialog: a shade over the whole screen, which takes every click, and a panel with a

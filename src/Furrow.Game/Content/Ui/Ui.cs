@@ -7,7 +7,7 @@ namespace Furrow.Game.Content.Ui;
 /// chunky coloured buttons with a darker lip. Each builder creates the object under its parent (in
 /// call order, so callers control child indices) and returns the component callers wire up.
 /// </summary>
-public static partial class Ui
+public static partial class UiKit
 {
     public const float TitleSize = 56f;
     public const float HeadingSize = 34f;

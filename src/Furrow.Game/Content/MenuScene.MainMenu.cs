@@ -1,0 +1,76 @@
+using Furrow.Engine;
+using Furrow.Game.Content.Ui;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.Content;
+
+public static partial class MenuScene
+{
+    /// <summary>The main menu: title, play, the row of smaller buttons, coins, and the settings and quit dialogs.</summary>
+    private static void BuildMainMenu(SceneObject panel, SceneObject garagePanel, SceneObject missionPanel)
+    {
+        UiKit.Title(panel, "Title", "FURROW", Place.Top(900f, 130f, 40f), 116f);
+        UiKit.Label(panel, "Subtitle", "Farm Tractor Simulator", Place.Top(900f, 44f, 160f), 32f, TextAlign.Center, Palette.Cream, bold: true);
+        var coins = Coins(panel);
+        var iconAd = UiKit.Element(panel, "IconAd", Place.BottomLeft(24f, 120f, 110f, 110f));
+
+        var menu = panel.AddComponent<Main_Menu>(m =>
+        {
+            m.SelectionPanel = garagePanel;
+            m.MissionSelectionPanel = missionPanel;
+            m.iconAd = iconAd;
+            m.TotalEarning = coins;
+        });
+        var share = panel.AddComponent<ShareApp>();
+
+        UiKit.Button(panel, "PlayButton", "PLAY", Place.Center(340f, 96f, 0f, 20f), menu.Play, ButtonStyle.Primary, Key.Enter, 44f);
+
+        var row = UiKit.Element(panel, "ButtonRow", Place.Bottom(1080f, 72f, 36f));
+        (string Text, Action Op, ButtonStyle Style, Key Key)[] buttons =
+        [
+            ("Settings", menu.Settings, ButtonStyle.Secondary, Key.S),
+            ("Rate us", menu.RateUs, ButtonStyle.Gold, Key.R),
+            ("More games", menu.More, ButtonStyle.Secondary, Key.M),
+            ("Share", share.shareText, ButtonStyle.Secondary, Key.H),
+            ("Privacy", menu.Privacy, ButtonStyle.Neutral, Key.P),
+            ("Quit", menu.Exit, ButtonStyle.Danger, Key.Q),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (text, op, style, key) = buttons[i];
+            UiKit.Button(row, text.Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", text, Place.Left(164f, 64f, i * 183f), op, style, key);
+        }
+
+        menu.settingsPanel = BuildSettings(panel, menu);
+        menu.quitPanel = BuildQuit(panel, menu);
+    }
+
+    private static SceneObject BuildSettings(SceneObject panel, Main_Menu menu)
+    {
+        var dialog = UiKit.Dialog(panel, "SettingsPanel", "Settings", string.Empty, 640f, 380f);
+        dialog.Message.Owner.SetActive(false);
+        menu.soundB = VolumeRow(dialog.Box, "Sound", 0f, menu.DecSound, menu.IncSound, Key.Left, Key.Right);
+        menu.musicB = VolumeRow(dialog.Box, "Music", 80f, menu.DecMusic, menu.IncMusic, Key.Down, Key.Up);
+        UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), menu.BackFromSettings, ButtonStyle.Primary, Key.Enter);
+        return dialog.Root;
+    }
+
+    /// <summary>A labelled bar with a down and an up button; returns the bar, whose fill is the volume.</summary>
+    private static Image VolumeRow(SceneObject box, string name, float y, Action down, Action up, Key downKey, Key upKey)
+    {
+        var row = UiKit.Element(box, name + "Row", Place.Top(560f, 64f, 100f + y));
+        UiKit.Label(row, "Label", name, Place.Left(120f, 64f), UiKit.BodySize, TextAlign.Left, Palette.Cream, bold: true);
+        UiKit.Button(row, "Down", "-", Place.Left(64f, 56f, 124f), down, ButtonStyle.Neutral, downKey, 36f);
+        var bar = UiKit.ProgressBar(row, name + "Bar", Place.Left(272f, 36f, 198f), Palette.Primary, 1f);
+        UiKit.Button(row, "Up", "+", Place.Left(64f, 56f, 482f), up, ButtonStyle.Neutral, upKey, 36f);
+        return bar.Fill;
+    }
+
+    private static SceneObject BuildQuit(SceneObject panel, Main_Menu menu)
+    {
+        var dialog = UiKit.Dialog(panel, "QuitPanel", "Leave the farm?", "The crops will wait for you. Quit the game?", 560f, 300f);
+        UiKit.Button(dialog.Box, "YesButton", "Yes, quit", UiKit.DialogButton(0, 2), menu.Quit_Yes, ButtonStyle.Danger, Key.Y);
+        UiKit.Button(dialog.Box, "NoButton", "No, stay", UiKit.DialogButton(1, 2), menu.Quit_No, ButtonStyle.Primary, Key.N);
+        return dialog.Root;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Content.Ui;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.Content;
+
+public static partial class MenuScene
+{
+    private const float CardWidth = 250f;
+    private const float CardGap = 24f;
+    private const float CropViewWidth = 1180f;
+
+    /// <summary>
+    /// The mission selection: a scrolling row of five crop cards; each opens its crop panel of five
+    /// level buttons with their unlock-by-ad buttons; the rewarded-ad dialogue; the loading screen.
+    /// </summary>
+    private static void BuildMissions(SceneObject panel, SceneObject garagePanel)
+    {
+        var coins = TopBar(panel, "SELECT MISSION");
+        var missions = panel.AddComponent<MissionSelection>(m =>
+        {
+            m.SelectionPanel = garagePanel;
+            m.TotalEarning = coins;
+        });
+        BackButton(panel, missions.Back);
+        UiKit.Label(panel, "Hint", "Pick a crop, then a level. Locked levels open as you win, or watch an ad to open one now.",
+            Place.Top(1100f, 32f, 96f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream, bold: true);
+
+        BuildCropCards(panel, missions);
+
+        var panels = new SceneObject[5];
+        var buttons = new SceneObject[General.LevelCount];
+        var rewarded = new SceneObject[General.LevelCount];
+        for (var g = 0; g < panels.Length; g++)
+        {
+            panels[g] = CropPanel(panel, g, missions, buttons, rewarded);
+        }
+
+        missions.panels = panels;
+        missions.Buttons = buttons;
+        missions.rewardedBtns = rewarded;
+
+        var dialogue = UiKit.Dialog(panel, "RewardedDialogue", "Rewarded ad", string.Empty, 560f, 280f);
+        UiKit.Button(dialogue.Box, "CloseButton", "Close", UiKit.DialogButton(0, 1), missions.CloseDialogue, ButtonStyle.Primary, Key.Enter);
+        missions.rewardedDialogue = dialogue.Root;
+        missions.rewardedDialogueText = dialogue.Message;
+
+        var loading = BuildLoadingScreen(panel);
+        missions.loadingUI = loading.Root;
+        missions.loadingBar = loading.Fill;
+    }
+
+    /// <summary>The crop cards in a masked viewport, slid sideways by the level list's scroll bar.</summary>
+    private static void BuildCropCards(SceneObject panel, MissionSelection missions)
+    {
+        var rowWidth = (5 * CardWidth) + (4 * CardGap);
+        var view = UiKit.Element(panel, "CropView", Place.Center(CropViewWidth, 420f, 0f, 10f));
+        view.AddComponent<Mask>();
+        var row = UiKit.Element(view, "CropRow", Place.Left(rowWidth, 420f));
+        for (var g = 0; g < 5; g++)
+        {
+            CropCard(row, g, (g * (CardWidth + CardGap)) + (CardWidth / 2f), missions);
+        }
+
+        var barRoot = UiKit.Rect(panel, "LevelsScrollbar", Place.Bottom(CropViewWidth, 18f, 58f), Palette.BarTrack, blocksPointer: true);
+        var handle = UiKit.Rect(barRoot.Owner, "Handle", Place.Fill(), Palette.PanelEdge);
+        var scrollbar = barRoot.Owner.AddComponent<Scrollbar>(s => s.Direction = SlideDirection.LeftToRight);
+        scrollbar.HandleRect = handle.Owner;
+        barRoot.Owner.AddComponent<LevelsScrollbar>(l => l.sb = scrollbar);
+        view.AddComponent<ScrollView>(s =>
+        {
+            s.content = row.GetComponent<RectTransform>()!;
+            s.bar = scrollbar;
+            s.contentWidth = rowWidth;
+            s.viewportWidth = CropViewWidth;
+        });
+    }
+
+    private static void CropCard(SceneObject row, int group, float centerX, MissionSelection missions)
+    {
+        var color = Palette.Crops[group];
+        var card = UiKit.BareButton(row, $"Crop{group}", Place.Left(CardWidth, 400f, centerX - (CardWidth / 2f)), color, () => missions.ModeSelected(group));
+        var first = (group * General.LevelsPerGroup) + 1;
+        UiKit.Label(card.Owner, "Name", General.CropNames[group], Place.Top(CardWidth - 20f, 60f, 24f), 40f, TextAlign.Center, Palette.CropsDark[group], bold: true);
+        UiKit.Label(card.Owner, "Levels", $"Levels {first} - {first + 4}", Place.Top(CardWidth - 20f, 30f, 84f), UiKit.BodySize, TextAlign.Center, Palette.Ink);
+        var plot = UiKit.Rect(card.Owner, "Plot", Place.Top(CardWidth - 50f, 150f, 130f), Palette.Soil);
+        for (var r = 0; r < 5; r++)
+        {
+            UiKit.Rect(plot.Owner, $"Row{r}", Place.Left(22f, 138f, 14f + (r * 38f)), Palette.Shaded(color, 0.9f));
+        }
+
+        for (var k = 0; k < 5; k++)
+        {
+            UiKit.Label(card.Owner, $"Kind{k}", General.KindNames[k], Place.Top(CardWidth - 20f, 22f, 290f + (k * 19f)), UiKit.SmallSize - 2f,
+                TextAlign.Center, Palette.WithAlpha(Palette.Ink, 0.75f));
+        }
+
+        UiKit.AddShortcut(card, Key.Digit1 + group);
+    }
+
+    /// <summary>A crop's panel: its five level buttons, an unlock-by-ad button under each, back to the crops, and play.</summary>
+    private static SceneObject CropPanel(SceneObject parent, int group, MissionSelection missions, SceneObject[] buttons, SceneObject[] rewarded)
+    {
+        var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Center(1200f, 560f, 0f, 34f));
+        UiKit.Rect(panel, "Stripe", Place.TopBand(10f) with { Size = new Vector2(-8f, 10f), Position = new Vector2(0f, 4f) }, Palette.Crops[group]);
+        UiKit.Label(panel, "Heading", $"{General.CropNames[group]} farm", Place.Top(800f, 56f, 22f), UiKit.HeadingSize + 6f, TextAlign.Center, Palette.Gold, bold: true);
+        for (var k = 0; k < General.LevelsPerGroup; k++)
+        {
+            var level = (group * General.LevelsPerGroup) + k;
+            var x = -460f + (k * 230f);
+            buttons[level] = LevelButton(panel, level, x, missions);
+            var unlock = UiKit.Button(panel, $"Unlock{level}", "Watch ad", Place.Center(190f, 48f, x, 160f), () => missions.ShowConsoliRewarded(level),
+                ButtonStyle.Gold, Key.None, UiKit.SmallSize + 2f);
+            rewarded[level] = unlock.Owner;
+        }
+
+        UiKit.Button(panel, "PanelBack", "< Crops", Place.BottomLeft(30f, 24f, 200f, 64f), missions.PanelBack, ButtonStyle.Neutral, Key.Backspace);
+        UiKit.Button(panel, "PlayButton", "PLAY", Place.BottomRight(30f, 24f, 260f, 72f), missions.Play, ButtonStyle.Primary, Key.Enter, 38f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// A level button. Its button component starts off (a locked level ignores clicks) and its
+    /// children keep this order: 0 the highlight, 1 the number, 2 crop and kind, 3 the lock icon.
+    /// </summary>
+    private static SceneObject LevelButton(SceneObject panel, int level, float x, MissionSelection missions)
+    {
+        var group = General.CropGroupOf(level);
+        var button = UiKit.BareButton(panel, $"Level{level}", Place.Center(190f, 220f, x, -30f), Palette.Crops[group], () => missions.LevelSelected(level), withLip: false);
+        var obj = button.Owner;
+
+        // Child 0: the selection highlight, a gold frame just outside the button.
+        var highlight = UiKit.Element(obj, "Highlight", Place.Fill(-8f));
+        UiKit.Rect(highlight, "Top", Place.TopBand(8f), Palette.Highlight);
+        UiKit.Rect(highlight, "Bottom", Place.BottomBand(8f), Palette.Highlight);
+        UiKit.Rect(highlight, "Left", new Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(8f, 0f)), Palette.Highlight);
+        UiKit.Rect(highlight, "Right", new Place(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(8f, 0f)), Palette.Highlight);
+        highlight.SetActive(false);
+
+        // Child 1: the number the player counts by.
+        UiKit.Label(obj, "Number", MenuSounds.Decimal(level + 1), Place.Top(170f, 96f, 14f), 84f, TextAlign.Center, Palette.CropsDark[group], bold: true);
+
+        // Child 2: crop and kind of work.
+        var info = UiKit.Rect(obj, "Info", Place.BottomBand(86f), Palette.WithAlpha(Palette.Ink, 0.75f));
+        UiKit.Label(info.Owner, "Kind", General.KindNames[General.KindOf(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
+        UiKit.Label(info.Owner, "Crop", General.CropNames[group], Place.Top(180f, 28f, 46f), UiKit.SmallSize, TextAlign.Center, Palette.Crops[group]);
+
+        // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock.
+        var lockIcon = UiKit.Rect(obj, "Lock", Place.Fill(), Palette.WithAlpha(Palette.LockedFill, 0.82f));
+        UiKit.Picture(lockIcon.Owner, "Padlock", Place.Center(84f, 84f, 0f, -30f), Icons.Lock(64));
+
+        UiKit.AddShortcut(button, Key.Digit1 + General.KindOf(level));
+        button.Enabled = false;
+        return obj;
+    }
+
+    /// <summary>The loading screen: the farm picture, the level's name and the bar that follows the load.</summary>
+    private static BarParts BuildLoadingScreen(SceneObject panel)
+    {
+        var root = UiKit.Element(panel, "LoadingUI", Place.Fill());
+        root.AddComponent<RawImage>(r => r.Texture = Pictures.FarmLandscape());
+        UiKit.Title(root, "Title", "FURROW", Place.Top(900f, 120f, 80f), 96f);
+        var caption = UiKit.Label(root, "Caption", string.Empty, Place.Center(900f, 50f, 0f, 90f), UiKit.HeadingSize, TextAlign.Center, Palette.Cream, bold: true);
+        root.AddComponent<LevelCaption>(c => c.label = caption);
+        var bar = UiKit.ProgressBar(root, "LoadingBar", Place.Bottom(760f, 40f, 90f), Palette.Primary);
+        UiKit.Label(root, "Tip", "Tip: keep the machine on the field; water stops a tractor for good.", Place.Bottom(900f, 34f, 40f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream);
+        root.SetActive(false);
+        return bar with { Root = root };
+    }
+}
