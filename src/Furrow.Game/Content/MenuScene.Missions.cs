@@ -68,12 +68,12 @@ public static partial class MenuScene
         var scrollbar = barRoot.Owner.AddComponent<Scrollbar>(s => s.Direction = SlideDirection.LeftToRight);
         scrollbar.HandleRect = handle.Owner;
         barRoot.Owner.AddComponent<LevelsScrollbar>(l => l.sb = scrollbar);
-        view.AddComponent<ScrollView>(s =>
+        view.AddComponent<ScrollRect>(s =>
         {
-            s.content = row.GetComponent<RectTransform>()!;
-            s.bar = scrollbar;
-            s.contentWidth = rowWidth;
-            s.viewportWidth = CropViewWidth;
+            s.Content = row;
+            s.Horizontal = true;
+            s.Vertical = false;
+            s.HorizontalScrollbar = scrollbar;
         });
     }
 
