@@ -1,7 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.LevelFlow;
-using UiKit = Furrow.Game.Content.Ui.Ui;
 
 namespace Furrow.Game.Content;
 

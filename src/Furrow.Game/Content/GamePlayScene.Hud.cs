@@ -1,6 +1,5 @@
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
-using UiKit = Furrow.Game.Content.Ui.Ui;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
 
