@@ -29,6 +29,9 @@ public static partial class GamePlayScene
     private static void Hud(SceneObject canvas, UIScript ui)
     {
         var hud = UiKit.Element(canvas, "Hud", Place.Fill());
+        var banner = UiKit.Panel(hud, "LevelBanner", Place.TopLeft(20f, 20f, 420f, 56f));
+        var title = UiKit.Label(banner, "Title", "", Place.Fill(14f), UiKit.BodySize, TextAlign.Left, Palette.Gold, bold: true);
+        hud.AddComponent<LevelTitle>(t => t.label = title);
         var pause = UiKit.Button(hud, "PauseButton", "II", Place.TopRight(20f, 20f, 76f, 76f), ui.Btn_Paused, ButtonStyle.Secondary, textSize: UiKit.HeadingSize);
         UiKit.AddShortcut(pause, Key.Escape, showHint: false).AltKey = Key.P;
         ui.btn_pause = pause.Owner;

@@ -39,6 +39,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Equal(GamePlayScene.Objectives[level], ui.message);
         Assert.True(ui.objective!.ActiveSelf);
         Assert.False(ui.loadingScreenBG!.ActiveSelf);
+        Assert.Equal(LevelTitle.Describe(level), _host.Scenes.FindObjectOfType<LevelTitle>()!.label!.Value);
 
         var e = LevelRules.VehicleIndex(level, level % 3);
         var shown = LevelRules.IsDroneLevel(level) ? ui.dummyDrone[level % 3] : ui.tractorArr[e];
@@ -48,6 +49,12 @@ public sealed class GamePlaySceneTests : IDisposable
             Assert.NotNull(_host.Scenes.Find(name));
         }
     }
+
+    [Theory]
+    [InlineData(0, "Level 1 - Wheat - Plough")]
+    [InlineData(8, "Level 9 - Sunflower - Harvest")]
+    [InlineData(24, "Level 25 - Cotton - Transport")]
+    public void The_hud_names_the_level_as_the_player_counts_it(int level, string title) => Assert.Equal(title, LevelTitle.Describe(level));
 
     [Fact]
     public void Objectives_say_what_to_do_and_rewards_grow()

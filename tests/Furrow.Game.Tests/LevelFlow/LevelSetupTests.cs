@@ -8,20 +8,31 @@ namespace Furrow.Game.Tests.LevelFlow;
 [Collection(GameStatics.Name)]
 public sealed class LevelSetupTests
 {
-    public static TheoryData<int, int?, int> Vehicles => new()
+    // Levels 0 and 5 plough with the garage tractor, 3 harvests and 24 carries whatever is stored.
+    private static readonly Dictionary<int, Func<int, int>> DrivenVehicle = new()
     {
-        // level, stored "SelectedVehicle" (null: never stored), vehicle index
-        { 0, null, 0 },
-        { 0, 0, 0 },
-        { 0, 1, 1 },
-        { 0, 2, 2 },
-        { 5, 2, 2 },
-        { 5, 0, 0 },
-        { 3, null, 3 },
-        { 3, 2, 3 },
-        { 24, 1, 4 },
-        { 24, null, 4 },
+        [0] = selected => selected,
+        [5] = selected => selected,
+        [3] = _ => 3,
+        [24] = _ => 4,
     };
+
+    public static TheoryData<int, int?, int> Vehicles
+    {
+        get
+        {
+            var data = new TheoryData<int, int?, int>();
+            foreach (var (level, vehicle) in DrivenVehicle)
+            {
+                foreach (var stored in new int?[] { null, 0, 1, 2 })
+                {
+                    data.Add(level, stored, vehicle(stored ?? 0));
+                }
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Vehicles))]
@@ -43,8 +54,10 @@ public sealed class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(1, 1)]
+    [InlineData(1, null)]
     [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
     [InlineData(2, 2)]
     [InlineData(12, null)]
     public void Drone_levels_show_the_standing_drone_and_aim_the_drone_camera(int level, int? selected)
@@ -147,6 +160,16 @@ public sealed class LevelSetupTests
         Assert.Equal([0], ActiveIndices(f.Ui.machineArea));
         Assert.Equal(100, f.Ui.score);
         Assert.Single(f.Host.Log.Recent, l => l.Message.Contains("CurrentLevel 12", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Content_without_the_levels_vehicle_starts_without_it()
+    {
+        using var f = LevelFixture.Started(3, adjust: ui => ui.tractorArr = ui.tractorArr[..3]);
+
+        Assert.Empty(ActiveIndices(f.Ui.tractorArr));
+        Assert.True(f.Ui.objective!.ActiveSelf);
+        Assert.Single(f.Host.Log.Recent, l => l.Message.Contains("no vehicle 3", StringComparison.Ordinal));
     }
 
     [Fact]
