@@ -90,6 +90,9 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.True(host.UI.Click(ui.dia_success.FindChild("Box/NextButton")!));
         Assert.True(host.StepUntil(() => host.Scenes.Active.Name == "Menu", 60));
         Assert.Equal(3, EnableRespectivePanel.menuPanelNum);
+        host.StepFrames(1);
+        Assert.True(host.Scenes.FindObjectOfType<EnableRespectivePanel>()!.MissionSelectionPanel.ActiveSelf);
+        Assert.Equal(0, host.Settings.GetInt("lvl_lockstate1", 1));
     }
 
     [Theory]
