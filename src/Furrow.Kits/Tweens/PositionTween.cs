@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Engine;
 
 namespace Furrow.Kits.Tweens;
 
@@ -14,10 +15,20 @@ public sealed class PositionTween : Tween
     /// <summary>Position at the end.</summary>
     public Vector3 To;
 
+    private RectTransform? _rect;
+
     /// <inheritdoc />
     protected override void Apply(float eased)
     {
         var p = Vector3.Lerp(KitMath.Finite(From), KitMath.Finite(To), eased);
-        Owner.LocalPosition = p;
+        _rect ??= Owner.GetComponent<RectTransform>();
+        if (_rect is not null)
+        {
+            _rect.AnchoredPosition = new Vector2(p.X, p.Y);
+        }
+        else
+        {
+            Owner.LocalPosition = p;
+        }
     }
 }

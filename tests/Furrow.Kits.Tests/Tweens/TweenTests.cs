@@ -65,6 +65,20 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void On_a_screen_element_the_position_tween_moves_the_anchored_position()
+    {
+        var (host, obj, _) = Sprout();
+        var rect = obj.AddComponent<RectTransform>();
+        obj.AddComponent<PositionTween>(t => { t.From = new Vector3(-600f, 10f, 0f); t.To = new Vector3(0f, 10f, 0f); t.Duration = 0.5f; });
+        Assert.Equal(new Vector2(-600f, 10f), rect.AnchoredPosition);
+
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(new Vector2(0f, 10f), rect.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, obj.LocalPosition);
+    }
+
+    [Fact]
     public void Removing_the_tween_stops_it_for_good_where_it_was()
     {
         var (host, obj, tween) = Sprout();
