@@ -72,6 +72,14 @@ public static partial class MenuScene
                 Palette.Shaded(Palette.GrassDark, 0.85f + (i % 3 * 0.07f)), isStatic: true);
         }
 
+        // The near meadow: a farm track towards the barn and a few hay bales.
+        Part(farm, "Track", PrimitiveMesh.Box, new Vector3(-4f, 0.01f, -2f), new Vector3(3.2f, 0.02f, 26f), Palette.Shaded(Palette.Soil, 1.15f), new Vector3(0f, -12f, 0f), isStatic: true);
+        var bales = new[] { new Vector3(5f, 0.6f, -4f), new Vector3(6.4f, 0.6f, -3.2f), new Vector3(5.7f, 1.75f, -3.6f), new Vector3(-9f, 0.6f, -1f) };
+        for (var i = 0; i < bales.Length; i++)
+        {
+            Part(farm, $"Bale{i}", PrimitiveMesh.Cylinder, bales[i], new Vector3(1.2f, 1.3f, 1.2f), Palette.Crops[0], new Vector3(0f, 0f, 90f), isStatic: true);
+        }
+
         Part(farm, "Pond", PrimitiveMesh.Cylinder, new Vector3(12f, 0.02f, 4f), new Vector3(7f, 0.04f, 4f), Palette.Water, isStatic: true);
     }
 
@@ -83,7 +91,6 @@ public static partial class MenuScene
         Part(barn, "Walls", PrimitiveMesh.Box, new Vector3(0f, 2.2f, 0f), new Vector3(6f, 4.4f, 8f), Palette.Barn, isStatic: true);
         Part(barn, "RoofLeft", PrimitiveMesh.Box, new Vector3(-1.6f, 5.2f, 0f), new Vector3(3.8f, 0.3f, 8.6f), Palette.Roof, new Vector3(0f, 0f, 35f), isStatic: true);
         Part(barn, "RoofRight", PrimitiveMesh.Box, new Vector3(1.6f, 5.2f, 0f), new Vector3(3.8f, 0.3f, 8.6f), Palette.Roof, new Vector3(0f, 0f, -35f), isStatic: true);
-        Part(barn, "Gable", PrimitiveMesh.Box, new Vector3(0f, 4.9f, -3.9f), new Vector3(3.4f, 1.6f, 0.2f), Palette.Barn, new Vector3(0f, 0f, 45f), isStatic: true);
         Part(barn, "Door", PrimitiveMesh.Box, new Vector3(0f, 1.5f, -4.05f), new Vector3(2.6f, 3f, 0.1f), Palette.BarnTrim, isStatic: true);
         Part(barn, "DoorCross", PrimitiveMesh.Box, new Vector3(0f, 1.5f, -4.1f), new Vector3(0.25f, 3.6f, 0.06f), Palette.Barn, new Vector3(0f, 0f, 40f), isStatic: true);
     }

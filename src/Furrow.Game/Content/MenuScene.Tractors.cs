@@ -6,8 +6,8 @@ namespace Furrow.Game.Content;
 
 public static partial class MenuScene
 {
-    /// <summary>Where the garage shows its tractors: in front of the camera, right of the spec panel.</summary>
-    internal static readonly Vector3 TurntablePosition = new(1.6f, 0f, -4.2f);
+    /// <summary>Where the garage shows its tractors: on the meadow by the pond, clear of the menu camera's view.</summary>
+    internal static readonly Vector3 TurntablePosition = new(16f, 0f, -4f);
 
     /// <summary>One garage vehicle: its look and the figures its spec panel shows.</summary>
     internal sealed record TractorSpec(string Title, string Blurb, Color Paint, int SpeedKmh, int PowerHp, string? PriceKey, float Size, bool DualWheels);
@@ -35,11 +35,30 @@ public static partial class MenuScene
             spin.LocalEulerAngles = new Vector3(0f, 210f, 0f);
             spin.AddComponent<Turntable>();
             BuildTractorModel(spin, Tractors[i]);
+            GarageCamera(root);
             root.SetActive(false);
             result[i] = root;
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// The show-room view: each vehicle carries a camera that outranks the menu's, so while the garage
+    /// shows a vehicle the screen frames it, right of the spec panel, with the farm behind.
+    /// </summary>
+    private static void GarageCamera(SceneObject vehicle)
+    {
+        var view = vehicle.CreateChild("GarageCamera");
+        view.LocalPosition = new Vector3(-2.3f, 2.3f, -7.2f);
+        view.LookAt(vehicle.TransformPoint(new Vector3(-2.1f, 1.2f, 0f)));
+        view.AddComponent<Camera>(c =>
+        {
+            c.Background = Palette.Sky;
+            c.FieldOfView = 50f;
+            c.Far = 400f;
+            c.Depth = 1f;
+        });
     }
 
     /// <summary>A tractor facing +Z: body and hood, a cab with a roof, big rear and small front wheels, an exhaust.</summary>

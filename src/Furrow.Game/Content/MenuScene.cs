@@ -17,8 +17,8 @@ public static partial class MenuScene
     public static void Build(Scene scene)
     {
         var camera = scene.Create("Main Camera");
-        camera.LocalPosition = new Vector3(0f, 2.6f, -10f);
-        camera.LookAt(new Vector3(0.4f, 1.5f, 0f));
+        camera.LocalPosition = new Vector3(0f, 5.5f, -14f);
+        camera.LookAt(new Vector3(0f, 1.5f, 12f));
         camera.AddComponent<Camera>(c =>
         {
             c.Background = Palette.Sky;
