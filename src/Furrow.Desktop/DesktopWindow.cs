@@ -71,7 +71,7 @@ public static class DesktopWindow
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(0);
 
-        using var renderer = new WindowRenderer();
+        using var renderer = new WindowRenderer(host.Log);
         var previousRenderer = host.Renderer;
         var previousSource = host.Input.Source;
         host.Renderer = renderer;

@@ -1,4 +1,5 @@
 using Furrow.Desktop.Rendering;
+using Furrow.Desktop.Ui;
 using Furrow.Engine;
 using Raylib_cs;
 
@@ -10,7 +11,15 @@ namespace Furrow.Desktop;
 /// </summary>
 internal sealed class WindowRenderer : IFrameRenderer, IDisposable
 {
-    private readonly SceneView _scene = new();
+    private readonly TextureCache _textures = new();
+    private readonly SceneView _scene;
+    private readonly UiRenderer _ui;
+
+    public WindowRenderer(EngineLog log)
+    {
+        _scene = new SceneView(_textures);
+        _ui = new UiRenderer(_textures, log);
+    }
 
     /// <summary>When set, the next frame is also written to this PNG file.</summary>
     public string? CapturePath { get; set; }
@@ -26,6 +35,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         _scene.Draw(host, width, height);
+        _ui.Draw(host);
         if (CapturePath is { } path)
         {
             CaptureWritten = Capture(path, host.Log);
@@ -39,7 +49,12 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
     public string DrawSummary() =>
         $"bench: last frame {_scene.LastDrawCalls} draw calls, {_scene.LastVertices} vertices; {_scene.Batcher.Rebuilds} chunk builds in the run";
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+    }
 
     private static bool Capture(string path, EngineLog log)
     {

@@ -16,7 +16,7 @@ internal sealed class SceneView : IDisposable
     private readonly SceneWalker _walker = new();
     private readonly LitShader _shader = new();
     private readonly ChunkShader _chunkShader = new();
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
     private readonly Mesh[] _unitMeshes = new Mesh[6];
     private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
@@ -25,8 +25,9 @@ internal sealed class SceneView : IDisposable
     private RlMaterial _material;
     private RlMaterial _chunkMaterial;
 
-    public SceneView()
+    public SceneView(TextureCache textures)
     {
+        _textures = textures;
         _batcher = new StaticBatcher(b => b.Upload(withNormalsAndUvs: false), m => Raylib.UnloadMesh(m));
         var buffer = new MeshBuffer();
         foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
@@ -107,7 +108,6 @@ internal sealed class SceneView : IDisposable
             Raylib.UnloadMesh(m);
         }
 
-        _textures.Dispose();
         _shader.Dispose();
         _chunkShader.Dispose();
     }

@@ -1,13 +1,90 @@
+using System.Globalization;
 using Furrow.Engine;
+using Furrow.Game.Content.Ui;
 
 namespace Furrow.Game.Content;
 
-/// <summary>The bench scene's UI panel: a title, a figure line and a bar, so the smoke test sees UI over 3D.</summary>
+/// <summary>
+/// The bench scene's UI panel in the top-left corner: a title, a line of figures, a bar and a ring that
+/// fill and empty, and a button that pauses the tractor, so that the smoke test and a person both see
+/// UI drawn over the 3D view.
+/// </summary>
 internal static class BenchPanel
 {
+    public const string Title = "Furrow bench";
+
     public static void Build(Scene scene, int crates)
     {
-        _ = scene;
-        _ = crates;
+        var canvas = Ui.Ui.Canvas(scene, "Canvas");
+        var panel = Ui.Ui.Panel(canvas.Owner, "Panel", Place.TopLeft(24, 24, 430, 190));
+        Ui.Ui.Label(panel, "Title", Title, Place.TopLeft(20, 14, 390, 44), Ui.Ui.HeadingSize, TextAlign.Left, Palette.Cream, bold: true);
+        var figures = Ui.Ui.Label(panel, "Figures", string.Create(CultureInfo.InvariantCulture, $"{crates:N0} crates, a pond, a tractor"),
+            Place.TopLeft(20, 58, 300, 30), Ui.Ui.SmallSize, TextAlign.Left, Palette.CreamDim);
+        var bar = Ui.Ui.ProgressBar(panel, "Bar", Place.TopLeft(20, 98, 300, 30), Palette.Primary, 0.5f);
+        var ring = Ui.Ui.Rect(panel, "Ring", Place.TopLeft(340, 64, 70, 70), Palette.Gold);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.Sprite = RingTexture();
+        var button = Ui.Ui.Button(panel, "Pause", "Pause tractor", Place.TopLeft(20, 138, 220, 40), () => { }, textSize: Ui.Ui.SmallSize);
+        panel.AddComponent<BenchPanelMotion>(m =>
+        {
+            m.Bar = bar.Fill;
+            m.Ring = ring;
+            m.Figures = figures;
+            m.Crates = crates;
+        });
+        button.OnClick.AddListener(() =>
+        {
+            if (scene.Host.Scenes.Find("Tractor")?.GetComponent<DriveInCircles>() is { } drive)
+            {
+                drive.Enabled = !drive.Enabled;
+            }
+        });
+    }
+
+    // A ring with soft edges, so the radial fill reads as a gauge.
+    private static Texture RingTexture()
+    {
+        const int size = 64;
+        return new Texture("ring", size, size) { Repeat = false }.Fill((x, y) =>
+        {
+            var dx = ((x + 0.5f) / size) - 0.5f;
+            var dy = ((y + 0.5f) / size) - 0.5f;
+            var r = MathF.Sqrt((dx * dx) + (dy * dy));
+            var a = Math.Clamp((0.5f - r) * size, 0f, 1f) * Math.Clamp((r - 0.3f) * size, 0f, 1f);
+            return new Color(1f, 1f, 1f, a);
+        });
+    }
+}
+
+/// <summary>Moves the bench panel's bar and ring so that every frame differs a little, as a game's UI does.</summary>
+public sealed class BenchPanelMotion : Component, IUpdatable
+{
+    public Image? Bar;
+    public Image? Ring;
+    public Text? Figures;
+    public int Crates;
+    private float _shown = -1f;
+
+    public void Update()
+    {
+        var t = Time.Elapsed;
+        if (Bar is not null)
+        {
+            Bar.FillAmount = 0.5f + (0.5f * MathF.Sin(t * 0.9f));
+        }
+
+        if (Ring is not null)
+        {
+            Ring.FillAmount = (t * 0.25f) % 1f;
+        }
+
+        // The figure line shows frames per second, refreshed twice a second.
+        if (Figures is not null && Time.RealElapsed - _shown >= 0.5f && Time.UnscaledDeltaTime > 0f)
+        {
+            _shown = Time.RealElapsed;
+            Figures.Value = string.Create(CultureInfo.InvariantCulture, $"{Crates:N0} crates, {1f / Time.UnscaledDeltaTime:0} frames a second");
+        }
     }
 }
