@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Furrow.Desktop.Audio;
 using Furrow.Desktop.Input;
 using Furrow.Engine;
 using Raylib_cs;
@@ -76,6 +77,10 @@ public static class DesktopWindow
         var previousSource = host.Input.Source;
         host.Renderer = renderer;
         host.Input.Source = new RaylibInput(host.Log);
+        var previousClipboard = host.App.ClipboardBackend;
+        host.App.ClipboardBackend = new RaylibClipboard();
+        using var audio = RaylibAudio.Open(host.Log);
+        host.Audio.Output = audio;
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -100,6 +105,7 @@ public static class DesktopWindow
                 }
 
                 host.Step(frame == 0 ? (float)FrameBudget : delta);
+                audio?.Update();
                 frame++;
                 stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
                 if (lastFrame)
@@ -117,6 +123,8 @@ public static class DesktopWindow
         {
             host.Renderer = previousRenderer;
             host.Input.Source = previousSource;
+            host.App.ClipboardBackend = previousClipboard;
+            host.Audio.Output = null;
         }
 
         if (options.Bench)

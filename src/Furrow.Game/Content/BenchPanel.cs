@@ -34,8 +34,11 @@ internal static class BenchPanel
             m.Figures = figures;
             m.Crates = crates;
         });
+        var click = ClipSynth.Click();
+        button.Owner.AddComponent<AudioSource>();
         button.OnClick.AddListener(() =>
         {
+            button.Owner.GetComponent<AudioSource>()?.PlayOneShot(click);
             if (scene.Host.Scenes.Find("Tractor")?.GetComponent<DriveInCircles>() is { } drive)
             {
                 drive.Enabled = !drive.Enabled;

@@ -178,6 +178,13 @@ public static class BenchScene
             d.Radius = 9f;
             d.DegreesPerSecond = 25f;
         });
+        tractor.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = ClipSynth.EngineLoop();
+            a.Loop = true;
+            a.Volume = 0.25f;
+            a.PlayOnAwake = true;
+        });
         Part(tractor, "Body", PrimitiveMesh.Box, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 1.0f, 3.2f), Color.FromRgb(200, 40, 36));
         Part(tractor, "Cab", PrimitiveMesh.Box, new Vector3(0, 2.2f, -0.5f), new Vector3(1.5f, 1.3f, 1.5f), Color.FromRgb(230, 236, 240));
         Part(tractor, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.5f, 2.1f, 1.1f), new Vector3(0.15f, 1.0f, 0.15f), Color.FromRgb(60, 60, 60));
