@@ -20,7 +20,8 @@ internal readonly record struct Sky(Engine.Color Zenith, Engine.Color Horizon, E
     /// </summary>
     public static float HorizonY(float forwardUp, float fieldOfViewDegrees, float screenHeight)
     {
-        var elevation = MathF.Asin(Math.Clamp(forwardUp, -1f, 1f));
+        // Short of straight up or down, where the tangent has no value.
+        var elevation = Math.Clamp(MathF.Asin(Math.Clamp(forwardUp, -1f, 1f)), -1.55f, 1.55f);
         var halfFov = fieldOfViewDegrees * MathF.PI / 360f;
         var y = (screenHeight / 2f) + (MathF.Tan(elevation) / MathF.Tan(halfFov) * screenHeight / 2f);
         return Math.Clamp(y, -screenHeight, screenHeight * 2f);

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Furrow.Desktop.Input;
+using Furrow.Desktop.Ui;
+using Furrow.Engine;
+
+namespace Furrow.Desktop.Tests;
+
+/// <summary>Label layout, the bench figures, the key table and the font look-up.</summary>
+public sealed class TextAndFiguresTests
+{
+    // Ten pixels a letter.
+    private static float Measure(string s) => s.Length * 10f;
+
+    [Theory]
+    [InlineData("the quick brown fox", true, 100f, new[] { "the quick", "brown fox" })]
+    [InlineData("the quick brown fox", false, 100f, new[] { "the quick brown fox" })]
+    [InlineData("one\ntwo", true, 500f, new[] { "one", "two" })]
+    [InlineData("unbreakablewordhere ok", true, 100f, new[] { "unbreakablewordhere", "ok" })]
+    [InlineData("", true, 100f, new[] { "" })]
+    public void Labels_break_at_their_own_line_breaks_and_between_words_to_fit(string text, bool wrap, float width, string[] lines)
+    {
+        Assert.Equal(lines, TextLayout.Lines(text, wrap, width, Measure));
+    }
+
+    [Theory]
+    [InlineData(TextAlign.TopLeft, 10f, 20f)]
+    [InlineData(TextAlign.Center, 85f, 60f)]
+    [InlineData(TextAlign.BottomRight, 160f, 100f)]
+    [InlineData(TextAlign.Top, 85f, 20f)]
+    [InlineData(TextAlign.Left, 10f, 60f)]
+    public void A_line_sits_in_its_rectangle_by_the_alignment(TextAlign align, float x, float y)
+    {
+        // A 200 x 100 rectangle at (10, 20), one line 50 wide and 20 high.
+        Assert.Equal(new Vector2(x, y), TextLayout.Place(align, new UiRect(10, 20, 200, 100), 50, 0, 1, 20));
+    }
+
+    [Fact]
+    public void Frame_figures_leave_out_the_warm_up_and_take_nearest_rank_percentiles()
+    {
+        var stats = new FrameStats { WarmUpFrames = 10 };
+        for (var i = 0; i < 10; i++)
+        {
+            stats.Add(500);
+        }
+
+        for (var i = 1; i <= 100; i++)
+        {
+            stats.Add(i);
+        }
+
+        Assert.Equal(50, stats.Percentile(50));
+        Assert.Equal(95, stats.Percentile(95));
+        Assert.Equal(100, stats.Max);
+        Assert.StartsWith("bench: 100 frames (after 10 warm-up), cpu frame time p50 50.00 ms, p95 95.00 ms, max 100.00 ms, 55.0 fps", stats.Summary(2.0), StringComparison.Ordinal);
+
+        var shortRun = new FrameStats { WarmUpFrames = 10 };
+        shortRun.Add(3);
+        shortRun.Add(7);
+        Assert.Equal(7, shortRun.Max);
+    }
+
+    [Fact]
+    public void Every_engine_key_has_its_own_keyboard_key()
+    {
+        var keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToList();
+
+        Assert.All(keys, k => Assert.True(KeyMap.Keys.ContainsKey(k), $"{k} has no keyboard key"));
+        Assert.Equal(keys.Count, KeyMap.Keys.Values.Distinct().Count());
+        Assert.Equal(Raylib_cs.KeyboardKey.Escape, KeyMap.Keys[Key.Escape]);
+    }
+
+    [Fact]
+    public void A_binding_to_a_key_the_keyboard_cannot_report_is_ignored_with_one_log_line()
+    {
+        var log = new EngineLog();
+        var input = new RaylibInput(log);
+
+        Assert.True(input.CanReport(Key.W));
+        Assert.False(input.CanReport((Key)999));
+        Assert.False(input.CanReport((Key)999));
+        Assert.Single(log.Recent, l => l.Message.Contains("'999'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Only_existing_TrueType_or_OpenType_files_count_as_fonts()
+    {
+        var dir = Directory.CreateTempSubdirectory("furrow-font-").FullName;
+        try
+        {
+            var ttf = Path.Combine(dir, "a.ttf");
+            var pcf = Path.Combine(dir, "a.pcf");
+            File.WriteAllText(ttf, "x");
+            File.WriteAllText(pcf, "x");
+
+            Assert.True(FontLocator.IsOutlineFont(ttf));
+            Assert.False(FontLocator.IsOutlineFont(pcf));
+            Assert.False(FontLocator.IsOutlineFont(Path.Combine(dir, "missing.ttf")));
+            Assert.False(FontLocator.IsOutlineFont(""));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
