@@ -15,18 +15,18 @@ internal static class BenchPanel
 
     public static void Build(Scene scene, int crates)
     {
-        var canvas = Ui.Ui.Canvas(scene, "Canvas");
-        var panel = Ui.Ui.Panel(canvas.Owner, "Panel", Place.TopLeft(24, 24, 430, 190));
-        Ui.Ui.Label(panel, "Title", Title, Place.TopLeft(20, 14, 390, 44), Ui.Ui.HeadingSize, TextAlign.Left, Palette.Cream, bold: true);
-        var figures = Ui.Ui.Label(panel, "Figures", string.Create(CultureInfo.InvariantCulture, $"{crates:N0} crates, a pond, a tractor"),
-            Place.TopLeft(20, 58, 300, 30), Ui.Ui.SmallSize, TextAlign.Left, Palette.CreamDim);
-        var bar = Ui.Ui.ProgressBar(panel, "Bar", Place.TopLeft(20, 98, 300, 30), Palette.Primary, 0.5f);
-        var ring = Ui.Ui.Rect(panel, "Ring", Place.TopLeft(340, 64, 70, 70), Palette.Gold);
+        var canvas = UiKit.Canvas(scene, "Canvas");
+        var panel = UiKit.Panel(canvas.Owner, "Panel", Place.TopLeft(24, 24, 430, 190));
+        UiKit.Label(panel, "Title", Title, Place.TopLeft(20, 14, 390, 44), UiKit.HeadingSize, TextAlign.Left, Palette.Cream, bold: true);
+        var figures = UiKit.Label(panel, "Figures", string.Create(CultureInfo.InvariantCulture, $"{crates:N0} crates, a pond, a tractor"),
+            Place.TopLeft(20, 58, 300, 30), UiKit.SmallSize, TextAlign.Left, Palette.CreamDim);
+        var bar = UiKit.ProgressBar(panel, "Bar", Place.TopLeft(20, 98, 300, 30), Palette.Primary, 0.5f);
+        var ring = UiKit.Rect(panel, "Ring", Place.TopLeft(340, 64, 70, 70), Palette.Gold);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.Sprite = RingTexture();
-        var button = Ui.Ui.Button(panel, "Pause", "Pause tractor", Place.TopLeft(20, 138, 220, 40), () => { }, textSize: Ui.Ui.SmallSize);
+        var button = UiKit.Button(panel, "Pause", "Pause tractor", Place.TopLeft(20, 138, 220, 40), () => { }, textSize: UiKit.SmallSize);
         panel.AddComponent<BenchPanelMotion>(m =>
         {
             m.Bar = bar.Fill;
