@@ -79,4 +79,7 @@ public partial class DroneMovementBase : Component, IPhysicsUpdatable, IUpdatabl
 
     /// <summary>Takes forward as the direction the active camera looks along, not the drone's nose.</summary>
     public bool CameraRelative;
+
+    /// <summary>The motors' looping sound, pitched and loudened with the motor load; optional.</summary>
+    public AudioSource? Sound;
 }

@@ -61,6 +61,9 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>Radius of the rolling wheels, metres.</summary>
     public float WheelRadius = 0.45f;
 
+    /// <summary>The engine's looping sound, played while the controller is on, pitched up with the speed; optional.</summary>
+    public AudioSource? EngineSound;
+
     private readonly List<Collider> _solids = [];
     private Rigidbody? _body;
     private VehicleRegistry? _registry;
@@ -121,12 +124,19 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
         _hasLastPosition = false;
         _registry = VehicleRegistry.Of(Host);
         _registry.ControllerOn(this);
+        if (EngineSound is { } sound)
+        {
+            sound.Loop = true;
+            sound.Clip ??= ClipSynth.EngineLoop();
+            sound.Play();
+        }
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         _registry?.ControllerOff(this);
+        EngineSound?.Stop();
         _speed = 0f;
         _steerAngle = 0f;
         ClearInput();
