@@ -1,0 +1,67 @@
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.FieldWork;
+
+// The farm's places as the vehicle drives into them: water, the storage point, bundles and the field.
+public sealed partial class EnableRespectiveMachine
+{
+    void ITriggerHandler.OnTriggerEnter(Collider other)
+    {
+        var tag = other.Owner.Tag;
+        if (tag == WaterTag)
+        {
+            UIScript.instance?.FailFunction();
+        }
+        else if (tag == StoragePointTag)
+        {
+            if (Transport() is { flag: true })
+            {
+                UIScript.instance?.SuccessFunction();
+            }
+        }
+        else if (tag == BundlesTag)
+        {
+            PickUp(other.Owner);
+        }
+        else if (tag == FieldAreaTag)
+        {
+            if (FieldLevel.CropGroup(this) is { } group)
+            {
+                ShowTargetMarker(group, false);
+            }
+        }
+    }
+
+    // Counts the bundle and shows the next load slot of the selected vehicle's trailer, in the crop's
+    // load group. A bundle past the last slot still counts (the delivery waits on the count) but shows
+    // nothing more.
+    private void PickUp(SceneObject bundle)
+    {
+        var transport = Transport();
+        if (transport is null || FieldLevel.CropGroup(this) is not { } group)
+        {
+            return;
+        }
+
+        transport.bundlesCollected += 1;
+        var selected = Host.Settings.GetInt(StoredKeys.SelectedVehicle);
+        var loadGroup = FieldLevel.Child(FieldLevel.At(transport.trailers, selected), group);
+        var slot = FieldLevel.Child(loadGroup, transport.bundlesCollected - 1);
+        if (slot is not null)
+        {
+            slot.SetActive(true);
+        }
+        else if (loadGroup is not null && !_reportedFullLoad)
+        {
+            _reportedFullLoad = true;
+            Host.Log.Info($"{Owner.Name}: bundle {transport.bundlesCollected} picked up with {loadGroup.ChildCount} load slots; counted, not shown");
+        }
+
+        bundle.SetActive(false);
+    }
+
+    private TransportManager? Transport() =>
+        FieldLevel.Current(this) is { } level ? FieldLevel.At(UIScript.instance?.levels, level)?.GetComponent<TransportManager>() : null;
+}

@@ -1,0 +1,101 @@
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.FieldWork;
+
+/// <summary>
+/// A crop area's entry and exit effects: while a body is in the level's own field its progress bar is
+/// up, a ploughing tractor without its plough is warned, drone levels put up the field restriction and
+/// switch the drone's seeding or watering on, and harvesting levels show the harvester's front effect.
+/// It counts nothing; which bodies reach it is the content's choice of physics layers.
+/// </summary>
+/// <remarks>Children used: 1 (hidden on entry) and 2 (the field restriction of drone levels).</remarks>
+public sealed class FieldAreaProgress : Component, ITriggerHandler
+{
+    /// <summary>Hidden when a body enters the area.</summary>
+    public const int EntryHiddenChild = 1;
+
+    /// <summary>The field restriction, shown on entry in drone levels.</summary>
+    public const int RestrictionChild = 2;
+
+    /// <summary>Child of "FrontMachine" that is the harvester's working effect.</summary>
+    public const int FrontEffectChild = 2;
+
+    /// <summary>Shown when a ploughing tractor enters without its machine attached.</summary>
+    public SceneObject? NotePanel;
+
+    void ITriggerHandler.OnTriggerEnter(Collider other)
+    {
+        if (FieldLevel.Current(this) is not { } level)
+        {
+            FieldLevel.Show(FieldLevel.Child(Owner, EntryHiddenChild), false);
+            return;
+        }
+
+        var kind = General.KindOf(level);
+        if (kind == LevelRules.KindPloughing)
+        {
+            var selected = Host.Settings.GetInt(StoredKeys.SelectedVehicle);
+            var tractor = FieldLevel.At(UIScript.instance?.tractorArr, selected);
+            if (tractor?.GetComponent<EnableRespectiveMachine>() is { isAttached: false })
+            {
+                FieldLevel.Show(NotePanel, true);
+            }
+        }
+
+        if (kind <= LevelRules.KindHarvesting && Owner.Name == General.CropAreaNames[General.CropGroupOf(level)])
+        {
+            FieldLevel.Show(Manager.instance?.pBar?.Owner.Parent, true);
+            EnableRestrictionAndParticles();
+        }
+
+        if (kind == LevelRules.KindHarvesting)
+        {
+            FieldLevel.Show(FieldLevel.Child(Find("FrontMachine"), FrontEffectChild), true);
+        }
+
+        FieldLevel.Show(FieldLevel.Child(Owner, EntryHiddenChild), false);
+    }
+
+    void ITriggerHandler.OnTriggerExit(Collider other)
+    {
+        if (FieldLevel.Current(this) is not { } level)
+        {
+            return;
+        }
+
+        var kind = General.KindOf(level);
+        if (kind != LevelRules.KindTransport)
+        {
+            FieldLevel.Show(Manager.instance?.pBar?.Owner.Parent, false);
+        }
+
+        if (kind is LevelRules.KindSeeding or LevelRules.KindWatering)
+        {
+            var farmer = FarmerController.instance;
+            FieldLevel.Show(FieldLevel.At(farmer?.seedingParticles, farmer?.num ?? -1), false);
+            FieldLevel.Show(FieldLevel.At(farmer?.wateringParticles, farmer?.num ?? -1), false);
+        }
+
+        if (kind == LevelRules.KindHarvesting)
+        {
+            FieldLevel.Show(FieldLevel.Child(Find("FrontMachine"), FrontEffectChild), false);
+        }
+    }
+
+    /// <summary>In drone levels: puts up the field restriction and switches on the selected drone's work effect.</summary>
+    public void EnableRestrictionAndParticles()
+    {
+        var kind = FieldLevel.Kind(this);
+        if (kind is not (LevelRules.KindSeeding or LevelRules.KindWatering))
+        {
+            return;
+        }
+
+        FieldLevel.Show(FieldLevel.Child(Owner, RestrictionChild), true);
+        var farmer = FarmerController.instance;
+        var particles = kind == LevelRules.KindWatering ? farmer?.wateringParticles : farmer?.seedingParticles;
+        FieldLevel.Show(FieldLevel.At(particles, farmer?.num ?? -1), true);
+    }
+}

@@ -1,0 +1,30 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.FieldWork;
+
+/// <summary>Travels with the player: the reminder to get back to the field is up whenever he is outside it.</summary>
+public sealed class fieldReminderText : Component, ITriggerHandler
+{
+    /// <summary>The field reminder message.</summary>
+    public SceneObject? msg;
+
+    void ITriggerHandler.OnTriggerEnter(Collider other) => InField(other);
+
+    void ITriggerHandler.OnTriggerStay(Collider other) => InField(other);
+
+    void ITriggerHandler.OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Tag == EnableRespectiveMachine.FieldAreaTag)
+        {
+            FieldLevel.Show(msg, true);
+        }
+    }
+
+    private void InField(Collider other)
+    {
+        if (other.Owner.Tag == EnableRespectiveMachine.FieldAreaTag)
+        {
+            FieldLevel.Show(msg, false);
+        }
+    }
+}
