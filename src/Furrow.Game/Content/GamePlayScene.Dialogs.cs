@@ -74,7 +74,7 @@ public static partial class GamePlayScene
 
         for (var i = 0; i < 5; i++)
         {
-            ui.emojis[i] = UiKit.Picture(box, $"Face{i + 1}", Place.Center(84f, 84f, 0f, 90f), Face(i + 1)).Owner;
+            ui.emojis[i] = UiKit.Picture(box, $"Face{i + 1}", Place.Center(72f, 72f, 0f, -50f), Face(i + 1)).Owner;
             ui.emojis[i].SetActive(false);
         }
 
@@ -82,7 +82,7 @@ public static partial class GamePlayScene
         ui.rateUsPopup = dialog.Root;
     }
 
-    private static Place StarPlace(int i) => Place.Center(68f, 68f, (i - 2) * 84f, 10f);
+    private static Place StarPlace(int i) => Place.Center(68f, 68f, (i - 2) * 84f, 34f);
 
     private static Text CoinRow(SceneObject box, string name, string caption, float y)
     {
