@@ -40,12 +40,12 @@ public static partial class MenuScene
         UiKit.Button(panel, "RightArrow", ">", Place.Center(90f, 90f, 450f, 40f), garage.RightArrow, ButtonStyle.Secondary, Key.Right, 48f)
             .Owner.GetComponent<KeyShortcut>()!.AltKey = Key.D;
 
-        var pricePlate = UiKit.Panel(panel, "PricePlate", Place.Bottom(300f, 64f, 120f, 190f));
+        var pricePlate = UiKit.Panel(panel, "PricePlate", Place.BottomRight(30f, BannerClearance + 100f, 300f, 64f));
         UiKit.Picture(pricePlate, "CoinIcon", Place.Left(40f, 40f, 14f), Icons.Coin());
         garage.price = UiKit.Label(pricePlate, "Price", Garrage.OwnedText, Place.Fill(6f) with { Position = new Vector2(20f, 0f) }, 32f, TextAlign.Center, Palette.Gold, bold: true);
 
-        garage.buyBtn = UiKit.Button(panel, "BuyButton", "BUY", Place.Bottom(300f, 84f, 24f, 190f), garage.Buy, ButtonStyle.Gold, Key.B, 38f).Owner;
-        garage.nextBtn = UiKit.Button(panel, "NextButton", "SELECT", Place.Bottom(300f, 84f, 24f, 190f), garage.Next, ButtonStyle.Primary, Key.Enter, 38f).Owner;
+        garage.buyBtn = UiKit.Button(panel, "BuyButton", "BUY", Place.BottomRight(30f, BannerClearance, 300f, 84f), garage.Buy, ButtonStyle.Gold, Key.B, 38f).Owner;
+        garage.nextBtn = UiKit.Button(panel, "NextButton", "SELECT", Place.BottomRight(30f, BannerClearance, 300f, 84f), garage.Next, ButtonStyle.Primary, Key.Enter, 38f).Owner;
 
         var cash = UiKit.Dialog(panel, "CashDialog", "Not enough coins", "Win levels to earn coins, then come back for this tractor.", 560f, 300f);
         UiKit.Button(cash.Box, "OkButton", "OK", UiKit.DialogButton(0, 1), garage.Ok, ButtonStyle.Primary, Key.Enter);

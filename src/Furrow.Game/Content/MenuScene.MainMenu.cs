@@ -25,7 +25,8 @@ public static partial class MenuScene
 
         UiKit.Button(panel, "PlayButton", "PLAY", Place.Center(340f, 96f, 0f, 20f), menu.Play, ButtonStyle.Primary, Key.Enter, 44f);
 
-        var row = UiKit.Element(panel, "ButtonRow", Place.Bottom(1080f, 72f, 36f));
+        // The row stands clear of the bottom band, where the menu's banner ad appears.
+        var row = UiKit.Element(panel, "ButtonRow", Place.Bottom(1080f, 72f, BannerClearance));
         (string Text, Action Op, ButtonStyle Style, Key Key)[] buttons =
         [
             ("Settings", menu.Settings, ButtonStyle.Secondary, Key.S),

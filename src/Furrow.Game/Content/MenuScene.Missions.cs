@@ -63,7 +63,7 @@ public static partial class MenuScene
             CropCard(row, g, (g * (CardWidth + CardGap)) + (CardWidth / 2f), missions);
         }
 
-        var barRoot = UiKit.Rect(panel, "LevelsScrollbar", Place.Bottom(CropViewWidth, 18f, 58f), Palette.BarTrack, blocksPointer: true);
+        var barRoot = UiKit.Rect(panel, "LevelsScrollbar", Place.Bottom(CropViewWidth, 18f, BannerClearance), Palette.BarTrack, blocksPointer: true);
         var handle = UiKit.Rect(barRoot.Owner, "Handle", Place.Fill(), Palette.PanelEdge);
         var scrollbar = barRoot.Owner.AddComponent<Scrollbar>(s => s.Direction = SlideDirection.LeftToRight);
         scrollbar.HandleRect = handle.Owner;
@@ -116,7 +116,7 @@ public static partial class MenuScene
         }
 
         UiKit.Button(panel, "PanelBack", "< Crops", Place.BottomLeft(30f, 24f, 200f, 64f), missions.PanelBack, ButtonStyle.Neutral, Key.Backspace);
-        UiKit.Button(panel, "PlayButton", "PLAY", Place.BottomRight(30f, 24f, 260f, 72f), missions.Play, ButtonStyle.Primary, Key.Enter, 38f);
+        UiKit.Button(panel, "PlayButton", "PLAY", Place.BottomRight(30f, 24f, 240f, 72f), missions.Play, ButtonStyle.Primary, Key.Enter, 38f);
         panel.SetActive(false);
         return panel;
     }

@@ -14,6 +14,10 @@ public static partial class MenuScene
 {
     public const string Name = "Menu";
 
+    // The menu's banner ad takes a strip 100 px tall along the bottom middle of the screen; the
+    // screens keep their controls above it.
+    private const float BannerClearance = 118f;
+
     public static void Build(Scene scene)
     {
         var camera = scene.Create("Main Camera");

@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
+using Orvana;
 
 namespace Furrow.Game.Content;
 
@@ -25,6 +26,9 @@ public static class SplashScene
         var camera = scene.Create("Main Camera");
         camera.AddComponent<Camera>(c => c.Background = Palette.Sky);
         scene.Create(MenuSounds.ClickSoundName).AddComponent<AudioSource>(a => a.Clip = ClipSynth.Click());
+
+        // The ads mediation lives from the first scene on, across every later scene change.
+        OrvanaAdsObject.Create(scene);
 
         var canvas = UiKit.Canvas(scene).Owner;
         var picture = UiKit.Element(canvas, "Picture", Place.Fill());
