@@ -135,14 +135,29 @@ public partial class CarController
 
     private void TurnWheels()
     {
+        var wheels = Wheels;
+        if (!ReferenceEquals(wheels, _restOf))
+        {
+            // Each wheel keeps the pose the content gave it (a cylinder laid on its side, say) and rolls and steers on top of it.
+            _restOf = wheels;
+            _wheelRest = new Quaternion[wheels.Length];
+            for (var i = 0; i < wheels.Length; i++)
+            {
+                _wheelRest[i] = wheels[i]?.LocalRotation ?? Quaternion.Identity;
+            }
+        }
+
         var radius = MathF.Max(0.05f, KitMath.Finite(WheelRadius));
         _wheelSpin = EulerMath.Wrap(_wheelSpin + (_speed * Time.DeltaTime / radius * 180f / MathF.PI));
-        foreach (var wheel in Wheels)
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelSpin * MathF.PI / 180f);
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle * MathF.PI / 180f);
+        for (var i = 0; i < wheels.Length; i++)
         {
+            var wheel = wheels[i];
             if (wheel is not null)
             {
                 var steered = Array.IndexOf(SteeredWheels, wheel) >= 0;
-                wheel.LocalEulerAngles = new Vector3(_wheelSpin, steered ? _steerAngle : 0f, 0f);
+                wheel.LocalRotation = (steered ? steer * roll : roll) * _wheelRest[i];
             }
         }
     }

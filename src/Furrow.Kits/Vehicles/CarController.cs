@@ -70,6 +70,8 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     private float _speed;
     private float _steerAngle;
     private float _wheelSpin;
+    private SceneObject[]? _restOf;
+    private Quaternion[] _wheelRest = [];
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
 

@@ -100,6 +100,31 @@ public sealed class VehicleTests
     }
 
     [Fact]
+    public void Wheels_roll_and_steer_on_top_of_the_pose_the_content_gave_them()
+    {
+        var (host, car) = Yard(frozen: false);
+        var tyre = car.Owner.CreateChild("Tyre");
+        tyre.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        car.Wheels = [tyre];
+        car.SteeredWheels = [tyre];
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepSeconds(1f);
+        var rolled = tyre.LocalRotation;
+        host.StepFrames(7);
+
+        // The cylinder's axis (its local Y) still runs along the axle while the tyre rolls.
+        var axle = Vector3.Transform(Vector3.UnitY, tyre.LocalRotation);
+        Assert.Equal(1f, MathF.Abs(axle.X), 0.001f);
+        Assert.NotEqual(rolled, tyre.LocalRotation);
+
+        host.Input.Virtual.Keys.Add(Key.D);
+        host.StepSeconds(0.5f);
+        axle = Vector3.Transform(Vector3.UnitY, tyre.LocalRotation);
+        Assert.True(MathF.Abs(axle.Z) > 0.3f, "steered");
+        Assert.Equal(0f, axle.Y, 0.001f);
+    }
+
+    [Fact]
     public void The_on_screen_pedals_drive_like_the_keys()
     {
         var (host, car) = Yard(frozen: false);
