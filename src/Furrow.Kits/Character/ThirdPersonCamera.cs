@@ -46,6 +46,9 @@ public sealed class ThirdPersonCamera : Component, ILateUpdatable
     /// <summary>The least height above the ground.</summary>
     public float GroundClearance = 0.3f;
 
+    /// <summary>Farther than this from the character (he was put at his start point), the camera jumps behind him.</summary>
+    public float SnapDistance = 25f;
+
     private bool _placed;
 
     /// <summary>The direction the camera looks along about the vertical axis, degrees; movement is taken relative to it.</summary>
@@ -64,6 +67,11 @@ public sealed class ThirdPersonCamera : Component, ILateUpdatable
 
         var dt = Time.DeltaTime;
         var input = Input;
+        if (_placed && Vector3.Distance(Owner.Position, target.Position) > KitMath.Finite(SnapDistance) + Distance)
+        {
+            _placed = false;
+        }
+
         if (!_placed)
         {
             Yaw = target.EulerAngles.Y;

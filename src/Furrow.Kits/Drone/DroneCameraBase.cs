@@ -44,6 +44,9 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>The least height above the ground.</summary>
     public float GroundClearance = 0.4f;
 
+    /// <summary>Farther than this from its place, the camera jumps there instead of flying.</summary>
+    public float SnapDistance = 30f;
+
     /// <summary>Switches between first and third person.</summary>
     public Key ViewKey = Key.V;
 
@@ -106,7 +109,8 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
         var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(0f, yaw, 0f));
         var distance = Math.Clamp(KitMath.Finite(Distance), MathF.Min(MinDistance, MaxDistance), MathF.Max(MinDistance, MaxDistance));
         var wanted = target.Position + (back * distance) + new Vector3(0f, KitMath.Finite(Height), 0f);
-        var position = _placed ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(Sharpness, Time.DeltaTime)) : wanted;
+        var far = Vector3.Distance(Owner.Position, wanted) > KitMath.Finite(SnapDistance);
+        var position = _placed && !far ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(Sharpness, Time.DeltaTime)) : wanted;
         position.Y = MathF.Max(position.Y, KitMath.Finite(GroundHeight) + GroundClearance);
         Owner.Position = KitMath.Finite(position);
         var look = target.Position + new Vector3(0f, 0.5f, 0f);

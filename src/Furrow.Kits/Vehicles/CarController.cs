@@ -115,7 +115,8 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     {
         _body ??= Owner.GetComponent<Rigidbody>();
         _solids.Clear();
-        foreach (var c in Owner.GetComponentsInChildren<Collider>(includeInactive: true))
+        // Only the vehicle's own volumes: a mounted machine's parts may reach into the soil on purpose.
+        foreach (var c in Owner.GetComponents<Collider>())
         {
             if (!c.IsTrigger)
             {

@@ -32,6 +32,9 @@ public class VehicleCamera : Component, ILateUpdatable
     /// <summary>How far above the vehicle's origin the camera looks, as a share of the height.</summary>
     public float LookHeightShare = 0.35f;
 
+    /// <summary>Farther than this from its place (the vehicle was moved to its start), the camera jumps there instead of flying.</summary>
+    public float SnapDistance = 30f;
+
     private float _yaw;
     private bool _placed;
 
@@ -126,6 +129,11 @@ public class VehicleCamera : Component, ILateUpdatable
         RefreshTarget();
         var pivot = target.Position;
         var targetYaw = target.EulerAngles.Y;
+        if (_placed && Vector3.Distance(Owner.Position, pivot) > KitMath.Finite(SnapDistance) + TargetDistance + TargetHeight)
+        {
+            _placed = false;
+        }
+
         if (!_placed)
         {
             _yaw = targetYaw;

@@ -9,10 +9,24 @@ namespace Furrow.Kits.Vehicles;
 internal sealed class VehicleRegistry
 {
     private readonly List<VehicleCamera> _cameras = [];
-    private CarController? _driven;
+    private readonly List<CarController> _on = [];
 
-    /// <summary>The controller switched on most recently, if it is still on.</summary>
-    public CarController? Driven => _driven is { IsActiveAndEnabled: true } ? _driven : null;
+    /// <summary>The controller switched on most recently among those still on.</summary>
+    public CarController? Driven
+    {
+        get
+        {
+            for (var i = _on.Count - 1; i >= 0; i--)
+            {
+                if (_on[i].IsActiveAndEnabled)
+                {
+                    return _on[i];
+                }
+            }
+
+            return null;
+        }
+    }
 
     public static VehicleRegistry Of(EngineHost host)
     {
@@ -28,7 +42,8 @@ internal sealed class VehicleRegistry
 
     public void ControllerOn(CarController controller)
     {
-        _driven = controller;
+        _on.Remove(controller);
+        _on.Add(controller);
 
         // A copy, because a camera's hook may switch cameras on or off.
         foreach (var camera in _cameras.ToArray())
@@ -42,10 +57,7 @@ internal sealed class VehicleRegistry
 
     public void ControllerOff(CarController controller)
     {
-        if (_driven == controller)
-        {
-            _driven = null;
-        }
+        _on.Remove(controller);
     }
 
     public void CameraOn(VehicleCamera camera)

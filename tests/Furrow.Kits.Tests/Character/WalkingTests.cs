@@ -111,4 +111,18 @@ public sealed class WalkingTests
         host.StepFrames(2);
         Assert.Equal(0f, farmer.Owner.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void Put_at_a_far_start_point_the_character_has_his_camera_behind_him_at_once()
+    {
+        var (host, farmer, camera) = Farm();
+        host.StepFrames(5);
+        farmer.Owner.Position = new Vector3(80f, 0f, -60f);
+        farmer.Owner.EulerAngles = new Vector3(0f, 90f, 0f);
+        host.StepFrames(1);
+
+        Assert.Equal(90f, camera.Yaw, 0.5f);
+        Assert.Equal(80f - camera.Distance, camera.Owner.Position.X, 0.05f);
+        Assert.Equal(-60f, camera.Owner.Position.Z, 0.05f);
+    }
 }

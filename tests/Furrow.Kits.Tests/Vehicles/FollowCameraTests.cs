@@ -103,4 +103,15 @@ public sealed class FollowCameraTests
         Assert.Equal(6.5f, new Vector2(flat.X, flat.Z).Length(), 0.15f);
         Assert.Equal(2.5f, camera.Owner.Position.Y, 1e-4f);
     }
+
+    [Fact]
+    public void A_vehicle_moved_far_away_has_the_camera_jump_behind_it_instead_of_flying_there()
+    {
+        var (host, cars, camera) = Level(cameraShown: true);
+        host.StepFrames(5);
+        cars[2].Owner.Position = new Vector3(-100f, 0.75f, 150f);
+        host.StepFrames(1);
+
+        Assert.Equal(new Vector3(-100f, 4.75f, 143f), camera.Owner.Position);
+    }
 }
