@@ -35,9 +35,9 @@ public static partial class MenuScene
         // The lock hangs over the vehicle on the turntable.
         garage.lockPic = UiKit.Picture(panel, "LockPic", Place.Center(150f, 150f, 190f, -40f), Icons.Lock(96)).Owner;
 
-        UiKit.Button(panel, "LeftArrow", "<", Place.Center(90f, 90f, -70f, 40f), garage.LeftArrow, ButtonStyle.Secondary, Key.Left, 48f)
+        UiKit.Button(panel, "LeftArrow", "<", Place.Center(90f, 90f, -110f, -20f), garage.LeftArrow, ButtonStyle.Secondary, Key.Left, 48f)
             .Owner.GetComponent<KeyShortcut>()!.AltKey = Key.A;
-        UiKit.Button(panel, "RightArrow", ">", Place.Center(90f, 90f, 450f, 40f), garage.RightArrow, ButtonStyle.Secondary, Key.Right, 48f)
+        UiKit.Button(panel, "RightArrow", ">", Place.Center(90f, 90f, 555f, -20f), garage.RightArrow, ButtonStyle.Secondary, Key.Right, 48f)
             .Owner.GetComponent<KeyShortcut>()!.AltKey = Key.D;
 
         var pricePlate = UiKit.Panel(panel, "PricePlate", Place.BottomRight(30f, BannerClearance + 100f, 300f, 64f));

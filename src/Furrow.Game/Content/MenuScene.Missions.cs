@@ -24,8 +24,9 @@ public static partial class MenuScene
             m.TotalEarning = coins;
         });
         BackButton(panel, missions.Back);
-        UiKit.Label(panel, "Hint", "Pick a crop, then a level. Locked levels open as you win, or watch an ad to open one now.",
-            Place.Top(1100f, 32f, 96f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream, bold: true);
+        var hint = UiKit.Rect(panel, "Hint", Place.Top(1000f, 38f, 96f), Palette.WithAlpha(Palette.PanelFill, 0.7f));
+        UiKit.Label(hint.Owner, "Text", "Pick a crop, then a level. Locked levels open as you win - or watch an ad to open one now.",
+            Place.Fill(4f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream, bold: true);
 
         BuildCropCards(panel, missions);
 
@@ -63,8 +64,8 @@ public static partial class MenuScene
             CropCard(row, g, (g * (CardWidth + CardGap)) + (CardWidth / 2f), missions);
         }
 
-        var barRoot = UiKit.Rect(panel, "LevelsScrollbar", Place.Bottom(CropViewWidth, 18f, BannerClearance), Palette.BarTrack, blocksPointer: true);
-        var handle = UiKit.Rect(barRoot.Owner, "Handle", Place.Fill(), Palette.PanelEdge);
+        var barRoot = UiKit.Rect(panel, "LevelsScrollbar", Place.Bottom(CropViewWidth, 14f, BannerClearance), Palette.BarTrack, blocksPointer: true);
+        var handle = UiKit.Rect(barRoot.Owner, "Handle", Place.Fill(), Palette.Cream);
         var scrollbar = barRoot.Owner.AddComponent<Scrollbar>(s => s.Direction = SlideDirection.LeftToRight);
         scrollbar.HandleRect = handle.Owner;
         barRoot.Owner.AddComponent<LevelsScrollbar>(l => l.sb = scrollbar);
@@ -96,7 +97,8 @@ public static partial class MenuScene
                 TextAlign.Center, Palette.WithAlpha(Palette.Ink, 0.75f));
         }
 
-        UiKit.AddShortcut(card, Key.Digit1 + group);
+        UiKit.AddShortcut(card, Key.Digit1 + group, showHint: false);
+        UiKit.Label(card.Owner, "KeyHint", $"Press {group + 1}", Place.BottomRight(8f, 6f, 120f, 22f), 16f, TextAlign.BottomRight, Palette.WithAlpha(Palette.Ink, 0.8f), bold: true);
     }
 
     /// <summary>A crop's panel: its five level buttons, an unlock-by-ad button under each, back to the crops, and play.</summary>

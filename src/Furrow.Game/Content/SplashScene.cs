@@ -37,8 +37,8 @@ public static class SplashScene
             r.Texture = Pictures.FarmLandscape();
             r.RaycastTarget = false;
         });
-        UiKit.Title(canvas, "Title", "FURROW", Place.Top(900f, 120f, 70f), 104f);
-        UiKit.Label(canvas, "Subtitle", "Plough - Seed - Water - Harvest - Deliver", Place.Top(900f, 40f, 190f), 28f, TextAlign.Center, Palette.Cream, bold: true);
+        UiKit.Title(canvas, "Title", "FURROW", Place.Top(900f, 120f, 40f), 104f);
+        UiKit.Label(canvas, "Subtitle", "Plough - Seed - Water - Harvest - Deliver", Place.Top(900f, 40f, 160f), 28f, TextAlign.Center, Palette.Cream, bold: true);
 
         var loading = BuildLoading(canvas);
         var notice = BuildNotice(canvas, out var close);
@@ -79,7 +79,7 @@ public static class SplashScene
     /// <summary>The privacy notice: waits below the screen until its animator's "enablePanel" slides it in.</summary>
     private static SceneObject BuildNotice(SceneObject canvas, out Button close)
     {
-        var panel = UiKit.Panel(canvas, "PrivacyPanel", Place.Center(760f, 430f, 0f, 40f));
+        var panel = UiKit.Panel(canvas, "PrivacyPanel", Place.Center(760f, 420f, 0f, 80f));
         panel.AddComponent<Animator>(a => a.Controller = new AnimatorController("PrivacyPanel")
             .WithBool(Splash.EnablePanelParameter)
             .WithBool(Splash.DisablePanelParameter));

@@ -6,7 +6,7 @@ namespace Furrow.Game.Content.Ui;
 public static class Pictures
 {
     /// <summary>Rolling hills under a morning sky, ploughed rows in front, a red barn and a silo.</summary>
-    public static Texture FarmLandscape(int width = 320, int height = 180)
+    public static Texture FarmLandscape(int width = 640, int height = 360)
     {
         return new Texture("farm landscape", width, height) { Repeat = false }.Fill((x, y) =>
         {
@@ -35,13 +35,15 @@ public static class Pictures
                 return Palette.Shaded(Palette.GrassDark, 0.9f + (0.1f * MathF.Sin(u * 40f)));
             }
 
-            // Rows converge on a vanishing point above the middle, like a field seen from its edge.
+            // Rows run straight towards a vanishing point above the horizon, like fields seen from their edge;
+            // each crop is a wedge of rows, with ploughed soil either side.
             var depth = (v - near) / (1f - near);
-            var row = ((u - 0.5f) / (0.15f + depth)) * 14f;
-            var stripe = MathF.Abs(row - MathF.Round(row)) < 0.22f;
-            var crop = (int)MathF.Floor((u + (depth * 0.1f)) * 5f) % 5;
-            var band = u < 0.35f ? Palette.Soil : Palette.Crops[Math.Clamp(crop, 0, 4)];
-            return stripe ? Palette.Shaded(band, 0.72f) : Palette.Shaded(band, 0.85f + (0.15f * depth));
+            var slope = (u - 0.5f) / (v - near + 0.12f);
+            var row = slope * 9f;
+            var stripe = MathF.Abs(row - MathF.Round(row)) < 0.2f;
+            var wedge = (int)MathF.Floor((slope / 0.9f) + 2.5f);
+            var band = wedge is < 0 or > 4 ? Palette.Soil : Palette.Crops[wedge];
+            return stripe ? Palette.Shaded(band, 0.7f) : Palette.Shaded(band, 0.82f + (0.18f * depth));
         });
     }
 
