@@ -104,7 +104,7 @@ public static partial class MenuScene
     /// <summary>A crop's panel: its five level buttons, an unlock-by-ad button under each, back to the crops, and play.</summary>
     private static SceneObject CropPanel(SceneObject parent, int group, MissionSelection missions, SceneObject[] buttons, SceneObject[] rewarded)
     {
-        var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Center(1200f, 560f, 0f, 34f));
+        var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Center(1200f, 530f, 0f, 58f));
         UiKit.Rect(panel, "Stripe", Place.TopBand(10f) with { Size = new Vector2(-8f, 10f), Position = new Vector2(0f, 4f) }, Palette.Crops[group]);
         UiKit.Label(panel, "Heading", $"{General.CropNames[group]} farm", Place.Top(800f, 56f, 22f), UiKit.HeadingSize + 6f, TextAlign.Center, Palette.Gold, bold: true);
         for (var k = 0; k < General.LevelsPerGroup; k++)
