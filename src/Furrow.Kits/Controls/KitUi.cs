@@ -15,7 +15,10 @@ public static class KitUi
         return root;
     }
 
-    /// <summary>An element with a rectangle whose pivot sits at the parent point <paramref name="anchor"/>, and an image of <paramref name="color"/>.</summary>
+    /// <summary>
+    /// An element with an image of <paramref name="color"/> whose pivot is the parent point <paramref name="anchor"/> (0..1, top left 0,0),
+    /// so <paramref name="position"/> moves its corner nearest that point in from it, in reference pixels.
+    /// </summary>
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Texture? sprite = null)
     {
         ArgumentNullException.ThrowIfNull(parent);

@@ -15,8 +15,8 @@ public static class TouchControlsBuilder
         ArgumentNullException.ThrowIfNull(canvas);
         var root = canvas.CreateChild(name);
         root.AddComponent<RectTransform>(r => r.Stretch());
-        var stick = KitUi.Joystick(root, "MoveStick", new Vector2(0f, 1f), new Vector2(190f, -190f));
-        var walk = KitUi.Button(root, "WalkButton", "WALK", new Vector2(1f, 1f), new Vector2(-150f, -150f), new Vector2(150f, 110f), new Color(0.2f, 0.45f, 0.25f, 0.75f));
+        var stick = KitUi.Joystick(root, "MoveStick", new Vector2(0f, 1f), new Vector2(60f, -60f));
+        var walk = KitUi.Button(root, "WalkButton", "WALK", new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(150f, 110f), new Color(0.2f, 0.45f, 0.25f, 0.75f));
         return root.AddComponent<TouchControls>(t => { t.Joystick = stick; t.WalkButton = walk; });
     }
 }

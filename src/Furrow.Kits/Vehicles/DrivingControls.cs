@@ -34,11 +34,11 @@ public sealed class DrivingControls : Component
     {
         var root = KitUi.Canvas(scene, name, sortOrder);
         var steer = new Color(0.15f, 0.15f, 0.18f, 0.6f);
-        var left = KitUi.Button(root, "SteerLeft", "<", new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(150f, 150f), steer);
-        var right = KitUi.Button(root, "SteerRight", ">", new Vector2(0f, 1f), new Vector2(290f, -110f), new Vector2(150f, 150f), steer);
-        var brake = KitUi.Button(root, "Brake", "BRAKE", new Vector2(1f, 1f), new Vector2(-300f, -100f), new Vector2(150f, 130f), new Color(0.7f, 0.18f, 0.15f, 0.75f));
-        var gas = KitUi.Button(root, "Gas", "GAS", new Vector2(1f, 1f), new Vector2(-110f, -120f), new Vector2(150f, 170f), new Color(0.2f, 0.6f, 0.22f, 0.75f));
-        var handbrake = KitUi.Button(root, "Handbrake", "P", new Vector2(1f, 1f), new Vector2(-300f, -250f), new Vector2(100f, 90f), steer);
+        var left = KitUi.Button(root, "SteerLeft", "<", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(150f, 150f), steer);
+        var right = KitUi.Button(root, "SteerRight", ">", new Vector2(0f, 1f), new Vector2(210f, -40f), new Vector2(150f, 150f), steer);
+        var brake = KitUi.Button(root, "Brake", "BRAKE", new Vector2(1f, 1f), new Vector2(-210f, -40f), new Vector2(150f, 130f), new Color(0.7f, 0.18f, 0.15f, 0.75f));
+        var gas = KitUi.Button(root, "Gas", "GAS", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(150f, 190f), new Color(0.2f, 0.6f, 0.22f, 0.75f));
+        var handbrake = KitUi.Button(root, "Handbrake", "P", new Vector2(1f, 1f), new Vector2(-210f, -190f), new Vector2(150f, 70f), steer);
         return root.AddComponent<DrivingControls>(d =>
         {
             d.LeftButton = left;
