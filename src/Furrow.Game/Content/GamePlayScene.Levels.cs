@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Content.Farm;
 using Furrow.Game.FrontEnd;
 
 namespace Furrow.Game.Content;
@@ -10,10 +11,10 @@ namespace Furrow.Game.Content;
 public static partial class GamePlayScene
 {
     /// <summary>Where the level's field lies in the farm: north of the yard.</summary>
-    public static readonly Vector3 FieldCentre = new(0f, 0f, 46f);
+    public static readonly Vector3 FieldCentre = WorldLayout.FieldCentres[0];
 
     /// <summary>Side of the square field, metres.</summary>
-    public const float FieldSize = 36f;
+    public const float FieldSize = WorldLayout.FieldSize;
 
     /// <summary>Where a ploughing level's plough waits to be attached.</summary>
     public static readonly Vector3 MachineAreaPosition = new(9f, 0f, 14f);
@@ -109,94 +110,53 @@ public static partial class GamePlayScene
 
     private static float StartYaw(int level) => General.KindOf(level) == 4 ? 20f : 0f;
 
-    private static void Level01_WheatPloughing(SceneObject root) => FieldPlaceholder(root, 0);
+    private static void Level01_WheatPloughing(SceneObject root) => FarmLevels.Fill(root, 0);
 
-    private static void Level02_WheatSeeding(SceneObject root) => FieldPlaceholder(root, 1);
+    private static void Level02_WheatSeeding(SceneObject root) => FarmLevels.Fill(root, 1);
 
-    private static void Level03_WheatWatering(SceneObject root) => FieldPlaceholder(root, 2);
+    private static void Level03_WheatWatering(SceneObject root) => FarmLevels.Fill(root, 2);
 
-    private static void Level04_WheatHarvesting(SceneObject root) => FieldPlaceholder(root, 3);
+    private static void Level04_WheatHarvesting(SceneObject root) => FarmLevels.Fill(root, 3);
 
-    private static void Level05_WheatTransport(SceneObject root) => FieldPlaceholder(root, 4);
+    private static void Level05_WheatTransport(SceneObject root) => FarmLevels.Fill(root, 4);
 
-    private static void Level06_SunflowerPloughing(SceneObject root) => FieldPlaceholder(root, 5);
+    private static void Level06_SunflowerPloughing(SceneObject root) => FarmLevels.Fill(root, 5);
 
-    private static void Level07_SunflowerSeeding(SceneObject root) => FieldPlaceholder(root, 6);
+    private static void Level07_SunflowerSeeding(SceneObject root) => FarmLevels.Fill(root, 6);
 
-    private static void Level08_SunflowerWatering(SceneObject root) => FieldPlaceholder(root, 7);
+    private static void Level08_SunflowerWatering(SceneObject root) => FarmLevels.Fill(root, 7);
 
-    private static void Level09_SunflowerHarvesting(SceneObject root) => FieldPlaceholder(root, 8);
+    private static void Level09_SunflowerHarvesting(SceneObject root) => FarmLevels.Fill(root, 8);
 
-    private static void Level10_SunflowerTransport(SceneObject root) => FieldPlaceholder(root, 9);
+    private static void Level10_SunflowerTransport(SceneObject root) => FarmLevels.Fill(root, 9);
 
-    private static void Level11_CornPloughing(SceneObject root) => FieldPlaceholder(root, 10);
+    private static void Level11_CornPloughing(SceneObject root) => FarmLevels.Fill(root, 10);
 
-    private static void Level12_CornSeeding(SceneObject root) => FieldPlaceholder(root, 11);
+    private static void Level12_CornSeeding(SceneObject root) => FarmLevels.Fill(root, 11);
 
-    private static void Level13_CornWatering(SceneObject root) => FieldPlaceholder(root, 12);
+    private static void Level13_CornWatering(SceneObject root) => FarmLevels.Fill(root, 12);
 
-    private static void Level14_CornHarvesting(SceneObject root) => FieldPlaceholder(root, 13);
+    private static void Level14_CornHarvesting(SceneObject root) => FarmLevels.Fill(root, 13);
 
-    private static void Level15_CornTransport(SceneObject root) => FieldPlaceholder(root, 14);
+    private static void Level15_CornTransport(SceneObject root) => FarmLevels.Fill(root, 14);
 
-    private static void Level16_RicePloughing(SceneObject root) => FieldPlaceholder(root, 15);
+    private static void Level16_RicePloughing(SceneObject root) => FarmLevels.Fill(root, 15);
 
-    private static void Level17_RiceSeeding(SceneObject root) => FieldPlaceholder(root, 16);
+    private static void Level17_RiceSeeding(SceneObject root) => FarmLevels.Fill(root, 16);
 
-    private static void Level18_RiceWatering(SceneObject root) => FieldPlaceholder(root, 17);
+    private static void Level18_RiceWatering(SceneObject root) => FarmLevels.Fill(root, 17);
 
-    private static void Level19_RiceHarvesting(SceneObject root) => FieldPlaceholder(root, 18);
+    private static void Level19_RiceHarvesting(SceneObject root) => FarmLevels.Fill(root, 18);
 
-    private static void Level20_RiceTransport(SceneObject root) => FieldPlaceholder(root, 19);
+    private static void Level20_RiceTransport(SceneObject root) => FarmLevels.Fill(root, 19);
 
-    private static void Level21_CottonPloughing(SceneObject root) => FieldPlaceholder(root, 20);
+    private static void Level21_CottonPloughing(SceneObject root) => FarmLevels.Fill(root, 20);
 
-    private static void Level22_CottonSeeding(SceneObject root) => FieldPlaceholder(root, 21);
+    private static void Level22_CottonSeeding(SceneObject root) => FarmLevels.Fill(root, 21);
 
-    private static void Level23_CottonWatering(SceneObject root) => FieldPlaceholder(root, 22);
+    private static void Level23_CottonWatering(SceneObject root) => FarmLevels.Fill(root, 22);
 
-    private static void Level24_CottonHarvesting(SceneObject root) => FieldPlaceholder(root, 23);
+    private static void Level24_CottonHarvesting(SceneObject root) => FarmLevels.Fill(root, 23);
 
-    private static void Level25_CottonTransport(SceneObject root) => FieldPlaceholder(root, 24);
-
-    // Until the field work fills a level, its root shows the level's field as the work leaves it to do:
-    // stubble to plough, bare soil to sow, dry sown soil to water, a standing crop to harvest, bundles to carry.
-    private static void FieldPlaceholder(SceneObject root, int level)
-    {
-        var group = General.CropGroupOf(level);
-        var field = root.CreateChild("Field");
-        field.LocalPosition = FieldCentre;
-        var kind = General.KindOf(level);
-        var ground = kind switch
-        {
-            0 => Palette.Shaded(Palette.Crops[group], 0.7f),
-            1 => Palette.Soil,
-            2 => Palette.SoilDark,
-            3 => Palette.Crops[group],
-            _ => Palette.Shaded(Palette.Crops[group], 0.8f),
-        };
-        Part(field, "Ground", PrimitiveMesh.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(FieldSize, 1f, FieldSize), ground, isStatic: true);
-        FieldFence(field, Palette.CropsDark[group]);
-        if (kind == 4)
-        {
-            for (var i = 0; i < 3; i++)
-            {
-                Part(root, $"Bundle{i + 1}", PrimitiveMesh.Cylinder, new Vector3(-12f + (6f * i), 0.7f, 24f), new Vector3(1.4f, 1.4f, 1.4f), Palette.Crops[group],
-                    Vector3.UnitZ * 90f);
-            }
-        }
-    }
-
-    private static void FieldFence(SceneObject field, Color color)
-    {
-        var half = FieldSize / 2f;
-        for (var i = 0; i <= 8; i++)
-        {
-            var t = -half + (i * FieldSize / 8f);
-            foreach (var (x, z) in new[] { (t, -half), (t, half), (-half, t), (half, t) })
-            {
-                Part(field, "Stake", PrimitiveMesh.Box, new Vector3(x, 0.5f, z), new Vector3(0.2f, 1f, 0.2f), color, isStatic: true);
-            }
-        }
-    }
+    private static void Level25_CottonTransport(SceneObject root) => FarmLevels.Fill(root, 24);
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Game.Content.Farm;
+
+// The yard's buildings: the barn, two silos, the farmhouse with its garden, a woodpile and hay bales.
+public static partial class FarmWorld
+{
+    private static void Buildings(SceneObject env)
+    {
+        var yard = env.CreateChild("Buildings");
+        Barn(yard, WorldLayout.BarnPosition);
+        Silo(yard, new Vector3(-30f, 0f, 16f));
+        Silo(yard, new Vector3(-35f, 0f, 16f));
+        Farmhouse(yard, WorldLayout.FarmhousePosition);
+        for (var i = 0; i < 4; i++)
+        {
+            var bale = WorldParts.Shape(yard, "HayBale", PrimitiveMesh.Cylinder, new Vector3(-14f + (1.6f * i), 0.7f, -4.5f), new Vector3(1.4f, 1.5f, 1.4f),
+                CropLook.Of(0).Leaf, new Vector3(0f, 0f, 90f));
+            WorldParts.Solid(bale, Vector3.Zero, Vector3.One);
+        }
+    }
+
+    private static void Barn(SceneObject parent, Vector3 at)
+    {
+        var barn = WorldParts.Empty(parent, "Barn", at);
+        WorldParts.Box(barn, "Walls", new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 14f), Palette.Barn);
+        WorldParts.Box(barn, "RoofLeft", new Vector3(-2.6f, 7.3f, 0f), new Vector3(6.2f, 0.4f, 14.6f), Palette.Roof, Vector3.UnitZ * 35f);
+        WorldParts.Box(barn, "RoofRight", new Vector3(2.6f, 7.3f, 0f), new Vector3(6.2f, 0.4f, 14.6f), Palette.Roof, Vector3.UnitZ * -35f);
+        WorldParts.Box(barn, "Gable", new Vector3(0f, 7f, 7.02f), new Vector3(7f, 2f, 0.1f), Palette.Barn);
+        WorldParts.Box(barn, "Door", new Vector3(5.02f, 2.2f, 0f), new Vector3(0.1f, 4.4f, 5f), Palette.BarnTrim);
+        WorldParts.Box(barn, "DoorCrossA", new Vector3(5.08f, 2.2f, 0f), new Vector3(0.06f, 0.3f, 6.4f), Palette.BarnTrim, new Vector3(41f, 0f, 0f));
+        WorldParts.Box(barn, "DoorCrossB", new Vector3(5.08f, 2.2f, 0f), new Vector3(0.06f, 0.3f, 6.4f), Palette.BarnTrim, new Vector3(-41f, 0f, 0f));
+        WorldParts.Box(barn, "Loft", new Vector3(5.02f, 5.2f, 0f), new Vector3(0.1f, 1.2f, 1.6f), Palette.BarnTrim);
+        WorldParts.Solid(barn, new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 14f));
+    }
+
+    private static void Silo(SceneObject parent, Vector3 at)
+    {
+        var silo = WorldParts.Empty(parent, "Silo", at);
+        WorldParts.Shape(silo, "Body", PrimitiveMesh.Cylinder, new Vector3(0f, 5f, 0f), new Vector3(4f, 10f, 4f), Palette.Silo);
+        WorldParts.Shape(silo, "Cap", PrimitiveMesh.Sphere, new Vector3(0f, 10f, 0f), new Vector3(4f, 2.4f, 4f), Palette.Steel);
+        WorldParts.Shape(silo, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(4.1f, 0.3f, 4.1f), Palette.Shaded(Palette.Steel, 0.8f));
+        WorldParts.Solid(silo, new Vector3(0f, 5f, 0f), new Vector3(3.6f, 10f, 3.6f));
+    }
+
+    private static void Farmhouse(SceneObject parent, Vector3 at)
+    {
+        var house = WorldParts.Empty(parent, "Farmhouse", at);
+        var wall = Color.FromRgb(236, 224, 196);
+        var roof = Color.FromRgb(150, 62, 48);
+        WorldParts.Box(house, "Walls", new Vector3(0f, 2.2f, 0f), new Vector3(9f, 4.4f, 7f), wall);
+        WorldParts.Box(house, "RoofFront", new Vector3(0f, 5.4f, -1.9f), new Vector3(9.6f, 0.3f, 4.4f), roof, Vector3.UnitX * -32f);
+        WorldParts.Box(house, "RoofBack", new Vector3(0f, 5.4f, 1.9f), new Vector3(9.6f, 0.3f, 4.4f), roof, Vector3.UnitX * 32f);
+        WorldParts.Box(house, "Gable", new Vector3(0f, 5.2f, 0f), new Vector3(8.9f, 1.6f, 3.2f), wall);
+        WorldParts.Box(house, "Chimney", new Vector3(2.8f, 6.4f, 1f), new Vector3(0.8f, 2f, 0.8f), Palette.Shaded(roof, 0.7f));
+        WorldParts.Box(house, "Door", new Vector3(0f, 1.1f, 3.52f), new Vector3(1.2f, 2.2f, 0.1f), Palette.Wood);
+        foreach (var x in new[] { -2.8f, 2.8f })
+        {
+            WorldParts.Box(house, "Window", new Vector3(x, 2.4f, 3.52f), new Vector3(1.4f, 1.2f, 0.1f), Palette.Glass);
+        }
+
+        WorldParts.Box(house, "Porch", new Vector3(0f, 0.15f, 4.4f), new Vector3(4f, 0.3f, 1.8f), Palette.Shaded(Palette.Wood, 1.15f));
+        WorldParts.Tile(house, "Garden", new Vector3(-7.5f, 0f, 1f), new Vector2(5f, 8f), Palette.SoilDark, 0.006f);
+        for (var i = 0; i < 6; i++)
+        {
+            WorldParts.Shape(house, "Cabbage", PrimitiveMesh.Sphere, new Vector3(-8.5f + (2f * (i % 2)), 0.3f, -2f + (1.8f * (i / 2))), new Vector3(0.7f, 0.5f, 0.7f),
+                Palette.Shaded(Palette.Leaf, 1.2f));
+        }
+
+        WorldParts.Solid(house, new Vector3(0f, 2.2f, 0f), new Vector3(9f, 4.4f, 7f));
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>
+/// The ground of the five crop fields as the farm shows them in every level: the crop's soil with its
+/// furrow lines, a hedge of the crop on three sides, the crop's sign and a gate arch on the south side
+/// where the lane from the road arrives. The worked crop area of the running level (its patches and its
+/// trigger) lies on top of its field.
+/// </summary>
+public static class WorldFields
+{
+    /// <summary>Builds the ground of crop group <paramref name="cropGroup"/>'s field under <paramref name="parent"/>.</summary>
+    public static SceneObject Field(SceneObject parent, int cropGroup)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var look = CropLook.Of(cropGroup);
+        var field = WorldParts.Empty(parent, $"{WorldLayout.CropWords[cropGroup]}Field", WorldLayout.FieldCentres[cropGroup]);
+        Look(field, look);
+        Gate(field, look);
+        return field;
+    }
+
+    private static void Look(SceneObject area, CropLook look)
+    {
+        var root = area.CreateChild("Look");
+        var s = WorldLayout.FieldSize;
+        var h = WorldLayout.FieldHalf;
+        WorldParts.Tile(root, "Soil", Vector3.Zero, new Vector2(s + 2f, s + 2f), look.Soil, 0.008f);
+
+        // Rows of young crop: the resting fields look sown; the running level's patches cover its own field.
+        for (var i = 0; i < 8; i++)
+        {
+            var x = -h + ((i + 0.5f) * s / 8f);
+            WorldParts.Tile(root, "Row", new Vector3(x, 0f, 0f), new Vector2(1.6f, s - 1f), look.Leaf, 0.012f);
+        }
+
+        for (var i = 1; i < 8; i++)
+        {
+            var x = -h + (i * s / 8f);
+            WorldParts.Tile(root, "Furrow", new Vector3(x, 0f, 0f), new Vector2(0.35f, s), Palette.Shaded(look.Soil, 0.8f), 0.009f);
+        }
+
+        // The hedge of the field's own crop on three sides, outside the worked ground; the south side is the gate.
+        for (var i = 0; i <= 10; i++)
+        {
+            var t = -h + (i * s / 10f);
+            look.Plant(root, new Vector3(-h - 1.5f, 0f, t), 0.9f);
+            look.Plant(root, new Vector3(h + 1.5f, 0f, t), 0.9f);
+            look.Plant(root, new Vector3(t, 0f, h + 1.5f), 0.9f);
+        }
+
+        foreach (var (x, z) in new[] { (-h - 0.4f, -h - 0.4f), (h + 0.4f, -h - 0.4f) })
+        {
+            WorldParts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood);
+        }
+
+        var sign = WorldParts.Empty(root, "Sign", new Vector3(-6f, 0f, -h - 2f));
+        WorldParts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood);
+        WorldParts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim);
+        WorldParts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit);
+    }
+
+    // An arch over the gate and a bright strip on the ground that says "drive in here".
+    private static void Gate(SceneObject area, CropLook look)
+    {
+        var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf));
+        foreach (var x in new[] { -3.4f, 3.4f })
+        {
+            WorldParts.Box(marker, "ArchPost", new Vector3(x, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), Palette.Wood);
+        }
+
+        WorldParts.Box(marker, "Banner", new Vector3(0f, 4f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit);
+        WorldParts.Tile(marker, "Strip", new Vector3(0f, 0f, 1f), new Vector2(6f, 1.2f), Palette.Highlight, 0.02f);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>
+/// Where things lie on the farm. The yard with the barn and the farmhouse is at the origin; a farm road
+/// runs east-west north of it; the five crop fields stand in a row beyond the road, each with its storage
+/// shed in the gap to its west; the river runs behind the fields and the pond lies east of the yard.
+/// </summary>
+public static class WorldLayout
+{
+    /// <summary>Side of a square crop field, metres.</summary>
+    public const float FieldSize = 32f;
+
+    /// <summary>Distance from a field's centre to its south edge, where its gate is.</summary>
+    public const float FieldHalf = FieldSize / 2f;
+
+    /// <summary>Crop words by crop group, for signs and hints.</summary>
+    public static readonly IReadOnlyList<string> CropWords = ["Wheat", "Sunflower", "Corn", "Rice", "Cotton"];
+
+    /// <summary>Centre of each crop group's field (wheat straight north of the yard, the others either side).</summary>
+    public static readonly IReadOnlyList<Vector3> FieldCentres =
+    [
+        new(0f, 0f, 50f),
+        new(-40f, 0f, 50f),
+        new(40f, 0f, 50f),
+        new(-80f, 0f, 50f),
+        new(80f, 0f, 50f),
+    ];
+
+    /// <summary>The storage shed of each crop group, where its bundles are delivered: in the gap west of its field.</summary>
+    public static Vector3 StoragePoint(int cropGroup) => FieldCentres[cropGroup] + new Vector3(-20f, 0f, -10f);
+
+    /// <summary>The middle of a field's gate on its south edge.</summary>
+    public static Vector3 FieldGate(int cropGroup) => FieldCentres[cropGroup] + new Vector3(0f, 0f, -FieldHalf);
+
+    /// <summary>The farm road's centre line (z) and its ends (x).</summary>
+    public const float RoadZ = 28f;
+
+    public const float RoadWest = -112f;
+    public const float RoadEast = 104f;
+
+    /// <summary>Width of the farm road and of the lanes that join it.</summary>
+    public const float RoadWidth = 6f;
+
+    /// <summary>The pond east of the yard and its size (x by z).</summary>
+    public static readonly Vector3 PondCentre = new(30f, 0f, 8f);
+
+    public static readonly Vector2 PondSize = new(14f, 10f);
+
+    /// <summary>The river behind the fields: its centre line (z) and width.</summary>
+    public const float RiverZ = 98f;
+
+    public const float RiverWidth = 10f;
+
+    /// <summary>Half the side of the farm's ground; the boundary fence stands just inside it.</summary>
+    public const float FarmHalf = 130f;
+
+    /// <summary>Where the barn and the farmhouse stand.</summary>
+    public static readonly Vector3 BarnPosition = new(-22f, 0f, 4f);
+
+    public static readonly Vector3 FarmhousePosition = new(18f, 0f, -10f);
+}
