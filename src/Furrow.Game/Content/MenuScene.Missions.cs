@@ -164,10 +164,11 @@ public static partial class MenuScene
         var root = UiKit.Element(panel, "LoadingUI", Place.Fill());
         root.AddComponent<RawImage>(r => r.Texture = Pictures.FarmLandscape());
         UiKit.Title(root, "Title", "FURROW", Place.Top(900f, 120f, 80f), 96f);
-        var caption = UiKit.Label(root, "Caption", string.Empty, Place.Center(900f, 50f, 0f, 90f), UiKit.HeadingSize, TextAlign.Center, Palette.Cream, bold: true);
+        var plate = UiKit.Panel(root, "Plate", Place.Bottom(840f, 190f, 40f));
+        var caption = UiKit.Label(plate, "Caption", string.Empty, Place.Top(800f, 50f, 18f), UiKit.HeadingSize, TextAlign.Center, Palette.Gold, bold: true);
         root.AddComponent<LevelCaption>(c => c.label = caption);
-        var bar = UiKit.ProgressBar(root, "LoadingBar", Place.Bottom(760f, 40f, 90f), Palette.Primary);
-        UiKit.Label(root, "Tip", "Tip: keep the machine on the field; water stops a tractor for good.", Place.Bottom(900f, 34f, 40f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream);
+        var bar = UiKit.ProgressBar(plate, "LoadingBar", Place.Center(760f, 40f, 0f, 8f), Palette.Primary);
+        UiKit.Label(plate, "Tip", "Tip: keep the machine on the field - water stops a tractor for good.", Place.Bottom(800f, 34f, 16f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream);
         root.SetActive(false);
         return bar with { Root = root };
     }

@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.FrontEnd;
+using Furrow.Kits.Share;
 
 namespace Furrow.Game.Tests.FrontEnd;
 
@@ -112,5 +113,17 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal([StoreAddresses.GamePage], _world.Host.App.OpenedUrls);
         Assert.Single(_world.Host.Log.Recent.Skip(lines), l => l.Message.Contains(StoreAddresses.GamePage, StringComparison.Ordinal));
         Assert.True(_world.Shown(FrontEndWorld.MenuPanel));
+    }
+
+    [Fact]
+    public void Share_hands_the_title_and_store_page_to_the_system_as_a_plain_text_send()
+    {
+        _world.Menu();
+        _world.Press(Key.H);
+
+        var intent = Assert.Single(ShareActivity.Current(_world.Host).Started);
+        Assert.Equal((Intent.IntentClass, Intent.ACTION_SEND, "text/plain"), (intent.ClassName, intent.Action, intent.Type));
+        Assert.Equal(StoreAddresses.GameTitle, intent.GetStringExtra(Intent.EXTRA_SUBJECT));
+        Assert.Equal(StoreAddresses.GamePage, intent.GetStringExtra(Intent.EXTRA_TEXT));
     }
 }

@@ -191,4 +191,26 @@ public sealed class MissionSelectionTests : IDisposable
             Assert.Equal(string.Empty, _world.Missions.rewardedDialogueText.Value);
         }
     }
+
+    [Fact]
+    public void The_level_list_scroll_bar_is_held_at_its_start_only_just_after_the_first_showing()
+    {
+        Open();
+        var bar = _world.Get<Scrollbar>($"{Missions}/LevelsScrollbar");
+
+        bar.Value = 0.8f;
+        _world.Host.StepFrames(1);
+        Assert.Equal(0f, bar.Value);
+        _world.Host.StepSeconds(0.15f);
+        bar.Value = 0.8f;
+        _world.Host.StepFrames(1);
+        Assert.Equal(0.8f, bar.Value);
+
+        _world.Press(Key.Escape);
+        _world.Press(Key.Enter);
+        Assert.Equal(0f, bar.Value);
+        bar.Value = 0.5f;
+        _world.Host.StepFrames(1);
+        Assert.Equal(0.5f, bar.Value);
+    }
 }

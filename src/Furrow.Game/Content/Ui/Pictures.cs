@@ -23,7 +23,7 @@ public static class Pictures
                 sky = Mix(Palette.Sun, sky, (sun - 0.07f) / 0.09f);
             }
 
-            var far = 0.5f + (0.04f * MathF.Sin((u * 7f) + 1f)) + (0.02f * MathF.Sin(u * 17f));
+            var far = FarHill(u);
             var near = 0.6f + (0.05f * MathF.Sin((u * 4.5f) + 2.2f));
             if (v < far)
             {
@@ -46,6 +46,8 @@ public static class Pictures
             return stripe ? Palette.Shaded(band, 0.7f) : Palette.Shaded(band, 0.82f + (0.18f * depth));
         });
     }
+
+    private static float FarHill(float u) => 0.5f + (0.04f * MathF.Sin((u * 7f) + 1f)) + (0.02f * MathF.Sin(u * 17f));
 
     private static Color? Barnyard(float u, float v, float ground)
     {
@@ -76,7 +78,7 @@ public static class Pictures
         for (var i = 0; i < 4; i++)
         {
             var tx = 0.5f + (i * 0.11f);
-            if (Dist(u, v, tx, ground - 0.05f) < 0.035f)
+            if (Dist(u, v, tx, FarHill(tx) - 0.03f) < 0.035f)
             {
                 return Palette.Shaded(Palette.Leaf, 0.9f + (0.05f * i));
             }
