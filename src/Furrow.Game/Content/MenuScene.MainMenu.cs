@@ -10,7 +10,7 @@ public static partial class MenuScene
     private static void BuildMainMenu(SceneObject panel, SceneObject garagePanel, SceneObject missionPanel)
     {
         UiKit.Title(panel, "Title", "FURROW", Place.Top(900f, 130f, 40f), 116f);
-        UiKit.Label(panel, "Subtitle", "Farm Tractor Simulator", Place.Top(900f, 44f, 160f), 32f, TextAlign.Center, Palette.Cream, bold: true);
+        UiKit.Title(panel, "Subtitle", "Farm Tractor Simulator", Place.Top(900f, 44f, 160f), 32f);
         var coins = Coins(panel);
         var iconAd = UiKit.Element(panel, "IconAd", Place.BottomLeft(24f, 120f, 110f, 110f));
 

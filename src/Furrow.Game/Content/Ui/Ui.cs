@@ -90,7 +90,9 @@ public static partial class UiKit
     /// <summary>A label with a dark copy a little below it, for titles over pictures.</summary>
     public static Text Title(SceneObject parent, string name, string text, Place place, float size = TitleSize, Color? color = null)
     {
-        var shadowPlace = place with { Position = place.Position + new System.Numerics.Vector2(3f, 4f) };
+        // The shadow's drop grows with the type so small titles stay crisp.
+        var drop = new System.Numerics.Vector2(MathF.Max(1.5f, size * 0.03f), MathF.Max(2f, size * 0.04f));
+        var shadowPlace = place with { Position = place.Position + drop };
         Label(parent, name + "Shadow", text, shadowPlace, size, TextAlign.Center, Palette.WithAlpha(Palette.Ink, 0.7f), bold: true);
         return Label(parent, name, text, place, size, TextAlign.Center, color ?? Palette.Cream, bold: true);
     }
