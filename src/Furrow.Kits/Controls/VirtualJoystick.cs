@@ -7,7 +7,8 @@ namespace Furrow.Kits.Controls;
 /// An on-screen stick on its pad (this object's rectangle). Pressing the left mouse button on the pad
 /// and dragging moves the knob; the axes are the knob's offset from the pad's centre over the pad's
 /// radius, kept within the unit circle, so each runs from −1 to 1 (up and right positive). With no drag,
-/// the keys (W/A/S/D and the arrows by default) set the axes. Releasing returns them to 0.
+/// the keys (W/A/S/D and the arrows by default) or else the gamepad's left stick set the axes. Releasing
+/// returns them to 0.
 /// </summary>
 /// <remarks>
 /// A stick hidden by scale (its pad drawn at zero size) can be neither dragged nor steered by its keys,
@@ -23,6 +24,9 @@ public sealed class VirtualJoystick : Component, IUpdatable
 
     /// <summary>Reads the keys below when the stick is not dragged.</summary>
     public bool UseKeys = true;
+
+    /// <summary>Reads the gamepad's left stick when the stick is not dragged.</summary>
+    public bool UsePad = true;
 
     /// <summary>Keys for left, right, down and up.</summary>
     public Key[] LeftKeys = [Key.A, Key.Left];
@@ -91,13 +95,16 @@ public sealed class VirtualJoystick : Component, IUpdatable
         {
             axes = AxesFromDrag(rect.Center, input.Pointer, MathF.Min(rect.Width, rect.Height) * 0.5f);
         }
-        else if (UseKeys)
-        {
-            axes = ClampToCircle(new Vector2(Held(RightKeys) - Held(LeftKeys), Held(UpKeys) - Held(DownKeys)));
-        }
         else
         {
-            axes = Vector2.Zero;
+            axes = UseKeys ? new Vector2(Held(RightKeys) - Held(LeftKeys), Held(UpKeys) - Held(DownKeys)) : Vector2.Zero;
+            if (UsePad && axes == Vector2.Zero)
+            {
+                // Pad up reads negative, as on most gamepads; the stick's up is positive.
+                axes = KitMath.Finite(new Vector2(input.GetPadAxis(GamepadAxis.LeftX), -input.GetPadAxis(GamepadAxis.LeftY)));
+            }
+
+            axes = ClampToCircle(axes);
         }
 
         var dead = Math.Clamp(KitMath.Finite(DeadZone), 0f, 0.9f);

@@ -77,7 +77,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void A_press_off_the_pad_does_not_grab_it_and_the_keys_steer_when_it_is_not_dragged()
+    public void A_press_off_the_pad_does_not_grab_it_and_the_keys_or_the_gamepad_steer_when_it_is_not_dragged()
     {
         var (host, stick, _, _) = Pad();
         var input = host.Input.Virtual;
@@ -96,6 +96,11 @@ public sealed class JoystickTests
         input.Keys.Clear();
         host.StepFrames(1);
         Assert.Equal(Vector2.Zero, stick.Direction);
+
+        input.PadAxes[GamepadAxis.LeftX] = float.NaN;
+        input.PadAxes[GamepadAxis.LeftY] = -3f;
+        host.StepFrames(1);
+        Assert.Equal(new Vector2(0f, 1f), stick.Direction);
     }
 
     [Fact]
