@@ -1,0 +1,24 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>The materials of one crop's field: the ground before and after each kind of work.</summary>
+public sealed record FieldLooks(Material Bare, Material Ploughed, Material Seeded, Material Watered, Material Standing, Material Harvested,
+    Color Sprout, Color Straw)
+{
+    /// <summary>The looks of crop group <paramref name="crop"/> (0 wheat ... 4 cotton).</summary>
+    public static FieldLooks For(int crop)
+    {
+        var c = Math.Clamp(crop, 0, Palette.Crops.Count - 1);
+        var standing = Palette.Crops[c];
+        return new FieldLooks(
+            Bare: new Material(Palette.Shaded(Palette.Soil, 1.1f)),
+            Ploughed: new Material(Palette.SoilDark),
+            Seeded: new Material(Palette.Shaded(Palette.Soil, 0.85f)),
+            Watered: new Material(Palette.Shaded(Palette.SoilDark, 0.75f)),
+            Standing: new Material(standing),
+            Harvested: new Material(Palette.Shaded(standing, 0.7f)),
+            Sprout: Palette.Leaf,
+            Straw: Palette.Shaded(standing, 1.15f));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.FieldWork;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>
+/// Builds the farm's stations that the vehicles react to: water, storage points, bundles with their
+/// transport count, the trailer's load display, and the machines (the plough waiting in the machine area
+/// and the one mounted on a tractor).
+/// </summary>
+public static class StationBuilder
+{
+    /// <summary>Load slots per crop in a trailer's load display.</summary>
+    public const int LoadSlots = 6;
+
+    /// <summary>
+    /// A water surface of <paramref name="size"/> (x by z metres) tagged "Water": driving in loses the
+    /// level. Its ripple texture drifts with the game clock.
+    /// </summary>
+    public static Water Water(SceneObject parent, string name, Vector3 position, Vector2 size, float scrollSpeed = 0.2f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var water = parent.CreateChild(name);
+        water.Tag = EnableRespectiveMachine.WaterTag;
+        water.LocalPosition = position;
+        water.LocalScale = new Vector3(size.X, 1f, size.Y);
+        water.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = PrimitiveMesh.Plane;
+            r.Material = new Material(Color.White)
+            {
+                Texture = Ripples(),
+                MainTextureScale = new Vector2(size.X / 6f, size.Y / 6f),
+            };
+        });
+        FarmParts.Trigger(water, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1.6f, 1f));
+        return water.AddComponent<Water>(w => w.scrollSpeed = scrollSpeed);
+    }
+
+    /// <summary>A storage point tagged "StoragePoint": a marked pad in front of a shed, the pad being the trigger.</summary>
+    public static SceneObject StoragePoint(SceneObject parent, string name, Vector3 position, float yaw = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var point = parent.CreateChild(name);
+        point.Tag = EnableRespectiveMachine.StoragePointTag;
+        point.LocalPosition = position;
+        point.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        FarmParts.Part(point, "Pad", PrimitiveMesh.Plane, new Vector3(0f, 0.04f, 0f), new Vector3(6f, 1f, 6f), Palette.Highlight, isStatic: true);
+        FarmParts.Part(point, "PadInner", PrimitiveMesh.Plane, new Vector3(0f, 0.05f, 0f), new Vector3(5.2f, 1f, 5.2f), Palette.Shaded(Palette.Soil, 1.2f),
+            isStatic: true);
+        var shed = point.CreateChild("Shed");
+        shed.LocalPosition = new Vector3(0f, 0f, 5.5f);
+        var wall = FarmParts.Part(shed, "Walls", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 0f), new Vector3(7f, 3.5f, 4f), Palette.Barn, isStatic: true);
+        wall.AddComponent<BoxCollider>();
+        FarmParts.Part(shed, "Roof", PrimitiveMesh.Box, new Vector3(0f, 3.7f, 0f), new Vector3(7.6f, 0.4f, 4.6f), Palette.Roof, isStatic: true);
+        FarmParts.Part(shed, "Door", PrimitiveMesh.Box, new Vector3(0f, 1.4f, -2.02f), new Vector3(3f, 2.8f, 0.05f), Palette.BarnTrim, isStatic: true);
+        FarmParts.Trigger(point, new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 5f));
+        return point;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="levelRoot"/> a transport level: a <see cref="TransportManager"/> on it and one
+    /// bundle child per position (its children are exactly the bundles, which is what it counts).
+    /// </summary>
+    public static TransportManager Bundles(SceneObject levelRoot, int crop, IReadOnlyList<Vector3> positions, SceneObject[] trailers)
+    {
+        ArgumentNullException.ThrowIfNull(levelRoot);
+        ArgumentNullException.ThrowIfNull(positions);
+        for (var i = 0; i < positions.Count; i++)
+        {
+            Bundle(levelRoot, $"Bundle{i + 1}", positions[i], crop);
+        }
+
+        return levelRoot.AddComponent<TransportManager>(t => t.trailers = trailers);
+    }
+
+    /// <summary>A round bale of the crop tagged "Bundles", lying on its side; driving into it loads it.</summary>
+    public static SceneObject Bundle(SceneObject parent, string name, Vector3 position, int crop)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var bundle = parent.CreateChild(name);
+        bundle.Tag = EnableRespectiveMachine.BundlesTag;
+        bundle.LocalPosition = position;
+        var color = Palette.Crops[Math.Clamp(crop, 0, Palette.Crops.Count - 1)];
+        FarmParts.Part(bundle, "Bale", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, 1.2f, 1.4f), color, euler: Vector3.UnitZ * 90f);
+        FarmParts.Part(bundle, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.44f, 0.15f, 1.44f), Palette.Shaded(color, 0.6f),
+            euler: Vector3.UnitZ * 90f);
+        FarmParts.Trigger(bundle, new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.6f, 1.8f));
+        return bundle;
+    }
+
+    /// <summary>
+    /// The load display on a truck's bed: one load group per crop (child c for crop group c), each with
+    /// <paramref name="slots"/> hidden bales that show one by one as bundles are picked up.
+    /// </summary>
+    public static SceneObject LoadDisplay(SceneObject bed, Vector3 position, int slots = LoadSlots)
+    {
+        ArgumentNullException.ThrowIfNull(bed);
+        var display = bed.CreateChild("Load");
+        display.LocalPosition = position;
+        for (var crop = 0; crop < Palette.Crops.Count; crop++)
+        {
+            var group = display.CreateChild(FieldNames.CropArea(crop).Replace("AREA", "Load", StringComparison.Ordinal));
+            for (var s = 0; s < slots; s++)
+            {
+                var slot = FarmParts.Part(group, $"Slot{s}", PrimitiveMesh.Cylinder, new Vector3(((s % 2) - 0.5f) * 1f, 0.5f + ((s / 4) * 0.9f), 1.2f - ((s / 2 % 2) * 1.6f)),
+                    new Vector3(0.85f, 0.8f, 0.85f), Palette.Crops[crop], euler: Vector3.UnitZ * 90f);
+                slot.SetActive(false);
+            }
+        }
+
+        return display;
+    }
+
+    /// <summary>
+    /// The plough standing in a machine area, tagged "Machine": a vehicle standing by it (its trigger)
+    /// or bumping into it (its solid frame) is offered the attach button.
+    /// </summary>
+    public static SceneObject StandingPlough(SceneObject area, string name = "Plough")
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        var plough = area.CreateChild(name);
+        plough.Tag = EnableRespectiveMachine.MachineTag;
+        PloughModel(plough);
+        FarmParts.Trigger(plough, new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f));
+        return plough;
+    }
+
+    /// <summary>
+    /// The plough mounted behind a tractor, tagged "Plougher" and hidden until attached. Children 0 to 2
+    /// show while it is lowered: child 0 is the share that works the patches (its trigger is tagged
+    /// "Plougher" too, so a raised plough works nothing), children 1 and 2 the dust it throws up.
+    /// </summary>
+    public static SceneObject MountedPlough(SceneObject tractor, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(tractor);
+        var plough = tractor.CreateChild("MountedPlough");
+        plough.Tag = PatchTrigger.PlougherTag;
+        plough.LocalPosition = position;
+
+        var share = plough.CreateChild("Share");
+        share.Tag = PatchTrigger.PlougherTag;
+        FarmParts.Part(share, "Furrow", PrimitiveMesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 0.5f), Palette.Steel);
+        FarmParts.Trigger(share, new Vector3(0f, 0.4f, 0f), new Vector3(2.4f, 0.8f, 0.8f));
+        share.SetActive(false);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var dust = plough.CreateChild(side < 0f ? "DustLeft" : "DustRight");
+            FarmParts.Part(dust, "Cloud", PrimitiveMesh.Sphere, new Vector3(side * 0.8f, 0.5f, -0.6f), new Vector3(0.9f, 0.6f, 0.9f),
+                Palette.WithAlpha(Palette.Shaded(Palette.Soil, 1.3f), 0.6f));
+            dust.SetActive(false);
+        }
+
+        PloughModel(plough);
+        plough.SetActive(false);
+        return plough;
+    }
+
+    private static void PloughModel(SceneObject plough)
+    {
+        FarmParts.Part(plough, "Frame", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(2.6f, 0.2f, 0.3f), Palette.TractorRed);
+        FarmParts.Part(plough, "Beam", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0.8f), new Vector3(0.2f, 0.2f, 1.6f), Palette.TractorRed);
+        for (var i = 0; i < 4; i++)
+        {
+            FarmParts.Part(plough, "Blade", PrimitiveMesh.Box, new Vector3(-1.05f + (0.7f * i), 0.35f, -0.1f), new Vector3(0.12f, 0.6f, 0.6f), Palette.Steel,
+                euler: Vector3.UnitY * 25f);
+        }
+    }
+
+    // A soft two-tone ripple pattern that tiles.
+    private static Texture Ripples()
+    {
+        var texture = new Texture("Ripples", 32, 32) { Repeat = true };
+        var light = Palette.Shaded(Palette.Water, 1.15f);
+        texture.Fill((x, y) =>
+        {
+            var wave = MathF.Sin((x + (2f * MathF.Sin(y * 0.4f))) * MathF.PI / 8f);
+            return wave > 0.6f ? light : Palette.Water;
+        });
+        return texture;
+    }
+}
