@@ -32,11 +32,12 @@ internal sealed class FieldFixture : IDisposable
     public static FieldFixture Start(int level, Action<Scene, UIScript>? build = null, int selectedVehicle = 0) =>
         new(LevelFixture.Started(level, selectedVehicle, ui => build?.Invoke(ui.Owner.Scene, ui)));
 
-    /// <summary>A field of <paramref name="rows"/> × <paramref name="cols"/> patches in its crop area, at the origin.</summary>
-    public static FieldAreaProgress CropArea(Scene scene, int crop, int kind, int rows, int cols, Image? bar = null, SceneObject? note = null)
+    /// <summary>A field of <paramref name="rows"/> × <paramref name="cols"/> patches in its crop area, at the origin unless told.</summary>
+    public static FieldAreaProgress CropArea(Scene scene, int crop, int kind, int rows, int cols, Image? bar = null, SceneObject? note = null,
+        Vector3? at = null)
     {
         var farm = scene.Create("Farm");
-        return FieldBuilder.BuildCropArea(farm, Vector3.Zero, rows, cols, crop, kind, bar, note);
+        return FieldBuilder.BuildCropArea(farm, at ?? Vector3.Zero, rows, cols, crop, kind, bar, note);
     }
 
     /// <summary>A progress bar image under its frame (hidden), as the HUD holds it.</summary>
