@@ -25,7 +25,7 @@ internal sealed class FarmerRig
 
     public static FieldFixture Start(int level, FarmerRig rig, int selected = 0) => FieldFixture.Start(level, (scene, ui) => rig.Build(scene, ui), selected);
 
-    private void Build(Scene scene, UIScript ui)
+    public void Build(Scene scene, UIScript ui)
     {
         for (var v = 0; v < 5; v++)
         {

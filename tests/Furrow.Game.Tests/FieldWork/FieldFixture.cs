@@ -29,8 +29,9 @@ internal sealed class FieldFixture : IDisposable
     public int Failures => Level.Sound("FailSOUND").PlayCount;
 
     /// <summary>Starts <paramref name="level"/> with <paramref name="build"/> adding content to the scene before it goes live.</summary>
-    public static FieldFixture Start(int level, Action<Scene, UIScript>? build = null, int selectedVehicle = 0) =>
-        new(LevelFixture.Started(level, selectedVehicle, ui => build?.Invoke(ui.Owner.Scene, ui)));
+    /// <paramref name="afterCreate"/> runs between the scene's creations and its first frame.
+    public static FieldFixture Start(int level, Action<Scene, UIScript>? build = null, int selectedVehicle = 0, Action<UIScript>? afterCreate = null) =>
+        new(LevelFixture.Started(level, selectedVehicle, ui => build?.Invoke(ui.Owner.Scene, ui), afterCreate: afterCreate));
 
     /// <summary>A field of <paramref name="rows"/> × <paramref name="cols"/> patches in its crop area, at the origin unless told.</summary>
     public static FieldAreaProgress CropArea(Scene scene, int crop, int kind, int rows, int cols, Image? bar = null, SceneObject? note = null,
