@@ -49,6 +49,12 @@ internal sealed class Lifecycle
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            // A hook may hide or destroy the object; the components after it wait for its next showing.
+            if (!obj.IsRunning)
+            {
+                return;
+            }
+
             var c = components[i];
             if (c.State == ComponentState.Attached)
             {

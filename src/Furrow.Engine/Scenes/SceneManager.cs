@@ -242,13 +242,18 @@ public sealed class SceneManager
 
     private void Replace(SceneLoad load)
     {
+        // The old scene stops running first, so whatever its closing hooks make there never comes to life;
+        // it all goes with the scene.
         var old = Active;
-        foreach (var root in old.RootList.ToArray())
+        old.IsLive = false;
+        var roots = old.RootList;
+        while (roots.Count > 0)
         {
+            var root = roots[0];
             _host.Lifecycle.DestroyNow(root);
+            roots.Remove(root);
         }
 
-        old.IsLive = false;
         var scene = load.Built!;
         Active = scene;
         scene.IsLive = true;
