@@ -50,10 +50,10 @@ public sealed class StaticBatcherTests
         // 10 x 10 boxes 2 m apart cover 20 m: four squares of 16 m.
         Assert.Equal(4, _batcher.Chunks.Count(c => c.Members.Count > 0));
 
-        // Axis-aligned boxes sort every face by the axis it looks along; none is "any way".
+        // Boxes share their corners: 8 vertices each, all in the flat-coloured meshes.
         var pieces = _batcher.Chunks.SelectMany(c => c.Pieces).ToList();
-        Assert.DoesNotContain(pieces, p => p.Bucket == ShapeWriter.MixedBucket);
-        Assert.Equal(100 * 24, pieces.Sum(p => p.VertexCount));
+        Assert.All(pieces, p => Assert.True(p.Flat));
+        Assert.Equal(100 * 8, pieces.Sum(p => p.VertexCount));
     }
 
     [Fact]
@@ -106,37 +106,69 @@ public sealed class StaticBatcherTests
         Assert.Equal(built + _batcher.Chunks.Count, _batcher.Rebuilds);
     }
 
-    [Fact]
-    public void Turned_boxes_put_their_sides_in_the_any_way_group_and_keep_their_tops_facing_up()
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(0f, 45f, 0f, 1f)]
+    [InlineData(30f, 60f, 10f, 1f)]
+    [InlineData(0f, 0f, 0f, -1f)]
+    public void A_merged_box_is_eight_corners_whose_faces_face_out_and_take_their_own_light(float x, float y, float z, float mirror)
     {
-        var host = HeadlessHost.Create(s => s.Register("one", scene =>
+        var world = Space.ToGl(Matrix4x4.CreateScale(2f * mirror, 1f, 3f) * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(x, y, z)) * Matrix4x4.CreateTranslation(4, 1, 2));
+        var normalMatrix = ShapeWriter.NormalMatrix(world);
+        var buffer = new MeshBuffer();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var color = Color.FromRgb(200, 100, 50);
+        ShapeWriter.AppendBox(buffer, world, normalMatrix, color, Sun, ref min, ref max);
+
+        Assert.Equal(8, buffer.VertexCount);
+        Assert.Equal(36, buffer.IndexCount);
+        var centre = (min + max) / 2f;
+        var indices = buffer.Indices;
+        var lastCorners = new HashSet<int>();
+        for (var t = 0; t < 12; t++)
         {
-            var box = scene.Create("Turned");
-            box.EulerAngles = new Vector3(0, 45, 0);
-            box.AddComponent<MeshRenderer>(r => r.IsStatic = true);
+            var a = buffer.Positions[indices[t * 3]];
+            var b = buffer.Positions[indices[(t * 3) + 1]];
+            var c = buffer.Positions[indices[(t * 3) + 2]];
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            Assert.True(Vector3.Dot(normal, ((a + b + c) / 3f) - centre) > 0, $"triangle {t} faces inwards");
+
+            // The shader colours a triangle by its last corner: that corner carries this face's light.
+            var shade = Sun.Shade(normal);
+            var expected = MeshBuffer.Pack(new Color(color.R * shade.X, color.G * shade.Y, color.B * shade.Z));
+            var actual = buffer.Colors[indices[(t * 3) + 2]];
+            for (var channel = 0; channel < 32; channel += 8)
+            {
+                Assert.InRange((int)((actual >> channel) & 0xFF) - (int)((expected >> channel) & 0xFF), -1, 1);
+            }
+
+            lastCorners.Add(indices[(t * 3) + 2]);
+        }
+
+        Assert.Equal(6, lastCorners.Count);
+    }
+
+    [Fact]
+    public void Round_shapes_merge_into_smooth_meshes_beside_the_flat_boxes()
+    {
+        var host = HeadlessHost.Create(s => s.Register("mixed", scene =>
+        {
+            scene.Create("Box").AddComponent<MeshRenderer>(r => r.IsStatic = true);
+            scene.Create("Ball").AddComponent<MeshRenderer>(r =>
+            {
+                r.IsStatic = true;
+                r.Mesh = PrimitiveMesh.Sphere;
+            });
         }));
-        host.Scenes.LoadScene("one");
+        host.Scenes.LoadScene("mixed");
         host.StepFrames(1);
         _walker.Walk(host);
         _batcher.Sync([.. _walker.Renderers], Sun);
 
         var pieces = _batcher.Chunks.Single().Pieces;
-        Assert.Equal(16, pieces.Single(p => p.Bucket == ShapeWriter.MixedBucket).VertexCount);
-        Assert.Equal(4, pieces.Single(p => p.Bucket == 2).VertexCount);
-        Assert.Equal(4, pieces.Single(p => p.Bucket == 3).VertexCount);
-    }
-
-    [Theory]
-    [InlineData(0, 5f, 0f, 0f, true)]
-    [InlineData(0, -5f, 0f, 0f, false)]
-    [InlineData(1, -5f, 0f, 0f, true)]
-    [InlineData(2, 0f, 10f, 0f, true)]
-    [InlineData(3, 0f, 10f, 0f, false)]
-    [InlineData(5, 0f, 0f, 0.5f, true)]
-    [InlineData(ShapeWriter.MixedBucket, 0f, 10f, 0f, true)]
-    public void Face_groups_are_skipped_when_the_eye_is_behind_all_of_them(int bucket, float x, float y, float z, bool faces)
-    {
-        Assert.Equal(faces, ShapeWriter.BucketCanFace(bucket, new Vector3(x, y, z), new Vector3(-1, 0, -1), new Vector3(1, 1, 1)));
+        Assert.Equal(8, pieces.Single(p => p.Flat).VertexCount);
+        Assert.Equal(UnitShapes.For(PrimitiveMesh.Sphere).Positions.Count, pieces.Single(p => !p.Flat).VertexCount);
     }
 
     private static void Build(Scene scene)

@@ -23,14 +23,32 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the audio device; null (with one log line) when there is none, and the game plays silent.</summary>
     public static RaylibAudio? Open(EngineLog log)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        if (MayHaveDevice())
         {
-            return new RaylibAudio();
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                return new RaylibAudio();
+            }
         }
 
         log.Warning("audio: no sound device could be opened; playing silent");
         return null;
+    }
+
+    // On Linux, without sound cards or a sound server there is nothing to open, and trying fills the
+    // terminal with the sound library's complaints; elsewhere the device is simply tried.
+    private static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Directory.Exists("/dev/snd")
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public void Play(AudioSource source, AudioClip clip, float fromSeconds)

@@ -15,7 +15,7 @@ internal sealed class ChunkShader : IDisposable
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        QUALIFIER out vec4 fragColor;
         out vec3 fragWorld;
         void main()
         {
@@ -27,7 +27,7 @@ internal sealed class ChunkShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec4 fragColor;
+        QUALIFIER in vec4 fragColor;
         in vec3 fragWorld;
         uniform vec3 fogColor;
         uniform vec3 viewPos;
@@ -44,9 +44,11 @@ internal sealed class ChunkShader : IDisposable
     private readonly int _fogRange;
     private readonly int _fogColor;
 
-    public ChunkShader()
+    /// <summary>A flat shader takes each triangle's colour from its last vertex; a smooth one blends.</summary>
+    public ChunkShader(bool flat)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var qualifier = flat ? "flat" : "";
+        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("QUALIFIER", qualifier, StringComparison.Ordinal), FragmentSource.Replace("QUALIFIER", qualifier, StringComparison.Ordinal));
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");

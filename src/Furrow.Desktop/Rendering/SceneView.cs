@@ -15,15 +15,18 @@ internal sealed class SceneView : IDisposable
 
     private readonly SceneWalker _walker = new();
     private readonly LitShader _shader = new();
-    private readonly ChunkShader _chunkShader = new();
+    private readonly ChunkShader _flatShader = new(flat: true);
+    private readonly ChunkShader _smoothShader = new(flat: false);
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
     private readonly Mesh[] _unitMeshes = new Mesh[6];
     private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
     private readonly List<(float Distance, ChunkPiece Piece)> _pieces = [];
     private readonly Texture2D _white;
+    private readonly Engine.Texture _shadowTexture = SoftDisc();
     private RlMaterial _material;
-    private RlMaterial _chunkMaterial;
+    private RlMaterial _flatMaterial;
+    private RlMaterial _smoothMaterial;
 
     public SceneView(TextureCache textures)
     {
@@ -50,8 +53,10 @@ internal sealed class SceneView : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _chunkMaterial = Raylib.LoadMaterialDefault();
-        _chunkMaterial.Shader = _chunkShader.Shader;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _flatShader.Shader;
+        _smoothMaterial = Raylib.LoadMaterialDefault();
+        _smoothMaterial.Shader = _smoothShader.Shader;
     }
 
     /// <summary>Renderers drawn last frame: merged chunks' members and single ones.</summary>
@@ -94,8 +99,14 @@ internal sealed class SceneView : IDisposable
         var haze = Math.Min(far, 320f);
         var fog = new Vector2(haze * 0.3f, haze);
         _shader.SetFrame(light, eye, fog, sky.HazeRgb);
-        _chunkShader.SetFrame(eye, fog, sky.HazeRgb);
+        _flatShader.SetFrame(eye, fog, sky.HazeRgb);
+        _smoothShader.SetFrame(eye, fog, sky.HazeRgb);
+
+        // Merged chunks are opaque and untextured: no blending, which would read back every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawChunks(frustum, eye);
+        Rlgl.EnableColorBlend();
         DrawSingles(frustum, eye);
         Raylib.EndMode3D();
     }
@@ -109,7 +120,21 @@ internal sealed class SceneView : IDisposable
         }
 
         _shader.Dispose();
-        _chunkShader.Dispose();
+        _flatShader.Dispose();
+        _smoothShader.Dispose();
+    }
+
+    private static Engine.Texture SoftDisc()
+    {
+        const int size = 32;
+        return new Engine.Texture("shadow", size, size) { Repeat = false }.Fill((x, y) =>
+        {
+            var dx = ((x + 0.5f) / size) - 0.5f;
+            var dy = ((y + 0.5f) / size) - 0.5f;
+            var r = MathF.Sqrt((dx * dx) + (dy * dy)) * 2f;
+            var a = Math.Clamp(1f - r, 0f, 1f);
+            return new Engine.Color(1f, 1f, 1f, a * a * (3f - (2f * a)));
+        });
     }
 
     private static void DrawSky(Sky sky, float horizonY, int width, int height)
@@ -151,10 +176,11 @@ internal sealed class SceneView : IDisposable
         {
             foreach (var piece in chunk.Pieces)
             {
-                if (ShapeWriter.BucketCanFace(piece.Bucket, eye, piece.Min, piece.Max) && frustum.Intersects(piece.Min, piece.Max))
+                if (frustum.Intersects(piece.Min, piece.Max))
                 {
-                    var nearest = Vector3.Clamp(eye, piece.Min, piece.Max);
-                    _pieces.Add((Vector3.DistanceSquared(nearest, eye), piece));
+                    // By the middle: a wide ground piece goes after the crates standing on it, so
+                    // the depth test spares most of its pixels.
+                    _pieces.Add((Vector3.DistanceSquared((piece.Min + piece.Max) * 0.5f, eye), piece));
                 }
             }
         }
@@ -163,7 +189,7 @@ internal sealed class SceneView : IDisposable
         _pieces.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in _pieces)
         {
-            Raylib.DrawMesh(piece.Mesh, _chunkMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(piece.Mesh, piece.Flat ? _flatMaterial : _smoothMaterial, Matrix4x4.Identity);
             LastDrawCalls++;
             LastVertices += piece.VertexCount;
         }
@@ -191,19 +217,53 @@ internal sealed class SceneView : IDisposable
             DrawOne(r, world);
         }
 
-        if (_seeThrough.Count == 0)
-        {
-            return;
-        }
-
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
+        DrawShadows(frustum);
         foreach (var (_, r) in _seeThrough)
         {
             DrawOne(r, Space.ToGl(r.Owner.WorldMatrix));
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    // A soft dark blob on the ground (height 0) under each moving part that casts a shadow, fading as
+    // the part rises: enough to seat vehicles on the ground and show a drone's height.
+    private unsafe void DrawShadows(in Frustum frustum)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = _textures.Get(_shadowTexture);
+        _shader.SetDraw(false, new Vector4(1, 1, 0, 0));
+        foreach (var r in _walker.Renderers)
+        {
+            if (!r.CastsShadow)
+            {
+                continue;
+            }
+
+            var w = r.Owner.WorldMatrix;
+            var height = w.M42;
+            var strength = 0.32f * Math.Clamp(1f - (height / 15f), 0f, 1f);
+            if (strength <= 0.01f || height < -0.5f)
+            {
+                continue;
+            }
+
+            // The part's footprint: the ground-plane extent of its box.
+            var sizeX = (MathF.Abs(w.M11) + MathF.Abs(w.M21) + MathF.Abs(w.M31)) * 1.2f;
+            var sizeZ = (MathF.Abs(w.M13) + MathF.Abs(w.M23) + MathF.Abs(w.M33)) * 1.2f;
+            var at = Space.ToGl(new Vector3(w.M41, 0.03f, w.M43));
+            if (!frustum.Intersects(at, MathF.Max(sizeX, sizeZ)))
+            {
+                continue;
+            }
+
+            map->Color = new Raylib_cs.Color(0, 0, 0, (int)(strength * 255f));
+            var blob = Matrix4x4.CreateScale(sizeX, 1f, sizeZ) * Matrix4x4.CreateTranslation(at);
+            Raylib.DrawMesh(_unitMeshes[(int)PrimitiveMesh.Plane], _material, Space.ForRaylib(blob));
+            LastDrawCalls++;
+        }
     }
 
     private unsafe void DrawOne(MeshRenderer r, Matrix4x4 world)

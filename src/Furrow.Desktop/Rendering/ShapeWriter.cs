@@ -2,63 +2,22 @@ using System.Numerics;
 
 namespace Furrow.Desktop.Rendering;
 
-/// <summary>Writes unit-shape parts, moved into the world, into merged mesh buffers.</summary>
+/// <summary>
+/// Writes unit shapes, moved into the world, into merged mesh buffers with their light baked into the
+/// vertex colours. Boxes take the cheap road: their eight corners are shared by all six faces and each
+/// face gets its colour from one corner of its own (the shader does not blend colours across a
+/// triangle, it takes the colour of the triangle's last vertex), so a box costs 8 vertices, not 24.
+/// </summary>
 internal static class ShapeWriter
 {
-    /// <summary>Which merged group a flat face goes to, by the world axis it faces; 6 is "any way".</summary>
-    public const int MixedBucket = 6;
-
-    public const int BucketCount = 7;
-
-    /// <summary>The bucket of a face with this world normal: 0..5 for +X, -X, +Y, -Y, +Z, -Z, else mixed.</summary>
-    public static int BucketOf(Vector3 normal)
-    {
-        const float axis = 0.9999f;
-        if (normal.X > axis)
-        {
-            return 0;
-        }
-
-        if (normal.X < -axis)
-        {
-            return 1;
-        }
-
-        if (normal.Y > axis)
-        {
-            return 2;
-        }
-
-        if (normal.Y < -axis)
-        {
-            return 3;
-        }
-
-        if (normal.Z > axis)
-        {
-            return 4;
-        }
-
-        return normal.Z < -axis ? 5 : MixedBucket;
-    }
-
-    /// <summary>
-    /// Whether faces of a bucket whose geometry spans min..max can face the eye: a face looking along +X
-    /// is seen only from its +X side, so a whole group is skipped when the eye is behind all of it.
-    /// </summary>
-    public static bool BucketCanFace(int bucket, Vector3 eye, Vector3 min, Vector3 max) => bucket switch
-    {
-        0 => eye.X > min.X,
-        1 => eye.X < max.X,
-        2 => eye.Y > min.Y,
-        3 => eye.Y < max.Y,
-        4 => eye.Z > min.Z,
-        5 => eye.Z < max.Z,
-        _ => true,
-    };
-
-    /// <summary>The world normal of a flat face under a GL world matrix.</summary>
-    public static Vector3 WorldNormal(Vector3 normal, in Matrix4x4 normalMatrix) => Vector3.Normalize(Vector3.TransformNormal(normal, normalMatrix));
+    // The six faces of a box as (axis, side), with the corner that carries each face's colour. Corner i
+    // sits at bit 0 = x, bit 1 = y, bit 2 = z; no corner carries two faces.
+    private static readonly (int Axis, int Side, int Provoking)[] BoxFaces =
+    [
+        (0, 0, 0b000), (0, 1, 0b111),
+        (1, 0, 0b001), (1, 1, 0b110),
+        (2, 0, 0b010), (2, 1, 0b101),
+    ];
 
     /// <summary>The matrix that carries normals with <paramref name="world"/> (inverse transpose).</summary>
     public static Matrix4x4 NormalMatrix(in Matrix4x4 world)
@@ -71,9 +30,79 @@ internal static class ShapeWriter
         return Matrix4x4.Transpose(inverse);
     }
 
+    /// <summary>Vertices a box adds to a flat-shaded buffer.</summary>
+    public const int BoxVertices = 8;
+
     /// <summary>
-    /// Appends one part moved by <paramref name="world"/>, widening min..max to cover it. With a light the
-    /// vertex colours carry the shading of each vertex; without one the plain colour.
+    /// Appends a box moved by <paramref name="world"/> to a buffer drawn with flat colours, widening
+    /// min..max to cover it. Triangles wind counter-clockwise seen from outside whatever the matrix.
+    /// </summary>
+    public static void AppendBox(MeshBuffer buffer, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, ref Vector3 min, ref Vector3 max)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        Span<uint> colors = stackalloc uint[8];
+        var plain = MeshBuffer.Pack(color with { A = 1f });
+        colors.Fill(plain);
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            corners[i] = Vector3.Transform(local, world);
+            min = Vector3.Min(min, corners[i]);
+            max = Vector3.Max(max, corners[i]);
+        }
+
+        Span<Vector3> normals = stackalloc Vector3[6];
+        for (var f = 0; f < BoxFaces.Length; f++)
+        {
+            var (axis, side, provoking) = BoxFaces[f];
+            var n = Vector3.Zero;
+            n[axis] = side == 0 ? -1f : 1f;
+            normals[f] = Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix));
+            colors[provoking] = light is { } l ? Shaded(color, l.Shade(normals[f])) : plain;
+        }
+
+        var first = buffer.VertexCount;
+        for (var i = 0; i < 8; i++)
+        {
+            buffer.AddVertex(corners[i], Vector3.Zero, Vector2.Zero, colors[i]);
+        }
+
+        Span<int> ring = stackalloc int[4];
+        for (var f = 0; f < BoxFaces.Length; f++)
+        {
+            var (axis, side, provoking) = BoxFaces[f];
+            var u = (axis + 1) % 3;
+            var v = (axis + 2) % 3;
+
+            // The face's corners in order round it, turned so that the colour corner comes first.
+            var start = 0;
+            for (var k = 0; k < 4; k++)
+            {
+                var bu = k is 1 or 2 ? 1 : 0;
+                var bv = k >= 2 ? 1 : 0;
+                ring[k] = (side << axis) | (bu << u) | (bv << v);
+                if (ring[k] == provoking)
+                {
+                    start = k;
+                }
+            }
+
+            var p = ring[start];
+            var a = ring[(start + 1) % 4];
+            var b = ring[(start + 2) % 4];
+            var c = ring[(start + 3) % 4];
+            var face = Vector3.Cross(corners[b] - corners[a], corners[p] - corners[a]);
+            var flip = Vector3.Dot(face, normals[f]) < 0;
+
+            // Both triangles end on the colour corner.
+            AddTriangle(buffer, first, flip ? b : a, flip ? a : b, p);
+            AddTriangle(buffer, first, flip ? c : b, flip ? b : c, p);
+        }
+    }
+
+    /// <summary>
+    /// Appends one part of any shape with smooth colours (each vertex lit by its own normal), widening
+    /// min..max to cover it.
     /// </summary>
     public static void Append(MeshBuffer buffer, UnitShape shape, ShapePart part, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, bool mirrored, ref Vector3 min, ref Vector3 max)
     {
@@ -89,14 +118,7 @@ internal static class ShapeWriter
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
             var n = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-            var rgba = plain;
-            if (light is { } l)
-            {
-                var shade = l.Shade(n);
-                rgba = MeshBuffer.Pack(new Engine.Color(color.R * shade.X, color.G * shade.Y, color.B * shade.Z));
-            }
-
-            buffer.AddVertex(p, n, uvs[i], rgba);
+            buffer.AddVertex(p, n, uvs[i], light is { } l ? Shaded(color, l.Shade(n)) : plain);
         }
 
         for (var i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i += 3)
@@ -106,5 +128,15 @@ internal static class ShapeWriter
             buffer.AddIndex(indices[i + (mirrored ? 2 : 1)] + baseVertex);
             buffer.AddIndex(indices[i + (mirrored ? 1 : 2)] + baseVertex);
         }
+    }
+
+    private static uint Shaded(Engine.Color color, Vector3 shade) =>
+        MeshBuffer.Pack(new Engine.Color(color.R * shade.X, color.G * shade.Y, color.B * shade.Z));
+
+    private static void AddTriangle(MeshBuffer buffer, int first, int a, int b, int c)
+    {
+        buffer.AddIndex(first + a);
+        buffer.AddIndex(first + b);
+        buffer.AddIndex(first + c);
     }
 }

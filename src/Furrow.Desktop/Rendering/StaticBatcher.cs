@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Merges renderers marked static into chunk meshes: one set per square of ground (and lit flag), with
-/// faces grouped by the way they look so that groups facing away from the eye are skipped. A change to
-/// one member (moved, recoloured, hidden, destroyed) rebuilds only its chunk. A "static" renderer that
-/// keeps moving is handed back to per-object drawing instead of rebuilding its chunk every frame.
+/// Merges renderers marked static into chunk meshes, one set per square of ground: boxes into a
+/// flat-coloured mesh (8 shared corners a box), every other shape into a smooth one. A change to one
+/// member (moved, recoloured, hidden, destroyed) rebuilds only its chunk. A "static" renderer that keeps
+/// moving is handed back to per-object drawing instead of rebuilding its chunk every frame.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -21,7 +21,7 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, Entry> _entries = [];
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
     private readonly List<MeshRenderer> _gone = [];
-    private readonly MeshBuffer[] _scratch = new MeshBuffer[ShapeWriter.BucketCount];
+    private readonly MeshBuffer[] _scratch = [new(), new()];
     private readonly Func<MeshBuffer, Mesh> _upload;
     private readonly Action<Mesh> _unload;
     private int _frame;
@@ -31,10 +31,6 @@ internal sealed class StaticBatcher
     {
         _upload = upload;
         _unload = unload;
-        for (var i = 0; i < _scratch.Length; i++)
-        {
-            _scratch[i] = new MeshBuffer();
-        }
     }
 
     /// <summary>Chunks rebuilt since the batcher was made (for tests and the bench read-out).</summary>
@@ -196,55 +192,59 @@ internal sealed class StaticBatcher
         Rebuilds++;
         chunk.Release(_unload);
         chunk.Dirty = false;
+        Span<Vector3> min = [new(float.MaxValue), new(float.MaxValue)];
+        Span<Vector3> max = [new(float.MinValue), new(float.MinValue)];
         foreach (var b in _scratch)
         {
             b.Clear();
         }
 
-        var min = new Vector3[ShapeWriter.BucketCount];
-        var max = new Vector3[ShapeWriter.BucketCount];
-        Array.Fill(min, new Vector3(float.MaxValue));
-        Array.Fill(max, new Vector3(float.MinValue));
-
         foreach (var r in chunk.Members)
         {
             var world = Space.ToGl(r.Owner.WorldMatrix);
             var normalMatrix = ShapeWriter.NormalMatrix(world);
-            var mirrored = world.GetDeterminant() < 0;
-            var shape = UnitShapes.For(r.Mesh);
             var color = r.Material.Color;
             var light = r.Material.Lit ? _light : (FrameLight?)null;
+            if (r.Mesh == PrimitiveMesh.Box)
+            {
+                Room(chunk, flat: true, ShapeWriter.BoxVertices, min, max);
+                ShapeWriter.AppendBox(_scratch[0], world, normalMatrix, color, light, ref min[0], ref max[0]);
+                continue;
+            }
+
+            var shape = UnitShapes.For(r.Mesh);
+            var mirrored = world.GetDeterminant() < 0;
             foreach (var part in shape.Parts)
             {
-                var bucket = part.FlatNormal is { } n ? ShapeWriter.BucketOf(ShapeWriter.WorldNormal(n, normalMatrix)) : ShapeWriter.MixedBucket;
-                var buffer = _scratch[bucket];
-                if (!buffer.HasRoomFor(part.VertexCount))
-                {
-                    Flush(chunk, bucket, min[bucket], max[bucket]);
-                    min[bucket] = new Vector3(float.MaxValue);
-                    max[bucket] = new Vector3(float.MinValue);
-                }
-
-                ShapeWriter.Append(buffer, shape, part, world, normalMatrix, color, light, mirrored, ref min[bucket], ref max[bucket]);
+                Room(chunk, flat: false, part.VertexCount, min, max);
+                ShapeWriter.Append(_scratch[1], shape, part, world, normalMatrix, color, light, mirrored, ref min[1], ref max[1]);
             }
         }
 
-        for (var b = 0; b < ShapeWriter.BucketCount; b++)
+        Flush(chunk, flat: true, min[0], max[0]);
+        Flush(chunk, flat: false, min[1], max[1]);
+    }
+
+    // Uploads a full buffer before more vertices would overflow its 16-bit indices.
+    private void Room(Chunk chunk, bool flat, int vertices, Span<Vector3> min, Span<Vector3> max)
+    {
+        var i = flat ? 0 : 1;
+        if (!_scratch[i].HasRoomFor(vertices))
         {
-            Flush(chunk, b, min[b], max[b]);
+            Flush(chunk, flat, min[i], max[i]);
+            min[i] = new Vector3(float.MaxValue);
+            max[i] = new Vector3(float.MinValue);
         }
     }
 
-    private void Flush(Chunk chunk, int bucket, Vector3 min, Vector3 max)
+    private void Flush(Chunk chunk, bool flat, Vector3 min, Vector3 max)
     {
-        var buffer = _scratch[bucket];
-        if (buffer.IndexCount == 0)
+        var buffer = _scratch[flat ? 0 : 1];
+        if (buffer.IndexCount > 0)
         {
-            buffer.Clear();
-            return;
+            chunk.Pieces.Add(new ChunkPiece(flat, _upload(buffer), min, max, buffer.VertexCount));
         }
 
-        chunk.Pieces.Add(new ChunkPiece(bucket, _upload(buffer), min, max, buffer.VertexCount));
         buffer.Clear();
     }
 
@@ -265,8 +265,8 @@ internal sealed class StaticBatcher
 
 internal readonly record struct ChunkKey(int X, int Z);
 
-/// <summary>One uploaded mesh of a chunk: faces of one bucket, with their bounds in GL space.</summary>
-internal readonly record struct ChunkPiece(int Bucket, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount);
+/// <summary>One uploaded mesh of a chunk, flat-coloured (boxes) or smooth, with its bounds in GL space.</summary>
+internal readonly record struct ChunkPiece(bool Flat, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount);
 
 /// <summary>The renderers of one square of ground and their merged meshes.</summary>
 internal sealed class Chunk
