@@ -20,9 +20,6 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
-        // The ads mediation starts with the first scene and survives every scene change after it.
-        Orvana.OrvanaAdsObject.Create(scene);
-
         var camera = scene.Create("Main Camera");
         camera.AddComponent<Camera>(c => c.Background = Palette.Sky);
         scene.Create(MenuSounds.ClickSoundName).AddComponent<AudioSource>(a => a.Clip = ClipSynth.Click());

@@ -100,4 +100,21 @@ public sealed class SplashTests : IDisposable
         Assert.True(roller.flag);
         Assert.Equal(1f, roller.sliderBar!.Value, 3);
     }
+
+    [Fact]
+    public void The_splash_holds_one_ads_mediation_object_and_it_stays_into_the_menu()
+    {
+        var built = 0;
+        var probe = HeadlessHost.Create(s => s.Register("Probe", scene =>
+        {
+            SplashScene.Build(scene);
+            built = scene.Roots.Count(r => r.Name == Orvana.OrvanaAdsObject.Name);
+        }));
+        probe.Scenes.LoadScene("Probe");
+        probe.StepFrames(1);
+        Assert.Equal(1, built);
+
+        LaunchToMenu();
+        Assert.Same(_world.Host, Orvana.OrvanaAdsMediation.Instance?.Host);
+    }
 }
