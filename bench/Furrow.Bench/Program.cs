@@ -11,6 +11,7 @@ internal static class Program
     [
         (BroadPhaseBench.Name, "physics step cost with 10,000 vs 1,000 static trigger patches", BroadPhaseBench.Run),
         (InactiveRootsBench.Name, "frame cost with 25 switched-off level roots vs none", InactiveRootsBench.Run),
+        (FieldDriveBench.Name, "a tractor ploughing across a 40 x 40 patch field vs the same drive with no field", FieldDriveBench.Run),
         (KitsFrameBench.Name, "one frame of 8 vehicles, 3 drones and the farmer, beside a 1,000-patch field", KitsFrameBench.Run),
     ];
 

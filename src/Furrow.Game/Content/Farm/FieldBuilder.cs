@@ -106,6 +106,7 @@ public static class FieldBuilder
     private static SceneObject Patch(SceneObject container, string name, Vector3 at, FieldLooks looks, int kind)
     {
         var patch = container.CreateChild(name);
+        patch.Layer = FarmLayers.Patches;
         patch.LocalPosition = at;
         patch.LocalScale = new Vector3(PatchSize, 1f, PatchSize);
         var ploughing = kind == LevelRules.KindPloughing;
