@@ -8,8 +8,8 @@ namespace Furrow.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> _values = new(StringComparer.Ordinal);
+    private HashSet<string> _warned = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
 
     /// <summary>Raised when a parameter takes a new value through <see cref="SetBool"/>.</summary>
@@ -73,6 +73,15 @@ public sealed class Animator : Component
 
         Warn(name);
         return false;
+    }
+
+    /// <inheritdoc />
+    protected override void OnCopied()
+    {
+        // A copy starts from the template's values but keeps its own, and nobody is listening to it yet.
+        _values = new Dictionary<string, bool>(_values, StringComparer.Ordinal);
+        _warned = new HashSet<string>(StringComparer.Ordinal);
+        BoolChanged = null;
     }
 
     private void Warn(string name)

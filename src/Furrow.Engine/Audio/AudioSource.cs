@@ -9,7 +9,7 @@ namespace Furrow.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(AudioClip Clip, float Time)> _oneShots = [];
+    private List<(AudioClip Clip, float Time)> _oneShots = [];
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -266,6 +266,17 @@ public sealed class AudioSource : Component
 
     /// <inheritdoc />
     protected override void OnDisable() => Stop();
+
+    /// <inheritdoc />
+    protected override void OnCopied()
+    {
+        // A copy is a new source: silent until played (or switched on with play on awake).
+        _oneShots = [];
+        _voice = false;
+        _held = false;
+        _time = 0f;
+        PlayCount = 0;
+    }
 
     private void StopVoice()
     {

@@ -23,13 +23,13 @@ public sealed class Button : Selectable
     private Graphic? _tinted;
 
     /// <summary>Called when the button is clicked: pressed and released over it.</summary>
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; private set; } = new();
 
     /// <summary>Called when the pointer goes down on the button.</summary>
-    public UiEvent OnPress { get; } = new();
+    public UiEvent OnPress { get; private set; } = new();
 
     /// <summary>Called when the pointer that pressed the button comes up, wherever it is.</summary>
-    public UiEvent OnRelease { get; } = new();
+    public UiEvent OnRelease { get; private set; } = new();
 
     /// <summary>The graphic the state colours tint; by default the graphic on the button's own object.</summary>
     public Graphic? TargetGraphic
@@ -115,6 +115,17 @@ public sealed class Button : Selectable
         }
 
         _tinted = null;
+    }
+
+    /// <inheritdoc />
+    protected override void OnCopied()
+    {
+        // The copy answers the actions the template had; what is bound to either afterwards is its own.
+        OnClick = OnClick.Copy();
+        OnPress = OnPress.Copy();
+        OnRelease = OnRelease.Copy();
+        IsHovered = false;
+        IsPressed = false;
     }
 
     private void Retint()

@@ -34,14 +34,14 @@ public sealed class ScrollRect : Component, ILateUpdatable
     public Scrollbar? HorizontalScrollbar
     {
         get => _horizontalBar;
-        set => Link(ref _horizontalBar, value, OnHorizontalBar);
+        set => Link(ref _horizontalBar, value);
     }
 
     /// <summary>The scroll bar that shows and sets the up-and-down position.</summary>
     public Scrollbar? VerticalScrollbar
     {
         get => _verticalBar;
-        set => Link(ref _verticalBar, value, OnVerticalBar);
+        set => Link(ref _verticalBar, value);
     }
 
     /// <summary>Sideways position, 0 (left end showing) to 1 (right end); 0 when the content fits.</summary>
@@ -91,34 +91,34 @@ public sealed class ScrollRect : Component, ILateUpdatable
     /// <inheritdoc />
     protected override void OnEnable() => SyncBars();
 
-    private void Link(ref Scrollbar? field, Scrollbar? value, Action<float> handler)
+    /// <summary>A linked bar was moved (by the pointer or by code): follow it.</summary>
+    internal void BarMoved(Scrollbar bar, float value)
     {
-        if (field is not null)
+        if (_syncing)
         {
-            field.OnValueChanged -= handler;
+            return;
         }
 
-        field = value;
-        if (value is not null)
-        {
-            value.OnValueChanged += handler;
-        }
-    }
-
-    private void OnHorizontalBar(float value)
-    {
-        if (!_syncing)
+        if (bar == _horizontalBar)
         {
             HorizontalNormalizedPosition = value;
         }
-    }
-
-    private void OnVerticalBar(float value)
-    {
-        if (!_syncing)
+        else if (bar == _verticalBar)
         {
             VerticalNormalizedPosition = value;
         }
+    }
+
+    private void Link(ref Scrollbar? field, Scrollbar? value)
+    {
+        var old = field;
+        field = value;
+        if (old is not null && old != _horizontalBar && old != _verticalBar && old.IsLinkedTo(this))
+        {
+            old.LinkTo(null);
+        }
+
+        value?.LinkTo(this);
     }
 
     private void SetNormalized(float value, bool horizontal)

@@ -14,6 +14,10 @@ public sealed class Scrollbar : Selectable
     private float _grab;
     private SceneObject? _handle;
 
+    // The scroll view this bar drives. A plain field rather than a subscription, so that a copy of the
+    // view and its bar is linked copy to copy.
+    private ScrollRect? _view;
+
     /// <summary>Raised with the new value whenever it changes.</summary>
     public event Action<float>? OnValueChanged;
 
@@ -52,6 +56,10 @@ public sealed class Scrollbar : Selectable
     /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float value) => Apply(value, notify: false);
 
+    internal void LinkTo(ScrollRect? view) => _view = view;
+
+    internal bool IsLinkedTo(ScrollRect view) => _view == view;
+
     internal override void PointerDown(UiRect rect, Vector2 point)
     {
         var length = SlideMath.Length(rect, Direction);
@@ -82,6 +90,7 @@ public sealed class Scrollbar : Selectable
         UpdateVisuals();
         if (notify)
         {
+            _view?.BarMoved(this, v);
             OnValueChanged?.Invoke(v);
         }
     }

@@ -21,6 +21,14 @@ public sealed class UiEvent
     /// <summary>Unbinds every action.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>A separate event bound to the same actions.</summary>
+    internal UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
+
     /// <summary>Runs every bound action; actions added or removed meanwhile count from the next call.</summary>
     public void Invoke()
     {
