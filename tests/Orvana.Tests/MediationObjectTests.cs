@@ -139,7 +139,7 @@ public sealed class MediationObjectTests
 
         Assert.True(inspector.Visible);
         var text = AdInspector.Describe();
-        Assert.Contains("  0  AdmobInterstitial", text, StringComparison.Ordinal);
+        Assert.Contains("  0  AdmobInterstitial: loaded", text, StringComparison.Ordinal);
         Assert.Contains("(absent)", text, StringComparison.Ordinal);
         Assert.Contains("loaded", text, StringComparison.Ordinal);
         Assert.Contains("Admob: interstitial loaded", text, StringComparison.Ordinal);

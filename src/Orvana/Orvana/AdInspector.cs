@@ -68,7 +68,8 @@ public sealed class AdInspector : Component, IUpdatable
         text.Append(CultureInfo.InvariantCulture, $"Orvana ads (F9)   initialized: {mediation?.IsInitialized ?? false}   last entry: {mediation?.SceneId ?? 0}\n");
         foreach (var (key, adapter) in NetworkInitialization.dictionaryNetworks.OrderBy(kv => kv.Key))
         {
-            text.Append(CultureInfo.InvariantCulture, $"{key,3}  {adapter?.GetType().Name ?? "(absent)",-28} {StateOf(adapter)}\n");
+            var state = StateOf(adapter);
+            text.Append(CultureInfo.InvariantCulture, $"{key,3}  {adapter?.GetType().Name ?? "(absent)"}{(state.Length > 0 ? ": " + state : "")}\n");
         }
 
         text.Append("\nLast notifications:\n");

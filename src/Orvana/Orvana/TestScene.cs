@@ -80,6 +80,7 @@ public static class TestScene
         var choices = Element(layout, "AdChoices", r => r.Place(new Vector2(1, 0), new Vector2(-6, 6), new Vector2(20, 20), new Vector2(1, 0)));
         var adChoices = choices.AddComponent<RawImage>();
         var headline = Label(layout, "Headline", "", 22);
+        headline.GetComponent<Text>()!.Color = new Color(0.15f, 0.15f, 0.15f);
         Rect(headline).Place(new Vector2(0, 0), new Vector2(140, 18), new Vector2(290, 60), Vector2.Zero);
         var action = Element(layout, "Call To Action", r => r.Place(new Vector2(1, 1), new Vector2(-16, -14), new Vector2(140, 44), new Vector2(1, 1)));
         action.AddComponent<Image>(i => i.Color = Color.FromRgb(46, 125, 50));
