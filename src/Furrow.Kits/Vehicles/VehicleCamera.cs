@@ -35,6 +35,9 @@ public class VehicleCamera : Component, ILateUpdatable
     /// <summary>Farther than this from its place (the vehicle was moved to its start), the camera jumps there instead of flying.</summary>
     public float SnapDistance = 30f;
 
+    /// <summary>Comes in front of a solid (a barn, a fence) that stands between the camera and the vehicle.</summary>
+    public bool AvoidObstacles = true;
+
     private float _yaw;
     private bool _placed;
 
@@ -152,14 +155,54 @@ public class VehicleCamera : Component, ILateUpdatable
             position = wanted;
         }
 
+        var look = pivot + new Vector3(0f, TargetHeight * KitMath.Finite(LookHeightShare), 0f);
+        if (AvoidObstacles)
+        {
+            position = InFrontOfObstacles(look, position);
+        }
+
         position.Y = MathF.Max(position.Y, floor);
         Owner.Position = position;
-        var look = pivot + new Vector3(0f, TargetHeight * KitMath.Finite(LookHeightShare), 0f);
         if (Vector3.DistanceSquared(look, position) > 1e-6f)
         {
             Owner.LookAt(look);
         }
 
         _placed = true;
+    }
+
+    // The first solid on the way from the vehicle to the camera that is not part of the vehicle brings the
+    // camera in front of it. A ray starting inside the vehicle's own box does not see that box.
+    private Vector3 InFrontOfObstacles(Vector3 look, Vector3 position)
+    {
+        var toCamera = position - look;
+        var distance = toCamera.Length();
+        if (!(distance > 0.5f))
+        {
+            return position;
+        }
+
+        var direction = toCamera / distance;
+        var body = TargetController?.Body;
+        var from = look;
+        var travelled = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            if (!Host.Physics.Raycast(from, direction, distance - travelled, out var hit))
+            {
+                return position;
+            }
+
+            if (body is null || hit.Body != body)
+            {
+                return look + (direction * MathF.Max(0.3f, travelled + hit.Distance - 0.3f));
+            }
+
+            // One of the vehicle's own parts (a mounted machine): look past it.
+            travelled += hit.Distance + 0.05f;
+            from = look + (direction * travelled);
+        }
+
+        return position;
     }
 }

@@ -114,4 +114,19 @@ public sealed class FollowCameraTests
 
         Assert.Equal(new Vector3(-100f, 4.75f, 143f), camera.Owner.Position);
     }
+
+    [Fact]
+    public void A_barn_between_the_camera_and_the_vehicle_brings_the_camera_in_front_of_it()
+    {
+        var (host, cars, camera) = Level(cameraShown: true);
+        var barn = host.Scenes.Active.Create("Barn");
+        barn.Position = new Vector3(20f, 2f, -4f);
+        barn.AddComponent<BoxCollider>(b => b.Size = new Vector3(8f, 6f, 1f));
+        host.StepFrames(2);
+
+        // Tractor2 stands at x = 20, z = 0; unblocked the camera would sit 7 m behind it, at z = -7.
+        var z = camera.Owner.Position.Z;
+        Assert.InRange(z, -3.55f, -3f);
+        Assert.Equal(20f, camera.Owner.Position.X, 0.01f);
+    }
 }
