@@ -28,6 +28,12 @@ public sealed class AdOverlay : Component, IUpdatable
     {
         var screen = AdRuntime.Current.Screen;
         var size = Host.ScreenSize;
+        if (size.X < 1 || size.Y < 1)
+        {
+            // A minimised window has no room to lay anything out in.
+            return;
+        }
+
         _canvas.ReferenceResolution = size;
         _fullScreen.Show(screen.FullScreen, AdRuntime.Current.Density);
 
