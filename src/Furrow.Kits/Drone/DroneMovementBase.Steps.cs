@@ -25,7 +25,7 @@ public partial class DroneMovementBase
     /// <summary>The velocity the drone aims at this step, metres per second.</summary>
     public Vector3 TargetVelocity => _velocity;
 
-    /// <summary>Combined forward input after the settings, -1..n (negative: backward).</summary>
+    /// <summary>Combined forward input after the settings (negative: backward), in units of <see cref="ForwardSpeed"/>.</summary>
     public float ForwardInput => _forwardIn;
 
     /// <summary>Combined sideways input (positive: right).</summary>
