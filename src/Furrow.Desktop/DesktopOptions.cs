@@ -20,4 +20,7 @@ public sealed class DesktopOptions
 
     /// <summary>Run unpaced and print frame-time figures at exit.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Where the run records each frame's CPU time (a benchmark reads it afterwards); null keeps them to the run.</summary>
+    public FrameStats? Stats { get; init; }
 }

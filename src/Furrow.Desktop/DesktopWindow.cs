@@ -81,7 +81,7 @@ public static class DesktopWindow
         host.App.ClipboardBackend = new RaylibClipboard();
         using var audio = RaylibAudio.Open(host.Log);
         host.Audio.Output = audio;
-        var stats = new FrameStats();
+        var stats = options.Stats ?? new FrameStats();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using Furrow.Desktop;
+using Furrow.Engine;
+using Furrow.Game.Content;
+
+namespace Furrow.Bench;
+
+/// <summary>
+/// The window at 1280x720 drawing the bench scene (about 2,000 crates in view, a drifting pond, a moving
+/// tractor, the UI panel) against an empty frame, side by side in one run. Judged by the scene's CPU
+/// frame time p95 over 8 ms. Without a display it runs itself again under xvfb-run.
+/// </summary>
+internal static class WindowBench
+{
+    public const string Name = "window";
+
+    private const double TargetP95 = 8.0;
+    private const int Frames = 600;
+
+    public static int Run(TextWriter output)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return UnderVirtualDisplay(output);
+        }
+
+        var empty = Measure(_ => { }, "empty");
+        var bench = Measure(BenchScene.Build, BenchScene.Name);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"empty frame: p50 {empty.Percentile(50):0.00} ms, p95 {empty.Percentile(95):0.00} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench scene: p50 {bench.Percentile(50):0.00} ms, p95 {bench.Percentile(95):0.00} ms, max {bench.Max:0.00} ms ({bench.Percentile(95) / Math.Max(empty.Percentile(95), 0.01):0.0}x the empty frame)"));
+        var ratio = bench.Percentile(95) / TargetP95;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio p95 / {TargetP95:0} ms = {ratio:0.00} (target <= 1)"));
+        return ratio <= 1.0 ? 0 : 1;
+    }
+
+    private static FrameStats Measure(Action<Scene> build, string name)
+    {
+        var host = HeadlessHost.Create(s => s.Register(name, scene =>
+        {
+            build(scene);
+            if (name == "empty")
+            {
+                scene.Create("Camera").AddComponent<Camera>();
+            }
+        }), new EngineHostOptions { CatchComponentExceptions = true });
+        host.Scenes.LoadScene(name);
+        var stats = new FrameStats { WarmUpFrames = 30 };
+        DesktopWindow.Run(host, new DesktopOptions { Frames = Frames, Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null);
+        return stats;
+    }
+
+    private static int UnderVirtualDisplay(TextWriter output)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath ?? "dotnet", typeof(WindowBench).Assembly.Location, Name })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        try
+        {
+            using var process = Process.Start(start)!;
+            foreach (var line in process.StandardOutput.ReadToEnd().Split('\n'))
+            {
+                if (line.Length > 0 && !line.StartsWith("==", StringComparison.Ordinal))
+                {
+                    output.WriteLine(line);
+                }
+            }
+
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            output.WriteLine("no display and no xvfb-run: set DISPLAY or install xvfb");
+            return 1;
+        }
+    }
+}
