@@ -4,18 +4,50 @@ using Raylib_cs;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// The shader of merged chunks: their light is baked into the vertex colours when a chunk is built, so
-/// the vertex stage only places the vertex (it is the cost that counts on a software renderer) and the
-/// pixel stage adds the distance haze.
+/// The shaders of merged chunks: their light is baked into the vertex colours when a chunk is built, so
+/// the vertex stage only places the vertex (the cost that counts on a software renderer) and the haze
+/// is added. The flat one (boxes) takes each triangle's colour from its last vertex and works the haze
+/// out per vertex, as boxes are small; the smooth one blends colours and works the haze out per pixel,
+/// as its pieces include the ground, one quad reaching to the horizon.
 /// </summary>
 internal sealed class ChunkShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        QUALIFIER out vec4 fragColor;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        flat out vec4 fragColor;
+        out float fogAmount;
+        void main()
+        {
+            fragColor = vertexColor;
+            float fog = clamp((length(vertexPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fogAmount = fog * fog;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        in float fogAmount;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fogAmount), 1.0);
+        }
+        """;
+
+    private const string SmoothVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
         out vec3 fragWorld;
         void main()
         {
@@ -25,9 +57,9 @@ internal sealed class ChunkShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string SmoothFragment = """
         #version 330
-        QUALIFIER in vec4 fragColor;
+        in vec4 fragColor;
         in vec3 fragWorld;
         uniform vec3 fogColor;
         uniform vec3 viewPos;
@@ -44,11 +76,10 @@ internal sealed class ChunkShader : IDisposable
     private readonly int _fogRange;
     private readonly int _fogColor;
 
-    /// <summary>A flat shader takes each triangle's colour from its last vertex; a smooth one blends.</summary>
+    /// <summary>A flat shader (for boxes) or a smooth one.</summary>
     public ChunkShader(bool flat)
     {
-        var qualifier = flat ? "flat" : "";
-        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("QUALIFIER", qualifier, StringComparison.Ordinal), FragmentSource.Replace("QUALIFIER", qualifier, StringComparison.Ordinal));
+        Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment) : Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment);
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
