@@ -62,6 +62,23 @@ public sealed class MediationObjectTests
     }
 
     [Fact]
+    public void A_host_started_beside_a_running_one_takes_the_ads_and_pauses_only_its_own_clock()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var first = Game(world);
+        var second = Game(world);
+        second.StepSeconds(2);
+        first.StepSeconds(2);
+
+        OrvanaAdsMediation.Instance!.ShowInterstitialAd(0);
+        first.StepFrames(3);
+        second.StepFrames(3);
+
+        Assert.Same(second, OrvanaAdsMediation.Instance.Host);
+        Assert.Equal((1f, 0f), (first.Time.TimeScale, second.Time.TimeScale));
+    }
+
+    [Fact]
     public void A_full_screen_ad_pauses_the_clock_and_sound_until_its_close_button_is_clicked()
     {
         using var world = new AdsWorld(withMediation: false);

@@ -6,7 +6,7 @@ namespace Furrow.AdNetworks;
 /// Runs the ad networks on the engine's main thread: each frame it advances their clock by the real
 /// frame time (ads keep counting while the game is paused) and delivers what has come due. It also
 /// lends them the host's clock, sound, reachability and screen size. One belongs on an object that
-/// survives scene changes; a second one on the same host stays idle so the clock never runs twice.
+/// survives scene changes; a second one stays idle so the clock never runs twice.
 /// </summary>
 public sealed class AdNetworksDriver : Component, IUpdatable
 {
@@ -28,7 +28,9 @@ public sealed class AdNetworksDriver : Component, IUpdatable
             return true;
         }
 
-        if (runtime.Driver is AdNetworksDriver other && !other.Owner.IsDestroyed && other.Host == Host)
+        // Another live driver keeps the runtime, even one of another host still running beside this one;
+        // a host that starts after an earlier one ended gets a fresh runtime from the mediation.
+        if (runtime.Driver is AdNetworksDriver other && !other.Owner.IsDestroyed)
         {
             return false;
         }
