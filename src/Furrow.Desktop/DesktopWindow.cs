@@ -76,7 +76,10 @@ public static class DesktopWindow
         var previousRenderer = host.Renderer;
         var previousSource = host.Input.Source;
         host.Renderer = renderer;
-        host.Input.Source = new RaylibInput(host.Log);
+        var input = new RaylibInput(host.Log);
+        host.Input.Source = input;
+        var bindings = new KeyBindingCheck(input);
+        host.Scenes.SceneLoaded += bindings.Check;
         var previousClipboard = host.App.ClipboardBackend;
         host.App.ClipboardBackend = new RaylibClipboard();
         using var audio = RaylibAudio.Open(host.Log);
@@ -92,9 +95,10 @@ public static class DesktopWindow
                 var start = clock.Elapsed.TotalSeconds;
                 var delta = (float)(start - last);
                 last = start;
+                // Borderless fullscreen: no change of the monitor's mode, so switching is quick.
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
-                    Raylib.ToggleFullscreen();
+                    Raylib.ToggleBorderlessWindowed();
                 }
 
                 host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -121,6 +125,7 @@ public static class DesktopWindow
         }
         finally
         {
+            host.Scenes.SceneLoaded -= bindings.Check;
             host.Renderer = previousRenderer;
             host.Input.Source = previousSource;
             host.App.ClipboardBackend = previousClipboard;

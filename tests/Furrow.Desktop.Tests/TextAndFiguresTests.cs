@@ -81,6 +81,40 @@ public sealed class TextAndFiguresTests
         Assert.Single(log.Recent, l => l.Message.Contains("'999'", StringComparison.Ordinal));
     }
 
+    private sealed class Shortcut : Component
+    {
+        public Key Key;
+
+        public Key Other { get; set; }
+    }
+
+    [Fact]
+    public void A_scene_bound_to_keys_the_keyboard_cannot_produce_gets_one_line_per_key_and_runs_on()
+    {
+        var host = HeadlessHost.Create(s => s.Register("keys", scene =>
+        {
+            var a = scene.Create("A");
+            a.AddComponent<Shortcut>(c => c.Key = (Key)500);
+            var b = a.CreateChild("B");
+            b.SetActive(false);
+            b.AddComponent<Shortcut>(c =>
+            {
+                c.Key = (Key)500;
+                c.Other = (Key)501;
+            });
+            scene.Create("C").AddComponent<Shortcut>(c => c.Key = Key.Enter);
+        }));
+        var check = new KeyBindingCheck(new RaylibInput(host.Log));
+        host.Scenes.SceneLoaded += check.Check;
+        host.Scenes.LoadScene("keys");
+        host.StepFrames(2);
+
+        var lines = host.Log.Recent.Where(l => l.Message.StartsWith("input: no keyboard key", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(lines, l => l.Contains("'500'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'501'", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Only_existing_TrueType_or_OpenType_files_count_as_fonts()
     {
