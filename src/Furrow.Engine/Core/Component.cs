@@ -22,6 +22,12 @@ public abstract class Component
 
     internal int PhysicsSlot { get; set; } = -1;
 
+    // How many routines and delayed calls the host holds for this component, so that ending a component
+    // that has none (nearly all of them) costs no search.
+    internal int RoutineCount { get; set; }
+
+    internal int InvokeCount { get; set; }
+
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -92,6 +98,8 @@ public abstract class Component
         UpdateSlot = -1;
         LateUpdateSlot = -1;
         PhysicsSlot = -1;
+        RoutineCount = 0;
+        InvokeCount = 0;
     }
 
     /// <summary>Once, when the object is first active in the hierarchy.</summary>

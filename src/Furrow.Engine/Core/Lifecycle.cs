@@ -123,7 +123,7 @@ internal sealed class Lifecycle
             if (c.IsLive && c.State == ComponentState.Created)
             {
                 c.State = ComponentState.Started;
-                Guard(c, c.RunStart);
+                _host.RunGuarded(c, static x => x.RunStart());
             }
         }
 
@@ -185,9 +185,10 @@ internal sealed class Lifecycle
     private static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkDestroyed(child);
+            MarkDestroyed(children[i]);
         }
     }
 
@@ -224,7 +225,7 @@ internal sealed class Lifecycle
         c.State = ComponentState.Destroyed;
         if (wasCreated)
         {
-            Guard(c, c.RunDestroy);
+            _host.RunGuarded(c, static x => x.RunDestroy());
         }
 
         ComponentDestroyed?.Invoke(c);
@@ -233,7 +234,7 @@ internal sealed class Lifecycle
     private void Create(Component c)
     {
         c.State = ComponentState.Created;
-        Guard(c, c.RunCreate);
+        _host.RunGuarded(c, static x => x.RunCreate());
     }
 
     private void Enable(Component c)
@@ -259,7 +260,7 @@ internal sealed class Lifecycle
             _startQueue.Add(c);
         }
 
-        Guard(c, c.RunEnable);
+        _host.RunGuarded(c, static x => x.RunEnable());
     }
 
     private void Disable(Component c)
@@ -268,7 +269,7 @@ internal sealed class Lifecycle
         _updates.Remove(c);
         _lateUpdates.Remove(c);
         _physicsUpdates.Remove(c);
-        Guard(c, c.RunDisable);
+        _host.RunGuarded(c, static x => x.RunDisable());
     }
 
     private void RunHook(HookList list, Action<Component> call)
@@ -286,6 +287,4 @@ internal sealed class Lifecycle
 
         list.Compact();
     }
-
-    private void Guard(Component c, Action hook) => _host.RunGuarded(c, hook);
 }

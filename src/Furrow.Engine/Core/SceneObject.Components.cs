@@ -123,7 +123,7 @@ public sealed partial class SceneObject
         Host.Lifecycle.QueueDestroy(component);
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive)
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)

@@ -152,28 +152,34 @@ public sealed partial class SceneObject
     public SceneObject? FindChild(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        return FindChild(path.AsSpan());
+    }
+
+    internal SceneObject? FindChild(ReadOnlySpan<char> path)
+    {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             SceneObject? next = null;
             foreach (var c in current._children)
             {
-                if (c.Name == part && !c.IsDestroyed)
+                if (!c.IsDestroyed && part.SequenceEqual(c.Name))
                 {
                     next = c;
                     break;
                 }
             }
 
-            if (next is null)
+            if (next is null || slash < 0)
             {
-                return null;
+                return next;
             }
 
             current = next;
+            path = path[(slash + 1)..];
         }
-
-        return current;
     }
 
     /// <summary>Destroys the object, its components and its descendants at the end of the frame.</summary>

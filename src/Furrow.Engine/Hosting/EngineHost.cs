@@ -87,6 +87,8 @@ public sealed class EngineHost
 
     internal RoutineRunner Routines { get; }
 
+    internal CameraList Cameras { get; } = new();
+
     /// <summary>Registers a service that layers above the engine share through the host (one per type).</summary>
     public void SetService<T>(T service)
         where T : class => _services[typeof(T)] = service;
@@ -114,6 +116,9 @@ public sealed class EngineHost
         FrameEnded?.Invoke();
     }
 
+    /// <summary>Whether a fault in a component's code is logged and play goes on (true) or it propagates (tests).</summary>
+    internal bool CatchesExceptions => _catchExceptions;
+
     internal void RunGuarded(Component c, Action hook)
     {
         if (!_catchExceptions)
@@ -128,27 +133,33 @@ public sealed class EngineHost
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: {e}");
+            ReportFault(c, e);
         }
     }
 
-    internal void RunGuarded(Component c, Action<Component> hook)
+    // The per-frame paths call hooks through static lambdas with their argument passed along, so that a
+    // frame allocates no closures.
+    internal void RunGuarded(Component c, Action<Component> hook) => RunGuarded(c, hook, static (c, hook) => hook(c));
+
+    internal void RunGuarded<TArg>(Component c, TArg arg, Action<Component, TArg> hook)
     {
         if (!_catchExceptions)
         {
-            hook(c);
+            hook(c, arg);
             return;
         }
 
         try
         {
-            hook(c);
+            hook(c, arg);
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: {e}");
+            ReportFault(c, e);
         }
     }
+
+    internal void ReportFault(Component c, Exception e) => Log.Error($"{c}: {e}");
 
     private void RunPhysics()
     {

@@ -5,23 +5,25 @@ namespace Furrow.Engine;
 /// <summary>Two colliders in contact, from the step they met until the step they part.</summary>
 internal sealed class ContactPair
 {
-    public ContactPair(Collider a, Collider b, bool isTrigger, int step)
+    // Pairs are reused once they have ended (a plough crossing a field begins thousands), so they are set up here rather than built.
+    public void Begin(Collider a, Collider b, bool isTrigger, int step)
     {
         A = a;
         B = b;
         IsTrigger = isTrigger;
         BeganStep = step;
         SeenStep = step;
+        Removed = false;
     }
 
-    public Collider A { get; }
+    public Collider A { get; private set; } = null!;
 
-    public Collider B { get; }
+    public Collider B { get; private set; } = null!;
 
     // Fixed when the contact begins; a collider switched between solid and trigger meanwhile keeps the pair's kind until it ends.
-    public bool IsTrigger { get; }
+    public bool IsTrigger { get; private set; }
 
-    public int BeganStep { get; }
+    public int BeganStep { get; private set; }
 
     public int SeenStep { get; set; }
 

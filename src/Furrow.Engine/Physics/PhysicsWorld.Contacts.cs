@@ -7,6 +7,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _pairList = [];
     private readonly List<ContactEvent> _pendingExits = [];
     private readonly List<ContactEvent> _events = [];
+    private readonly Stack<ContactPair> _sparePairs = new();
 
     /// <summary>How many pairs of colliders are in contact.</summary>
     public int ContactCount => _pairs.Count;
@@ -56,7 +57,8 @@ public sealed partial class PhysicsWorld
         var key = ContactPair.Key(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(a, b, isTrigger, _step);
+            pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair();
+            pair.Begin(a, b, isTrigger, _step);
             _pairs.Add(key, pair);
             _pairList.Add(pair);
             a.Proxy.Pairs.Add(pair);
@@ -85,6 +87,8 @@ public sealed partial class PhysicsWorld
             var pair = _pairList[read];
             if (pair.Removed)
             {
+                // Ended by a collider leaving the world; nothing refers to it any more.
+                _sparePairs.Push(pair);
                 continue;
             }
 
@@ -96,6 +100,7 @@ public sealed partial class PhysicsWorld
                 _pairs.Remove(ContactPair.Key(pair.A, pair.B));
                 pair.A.Proxy.Pairs.Remove(pair);
                 pair.B.Proxy.Pairs.Remove(pair);
+                _sparePairs.Push(pair);
             }
             else
             {
@@ -133,7 +138,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void DeliverTo(SceneObject obj, ContactEvent e)
+    private void DeliverTo(SceneObject obj, in ContactEvent e)
     {
         var components = obj.Components;
         Collision? collision = null;
@@ -147,41 +152,32 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (e.IsTrigger && c is ITriggerHandler trigger)
+            if (e.IsTrigger && c is ITriggerHandler)
             {
-                var other = e.Other;
-                switch (e.Phase)
-                {
-                    case ContactPhase.Enter:
-                        Host.RunGuarded(c, () => trigger.OnTriggerEnter(other));
-                        break;
-                    case ContactPhase.Stay:
-                        Host.RunGuarded(c, () => trigger.OnTriggerStay(other));
-                        break;
-                    default:
-                        Host.RunGuarded(c, () => trigger.OnTriggerExit(other));
-                        break;
-                }
+                Host.RunGuarded(c, e.Other, TriggerHook(e.Phase));
             }
-            else if (!e.IsTrigger && c is ICollisionHandler handler)
+            else if (!e.IsTrigger && c is ICollisionHandler)
             {
                 collision ??= MakeCollision(e);
-                var info = collision;
-                switch (e.Phase)
-                {
-                    case ContactPhase.Enter:
-                        Host.RunGuarded(c, () => handler.OnCollisionEnter(info));
-                        break;
-                    case ContactPhase.Stay:
-                        Host.RunGuarded(c, () => handler.OnCollisionStay(info));
-                        break;
-                    default:
-                        Host.RunGuarded(c, () => handler.OnCollisionExit(info));
-                        break;
-                }
+                Host.RunGuarded(c, collision, CollisionHook(e.Phase));
             }
         }
     }
+
+    // The handlers are called through these static hooks so that a contact event allocates nothing.
+    private static Action<Component, Collider> TriggerHook(ContactPhase phase) => phase switch
+    {
+        ContactPhase.Enter => static (c, other) => ((ITriggerHandler)c).OnTriggerEnter(other),
+        ContactPhase.Stay => static (c, other) => ((ITriggerHandler)c).OnTriggerStay(other),
+        _ => static (c, other) => ((ITriggerHandler)c).OnTriggerExit(other),
+    };
+
+    private static Action<Component, Collision> CollisionHook(ContactPhase phase) => phase switch
+    {
+        ContactPhase.Enter => static (c, info) => ((ICollisionHandler)c).OnCollisionEnter(info),
+        ContactPhase.Stay => static (c, info) => ((ICollisionHandler)c).OnCollisionStay(info),
+        _ => static (c, info) => ((ICollisionHandler)c).OnCollisionExit(info),
+    };
 
     private static Collision MakeCollision(in ContactEvent e)
     {

@@ -73,9 +73,10 @@ public sealed partial class PhysicsWorld
     {
         for (var o = obj; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is Rigidbody { IsLive: true } body)
+                if (components[i] is Rigidbody { IsLive: true } body)
                 {
                     return body;
                 }
@@ -166,9 +167,10 @@ public sealed partial class PhysicsWorld
     /// <summary>A static collider's object moved: re-file its colliders on the next step or query.</summary>
     internal void StaticObjectMoved(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider c)
+            if (components[i] is Collider c)
             {
                 QueueMove(c);
             }

@@ -18,19 +18,16 @@ public sealed class Camera : Component
     /// <summary>Sky colour behind the scene.</summary>
     public Color Background { get; set; } = Color.FromRgb(140, 190, 235);
 
-    /// <summary>The live camera with the highest depth in the host's running scenes, or null.</summary>
+    /// <summary>The live camera with the highest depth in the host's running scenes (between equal depths the first in the hierarchy), or null.</summary>
     public static Camera? Current(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        Camera? best = null;
-        foreach (var camera in host.Scenes.FindObjectsOfType<Camera>())
-        {
-            if (camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth))
-            {
-                best = camera;
-            }
-        }
-
-        return best;
+        return host.Cameras.Current();
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Host.Cameras.Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Host.Cameras.Remove(this);
 }

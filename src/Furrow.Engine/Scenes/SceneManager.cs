@@ -7,7 +7,7 @@ namespace Furrow.Engine;
 /// scene changes, and loading (at once or in the background). Loads complete in the order they were
 /// asked for; a background load held at 0.9 holds the ones behind it too.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     private readonly EngineHost _host;
     private readonly List<(string Name, Action<Scene> Build)> _buildOrder = [];
@@ -81,88 +81,6 @@ public sealed class SceneManager
         obj.Detach();
         Kept.AddRoot(obj);
         _host.Lifecycle.ActivationChanged(obj, wasRunning);
-    }
-
-    /// <summary>
-    /// The first active object of that name in the running scenes, depth first; a name with '/' is a
-    /// path from a root object.
-    /// </summary>
-    public SceneObject? Find(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (name.Contains('/', StringComparison.Ordinal))
-        {
-            var slash = name.IndexOf('/', StringComparison.Ordinal);
-            var rootName = name[..slash];
-            foreach (var root in LiveRoots())
-            {
-                if (root.Name == rootName && root.ActiveInHierarchy)
-                {
-                    var found = root.FindChild(name[(slash + 1)..]);
-                    if (found is { ActiveInHierarchy: true })
-                    {
-                        return found;
-                    }
-                }
-            }
-
-            return null;
-        }
-
-        foreach (var root in LiveRoots())
-        {
-            var found = FindIn(root, o => o.Name == name);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The first active object with the tag in the running scenes.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var root in LiveRoots())
-        {
-            var found = FindIn(root, o => o.Tag == tag);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The first component of that type in the running scenes.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        foreach (var root in LiveRoots())
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Every component of that type in the running scenes.</summary>
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        var list = new List<T>();
-        foreach (var root in LiveRoots())
-        {
-            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
-        }
-
-        return list;
     }
 
     /// <summary>
@@ -288,42 +206,5 @@ public sealed class SceneManager
         }
 
         return buildIndex;
-    }
-
-    private IEnumerable<SceneObject> LiveRoots()
-    {
-        foreach (var root in Kept.RootList)
-        {
-            yield return root;
-        }
-
-        foreach (var root in Active.RootList)
-        {
-            yield return root;
-        }
-    }
-
-    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return null;
-        }
-
-        if (match(obj))
-        {
-            return obj;
-        }
-
-        foreach (var child in obj.Children)
-        {
-            var found = FindIn(child, match);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -28,6 +28,7 @@ internal sealed class RoutineRunner
         if (!routine.IsFinished)
         {
             _routines.Add(routine);
+            owner.RoutineCount++;
         }
 
         return routine;
@@ -43,6 +44,12 @@ internal sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
+        // Hiding a level root stops the routines of every component under it: most have none.
+        if (owner.RoutineCount == 0)
+        {
+            return;
+        }
+
         foreach (var r in _routines)
         {
             if (r.Owner == owner)
@@ -65,7 +72,42 @@ internal sealed class RoutineRunner
             }
         }
 
-        _routines.RemoveAll(static r => r.IsFinished);
+        var write = 0;
+        for (var read = 0; read < _routines.Count; read++)
+        {
+            var r = _routines[read];
+            if (r.IsFinished)
+            {
+                r.Owner.RoutineCount--;
+            }
+            else
+            {
+                _routines[write++] = r;
+            }
+        }
+
+        _routines.RemoveRange(write, _routines.Count - write);
+    }
+
+    private bool TryMoveNext(Routine r, IEnumerator top, out bool moved)
+    {
+        if (!_host.CatchesExceptions)
+        {
+            moved = top.MoveNext();
+            return true;
+        }
+
+        try
+        {
+            moved = top.MoveNext();
+            return true;
+        }
+        catch (Exception e)
+        {
+            _host.ReportFault(r.Owner, e);
+            moved = false;
+            return false;
+        }
     }
 
     private bool IsReady(Routine r) => r.Waiting switch
@@ -85,10 +127,10 @@ internal sealed class RoutineRunner
         while (!r.IsFinished)
         {
             var top = r.Stack.Peek();
-            bool moved = false;
-            _host.RunGuarded(r.Owner, () => moved = top.MoveNext());
-            if (r.IsFinished)
+            if (!TryMoveNext(r, top, out var moved) || r.IsFinished)
             {
+                // A routine that faulted ends there, outer routines included, as a thrown exception would end a call.
+                r.IsFinished = true;
                 return;
             }
 

@@ -16,6 +16,9 @@ internal sealed class Scheduler
     private readonly List<Entry> _due = [];
     private long _sequence;
 
+    // No entry is due before this game time, so most frames look at none of them.
+    private float _earliest = float.PositiveInfinity;
+
     public Scheduler(EngineHost host) => _host = host;
 
     public int Count => _entries.Count;
@@ -30,58 +33,94 @@ internal sealed class Scheduler
             return;
         }
 
-        Action call = () => method.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, null, null);
-        _entries.Add(new Entry(owner, methodName, call, _host.Time.Elapsed + Math.Max(0f, delay), rate, _sequence++));
+        // A bound delegate calls the operation directly; one that returns a value is called through reflection.
+        var call = method.ReturnType == typeof(void)
+            ? method.CreateDelegate<Action>(owner)
+            : () => method.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+        owner.InvokeCount++;
+        Add(new Entry(owner, methodName, call, _host.Time.Elapsed + Math.Max(0f, delay), rate, _sequence++));
     }
 
     public void DestroyLater(SceneObject obj, float delay) =>
-        _entries.Add(new Entry(null, null, obj.Destroy, _host.Time.Elapsed + Math.Max(0f, delay), -1f, _sequence++));
+        Add(new Entry(null, null, obj.Destroy, _host.Time.Elapsed + Math.Max(0f, delay), -1f, _sequence++));
 
-    public void Cancel(Component owner, string? methodName) =>
-        _entries.RemoveAll(e => e.Owner == owner && (methodName is null || e.Name == methodName));
+    public void Cancel(Component owner, string? methodName)
+    {
+        // Every component that ends asks; nearly all have nothing pending.
+        if (owner.InvokeCount == 0)
+        {
+            return;
+        }
 
-    public bool IsPending(Component owner, string methodName) =>
-        _entries.Exists(e => e.Owner == owner && e.Name == methodName);
+        foreach (var e in _entries)
+        {
+            if (e.Owner == owner && (methodName is null || e.Name == methodName))
+            {
+                e.Dead = true;
+            }
+        }
+
+        RemoveDead();
+    }
+
+    public bool IsPending(Component owner, string methodName)
+    {
+        if (owner.InvokeCount == 0)
+        {
+            return false;
+        }
+
+        foreach (var e in _entries)
+        {
+            if (!e.Dead && e.Owner == owner && e.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void Run()
     {
         var now = _host.Time.Elapsed;
+        if (now < _earliest)
+        {
+            return;
+        }
+
         _due.Clear();
+        _earliest = float.PositiveInfinity;
         foreach (var e in _entries)
         {
             if (e.Due <= now)
             {
                 _due.Add(e);
             }
-        }
-
-        if (_due.Count == 0)
-        {
-            return;
+            else
+            {
+                _earliest = MathF.Min(_earliest, e.Due);
+            }
         }
 
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var e in _due)
         {
-            // A call earlier in this batch may have cancelled this one or destroyed its component.
-            if (!_entries.Contains(e))
+            // A call earlier in this batch may have cancelled this one or ended its component.
+            if (e.Dead || e.Owner is { State: ComponentState.Destroyed })
             {
+                e.Dead = true;
                 continue;
             }
 
             if (e.Rate > 0f)
             {
                 e.Due += e.Rate;
+                _earliest = MathF.Min(_earliest, e.Due);
             }
             else
             {
-                _entries.Remove(e);
-            }
-
-            if (e.Owner is { State: ComponentState.Destroyed })
-            {
-                _entries.Remove(e);
-                continue;
+                e.Dead = true;
             }
 
             if (e.Owner is null)
@@ -93,6 +132,34 @@ internal sealed class Scheduler
                 _host.RunGuarded(e.Owner, e.Call);
             }
         }
+
+        _due.Clear();
+        RemoveDead();
+    }
+
+    private void Add(Entry e)
+    {
+        _entries.Add(e);
+        _earliest = MathF.Min(_earliest, e.Due);
+    }
+
+    private void RemoveDead()
+    {
+        var write = 0;
+        for (var read = 0; read < _entries.Count; read++)
+        {
+            var e = _entries[read];
+            if (!e.Dead)
+            {
+                _entries[write++] = e;
+            }
+            else if (e.Owner is not null)
+            {
+                e.Owner.InvokeCount--;
+            }
+        }
+
+        _entries.RemoveRange(write, _entries.Count - write);
     }
 
     private static MethodInfo? FindMethod(Type type, string name)
@@ -122,5 +189,8 @@ internal sealed class Scheduler
         public float Rate { get; } = rate;
 
         public long Sequence { get; } = sequence;
+
+        // Ran its last time or was cancelled; it leaves the list at the next clean-up.
+        public bool Dead { get; set; }
     }
 }

@@ -15,38 +15,28 @@ public sealed partial class UiSystem
     private readonly List<Canvas> _registered = [];
     private readonly List<Canvas> _ordered = [];
     private readonly List<UiDrawItem> _scratch = [];
+    private Canvas[] _snapshot = [];
     private long _sequence;
     private Selectable? _captured;
     private Selectable? _hovered;
 
     internal UiSystem(EngineHost host) => _host = host;
 
-    /// <summary>The screen-space root canvases, in draw order (the last is on top).</summary>
+    /// <summary>The screen-space root canvases, in draw order (the last is on top), as they stand now.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
         {
-            _ordered.Clear();
-            foreach (var canvas in _registered)
+            Order();
+
+            // Handed out as a snapshot; a new one is made only when the order has changed, so the
+            // renderer's and the pointer's look every frame allocate nothing.
+            if (!System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ordered).SequenceEqual(_snapshot))
             {
-                if (canvas.RenderMode != CanvasRenderMode.WorldSpace && !canvas.IsNested)
-                {
-                    _ordered.Add(canvas);
-                }
+                _snapshot = [.. _ordered];
             }
 
-            _ordered.Sort(static (a, b) =>
-            {
-                var byMode = Rank(a.RenderMode).CompareTo(Rank(b.RenderMode));
-                if (byMode != 0)
-                {
-                    return byMode;
-                }
-
-                var byOrder = a.SortOrder.CompareTo(b.SortOrder);
-                return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
-            });
-            return _ordered.ToArray();
+            return _snapshot;
         }
     }
 
@@ -121,6 +111,30 @@ public sealed partial class UiSystem
         }
     }
 
+    private void Order()
+    {
+        _ordered.Clear();
+        foreach (var canvas in _registered)
+        {
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace && !canvas.IsNested)
+            {
+                _ordered.Add(canvas);
+            }
+        }
+
+        _ordered.Sort(static (a, b) =>
+        {
+            var byMode = Rank(a.RenderMode).CompareTo(Rank(b.RenderMode));
+            if (byMode != 0)
+            {
+                return byMode;
+            }
+
+            var byOrder = a.SortOrder.CompareTo(b.SortOrder);
+            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+        });
+    }
+
     private static int Rank(CanvasRenderMode mode) => mode == CanvasRenderMode.ScreenSpaceCamera ? 0 : 1;
 
     private static void Walk(SceneObject obj, UiLayout layout, UiRect clip, bool clipped, List<UiDrawItem> into)
@@ -157,7 +171,8 @@ public sealed partial class UiSystem
 
     private Graphic? HitGraphic(Vector2 point)
     {
-        var canvases = Canvases;
+        Order();
+        var canvases = _ordered;
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             DrawList(canvases[c], _scratch);

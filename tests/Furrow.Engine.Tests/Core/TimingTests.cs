@@ -12,6 +12,23 @@ public sealed class TimingTests
 
         public void Ring() => Log.Add($"ring@{Time.Elapsed:0.00}");
 
+        public Clocked? Other { get; set; }
+
+        private int Counted() => Log.Count;
+
+        private void CancelOther()
+        {
+            Log.Add($"cancel, pending {IsInvoking(nameof(CancelOther))}");
+            Other!.CancelInvoke();
+        }
+
+        public IEnumerator Faulty()
+        {
+            Log.Add("faulty-start");
+            yield return null;
+            throw new InvalidOperationException("broken routine");
+        }
+
         public IEnumerator Waiting(Wait wait, string label)
         {
             yield return wait;
@@ -113,5 +130,49 @@ public sealed class TimingTests
         Assert.Equal(["outer-start"], clock.Log);
         host.StepFrames(1);
         Assert.Equal(["outer-start", "inner-done", "outer-end"], clock.Log);
+    }
+
+    [Fact]
+    public void A_call_cancelled_earlier_in_the_same_batch_does_not_run_and_calls_returning_a_value_still_run()
+    {
+        var (host, clock) = Running();
+        var other = clock.Owner.Scene.Create("other").AddComponent<Clocked>();
+        clock.Other = other;
+        clock.Invoke("CancelOther", 0.1f);
+        other.Invoke("Ring", 0.1f);
+        other.InvokeRepeating("Ring", 0.1f, 0.1f);
+        clock.Invoke("Counted", 0.1f);
+
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(["cancel, pending False"], clock.Log);
+        Assert.Empty(other.Log);
+        Assert.False(other.IsInvoking("Ring"));
+        Assert.False(clock.IsInvoking("Counted"));
+    }
+
+    [Fact]
+    public void A_routine_that_throws_in_a_shipped_game_is_logged_and_ends_with_its_outer_routine_while_others_go_on()
+    {
+        var host = HeadlessHost.Create(
+            s => s.Register("T", scene => scene.Create("clock").AddComponent<Clocked>()),
+            new EngineHostOptions { CatchComponentExceptions = true });
+        host.Scenes.LoadScene(0);
+        host.StepFrames(1);
+        var clock = host.Scenes.Find("clock")!.GetComponent<Clocked>()!;
+        IEnumerator Outer()
+        {
+            yield return clock.Faulty();
+            clock.Log.Add("outer went on");
+        }
+
+        clock.StartRoutine(Outer());
+        clock.StartRoutine(clock.FrameCounter());
+        host.StepFrames(5);
+
+        Assert.Equal(["faulty-start"], clock.Log);
+        Assert.Equal(1, host.Log.ErrorCount);
+        Assert.True(host.Log.Contains("broken routine"));
+        Assert.Equal(6, clock.Frames);
     }
 }
