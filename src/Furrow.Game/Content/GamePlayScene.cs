@@ -44,6 +44,7 @@ public static partial class GamePlayScene
         Cameras(scene, ui);
         Sounds(scene);
         Canvas(scene, ui);
+        FieldWork(scene, ui);
     }
 
     private static void Light(Scene scene)

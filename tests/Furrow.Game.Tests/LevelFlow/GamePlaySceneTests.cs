@@ -104,7 +104,8 @@ public sealed class GamePlaySceneTests : IDisposable
     public void The_follow_camera_always_ends_on_the_levels_vehicle(int level, int selected, int vehicle)
     {
         var ui = Start(level, selected);
-        var camera = _host!.Scenes.FindObjectOfType<LevelVehicleCamera>()!;
+        // The farmer starts on foot, so the vehicle camera waits switched off until he gets in.
+        var camera = _host!.Scenes.FindObjectOfType<LevelVehicleCamera>(includeInactive: true)!;
         Assert.Same(ui.tractorArr[vehicle], camera.Target);
         Assert.NotNull(camera.Camera);
 

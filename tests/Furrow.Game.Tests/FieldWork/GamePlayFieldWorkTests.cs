@@ -1,0 +1,94 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Content;
+using Furrow.Game.FieldWork;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+using Furrow.Kits.Vehicles;
+
+namespace Furrow.Game.Tests.FieldWork;
+
+/// <summary>The field work in the game's own level scene: the rules find what they need where the content puts it.</summary>
+[Collection(GameStatics.Name)]
+public sealed class GamePlayFieldWorkTests : IDisposable
+{
+    private EngineHost? _host;
+
+    public void Dispose()
+    {
+        General.CurrentLevel = 0;
+        UIScript.instance = null;
+        Manager.instance = null;
+        FarmerController.instance = null;
+        BtnsController.instance = null;
+    }
+
+    [Fact]
+    public void A_ploughing_level_plays_from_the_door_to_the_lowered_plough()
+    {
+        var ui = Start(0, selected: 1);
+        var farmer = FarmerController.instance!;
+        var tractor = ui.tractorArr[1];
+        Assert.Same(tractor, farmer.doorTriggObj!.Parent);
+        Assert.True(tractor.GetComponent<CarController>()!.IsFrozen);
+        var start = ui.POS[0].LocalPosition + GamePlayScene.FarmerStartOffset;
+        Assert.Equal(new Vector2(start.X, start.Z), new Vector2(farmer.farmer!.Position.X, farmer.farmer.Position.Z));
+
+        // Walk into the door: the door button comes up; pressing it seats the farmer.
+        farmer.farmer.Position = farmer.doorTriggObj.Position;
+        var host = _host!;
+        host.StepFrames(3);
+        var door = farmer.doorTriggObj.GetComponent<DoorTrigger>()!.doorBtn!;
+        Assert.True(door.ActiveSelf);
+        Assert.True(host.UI.Click(door));
+        Assert.False(tractor.GetComponent<CarController>()!.IsFrozen);
+        Assert.True(farmer.rcc_cam!.ActiveSelf);
+        var machine = tractor.GetComponent<EnableRespectiveMachine>()!;
+        Assert.True(machine.Enabled);
+
+        // Drive up to the plough in the machine area, attach it and lower it.
+        tractor.Position = ui.machineArea[0].Position + new Vector3(0f, 1.74f, -2f);
+        host.StepFrames(3);
+        Assert.True(machine.btnAttach!.ActiveSelf);
+        Assert.True(host.UI.Click(machine.btnAttach));
+        Assert.True(machine.isAttached);
+        Assert.True(machine.Machines[0].ActiveSelf);
+        host.StepFrames(1);
+        var panel = BtnsController.instance!;
+        Assert.True(host.UI.Click(panel.btnDown!));
+        Assert.True(panel.machineDownStatus);
+        Assert.True(machine.Machines[0].GetChild(0).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(22, 2)]
+    public void The_farmer_finds_the_door_of_the_levels_own_vehicle(int level, int selected)
+    {
+        var ui = Start(level, selected);
+        var door = FarmerController.instance!.doorTriggObj!;
+        var expected = LevelRules.IsDroneLevel(level) ? ui.dummyDrone[selected] : ui.tractorArr[LevelRules.VehicleIndex(level, selected)];
+        Assert.Same(expected, door.Parent);
+        Assert.True(door.ActiveInHierarchy);
+        var button = door.GetComponent<DoorTrigger>()!.doorBtn!;
+        Assert.Equal(LevelRules.IsDroneLevel(level) ? "RefillButton" : "DoorButton", button.Name);
+    }
+
+    private UIScript Start(int level, int selected)
+    {
+        General.CurrentLevel = level;
+        var host = HeadlessHost.Create(GameScenes.Register);
+        _host = host;
+        host.Settings.SetInt(StoredKeys.SelectedVehicle, selected);
+        host.Scenes.LoadScene("GamePlay");
+        host.StepFrames(2);
+        var ui = UIScript.instance!;
+        ui.letterPause = 0f;
+        host.StepFrames(5);
+        ui.BtnOk();
+        host.StepFrames(2);
+        return ui;
+    }
+}
