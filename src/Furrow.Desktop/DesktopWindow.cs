@@ -34,7 +34,7 @@ public static class DesktopWindow
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach(host.Log);
         // No multisampling by default: a software renderer pays for it on every pixel (4x costs more than
         // the whole scene). FURROW_MSAA=1 asks for it where a real GPU draws.
         var flags = ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0);
@@ -44,20 +44,27 @@ public static class DesktopWindow
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            errors.WriteLine(NoDisplayMessage);
-            return 1;
-        }
-
         try
         {
-            return Loop(host, options, output);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                errors.WriteLine(NoDisplayMessage);
+                return 1;
+            }
+
+            try
+            {
+                return Loop(host, options, output);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            RaylibLog.Detach();
         }
     }
 

@@ -63,6 +63,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.Single(run.Error.Split('\n'), l => l.Contains("using raylib's built-in font", StringComparison.Ordinal));
+        Assert.DoesNotContain("FONT:", run.Error, StringComparison.Ordinal);
     }
 
     [Fact]

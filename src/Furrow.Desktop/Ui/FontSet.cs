@@ -50,7 +50,10 @@ internal sealed class FontSet : IDisposable
             return font;
         }
 
+        // A font that cannot be read is reported below, in one line of our own.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         font = Raylib.LoadFontEx(_files[bold ? 1 : 0]!, pixelSize, Codepoints, Codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
         {
             Fallback($"font '{_files[bold ? 1 : 0]}' could not be read");
