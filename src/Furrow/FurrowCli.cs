@@ -1,3 +1,4 @@
+using Furrow.AdNetworks;
 using Furrow.Engine;
 using Furrow.Game.Content;
 using Furrow.Game.LevelFlow;
@@ -44,6 +45,18 @@ public static class FurrowCli
         if (options.Level is not null && options.Scene is { } other && other != UIScript.GamePlayScene)
         {
             return Refuse(error, $"--level starts the level scene {UIScript.GamePlayScene}, not '{other}'");
+        }
+
+        if (options.AdsFill is { } fill)
+        {
+            try
+            {
+                AdRuntime.Current.Fill = AdFillOptions.Parse(fill);
+            }
+            catch (FormatException e)
+            {
+                return Refuse(error, e.Message);
+            }
         }
 
         // Checked before the real host opens the data folder, so a mistyped name leaves last run's log alone.

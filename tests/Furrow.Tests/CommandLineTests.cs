@@ -26,10 +26,12 @@ public sealed class CommandLineTests
     [InlineData("--level", "one", "--level must be a whole number, not 'one'")]
     [InlineData("--vehicle", "3", "--vehicle must be 0 to 2, not 3")]
     [InlineData("--data-dir", null, "--data-dir needs a value, not the option '--headless'")]
-    [InlineData("--scene", "Nowhere", "no scene 'Nowhere' (scenes: Splash, Menu, GamePlay, bench)")]
+    [InlineData("--scene", "Nowhere", "no scene 'Nowhere' (scenes: Splash, Menu, GamePlay, bench, Orvana Test)")]
     [InlineData("--bogus", null, "'--bogus'")]
     [InlineData("stray", null, "'stray'")]
     [InlineData("@args.rsp", null, "'@args.rsp'")]
+    [InlineData("--ads-fill", "admob=2", "rate \"2\" for admob must be a number from 0 to 1")]
+    [InlineData("--ads-fill", "admob", "\"admob\" is not network=rate")]
     public void A_bad_command_line_exits_2_with_one_reason_line_and_the_usage(string first, string? second, string reason)
     {
         string[] args = second is null ? [first] : [first, second];

@@ -2,7 +2,10 @@ using Furrow.Engine;
 
 namespace Furrow.Game.Content;
 
-/// <summary>The game's scenes in build order: 0 the splash, 1 "Menu", 2 "GamePlay".</summary>
+/// <summary>
+/// The game's scenes in build order: 0 the splash, 1 "Menu", 2 "GamePlay"; then two that are not part of
+/// the game's flow and start only by name: the renderer's "bench" and the ads package's demonstration screen.
+/// </summary>
 public static class GameScenes
 {
     /// <summary>Registers the game's scenes on <paramref name="scenes"/> in build order.</summary>
@@ -13,5 +16,6 @@ public static class GameScenes
         scenes.Register("Menu", MenuScene.Build);
         scenes.Register("GamePlay", GamePlayScene.Build);
         scenes.Register(BenchScene.Name, BenchScene.Build);
+        scenes.Register(Orvana.TestScene.Name, Orvana.TestScene.Build);
     }
 }
