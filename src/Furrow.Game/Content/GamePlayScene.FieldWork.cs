@@ -17,8 +17,11 @@ namespace Furrow.Game.Content;
 // station reactions), the door triggers, the buttons the rules show and hide, and the field progress bar.
 public static partial class GamePlayScene
 {
-    /// <summary>Where the farmer starts beside the level's vehicle, from its start point.</summary>
-    public static readonly Vector3 FarmerStartOffset = new(-5f, 0f, -4f);
+    /// <summary>Where the farmer starts beside the level's vehicle, in its start point's frame: off its right side, facing its door.</summary>
+    public static readonly Vector3 FarmerStartOffset = new(5f, 0f, -1f);
+
+    /// <summary>The farmer's turn from the start point's heading: he faces the vehicle's right-hand door.</summary>
+    public const float FarmerStartYaw = 270f;
 
     private static void FieldWork(Scene scene, UIScript ui)
     {
@@ -74,12 +77,12 @@ public static partial class GamePlayScene
         harvester.AddComponent<EnableRespectiveMachine>();
         FrontMachine(harvester);
         var seated = SeatedFarmer(harvester, new Vector3(0f, 3.5f, 1.6f));
-        Door(harvester, new Vector3(-2.4f, 1.2f, 1.2f), controls.Door);
+        Door(harvester, new Vector3(2.4f, 1.2f, 1.2f), controls.Door);
 
         var truck = vehicles[LevelRules.Truck];
         FarmLayers.Vehicle(truck);
         truck.AddComponent<EnableRespectiveMachine>();
-        Door(truck, new Vector3(-1.9f, 1.2f, 2.2f), controls.Door);
+        Door(truck, new Vector3(1.9f, 1.2f, 2.2f), controls.Door);
         var load = StationBuilder.LoadDisplay(truck, new Vector3(0f, 1.3f, -1.4f));
         foreach (var transport in ui.LevelsParent?.GetComponentsInChildren<TransportManager>(includeInactive: true) ?? [])
         {
@@ -91,7 +94,7 @@ public static partial class GamePlayScene
             Door(standing, new Vector3(0f, 1f, 0f), controls.Refill, size: new Vector3(4f, 2f, 4f));
         }
 
-        Farmer(scene, ui, canvas, controls, seated);
+        Farmer(scene, ui, hud, controls, seated);
     }
 
     private sealed record FieldControls(SceneObject Door, SceneObject Refill, SceneObject Attach, SceneObject Detach, SceneObject Panel,
@@ -144,7 +147,7 @@ public static partial class GamePlayScene
             c.btnDetach = controls.Detach;
         });
         var plough = StationBuilder.MountedPlough(tractor, new Vector3(0f, -1.2f, -3.1f));
-        Door(tractor, new Vector3(-2f, 0.3f, -0.3f), controls.Door);
+        Door(tractor, new Vector3(2f, 0.3f, -0.3f), controls.Door);
         tractor.AddComponent<EnableRespectiveMachine>(m =>
         {
             m.attachCube = cube;
@@ -195,11 +198,13 @@ public static partial class GamePlayScene
         FarmParts.Part(door, "Step", PrimitiveMesh.Plane, new Vector3(0f, -at.Y + 0.02f, 0f), new Vector3(1.2f, 1f, 1.2f), Palette.WithAlpha(Palette.Highlight, 0.5f));
     }
 
-    private static void Farmer(Scene scene, UIScript ui, SceneObject canvas, FieldControls controls, SceneObject seatedInHarvester)
+    // The touch controls live in the HUD, under the level's dialogs; the driving controls' canvas sorts
+    // beneath the level's canvas for the same reason.
+    private static void Farmer(Scene scene, UIScript ui, SceneObject hud, FieldControls controls, SceneObject seatedInHarvester)
     {
         var walker = FarmerBuilder.Build(scene, null, FarmerModel.Palette.Classic);
         var camera = FarmerBuilder.Camera(scene, walker);
-        var touch = TouchControlsBuilder.Build(canvas);
+        var touch = TouchControlsBuilder.Build(hud);
         walker.Controls = touch;
         var bucket = FarmParts.Part(walker.Owner, "Bucket", PrimitiveMesh.Cylinder, new Vector3(0.4f, 0.7f, 0.2f), new Vector3(0.3f, 0.35f, 0.3f), Palette.Steel);
         bucket.SetActive(false);
@@ -209,13 +214,14 @@ public static partial class GamePlayScene
         for (var level = 0; level < points.Length; level++)
         {
             points[level] = starts.CreateChild($"FarmerPOS{level + 1}");
-            points[level].LocalPosition = ui.POS[level].LocalPosition + FarmerStartOffset;
-            points[level].LocalEulerAngles = ui.POS[level].LocalEulerAngles + new Vector3(0f, 40f, 0f);
+            var start = ui.POS[level];
+            points[level].LocalPosition = start.LocalPosition + Vector3.Transform(FarmerStartOffset, EulerMath.FromEuler(start.LocalEulerAngles));
+            points[level].LocalEulerAngles = start.LocalEulerAngles + new Vector3(0f, FarmerStartYaw, 0f);
         }
 
-        var driving = DrivingControls.Build(scene).Owner;
+        var driving = DrivingControls.Build(scene, sortOrder: -1).Owner;
         var vehicleCamera = scene.Roots.FirstOrDefault(r => r.Name == "VehicleCamera");
-        var droneCanvas = scene.Roots.FirstOrDefault(r => r.Name == "DroneCanvas") ?? canvas.FindChild("DroneCanvas");
+        var droneCanvas = scene.Roots.FirstOrDefault(r => r.Name == "DroneCanvas") ?? hud.Parent?.FindChild("DroneCanvas");
         var drones = ui.tractorArr[LevelRules.FirstDrone..];
         var farmer = scene.Create("FarmerController").AddComponent<FarmerController>(c =>
         {

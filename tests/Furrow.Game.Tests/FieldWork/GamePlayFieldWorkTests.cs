@@ -31,7 +31,7 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         var tractor = ui.tractorArr[1];
         Assert.Same(tractor, farmer.doorTriggObj!.Parent);
         Assert.True(tractor.GetComponent<CarController>()!.IsFrozen);
-        var start = ui.POS[0].LocalPosition + GamePlayScene.FarmerStartOffset;
+        var start = ui.POS[0].LocalPosition + Vector3.Transform(GamePlayScene.FarmerStartOffset, EulerMath.FromEuler(ui.POS[0].LocalEulerAngles));
         Assert.Equal(new Vector2(start.X, start.Z), new Vector2(farmer.farmer!.Position.X, farmer.farmer.Position.Z));
 
         // Walk into the door: the door button comes up; pressing it seats the farmer.
