@@ -183,7 +183,34 @@ public sealed partial class SceneManager
         load.Progress = 1f;
         load.IsDone = true;
         _host.Log.Info($"scene '{scene.Name}' loaded");
-        SceneLoaded?.Invoke(scene);
+        Notify(scene);
+    }
+
+    // A handler that fails in a shipped game is logged like a faulty hook, and the others still hear.
+    private void Notify(Scene scene)
+    {
+        if (SceneLoaded is not { } loaded)
+        {
+            return;
+        }
+
+        if (!_host.CatchesExceptions)
+        {
+            loaded(scene);
+            return;
+        }
+
+        foreach (var handler in loaded.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(scene);
+            }
+            catch (Exception e)
+            {
+                _host.Log.Error($"scene '{scene.Name}' loaded: handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name} failed: {e}");
+            }
+        }
     }
 
     private int Resolve(string name)

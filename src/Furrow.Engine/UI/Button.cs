@@ -82,7 +82,7 @@ public sealed class Button : Selectable
     internal override void PointerDown(UiRect rect, Vector2 point)
     {
         IsPressed = true;
-        OnPress.Invoke();
+        OnPress.Invoke(this);
     }
 
     internal override void PointerUp(bool over)
@@ -93,10 +93,10 @@ public sealed class Button : Selectable
         }
 
         IsPressed = false;
-        OnRelease.Invoke();
+        OnRelease.Invoke(this);
         if (over && TakesInput)
         {
-            OnClick.Invoke();
+            OnClick.Invoke(this);
         }
     }
 

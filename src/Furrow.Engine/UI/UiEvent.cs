@@ -21,6 +21,24 @@ public sealed class UiEvent
     /// <summary>Unbinds every action.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>
+    /// Runs every bound action for a control of a running game: an action that throws is logged as a
+    /// fault of <paramref name="owner"/> (when the host catches faults) and the others still run.
+    /// </summary>
+    internal void Invoke(Component owner)
+    {
+        if (_listeners.Count == 0)
+        {
+            return;
+        }
+
+        var host = owner.Host;
+        foreach (var listener in _listeners.ToArray())
+        {
+            host.RunGuarded(owner, listener, static (_, action) => action());
+        }
+    }
+
     /// <summary>A separate event bound to the same actions.</summary>
     internal UiEvent Copy()
     {

@@ -85,7 +85,7 @@ public sealed partial class UiSystem
             if (control is { TakesInput: true })
             {
                 _captured = control;
-                control.PointerDown(RectOf(control), point);
+                _host.RunGuarded(control, (RectOf(control), point), static (c, at) => ((Selectable)c).PointerDown(at.Item1, at.point));
             }
         }
         else if (held)
@@ -101,7 +101,7 @@ public sealed partial class UiSystem
             {
                 var released = _captured;
                 _captured = null;
-                released.PointerUp(over: control == released);
+                _host.RunGuarded(released, control == released, static (c, over) => ((Selectable)c).PointerUp(over));
             }
         }
 
@@ -142,7 +142,10 @@ public sealed partial class UiSystem
             return;
         }
 
-        _captured?.PointerDrag(RectOf(_captured), point);
+        if (_captured is { } dragged)
+        {
+            _host.RunGuarded(dragged, (RectOf(dragged), point), static (c, at) => ((Selectable)c).PointerDrag(at.Item1, at.point));
+        }
     }
 
     // The nearest live scroll view at or above the object.

@@ -99,13 +99,14 @@ public sealed partial class UiSystem
         if (control is Button button)
         {
             button.IsPressed = false;
-            if (!control.IsActiveAndEnabled)
+            if (!control.IsLive)
             {
                 button.IsHovered = false;
             }
         }
 
-        if (_hovered == control && !control.IsActiveAndEnabled)
+        // IsLive rather than IsActiveAndEnabled: a control being destroyed is still active until it is gone.
+        if (_hovered == control && !control.IsLive)
         {
             _hovered = null;
         }

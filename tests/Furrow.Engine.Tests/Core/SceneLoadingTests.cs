@@ -57,4 +57,58 @@ public sealed class SceneLoadingTests
         Assert.True(host.StepUntil(() => load.IsDone, maxFrames: 10));
         Assert.Equal(1, host.Scenes.Active.BuildIndex);
     }
+
+    [Fact]
+    public void A_scene_loaded_handler_may_load_the_next_scene_and_one_that_throws_in_a_shipped_game_stops_nothing()
+    {
+        var journal = new List<string>();
+        var host = HeadlessHost.Create(
+            s =>
+            {
+                s.Register("Menu", scene => scene.Create("menu").AddComponent<Probe>(p => { p.Label = "menu"; p.Journal = journal; }));
+                s.Register("GamePlay", scene => scene.Create("level").AddComponent<Probe>(p => { p.Label = "level"; p.Journal = journal; }));
+            },
+            new EngineHostOptions { CatchComponentExceptions = true });
+        var loaded = new List<string>();
+        host.Scenes.SceneLoaded += _ => throw new InvalidOperationException("broken handler");
+        host.Scenes.SceneLoaded += scene =>
+        {
+            loaded.Add(scene.Name);
+            if (scene.Name == "Menu")
+            {
+                host.Scenes.LoadScene("GamePlay");
+            }
+        };
+
+        host.Scenes.LoadScene("Menu");
+        host.StepFrames(3);
+
+        Assert.Equal(["Menu", "GamePlay"], loaded);
+        Assert.Equal("GamePlay", host.Scenes.Active.Name);
+        Assert.Equal(2, host.Log.ErrorCount);
+        Assert.Equal(["menu:create", "menu:enable", "menu:start", "menu:update", "menu:disable", "menu:destroy", "level:create", "level:enable", "level:start", "level:update"], journal);
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_another_is_held_waits_for_it_and_follows_it()
+    {
+        var host = TwoScenes([]);
+        host.Scenes.LoadScene("Menu");
+        host.StepFrames(1);
+        var held = host.Scenes.LoadSceneAsync("GamePlay");
+        held.AllowSceneActivation = false;
+        host.StepFrames(6);
+        var next = host.Scenes.LoadScene("Menu");
+        host.StepFrames(5);
+        Assert.Equal("Menu", host.Scenes.Active.Name);
+        Assert.False(next.IsDone);
+        Assert.Equal(0.9f, held.Progress);
+
+        held.AllowSceneActivation = true;
+        host.StepFrames(1);
+        Assert.Equal("GamePlay", host.Scenes.Active.Name);
+        host.StepFrames(1);
+        Assert.True(next.IsDone);
+        Assert.Equal("Menu", host.Scenes.Active.Name);
+    }
 }

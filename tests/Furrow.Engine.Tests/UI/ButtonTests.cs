@@ -11,10 +11,10 @@ public sealed class ButtonTests
 
     // "under" and "over" share the middle of the screen; "over" is drawn later, so it is on top.
     // "left" and "right" are two more buttons beside them.
-    private static (UiFixture Ui, List<string> Journal) Buttons()
+    private static (UiFixture Ui, List<string> Journal) Buttons(bool catchExceptions = false)
     {
         var journal = new List<string>();
-        var ui = Create(scene =>
+        var ui = Create(catchExceptions: catchExceptions, build: scene =>
         {
             var canvas = Canvas(scene);
             Stretched(canvas, "panel");
@@ -133,5 +133,59 @@ public sealed class ButtonTests
         Assert.True(ui.Host.Input.PointerOverUi);
         ui.Pointer(new Vector2(500, 500), down: false);
         Assert.False(ui.Host.Input.PointerOverUi);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("hide")]
+    [InlineData("switch off")]
+    public void A_button_that_goes_away_in_its_own_click_leaves_nothing_hovered_or_held(string how)
+    {
+        var (ui, journal) = Buttons();
+        var over = ui.Get("Canvas/over").GetComponent<Button>()!;
+        over.OnClick.AddListener(() =>
+        {
+            switch (how)
+            {
+                case "destroy":
+                    over.Owner.Destroy();
+                    break;
+                case "hide":
+                    over.Owner.SetActive(false);
+                    break;
+                default:
+                    over.Enabled = false;
+                    break;
+            }
+        });
+
+        ClickAt(ui, Middle);
+        Assert.Equal(["over:press", "over:release", "over:click"], journal);
+        Assert.NotSame(over, ui.UI.Hovered);
+        Assert.Null(ui.UI.Captured);
+        Assert.False(over.IsHovered);
+        Assert.False(over.IsPressed);
+
+        journal.Clear();
+        ClickAt(ui, Middle);
+        Assert.Equal(how == "switch off" ? [] : ["under:press", "under:release", "under:click"], journal);
+    }
+
+    [Fact]
+    public void A_click_action_that_throws_in_a_shipped_game_is_logged_and_the_button_works_on()
+    {
+        var (ui, journal) = Buttons(catchExceptions: true);
+        var over = ui.Get("Canvas/over").GetComponent<Button>()!;
+        over.OnPress.AddListener(() => throw new InvalidOperationException("broken press"));
+        over.OnClick.AddListener(() => throw new InvalidOperationException("broken click"));
+
+        ClickAt(ui, Middle);
+        ClickAt(ui, Middle);
+
+        Assert.Equal(4, ui.Host.Log.ErrorCount);
+        Assert.True(ui.Host.Log.Contains("broken click"));
+        Assert.Equal(["over:press", "over:release", "over:click", "over:press", "over:release", "over:click"], journal);
+        Assert.False(over.IsPressed);
+        Assert.Null(ui.UI.Captured);
     }
 }

@@ -11,11 +11,11 @@ internal sealed class UiFixture
 
     public UiSystem UI => Host.UI;
 
-    public static UiFixture Create(Action<Scene> build, Vector2? screen = null)
+    public static UiFixture Create(Action<Scene> build, Vector2? screen = null, bool catchExceptions = false)
     {
         var host = HeadlessHost.Create(
             s => s.Register("UI", build),
-            new EngineHostOptions { ScreenSize = screen ?? new Vector2(1280, 720) });
+            new EngineHostOptions { ScreenSize = screen ?? new Vector2(1280, 720), CatchComponentExceptions = catchExceptions });
         host.Scenes.LoadScene("UI");
         host.StepFrames(1);
         return new UiFixture(host);
