@@ -53,4 +53,35 @@ public sealed class DemonstrationSceneTests
         host.StepFrames(1);
         Assert.Empty(AdRuntime.Current.Screen.Banners);
     }
+
+    [Fact]
+    public void While_a_full_screen_ad_is_up_the_back_key_reaches_only_the_ad_and_closes_it_once_it_may()
+    {
+        using var world = new AdsWorld(AdsWorld.StandardConfig(), withMediation: false);
+        var host = HeadlessHost.Create(scenes => scenes.Register(TestScene.Name, TestScene.Build));
+        host.Scenes.LoadScene(0);
+        host.StepSeconds(2);
+        Click(host, Find(host, "Canvas/Test Screen/Show interstitial"));
+        var ad = AdRuntime.Current.Screen.FullScreen!;
+
+        void PressBack()
+        {
+            host.Input.Virtual.Keys.Add(Key.Escape);
+            host.StepFrames(1);
+        }
+
+        PressBack();
+        Assert.False(host.Input.BackPressed);
+        Assert.True(ad.IsOpen);
+
+        host.Input.Virtual.Keys.Remove(Key.Escape);
+        host.StepSeconds(1.5f);
+        PressBack();
+        Assert.False(ad.IsOpen);
+        Assert.False(host.Input.BackPressed);
+
+        host.StepFrames(1);
+        Assert.Null(host.Input.KeyboardOwner);
+        Assert.False(host.Input.BackPressed);
+    }
 }

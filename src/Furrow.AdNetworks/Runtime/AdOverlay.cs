@@ -36,6 +36,7 @@ public sealed class AdOverlay : Component, IUpdatable
 
         _canvas.ReferenceResolution = size;
         _fullScreen.Show(screen.FullScreen, AdRuntime.Current.Density);
+        TakeKeyboard(screen.FullScreen);
 
         var visible = screen.Banners.Where(b => b.Visible).ToList();
         while (_banners.Count < visible.Count)
@@ -50,6 +51,38 @@ public sealed class AdOverlay : Component, IUpdatable
 
         // Banners go under the full-screen ad, which is drawn last.
         _fullScreen.BringToFront();
+    }
+
+    /// <summary>
+    /// A full-screen ad has the keyboard to itself, so the back key cannot move the screens behind it;
+    /// Escape closes it where its close button would. The keyboard goes back a frame after the ad has
+    /// gone, so the press that closed it does not also reach the game.
+    /// </summary>
+    private void TakeKeyboard(FullScreenAd? ad)
+    {
+        if (ad is null)
+        {
+            if (Input.KeyboardOwner == this)
+            {
+                Input.KeyboardOwner = null;
+            }
+
+            return;
+        }
+
+        Input.KeyboardOwner = this;
+        if (Input.GetKeyDownFor(this, Key.Escape) && ad.CanClose)
+        {
+            ad.Close();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Input.KeyboardOwner == this)
+        {
+            Input.KeyboardOwner = null;
+        }
     }
 
     private static RectTransform Rect(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();

@@ -45,13 +45,22 @@ public sealed class InputState
     public bool PointerOverUi { get; set; }
 
     /// <summary>The key is held.</summary>
-    public bool GetKey(Key key) => _current.Keys.Contains(key);
+    public bool GetKey(Key key) => KeyboardOwner is null && _current.Keys.Contains(key);
 
     /// <summary>The key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => _current.Keys.Contains(key) && !_previous.Keys.Contains(key);
+    public bool GetKeyDown(Key key) => KeyboardOwner is null && IsKeyDown(key);
 
     /// <summary>The key came up this frame.</summary>
-    public bool GetKeyUp(Key key) => !_current.Keys.Contains(key) && _previous.Keys.Contains(key);
+    public bool GetKeyUp(Key key) => KeyboardOwner is null && !_current.Keys.Contains(key) && _previous.Keys.Contains(key);
+
+    /// <summary>
+    /// Set by a layer that must have the keyboard and gamepad to itself while it is up (a full-screen ad):
+    /// everyone else then reads no keys and no pad, and the owner reads them through <see cref="GetKeyDownFor"/>.
+    /// </summary>
+    public object? KeyboardOwner { get; set; }
+
+    /// <summary>The key went down this frame, read by the layer that holds <see cref="KeyboardOwner"/> (or by anyone when nobody does).</summary>
+    public bool GetKeyDownFor(object owner, Key key) => (KeyboardOwner is null || KeyboardOwner == owner) && IsKeyDown(key);
 
     /// <summary>The mouse button is held.</summary>
     public bool GetMouseButton(MouseButton button) => _current.MouseButtons.Contains(button);
@@ -63,20 +72,27 @@ public sealed class InputState
     public bool GetMouseButtonUp(MouseButton button) => !_current.MouseButtons.Contains(button) && _previous.MouseButtons.Contains(button);
 
     /// <summary>The gamepad button is held.</summary>
-    public bool GetPadButton(GamepadButton button) => _current.PadButtons.Contains(button);
+    public bool GetPadButton(GamepadButton button) => KeyboardOwner is null && _current.PadButtons.Contains(button);
 
     /// <summary>The gamepad button went down this frame.</summary>
-    public bool GetPadButtonDown(GamepadButton button) => _current.PadButtons.Contains(button) && !_previous.PadButtons.Contains(button);
+    public bool GetPadButtonDown(GamepadButton button) => KeyboardOwner is null && _current.PadButtons.Contains(button) && !_previous.PadButtons.Contains(button);
 
     /// <summary>A gamepad axis, 0 when there is none; small values near the centre read 0.</summary>
     public float GetPadAxis(GamepadAxis axis)
     {
+        if (KeyboardOwner is not null)
+        {
+            return 0f;
+        }
+
         var v = _current.PadAxes.GetValueOrDefault(axis);
         return MathF.Abs(v) < 0.15f ? 0f : Math.Clamp(v, -1f, 1f);
     }
 
     /// <summary>-1, 0 or 1 from two keys, e.g. A and D.</summary>
     public float Axis(Key negative, Key positive) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
+
+    private bool IsKeyDown(Key key) => _current.Keys.Contains(key) && !_previous.Keys.Contains(key);
 
     internal void BeginFrame()
     {
