@@ -227,8 +227,8 @@ public static partial class GamePlayScene
         {
             c.newController = new AnimatorController("FarmerCarrying").WithBool(ThirdPersonController.MovingParameter)
                 .WithBool(ThirdPersonController.RunningParameter);
-            c.seedingParticles = [.. drones.Select(d => Effect(d, "SeedFall", Palette.Shaded(Palette.Soil, 1.3f)))];
-            c.wateringParticles = [.. drones.Select(d => Effect(d, "WaterFall", Palette.WithAlpha(Palette.Water, 0.7f)))];
+            c.seedingParticles = [.. drones.Select(d => Effect(d, "SeedFall", PatchTrigger.SeederTag, Palette.Shaded(Palette.Soil, 1.3f)))];
+            c.wateringParticles = [.. drones.Select(d => Effect(d, "WaterFall", PatchTrigger.SprayerTag, Palette.WithAlpha(Palette.Water, 0.7f)))];
             c.tractor = ui.tractorArr[..LevelRules.GarageVehicleCount];
             c.drone = drones;
             c.dummyDrone = ui.dummyDrone;
@@ -273,12 +273,17 @@ public static partial class GamePlayScene
         Bind(controls.Raise, panel.MachineUpDown);
     }
 
-    // The drone's seeding or watering effect under its flying body, hidden until it works the field.
-    private static SceneObject Effect(SceneObject drone, string name, Color color)
+    // The drone's seeding or watering effect under its flying body, shown only while it is over the field.
+    // The falling seed or water is what works the patches: it carries the machine tag and a trigger that
+    // reaches the ground from a few metres up.
+    private static SceneObject Effect(SceneObject drone, string name, string tag, Color color)
     {
         var body = drone.ChildCount > 0 ? drone.GetChild(0) : drone;
         var effect = body.CreateChild(name);
+        effect.Tag = tag;
+        effect.Layer = FarmLayers.WorkingParts;
         effect.LocalPosition = new Vector3(0f, -0.8f, 0f);
+        FarmParts.Trigger(effect, new Vector3(0f, -3f, 0f), new Vector3(2.2f, 6f, 2.2f));
         FarmParts.Part(effect, "Fall", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f), color, euler: new Vector3(180f, 0f, 0f));
         effect.SetActive(false);
         return effect;

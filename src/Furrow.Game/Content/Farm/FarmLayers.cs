@@ -4,9 +4,9 @@ namespace Furrow.Game.Content.Farm;
 
 /// <summary>
 /// The farm's physics layers. A field's patches only need to meet the machines' working parts (the
-/// plough's share, the drone's sprayer, the harvester's header), so the patches and the vehicles' hulls
-/// are kept apart: a vehicle crossing a field then costs no more than the parts that work it.
-/// Everything else stays on the default layer and meets everything.
+/// plough's share, the drone's sprayer, the harvester), so the patches and the vehicles' hulls are kept
+/// apart: a vehicle crossing a field then costs no more than the parts that work it. The crop areas hear
+/// the vehicles, not their working parts. Everything else stays on the default layer and meets everything.
 /// </summary>
 public static class FarmLayers
 {
@@ -16,11 +16,22 @@ public static class FarmLayers
     /// <summary>The hulls of vehicles whose working parts are separate children (a hull tagged as a machine must stay on the default layer).</summary>
     public const int Vehicles = 9;
 
+    /// <summary>
+    /// Parts that work the patches (a plough's share, a drone's falling seed or water). They stay out of the
+    /// crop areas' triggers, so a share leaving the field edge before its tractor does not count as the
+    /// vehicle leaving.
+    /// </summary>
+    public const int WorkingParts = 10;
+
+    /// <summary>The crop areas' triggers.</summary>
+    public const int CropAreas = 11;
+
     /// <summary>Sets the farm's collision matrix on <paramref name="physics"/>.</summary>
     public static void Apply(PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(physics);
         physics.SetLayerCollision(Vehicles, Patches, false);
+        physics.SetLayerCollision(WorkingParts, CropAreas, false);
     }
 
     /// <summary>Puts a vehicle's own object (and so its hull colliders on it) on the vehicles' layer.</summary>

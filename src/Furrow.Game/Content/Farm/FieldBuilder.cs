@@ -40,6 +40,7 @@ public static class FieldBuilder
         ArgumentNullException.ThrowIfNull(parent);
         var area = parent.CreateChild(FieldNames.CropArea(crop));
         area.Tag = EnableRespectiveMachine.FieldAreaTag;
+        area.Layer = FarmLayers.CropAreas;
         area.LocalPosition = position;
         var width = cols * PatchSize;
         var depth = rows * PatchSize;

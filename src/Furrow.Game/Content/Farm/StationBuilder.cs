@@ -142,6 +142,7 @@ public static class StationBuilder
 
         var share = plough.CreateChild("Share");
         share.Tag = PatchTrigger.PlougherTag;
+        share.Layer = FarmLayers.WorkingParts;
         FarmParts.Part(share, "Furrow", PrimitiveMesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 0.5f), Palette.Steel);
         FarmParts.Trigger(share, new Vector3(0f, 0.4f, 0f), new Vector3(2.4f, 0.8f, 0.8f));
         share.SetActive(false);
