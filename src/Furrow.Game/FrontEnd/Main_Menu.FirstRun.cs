@@ -1,3 +1,5 @@
+using Furrow.Engine;
+
 namespace Furrow.Game.FrontEnd;
 
 public sealed partial class Main_Menu
@@ -6,9 +8,29 @@ public sealed partial class Main_Menu
     /// The first-run set-up: erases the whole store, then writes the defaults. It runs on the main
     /// menu's first frame whenever "FirstTime" does not read 1.
     /// </summary>
-    public void FirstTime()
+    public void FirstTime() => FirstRunSetUp(Host.Settings);
+
+    /// <summary>
+    /// Runs the first-run set-up when the store has not had it yet; true when it ran. Anything that
+    /// reaches a level without passing the main menu calls this, so a fresh data folder never starts
+    /// a level with the sound at 0 and every level locked.
+    /// </summary>
+    public static bool EnsureFirstRun(SettingsStore settings)
     {
-        var settings = Host.Settings;
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.GetInt(StoredKeys.FirstTime) == 1)
+        {
+            return false;
+        }
+
+        FirstRunSetUp(settings);
+        return true;
+    }
+
+    /// <summary>Erases the whole store, then writes the first-run defaults.</summary>
+    public static void FirstRunSetUp(SettingsStore settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
         settings.DeleteAll();
         settings.SetInt(StoredKeys.FirstTime, 1);
         settings.SetFloat(StoredKeys.Volume, 1f);

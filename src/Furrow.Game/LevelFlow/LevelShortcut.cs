@@ -29,8 +29,9 @@ public static class LevelShortcut
     }
 
     /// <summary>
-    /// Stores the vehicle as the garage would (when given), sets the current level as the mission selection
-    /// would, and returns the scene to load: the level scene.
+    /// Runs the main menu's first-run set-up on a store that has not had it, stores the vehicle as the
+    /// garage would (when given), sets the current level as the mission selection would, and returns the
+    /// scene to load: the level scene.
     /// </summary>
     public static string Prepare(EngineHost host, int level, int? vehicle)
     {
@@ -40,6 +41,8 @@ public static class LevelShortcut
             throw new ArgumentOutOfRangeException(nameof(level), reason);
         }
 
+        // The menu is skipped, and with it the first-run set-up the level relies on (volumes, prices).
+        Main_Menu.EnsureFirstRun(host.Settings);
         if (vehicle is { } v)
         {
             host.Settings.SetInt(StoredKeys.SelectedVehicle, v);
