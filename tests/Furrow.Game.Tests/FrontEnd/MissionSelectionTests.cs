@@ -76,6 +76,9 @@ public sealed class MissionSelectionTests : IDisposable
         _world.Click($"{Missions}/CropView/CropRow/Crop1");
 
         Assert.False(_world.Host.UI.Click(_world.Obj(Level(7))));
+        var face = _world.Obj(Level(7)).GetComponent<Image>()!;
+        Assert.Equal(Furrow.Game.Content.Palette.Crops[1], face.DrawColor);
+        Assert.True(_world.Obj(Level(7)).GetChild(MissionSelection.LockIconChild).ActiveSelf);
         _world.Press(Key.Digit3);
         Assert.Equal(5, General.CurrentLevel);
     }

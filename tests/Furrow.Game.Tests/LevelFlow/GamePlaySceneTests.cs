@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.Content;
+using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
 
@@ -93,6 +94,25 @@ public sealed class GamePlaySceneTests : IDisposable
         host.StepFrames(1);
         Assert.True(host.Scenes.FindObjectOfType<EnableRespectivePanel>()!.MissionSelectionPanel.ActiveSelf);
         Assert.Equal(0, host.Settings.GetInt("lvl_lockstate1", 1));
+    }
+
+    [Fact]
+    public void The_objectives_ok_is_greyed_while_the_text_types_and_in_its_colours_once_it_works()
+    {
+        var ui = Start(0, selected: 0);
+        var host = _host!;
+        var ok = ui.btn_okay!;
+        var face = ok.GetComponent<Image>()!;
+        var label = ok.FindChild("Label")!.GetComponent<Text>()!;
+
+        Assert.False(ok.GetComponent<Button>()!.Enabled);
+        Assert.Equal(SwitchedOffLook.Greyed(Palette.Primary), face.DrawColor);
+        Assert.True(label.DrawColor.A < 0.6f);
+
+        Assert.True(host.StepUntil(() => ok.GetComponent<Button>()!.Enabled, 60 * 10));
+        host.StepFrames(1);
+        Assert.Equal(Palette.Primary, face.DrawColor);
+        Assert.Equal(Palette.Cream, label.DrawColor);
     }
 
     [Theory]

@@ -25,8 +25,9 @@ public static partial class UiKit
     };
 
     /// <summary>
-    /// A button with a label: the face tints on hover and press, a darker lip under it. A key, when
-    /// given, clicks it too (while a pointer could) and is shown in a corner of the face.
+    /// A button with a label: the face tints on hover and press, a darker lip under it, and the whole
+    /// button greys out while its button component is switched off. A key, when given, clicks it too
+    /// (while a pointer could) and is shown in a corner of the face.
     /// Children: 0 the lip, 1 the label, then the key hint.
     /// </summary>
     public static Button Button(SceneObject parent, string name, string text, Place place, Action? onClick,
@@ -40,6 +41,7 @@ public static partial class UiKit
             AddShortcut(button, shortcut);
         }
 
+        button.Owner.AddComponent<SwitchedOffLook>(l => l.Button = button);
         return button;
     }
 
