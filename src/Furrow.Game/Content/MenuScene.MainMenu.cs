@@ -12,7 +12,7 @@ public static partial class MenuScene
         UiKit.Title(panel, "Title", "FURROW", Place.Top(900f, 130f, 40f), 116f);
         UiKit.Title(panel, "Subtitle", "Farm Tractor Simulator", Place.Top(900f, 44f, 160f), 32f);
         var coins = Coins(panel);
-        var iconAd = UiKit.Element(panel, "IconAd", Place.BottomLeft(24f, 120f, 110f, 110f));
+        var iconAd = IconAdSpot(panel);
 
         var menu = panel.AddComponent<Main_Menu>(m =>
         {
@@ -44,6 +44,17 @@ public static partial class MenuScene
 
         menu.settingsPanel = BuildSettings(panel, menu);
         menu.quitPanel = BuildQuit(panel, menu);
+    }
+
+    // The spot the ads mediation turns into its house icon ad; it stays empty without one. The spot
+    // component comes after the mediation's, so it sees the picture the mediation has just set.
+    private static SceneObject IconAdSpot(SceneObject panel)
+    {
+        var spot = UiKit.Element(panel, "IconAd", Place.BottomLeft(24f, 120f, 110f, 110f));
+        spot.AddComponent<Image>(i => i.PreserveAspect = true);
+        spot.AddComponent<Orvana.IconAd>(a => a.SequenceIndex = AdsGate.MenuEntry);
+        spot.AddComponent<IconAdSpot>();
+        return spot;
     }
 
     private static SceneObject BuildSettings(SceneObject panel, Main_Menu menu)

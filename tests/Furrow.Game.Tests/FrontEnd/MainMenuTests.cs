@@ -126,4 +126,22 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(StoreAddresses.GameTitle, intent.GetStringExtra(Intent.EXTRA_SUBJECT));
         Assert.Equal(StoreAddresses.GamePage, intent.GetStringExtra(Intent.EXTRA_TEXT));
     }
+
+    [Fact]
+    public void The_icon_ad_spot_shows_nothing_until_the_mediation_gives_it_a_picture()
+    {
+        _world.Menu();
+        var spot = _world.Obj(FrontEndWorld.MenuPanel + "/IconAd");
+        var image = spot.GetComponent<Image>()!;
+        var centre = image.ScreenRect.Center;
+
+        Assert.NotNull(spot.GetComponent<Orvana.IconAd>());
+        Assert.False(image.Enabled);
+        Assert.NotSame(spot, _world.Host.UI.HitTest(centre));
+
+        image.Sprite = new Texture("icon", 4, 4);
+        _world.Host.StepFrames(1);
+        Assert.True(spot.GetComponent<IconAdSpot>()!.Showing);
+        Assert.Same(spot, _world.Host.UI.HitTest(centre));
+    }
 }

@@ -1,0 +1,28 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.FrontEnd;
+
+/// <summary>
+/// The main menu's icon ad spot. The ads mediation puts its house icon's picture on the spot's image;
+/// until it does (no mediation, icon ads off, no picture configured) the image is not drawn and takes no
+/// clicks, so the menu shows nothing there rather than a blank box.
+/// </summary>
+public sealed class IconAdSpot : Component, ILateUpdatable
+{
+    /// <summary>The image the mediation fills; by default the one on this object.</summary>
+    public Image? picture;
+
+    /// <summary>Whether the spot shows a picture at the moment.</summary>
+    public bool Showing => picture is { Enabled: true };
+
+    protected override void OnEnable() => LateUpdate();
+
+    public void LateUpdate()
+    {
+        var image = picture ??= Owner.GetComponent<Image>();
+        if (image is not null && image.Enabled != image.Sprite is not null)
+        {
+            image.Enabled = image.Sprite is not null;
+        }
+    }
+}
