@@ -1,11 +1,13 @@
 using Furrow.Engine;
+using Orvana;
 
 namespace Furrow.Game.FrontEnd;
 
 /// <summary>
 /// The main menu's icon ad spot. The ads mediation puts its house icon's picture on the spot's image;
 /// until it does (no mediation, icon ads off, no picture configured) the image is not drawn and takes no
-/// clicks, so the menu shows nothing there rather than a blank box.
+/// clicks, so the menu shows nothing there rather than a blank box. A picture counts only while this
+/// host's mediation runs: one left behind by an ended engine shows nothing either.
 /// </summary>
 public sealed class IconAdSpot : Component, ILateUpdatable
 {
@@ -20,9 +22,16 @@ public sealed class IconAdSpot : Component, ILateUpdatable
     public void LateUpdate()
     {
         var image = picture ??= Owner.GetComponent<Image>();
-        if (image is not null && image.Enabled != image.Sprite is not null)
+        if (image is null)
         {
-            image.Enabled = image.Sprite is not null;
+            return;
+        }
+
+        var show = image.Sprite is not null && OrvanaAdsMediation.Instance is { } mediation
+            && mediation.Host == Host && !mediation.Owner.IsDestroyed;
+        if (image.Enabled != show)
+        {
+            image.Enabled = show;
         }
     }
 }

@@ -128,20 +128,35 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_icon_ad_spot_shows_nothing_until_the_mediation_gives_it_a_picture()
+    public void The_icon_ad_spot_shows_nothing_without_the_mediation_even_with_a_picture()
     {
         _world.Menu();
         var spot = _world.Obj(FrontEndWorld.MenuPanel + "/IconAd");
         var image = spot.GetComponent<Image>()!;
-        var centre = image.ScreenRect.Center;
-
         Assert.NotNull(spot.GetComponent<Orvana.IconAd>());
         Assert.False(image.Enabled);
-        Assert.NotSame(spot, _world.Host.UI.HitTest(centre));
 
+        // What a mediation left behind by an ended engine would do to the spot.
         image.Sprite = new Texture("icon", 4, 4);
         _world.Host.StepFrames(1);
+
+        Assert.False(spot.GetComponent<IconAdSpot>()!.Showing);
+        Assert.NotSame(spot, _world.Host.UI.HitTest(image.ScreenRect.Center));
+    }
+
+    [Fact]
+    public void The_icon_ad_spot_shows_the_picture_this_hosts_mediation_gives_it()
+    {
+        _world.Launch(store: s => s.SetInt(StoredKeys.PrivacyPolicy, 1));
+        Assert.True(_world.Host.StepUntil(() => _world.Shown(FrontEndWorld.MenuPanel), 60 * 20));
+        Assert.Same(_world.Host, Orvana.OrvanaAdsMediation.Instance?.Host);
+        var spot = _world.Obj(FrontEndWorld.MenuPanel + "/IconAd");
+
+        var image = spot.GetComponent<Image>()!;
+        image.Sprite ??= new Texture("icon", 4, 4);
+        _world.Host.StepFrames(1);
+
         Assert.True(spot.GetComponent<IconAdSpot>()!.Showing);
-        Assert.Same(spot, _world.Host.UI.HitTest(centre));
+        Assert.Same(spot, _world.Host.UI.HitTest(image.ScreenRect.Center));
     }
 }
