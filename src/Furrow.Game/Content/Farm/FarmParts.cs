@@ -8,6 +8,10 @@ public static class FarmParts
 {
     /// <summary>A child drawn as <paramref name="mesh"/> filling <paramref name="size"/> at <paramref name="position"/>.</summary>
     public static SceneObject Part(SceneObject parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Color color,
+        bool isStatic = false, Vector3? euler = null) => Part(parent, name, mesh, position, size, new Material(color), isStatic, euler);
+
+    /// <summary>A child drawn as <paramref name="mesh"/> with a shared <paramref name="material"/> (many alike parts, one material).</summary>
+    public static SceneObject Part(SceneObject parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Material material,
         bool isStatic = false, Vector3? euler = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -22,7 +26,7 @@ public static class FarmParts
         part.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
-            r.Material = new Material(color);
+            r.Material = material;
             r.IsStatic = isStatic;
         });
         return part;

@@ -2,9 +2,9 @@ using Furrow.Engine;
 
 namespace Furrow.Game.Content.Farm;
 
-/// <summary>The materials of one crop's field: the ground before and after each kind of work.</summary>
+/// <summary>The materials of one crop's field, shared by all its patches: the ground before and after each kind of work, and the growth tiles.</summary>
 public sealed record FieldLooks(Material Bare, Material Ploughed, Material Seeded, Material Watered, Material Standing, Material Harvested,
-    Color Sprout, Color Straw)
+    Material Sprout, Material Straw)
 {
     /// <summary>The looks of crop group <paramref name="crop"/> (0 wheat ... 4 cotton).</summary>
     public static FieldLooks For(int crop)
@@ -18,7 +18,7 @@ public sealed record FieldLooks(Material Bare, Material Ploughed, Material Seede
             Watered: new Material(Palette.Shaded(Palette.SoilDark, 0.75f)),
             Standing: new Material(standing),
             Harvested: new Material(Palette.Shaded(standing, 0.7f)),
-            Sprout: Palette.Leaf,
-            Straw: Palette.Shaded(standing, 1.15f));
+            Sprout: new Material(Palette.Leaf),
+            Straw: new Material(Palette.Shaded(standing, 1.15f)));
     }
 }
