@@ -4,6 +4,7 @@ using Furrow.Game.Content.Farm;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
+using Furrow.Kits.Vehicles;
 
 namespace Furrow.Game.Tests.FieldWork;
 
@@ -160,6 +161,17 @@ public sealed class StationTests
         f.Host.StepFrames(1, FieldFixture.Step);
         var marker = yard.Arrow.targetsAreas[General.CropGroupOf(level)].GetChild(0);
         Assert.True(marker.ActiveSelf);
+
+        // Ploughing and harvesting vehicles sit the follow camera closer.
+        var config = yard.Truck.GetComponent<VehicleCameraConfig>();
+        if (General.KindOf(level) is LevelRules.KindPloughing or LevelRules.KindHarvesting)
+        {
+            Assert.Equal((6.5f, 2.75f), (config!.Distance, config.Height));
+        }
+        else
+        {
+            Assert.Null(config);
+        }
 
         DriveTo(f, yard, Field);
         Assert.False(marker.ActiveSelf);
