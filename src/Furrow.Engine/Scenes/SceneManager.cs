@@ -12,6 +12,7 @@ public sealed partial class SceneManager
     private readonly EngineHost _host;
     private readonly List<(string Name, Action<Scene> Build)> _buildOrder = [];
     private readonly Queue<SceneLoad> _loads = new();
+    private float _loadProgressStep = 0.25f;
 
     internal SceneManager(EngineHost host)
     {
@@ -32,8 +33,12 @@ public sealed partial class SceneManager
     /// <summary>The registered scene names in build order.</summary>
     public IReadOnlyList<string> BuildOrder => _buildOrder.ConvertAll(s => s.Name);
 
-    /// <summary>How far a background load's progress climbs each frame on its way to 0.9.</summary>
-    public float LoadProgressStep { get; set; } = 0.25f;
+    /// <summary>How far a background load's progress climbs each frame on its way to 0.9; more than 0, or a load would never end.</summary>
+    public float LoadProgressStep
+    {
+        get => _loadProgressStep;
+        set => _loadProgressStep = GameTime.Positive(value, nameof(LoadProgressStep));
+    }
 
     /// <summary>Adds a scene at the end of the build order.</summary>
     public void Register(string name, Action<Scene> build)

@@ -5,6 +5,8 @@ public sealed class GameTime
 {
     private float _timeScale = 1f;
     private float _deltaTime;
+    private float _fixedDeltaTime = 0.02f;
+    private float _maximumDeltaTime = 1f / 3f;
 
     /// <summary>Multiplier on game time; 0 pauses everything that runs in game time.</summary>
     public float TimeScale
@@ -25,17 +27,35 @@ public sealed class GameTime
     /// <summary>Real time since the host started, in seconds.</summary>
     public float RealElapsed { get; private set; }
 
-    /// <summary>The physics step in game seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>The physics step in game seconds; more than 0 (a step of 0 would never use up a frame's time).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = Positive(value, nameof(FixedDeltaTime));
+    }
 
-    /// <summary>The most real time one frame may count for, so a stall does not explode the simulation.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The most real time one frame may count for, so a stall does not explode the simulation; more than 0.</summary>
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = Positive(value, nameof(MaximumDeltaTime));
+    }
 
     /// <summary>Frames begun since the host started.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>True while the physics steps of the frame run.</summary>
     public bool InPhysicsStep { get; internal set; }
+
+    internal static float Positive(float value, string name)
+    {
+        if (!(value > 0f) || !float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(name, value, "must be a finite number above 0");
+        }
+
+        return value;
+    }
 
     internal void BeginFrame(float realDelta)
     {

@@ -175,4 +175,26 @@ public sealed class TimingTests
         Assert.True(host.Log.Contains("broken routine"));
         Assert.Equal(6, clock.Frames);
     }
+
+    [Theory]
+    [InlineData("fixed", 0f)]
+    [InlineData("fixed", -0.02f)]
+    [InlineData("fixed", float.NaN)]
+    [InlineData("cap", 0f)]
+    [InlineData("load step", 0f)]
+    [InlineData("load step", float.PositiveInfinity)]
+    public void Steps_that_would_hang_a_frame_or_a_load_are_refused(string which, float value)
+    {
+        var (host, _) = Running();
+        Action set = which switch
+        {
+            "fixed" => () => host.Time.FixedDeltaTime = value,
+            "cap" => () => host.Time.MaximumDeltaTime = value,
+            _ => () => host.Scenes.LoadProgressStep = value,
+        };
+
+        Assert.Throws<ArgumentOutOfRangeException>(set);
+        host.StepFrames(2);
+        Assert.Equal(0.02f, host.Time.FixedDeltaTime);
+    }
 }
