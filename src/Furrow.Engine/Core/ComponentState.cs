@@ -9,8 +9,8 @@ namespace Furrow.Engine;
 /// <item><c>OnStart</c> once, at the start of the frame after it was first enabled, before its first per-frame call;</item>
 /// <item>per frame: physics steps (<see cref="IPhysicsUpdatable"/> and contacts), <see cref="IUpdatable"/>,
 /// routines and delayed calls, <see cref="ILateUpdatable"/>;</item>
-/// <item><c>OnDestroy</c> once, at the end of the frame in which it or its object was destroyed
-/// (after <c>OnDisable</c> if it was enabled).</item>
+/// <item><c>OnDestroy</c> once, at the end of the frame in which it or its object was destroyed, or when
+/// its scene is replaced (after <c>OnDisable</c> if it was enabled); a component never created gets neither.</item>
 /// </list>
 /// </summary>
 public enum ComponentState

@@ -61,30 +61,8 @@ public sealed partial class SceneObject
     /// inactive objects are skipped unless <paramref name="includeInactive"/>.
     /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
-        where T : class
-    {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        var own = GetComponent<T>();
-        if (own is not null)
-        {
-            return own;
-        }
-
-        foreach (var child in _children)
-        {
-            var found = child.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+        where T : class =>
+        includeInactive || ActiveInHierarchy ? FirstInSubtree<T>(includeInactive) : null;
 
     /// <summary>Every component of type <typeparamref name="T"/> on this object and its descendants, depth first.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
@@ -111,6 +89,24 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>The nearest live (enabled, running) component of type <typeparamref name="T"/> on this object or an ancestor.</summary>
+    internal T? LiveComponentInParent<T>()
+        where T : Component
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            foreach (var c in o._components)
+            {
+                if (c is T { IsLive: true } live)
+                {
+                    return live;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Removes a component at the end of the frame.</summary>
     public void RemoveComponent(Component component)
     {
@@ -123,14 +119,40 @@ public sealed partial class SceneObject
         Host.Lifecycle.QueueDestroy(component);
     }
 
+    // Below an object found active, a child is active in the hierarchy exactly when it is active itself,
+    // so the walks look at each object's own flag rather than climbing to the root from every one.
     internal void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (includeInactive || ActiveInHierarchy)
         {
-            return;
+            CollectInSubtree(list, includeInactive);
+        }
+    }
+
+    private T? FirstInSubtree<T>(bool includeInactive)
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
         }
 
+        foreach (var child in _children)
+        {
+            if ((includeInactive || child._activeSelf) && child.FirstInSubtree<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void CollectInSubtree<T>(List<T> list, bool includeInactive)
+        where T : class
+    {
         foreach (var c in _components)
         {
             if (c is T t && c.State != ComponentState.Destroyed)
@@ -141,7 +163,10 @@ public sealed partial class SceneObject
 
         foreach (var child in _children)
         {
-            child.CollectInChildren(list, includeInactive);
+            if (includeInactive || child._activeSelf)
+            {
+                child.CollectInSubtree(list, includeInactive);
+            }
         }
     }
 }

@@ -5,8 +5,8 @@ namespace Furrow.Engine;
 /// <summary>
 /// One running engine: its clock, input, scenes, physics and services. Everything a component reaches
 /// belongs to a host, so hosts can run side by side in tests. <see cref="Step"/> runs one frame:
-/// input → scene replacement → first frames → physics steps and contacts → per-frame calls →
-/// delayed calls and routines → late calls → destruction of what was destroyed → drawing.
+/// input and the UI pointer → sound → scene replacement → first frames → physics steps and contacts →
+/// per-frame calls → delayed calls, then routines → late calls → destruction of what was destroyed → drawing.
 /// </summary>
 public sealed class EngineHost
 {

@@ -42,7 +42,7 @@ public static class HeadlessHost
         return condition();
     }
 
-    /// <summary>Runs frames of game time until <paramref name="seconds"/> have passed on the real clock.</summary>
+    /// <summary>Runs enough frames of <paramref name="frameTime"/> real seconds each to cover <paramref name="seconds"/> (game time follows at the time scale).</summary>
     public static void StepSeconds(this EngineHost host, float seconds, float frameTime = FrameTime)
     {
         ArgumentNullException.ThrowIfNull(host);

@@ -69,22 +69,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The live body on <paramref name="obj"/> or its nearest ancestor that has one.</summary>
-    internal static Rigidbody? FindBody(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            var components = o.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Rigidbody { IsLive: true } body)
-                {
-                    return body;
-                }
-            }
-        }
-
-        return null;
-    }
+    internal static Rigidbody? FindBody(SceneObject obj) => obj.LiveComponentInParent<Rigidbody>();
 
     internal void Register(Collider c)
     {

@@ -68,7 +68,11 @@ public sealed partial class SceneManager
     /// <summary>Loads the scene at <paramref name="buildIndex"/> in the background.</summary>
     public SceneLoad LoadSceneAsync(int buildIndex) => Enqueue(Resolve(buildIndex), immediate: false);
 
-    /// <summary>Moves a root object (and its subtree) out of its scene so that it survives scene changes.</summary>
+    /// <summary>
+    /// Moves an object (and its subtree) out of its scene so that it survives scene changes. A child is
+    /// first taken out from under its parent to the roots, keeping its world pose; its components go on
+    /// living as they were (no new creation).
+    /// </summary>
     public void KeepAcrossScenes(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);

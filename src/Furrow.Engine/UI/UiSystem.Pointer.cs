@@ -149,18 +149,7 @@ public sealed partial class UiSystem
     }
 
     // The nearest live scroll view at or above the object.
-    private static ScrollRect? ScrollOf(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
-            {
-                return scroll;
-            }
-        }
-
-        return null;
-    }
+    private static ScrollRect? ScrollOf(SceneObject obj) => obj.LiveComponentInParent<ScrollRect>();
 
     private void SetHovered(Selectable? control)
     {

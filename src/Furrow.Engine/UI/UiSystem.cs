@@ -193,22 +193,7 @@ public sealed partial class UiSystem
     }
 
     // The nearest live control at or above the hit object; a switched-off control passes the pointer up.
-    private static Selectable? ControlOf(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            var components = o.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Selectable { IsActiveAndEnabled: true } s)
-                {
-                    return s;
-                }
-            }
-        }
-
-        return null;
-    }
+    private static Selectable? ControlOf(SceneObject obj) => obj.LiveComponentInParent<Selectable>();
 
     private static UiRect RectOf(Component c) => UiLayout.Of(c.Owner).Screen;
 }
