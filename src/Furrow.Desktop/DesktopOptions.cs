@@ -12,7 +12,7 @@ public sealed class DesktopOptions
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Furrow";
 
-    /// <summary>Stop after this many frames (null: run until the window closes or the game quits).</summary>
+    /// <summary>Stop after this many frames, each counting 1/60 s (null: real frame times until the window closes or the game quits).</summary>
     public int? Frames { get; init; }
 
     /// <summary>Write a PNG of the last frame here when the run ends.</summary>

@@ -35,6 +35,7 @@ public static class DesktopWindow
         }
 
         RaylibLog.Attach(host.Log);
+
         // No multisampling by default: a software renderer pays for it on every pixel (4x costs more than
         // the whole scene). FURROW_MSAA=1 asks for it where a real GPU draws.
         var flags = ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0);
@@ -102,6 +103,7 @@ public static class DesktopWindow
                 var start = clock.Elapsed.TotalSeconds;
                 var delta = (float)(start - last);
                 last = start;
+
                 // Borderless fullscreen: no change of the monitor's mode, so switching is quick.
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
@@ -115,7 +117,9 @@ public static class DesktopWindow
                     renderer.CapturePath = shot;
                 }
 
-                host.Step(frame == 0 ? (float)FrameBudget : delta);
+                // A bounded run counts 1/60 s a frame, as headless runs do, so that its last frame (the
+                // screenshot) shows the same moment however fast the machine draws.
+                host.Step(frame == 0 || options.Frames is not null ? (float)FrameBudget : delta);
                 audio?.Update();
                 frame++;
                 stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);

@@ -83,11 +83,11 @@ public sealed class BenchPanelMotion : Component, IUpdatable
             Ring.FillAmount = (t * 0.25f) % 1f;
         }
 
-        // The figure line shows frames per second, refreshed twice a second.
-        if (Figures is not null && Time.RealElapsed - _shown >= 0.5f && Time.UnscaledDeltaTime > 0f)
+        // The figure line counts the frames, refreshed twice a second of game time.
+        if (Figures is not null && Time.Elapsed - _shown >= 0.5f)
         {
-            _shown = Time.RealElapsed;
-            Figures.Value = string.Create(CultureInfo.InvariantCulture, $"{Crates:N0} crates, {1f / Time.UnscaledDeltaTime:0} frames a second");
+            _shown = Time.Elapsed;
+            Figures.Value = string.Create(CultureInfo.InvariantCulture, $"{Crates:N0} crates, frame {Time.FrameCount:N0}");
         }
     }
 }
