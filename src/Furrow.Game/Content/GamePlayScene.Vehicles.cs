@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Content.Farm;
 using Furrow.Game.DroneFlight;
 using Furrow.Game.LevelFlow;
 using Furrow.Kits.Vehicles;
@@ -26,17 +27,18 @@ public static partial class GamePlayScene
         vehicles[LevelRules.Truck] = Truck(root);
         ui.camTargets = new SceneObject[LevelRules.GarageVehicleCount];
         ui.dummyDrone = new SceneObject[LevelRules.GarageVehicleCount];
+        var inputs = new CustomInputs[LevelRules.GarageVehicleCount];
         for (var d = 0; d < LevelRules.GarageVehicleCount; d++)
         {
-            var drone = Drone(root, $"Drone{d}", tractorColors[d]);
-            vehicles[LevelRules.FirstDrone + d] = drone;
-
-            // What the drone camera follows: a point just above the flying body (child 0 of the drone).
-            var target = drone.GetChild(0).CreateChild("CamTarget");
-            target.LocalPosition = new Vector3(0f, 0.4f, 0f);
-            ui.camTargets[d] = target;
-            ui.dummyDrone[d] = Drone(root, $"StandingDrone{d}", tractorColors[d]);
+            // The drone camera follows a point just above the flying body (child 0 of the drone).
+            var drone = FarmDrones.Flyable(scene, root, $"Drone{d}", tractorColors[d]);
+            vehicles[LevelRules.FirstDrone + d] = drone.Root;
+            ui.camTargets[d] = drone.CamTarget;
+            inputs[d] = drone.Inputs;
+            ui.dummyDrone[d] = FarmDrones.Standing(root, $"StandingDrone{d}", tractorColors[d]);
         }
+
+        DroneControls.Build(scene, inputs);
 
         foreach (var v in vehicles)
         {
@@ -140,26 +142,6 @@ public static partial class GamePlayScene
 
         Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.4f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f);
         return truck;
-    }
-
-    // Child 0 is the body that flies (it carries the physics body and the drone's movement); the rest
-    // is the frame around it.
-    private static SceneObject Drone(SceneObject parent, string name, Color color)
-    {
-        var drone = parent.CreateChild(name);
-        var body = drone.CreateChild("Body");
-        body.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        Part(body, "Hull", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.7f, 0.25f, 0.7f), color);
-        Part(body, "Tank", PrimitiveMesh.Cylinder, new Vector3(0f, -0.25f, 0f), new Vector3(0.45f, 0.3f, 0.45f), Palette.Silo);
-        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-        {
-            var arm = new Vector3(x * 0.55f, 0.05f, z * 0.55f);
-            Part(body, "Arm", PrimitiveMesh.Box, arm * 0.5f, new Vector3(0.1f, 0.06f, 0.9f), Palette.Steel, Vector3.UnitY * (x * z > 0 ? 45f : -45f));
-            Part(body, "Propeller", PrimitiveMesh.Cylinder, arm + new Vector3(0f, 0.08f, 0f), new Vector3(0.6f, 0.03f, 0.6f), Palette.Shaded(Palette.Steel, 0.6f));
-            Part(body, "Leg", PrimitiveMesh.Box, new Vector3(x * 0.3f, -0.22f, z * 0.3f), new Vector3(0.05f, 0.26f, 0.05f), Palette.Steel);
-        }
-
-        return drone;
     }
 
     // The kit's car on a physics body, with a solid box around the model. The level releases or freezes it.

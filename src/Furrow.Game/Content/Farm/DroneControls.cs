@@ -1,0 +1,49 @@
+using Furrow.Engine;
+using Furrow.Game.Content.Ui;
+using Furrow.Game.DroneFlight;
+using Furrow.Kits.Controls;
+using System.Numerics;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>
+/// The drone's control canvas, shown when the drone takes off: the steering stick bottom left (mouse drag,
+/// or W A S D / the arrow keys) and four hold buttons bottom right, up (Space), down (Shift), turn left (Q)
+/// and turn right (E). Every button drives all three flyable drones' inputs; only the shown drone acts.
+/// </summary>
+public static class DroneControls
+{
+    /// <summary>Builds the canvas as a hidden root of <paramref name="scene"/>; returns it.</summary>
+    public static SceneObject Build(Scene scene, IReadOnlyList<CustomInputs> drones)
+    {
+        ArgumentNullException.ThrowIfNull(drones);
+        var canvas = UiKit.Canvas(scene, "DroneCanvas", sortOrder: -1).Owner;
+        var stick = KitUi.Joystick(canvas, "Stick", new Vector2(0f, 1f), new Vector2(190f, -190f));
+        UiKit.Label(canvas, "StickHint", "Fly: drag the stick or W A S D", Place.BottomLeft(60f, 20f, 300f, 30f), UiKit.SmallSize, TextAlign.Center);
+        foreach (var d in drones)
+        {
+            d.joystick1 = stick;
+        }
+
+        Hold(canvas, "UpButton", "UP", "Space", Place.BottomRight(160f, 170f, 120f, 90f), Key.Space, drones, d => d.UPWARD_pressed, d => d.UPWARD_released);
+        Hold(canvas, "DownButton", "DOWN", "Shift", Place.BottomRight(160f, 60f, 120f, 90f), Key.LeftShift, drones, d => d.DOWNWARD_pressed, d => d.DOWNWARD_released);
+        Hold(canvas, "LeftButton", "<", "Q", Place.BottomRight(300f, 110f, 110f, 90f), Key.Q, drones, d => d.ROTATE_LEFT_pressed, d => d.ROTATE_LEFT_released);
+        Hold(canvas, "RightButton", ">", "E", Place.BottomRight(30f, 110f, 110f, 90f), Key.E, drones, d => d.ROTATE_RIGHT_pressed, d => d.ROTATE_RIGHT_released);
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    private static void Hold(SceneObject canvas, string name, string label, string hint, Place place, Key key, IReadOnlyList<CustomInputs> drones,
+        Func<CustomInputs, Action> pressed, Func<CustomInputs, Action> released)
+    {
+        var button = UiKit.Button(canvas, name, label, place, null, ButtonStyle.Neutral, textSize: UiKit.HeadingSize);
+        UiKit.KeyHint(button, hint);
+        foreach (var d in drones)
+        {
+            button.OnPress.AddListener(pressed(d));
+            button.OnRelease.AddListener(released(d));
+        }
+
+        button.Owner.AddComponent<ButtonHoldKey>(k => k.Key = key);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.DroneFlight;
+using Furrow.Kits.Models;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>What a flyable drone is made of, for the level and its controls.</summary>
+public sealed record FlyableDrone(SceneObject Root, SceneObject CamTarget, CustomInputs Inputs, DroneMovement Movement);
+
+/// <summary>
+/// The farm's drones: the flyable drone on the drone kit (hidden until the refill hands over to it) and
+/// the standing drone that waits on its pad until then.
+/// </summary>
+public static class FarmDrones
+{
+    /// <summary>Stick and up/down scale of the farm's drones: full stick flies 12 m/s, full climb 5 m/s.</summary>
+    public const float SpeedMultiplier = 2f;
+
+    /// <summary>
+    /// A flyable drone. Child 0 of the root, "Body", carries the physics body (kinematic until the
+    /// hand-over), the flight, the propellers, the inputs and the collision sparks; its children are
+    /// 0 the model, 1 the camera target, 2 the seeding spray, 3 the watering spray (both hidden), 4 the
+    /// (inactive) spark template. The root's last child is the motor sound.
+    /// </summary>
+    public static FlyableDrone Flyable(Scene scene, SceneObject parent, string name, Color color)
+    {
+        var movement = DroneBuilder.Build<DroneMovement, DronePropelers>(scene, parent, name, color, Palette.Silo);
+        var body = movement.Owner;
+        var root = body.Parent!;
+        body.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        movement.CameraRelative = true;
+        movement.MaxHeight = 12f;
+        movement.VerticalSpeed = 1f;
+
+        var target = WorldParts.Empty(body, "CamTarget", new Vector3(0f, 0.4f, 0f));
+        WorldEffects.Spray(body, "SeedingSpray", water: false).SetActive(false);
+        WorldEffects.Spray(body, "WateringSpray", water: true).SetActive(false);
+        var sparks = WorldEffects.Sparks(body);
+        sparks.SetActive(false);
+        body.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = ClipSynth.EngineLoop();
+            s.Loop = true;
+            s.Volume = 0.2f;
+        });
+        var inputs = body.AddComponent<CustomInputs>(i => i.speedMultiplier = SpeedMultiplier);
+        body.AddComponent<DroneCollision>(c => c.sparks = sparks);
+        return new FlyableDrone(root, target, inputs, movement);
+    }
+
+    /// <summary>
+    /// A standing drone on its landing pad. Children: 0 the model, 1 the pad, 2 the refill hose and
+    /// 3 the tank's fill glow (shown by the refill), 4 the empty-tank light (hidden by the refill).
+    /// </summary>
+    public static SceneObject Standing(SceneObject parent, string name, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var drone = parent.CreateChild(name);
+        var model = DroneModel.Build(drone, color, Palette.Silo);
+        model.Root.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var pad = WorldParts.Empty(drone, "Pad", Vector3.Zero);
+        WorldParts.Shape(pad, "Disc", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.04f, 2.4f), Palette.Steel, isStatic: false);
+        WorldParts.Shape(pad, "Mark", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(1.6f, 0.01f, 1.6f), Palette.Highlight, isStatic: false);
+        var hose = WorldParts.Empty(drone, "RefillHose", Vector3.Zero);
+        WorldParts.Shape(hose, "Hose", PrimitiveMesh.Cylinder, new Vector3(0.6f, 0.3f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Palette.Tyre, new Vector3(0f, 0f, 40f), isStatic: false);
+        hose.SetActive(false);
+        var glow = WorldParts.Shape(drone, "TankFill", PrimitiveMesh.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.42f, 0.28f, 0.42f),
+            Color.FromRgb(110, 200, 250), isStatic: false);
+        glow.SetActive(false);
+        WorldParts.Shape(drone, "EmptyLight", PrimitiveMesh.Sphere, new Vector3(0f, 0.72f, -0.3f), new Vector3(0.14f, 0.14f, 0.14f), Palette.Danger, isStatic: false);
+        return drone;
+    }
+}
