@@ -42,6 +42,11 @@ public static class FurrowCli
             return Refuse(error, levelProblem);
         }
 
+        if (options.Autoplay && options.Level is null)
+        {
+            return Refuse(error, "--autoplay needs --level");
+        }
+
         if (options.Level is not null && options.Scene is { } other && other != UIScript.GamePlayScene)
         {
             return Refuse(error, $"--level starts the level scene {UIScript.GamePlayScene}, not '{other}'");
@@ -82,6 +87,11 @@ public static class FurrowCli
 
         host.Log.Info($"starting scene {scene}");
         host.Scenes.LoadScene(scene);
+        if (options.Autoplay)
+        {
+            return AutoplayMode.Run(host, options, output, error);
+        }
+
         return options.Headless
             ? HeadlessMode.Run(host, options, output)
             : WindowMode.RunWindow(host, options, output, error);

@@ -75,7 +75,7 @@ public static partial class GamePlayScene
             area.SetActive(false);
             if (General.KindOf(level) == 0)
             {
-                Plough(area, "Plough");
+                StationBuilder.StandingPlough(area);
             }
         }
 

@@ -164,17 +164,6 @@ public static partial class GamePlayScene
         });
     }
 
-    private static void Plough(SceneObject parent, string name)
-    {
-        var plough = parent.CreateChild(name);
-        Part(plough, "Frame", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(2.6f, 0.2f, 0.3f), Palette.TractorRed);
-        Part(plough, "Beam", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0.8f), new Vector3(0.2f, 0.2f, 1.6f), Palette.TractorRed);
-        for (var i = 0; i < 4; i++)
-        {
-            Part(plough, "Share", PrimitiveMesh.Box, new Vector3(-1.05f + (0.7f * i), 0.35f, -0.1f), new Vector3(0.12f, 0.6f, 0.6f), Palette.Steel, Vector3.UnitY * 25f);
-        }
-    }
-
     private static SceneObject Wheel(SceneObject parent, string name, Vector3 at, float diameter, float width)
     {
         var wheel = Part(parent, name, PrimitiveMesh.Cylinder, at, new Vector3(diameter, width, diameter), Palette.Tyre, Vector3.UnitZ * 90f);

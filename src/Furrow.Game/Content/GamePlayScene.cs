@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.Content.Farm;
 using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content;
@@ -45,6 +46,7 @@ public static partial class GamePlayScene
         Sounds(scene);
         Canvas(scene, ui);
         FieldWork(scene, ui);
+        FarmScene.Build(scene, ui);
     }
 
     private static void Light(Scene scene)

@@ -20,8 +20,8 @@ public static class FarmDrones
     /// <summary>
     /// A flyable drone. Child 0 of the root, "Body", carries the physics body (kinematic until the
     /// hand-over), the flight, the propellers, the inputs and the collision sparks; its children are
-    /// 0 the model, 1 the camera target, 2 the seeding spray, 3 the watering spray (both hidden), 4 the
-    /// (inactive) spark template. The root's last child is the motor sound.
+    /// 0 the model, 1 the camera target, 2 the seed hopper and 3 the water tank (the level shows the
+    /// one it needs), 4 the (inactive) spark template. The body also carries the motor sound.
     /// </summary>
     public static FlyableDrone Flyable(Scene scene, SceneObject parent, string name, Color color)
     {
@@ -34,8 +34,10 @@ public static class FarmDrones
         movement.VerticalSpeed = 1f;
 
         var target = WorldParts.Empty(body, "CamTarget", new Vector3(0f, 0.4f, 0f));
-        WorldEffects.Spray(body, "SeedingSpray", water: false).SetActive(false);
-        WorldEffects.Spray(body, "WateringSpray", water: true).SetActive(false);
+        WorldParts.Shape(body, "SeedHopper", PrimitiveMesh.Box, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.36f, 0.2f, 0.3f), Palette.Wood, isStatic: false)
+            .SetActive(false);
+        WorldParts.Shape(body, "WaterTank", PrimitiveMesh.Cylinder, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.34f, 0.22f, 0.34f), Palette.Water, isStatic: false)
+            .SetActive(false);
         var sparks = WorldEffects.Sparks(body);
         sparks.SetActive(false);
         body.AddComponent<AudioSource>(s =>

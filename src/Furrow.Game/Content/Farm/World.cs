@@ -4,18 +4,16 @@ using Furrow.Engine;
 namespace Furrow.Game.Content.Farm;
 
 /// <summary>What the farm builder made that the levels point at.</summary>
-public sealed record FarmWorldParts(SceneObject[] Fields, SceneObject[] StoragePoints);
-
 /// <summary>
 /// The farm every level plays on: grass with a boundary fence, the yard with the barn, silos and the
 /// farmhouse, the farm road and its lanes, trees, the pond and the river (water fails the level), the five
-/// crop fields and their storage sheds. Everything that never moves is static, so the desktop renderer
+/// crop fields. Everything that never moves is static, so the desktop renderer
 /// merges it into a few chunk meshes.
 /// </summary>
 public static partial class FarmWorld
 {
     /// <summary>Builds the farm under <paramref name="env"/>.</summary>
-    public static FarmWorldParts Build(SceneObject env)
+    public static void Build(SceneObject env)
     {
         ArgumentNullException.ThrowIfNull(env);
         Ground(env);
@@ -25,15 +23,10 @@ public static partial class FarmWorld
         Trees(env);
         WorldWater.Pond(env, WorldLayout.PondCentre, WorldLayout.PondSize);
         WorldWater.River(env);
-        var areas = new SceneObject[WorldLayout.FieldCentres.Count];
-        var storage = new SceneObject[areas.Length];
-        for (var g = 0; g < areas.Length; g++)
+        for (var g = 0; g < WorldLayout.FieldCentres.Count; g++)
         {
-            areas[g] = WorldFields.Field(env, g);
-            storage[g] = WorldStations.StoragePoint(env, g);
+            WorldFields.Field(env, g);
         }
-
-        return new FarmWorldParts(areas, storage);
     }
 
     private static void Ground(SceneObject env)

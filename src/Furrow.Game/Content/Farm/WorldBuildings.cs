@@ -15,7 +15,7 @@ public static partial class FarmWorld
         Farmhouse(yard, WorldLayout.FarmhousePosition);
         for (var i = 0; i < 4; i++)
         {
-            var bale = WorldParts.Shape(yard, "HayBale", PrimitiveMesh.Cylinder, new Vector3(-14f + (1.6f * i), 0.7f, -4.5f), new Vector3(1.4f, 1.5f, 1.4f),
+            var bale = WorldParts.Shape(yard, "HayBale", PrimitiveMesh.Cylinder, new Vector3(3f + (1.6f * i), 0.7f, -7f), new Vector3(1.4f, 1.5f, 1.4f),
                 CropLook.Of(0).Leaf, new Vector3(0f, 0f, 90f));
             WorldParts.Solid(bale, Vector3.Zero, Vector3.One);
         }

@@ -42,13 +42,10 @@ public static class WorldFields
             WorldParts.Tile(root, "Furrow", new Vector3(x, 0f, 0f), new Vector2(0.35f, s), Palette.Shaded(look.Soil, 0.8f), 0.009f);
         }
 
-        // The hedge of the field's own crop on three sides, outside the worked ground; the south side is the gate.
-        for (var i = 0; i <= 10; i++)
+        // A hedge of the field's own crop along its far side; the gaps between the fields stay clear for the storage sheds.
+        for (var i = 0; i <= 12; i++)
         {
-            var t = -h + (i * s / 10f);
-            look.Plant(root, new Vector3(-h - 1.5f, 0f, t), 0.9f);
-            look.Plant(root, new Vector3(h + 1.5f, 0f, t), 0.9f);
-            look.Plant(root, new Vector3(t, 0f, h + 1.5f), 0.9f);
+            look.Plant(root, new Vector3(-h + (i * s / 12f), 0f, h + 1.5f), 0.9f);
         }
 
         foreach (var (x, z) in new[] { (-h - 0.4f, -h - 0.4f), (h + 0.4f, -h - 0.4f) })

@@ -4,8 +4,8 @@ namespace Furrow.Game.Content.Farm;
 
 /// <summary>
 /// Where things lie on the farm. The yard with the barn and the farmhouse is at the origin; a farm road
-/// runs east-west north of it; the five crop fields stand in a row beyond the road, each with its storage
-/// shed in the gap to its west; the river runs behind the fields and the pond lies east of the yard.
+/// runs east-west north of it; the five crop fields stand in a row beyond the road, their storage
+/// sheds stand along the road's south side; the river runs behind the fields and the pond lies east of the yard.
 /// </summary>
 public static class WorldLayout
 {
@@ -29,7 +29,10 @@ public static class WorldLayout
     ];
 
     /// <summary>The storage shed of each crop group, where its bundles are delivered: in the gap west of its field.</summary>
-    public static Vector3 StoragePoint(int cropGroup) => FieldCentres[cropGroup] + new Vector3(-20f, 0f, -10f);
+    public static Vector3 StoragePoint(int cropGroup) => StoragePoints[cropGroup];
+
+    // South of the road, the pad towards it and the shed behind, clear of the yard, the silos and the pond.
+    private static readonly Vector3[] StoragePoints = [new(18f, 0f, 19f), new(-46f, 0f, 19f), new(46f, 0f, 19f), new(-80f, 0f, 19f), new(80f, 0f, 19f)];
 
     /// <summary>The middle of a field's gate on its south edge.</summary>
     public static Vector3 FieldGate(int cropGroup) => FieldCentres[cropGroup] + new Vector3(0f, 0f, -FieldHalf);

@@ -1,0 +1,53 @@
+using Furrow.Engine;
+using Furrow.Game.Content.Ui;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>The farm's own screen parts, on a canvas beneath the level's dialogs.</summary>
+public sealed class FarmHudParts
+{
+    public required SceneObject Canvas { get; init; }
+
+    /// <summary>The unloading cut scene's bar; its parent is shown when the unloading starts.</summary>
+    public required Image UnloadBar { get; init; }
+
+    /// <summary>The "drive into the field" reminder.</summary>
+    public required SceneObject Reminder { get; init; }
+}
+
+/// <summary>
+/// Builds the farm's screen: a line of key hints, the field reminder, and the unloading bar with the
+/// harvest levels' start buttons. Every button names its key.
+/// </summary>
+public static class FarmHud
+{
+    public const Key UnloadKey = Key.U;
+
+    /// <summary>The key hints a player reads at the top of the screen.</summary>
+    public const string KeyHints =
+        "Move: W A S D / arrows   Get in, refill: F   Attach: T   Plough: Z lower, X raise   Drone: drag the stick, Space up, Shift down, Q/E turn   Unload: U   Pause: Esc";
+
+    /// <summary>The canvas and its fixed parts; buttons bound to a level are added by <see cref="ActionButton"/>.</summary>
+    public static FarmHudParts Build(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "FieldCanvas", sortOrder: -1).Owner;
+        UiKit.Label(canvas, "Keys", KeyHints, Place.BottomBand(26f), 15f, TextAlign.Center, Palette.WithAlpha(Palette.Cream, 0.9f));
+
+        var unload = UiKit.ProgressBar(canvas, "UnloadProgress", Place.Top(520f, 34f, 96f), Palette.Gold);
+        UiKit.Label(unload.Root, "Label", "Unloading", Place.Fill(), UiKit.SmallSize, TextAlign.Center, bold: true);
+        unload.Root.SetActive(false);
+
+        var reminder = UiKit.Label(canvas, "FieldReminder", "Follow the arrow and drive into the field", Place.Top(700f, 36f, 140f), UiKit.BodySize,
+            TextAlign.Center, Palette.Gold, bold: true).Owner;
+        reminder.SetActive(false);
+        return new FarmHudParts { Canvas = canvas, UnloadBar = unload.Fill, Reminder = reminder };
+    }
+
+    /// <summary>A hidden action button at the bottom middle of the screen, answering <paramref name="key"/>.</summary>
+    public static SceneObject ActionButton(SceneObject canvas, string name, string text, Key key, float y = 150f)
+    {
+        var button = UiKit.Button(canvas, name, text, Place.Bottom(300f, 76f, y), null, ButtonStyle.Gold, key);
+        button.Owner.SetActive(false);
+        return button.Owner;
+    }
+}

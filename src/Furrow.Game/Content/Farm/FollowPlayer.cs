@@ -1,0 +1,49 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Content.Farm;
+
+/// <summary>
+/// Keeps the direction arrow floating above whatever the player moves now: the farmer on foot, the
+/// level's vehicle, or the flying drone — the one the live camera looks at.
+/// </summary>
+public sealed class FollowPlayer : Component, ILateUpdatable
+{
+    /// <summary>Height above the followed object.</summary>
+    public float Height = 4.5f;
+
+    public void LateUpdate()
+    {
+        var followed = Followed();
+        if (followed is not null)
+        {
+            Owner.Position = followed.Position + new Vector3(0f, Height, 0f);
+        }
+    }
+
+    private SceneObject? Followed()
+    {
+        var farmer = Scenes.Find(Kits.Models.FarmerBuilder.DefaultName);
+        if (farmer is not null)
+        {
+            return farmer;
+        }
+
+        var ui = UIScript.instance;
+        if (ui is null)
+        {
+            return null;
+        }
+
+        foreach (var v in ui.tractorArr)
+        {
+            if (v is { ActiveInHierarchy: true })
+            {
+                return v.ChildCount > 0 && v.GetComponent<Rigidbody>() is null ? v.GetChild(0) : v;
+            }
+        }
+
+        return null;
+    }
+}
