@@ -107,10 +107,10 @@ public static partial class GamePlayScene
         var refill = Hidden(UiKit.Button(area, "RefillButton", "Refill drone", Place.Bottom(260f, 76f, 150f), null, ButtonStyle.Primary, Key.F).Owner);
         var attach = Hidden(UiKit.Button(area, "AttachButton", "Attach plough", Place.Bottom(280f, 76f, 240f), null, ButtonStyle.Gold, Key.T).Owner);
         var detach = Hidden(UiKit.Button(area, "DetachButton", "Detach", Place.Bottom(220f, 76f, 240f), null, ButtonStyle.Neutral, Key.T).Owner);
-        var panel = Hidden(UiKit.Element(area, "MachinePanel", Place.Right(240f, 90f, 30f, 60f)));
+        var panel = Hidden(UiKit.Element(area, "MachinePanel", Place.Right(240f, 90f, 30f, -20f)));
         var lower = UiKit.Button(panel, "LowerButton", "Lower plough", Place.Fill(), null, ButtonStyle.Secondary, Key.Z).Owner;
         var raise = Hidden(UiKit.Button(panel, "RaiseButton", "Raise plough", Place.Fill(), null, ButtonStyle.Neutral, Key.X).Owner);
-        var hint = Hidden(UiKit.Panel(area, "HarvesterHint", Place.Right(300f, 70f, 30f, 60f)));
+        var hint = Hidden(UiKit.Panel(area, "HarvesterHint", Place.Right(300f, 70f, 30f, -20f)));
         UiKit.Label(hint, "Text", "Drive through the crop to cut it", Place.Fill(8f), UiKit.SmallSize, TextAlign.Center, Palette.Cream);
         return new FieldControls(door, refill, attach, detach, panel, lower, raise, hint);
     }
@@ -118,7 +118,7 @@ public static partial class GamePlayScene
     // The bar's frame is shown while a vehicle is in the level's field; its fill follows the field's count.
     private static Image FieldProgressBar(SceneObject hud)
     {
-        var frame = Hidden(UiKit.Panel(hud, "FieldProgress", Place.Top(460f, 64f, 20f)));
+        var frame = Hidden(UiKit.Panel(hud, "FieldProgress", Place.Top(460f, 64f, 20f, 70f)));
         UiKit.Label(frame, "Caption", "Field", Place.Left(90f, 40f, 12f), UiKit.SmallSize, TextAlign.Left, Palette.Cream, bold: true);
         UiKit.Rect(frame, "Track", Place.Left(330f, 26f, 110f), Palette.BarTrack);
         var fill = UiKit.Rect(frame, "Fill", Place.Left(330f, 26f, 110f), Palette.Primary);
