@@ -18,7 +18,18 @@ internal static class ObjectCopier
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var clones = new List<Component>();
-        var copy = CopyTree(template, scene, parent, map, clones);
+        // The copy is built on its own and placed only when complete: placed first under a parent inside the
+        // template, it would be met again while the template's children are walked and copied without end.
+        var copy = CopyTree(template, scene, null, map, clones);
+        if (parent is null)
+        {
+            scene.AddRoot(copy);
+        }
+        else
+        {
+            copy.AttachTo(parent);
+        }
+
         foreach (var c in clones)
         {
             Remap(c, map);
@@ -34,15 +45,7 @@ internal static class ObjectCopier
 
     private static SceneObject CopyTree(SceneObject source, Scene scene, SceneObject? parent, Dictionary<object, object> map, List<Component> clones)
     {
-        SceneObject copy;
-        if (parent is null)
-        {
-            copy = scene.Create(source.Name);
-        }
-        else
-        {
-            copy = parent.CreateChild(source.Name);
-        }
+        var copy = parent is null ? new SceneObject(scene, source.Name) : parent.CreateChild(source.Name);
 
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;

@@ -91,4 +91,23 @@ public sealed class CopyTests
         Assert.Equal(-600f, copy.FindChild("content")!.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
         Assert.Equal(1f, copy.GetComponent<ScrollRect>()!.HorizontalNormalizedPosition, 4);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_copied_under_itself_or_its_own_child_is_copied_as_it_was(bool underChild)
+    {
+        var host = Live();
+        var template = host.Scenes.Active.Create("row");
+        template.CreateChild("a").CreateChild("a1");
+        template.CreateChild("b");
+        var parent = underChild ? template.GetChild(0) : template;
+
+        var copy = host.Scenes.Instantiate(template, parent);
+
+        Assert.Same(parent, copy.Parent);
+        Assert.Same(copy, parent.GetChild(parent.ChildCount - 1));
+        Assert.Equal(["a", "b"], copy.Children.Select(c => c.Name));
+        Assert.Equal(1, copy.GetChild(0).ChildCount);
+    }
 }

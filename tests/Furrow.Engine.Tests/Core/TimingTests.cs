@@ -197,4 +197,24 @@ public sealed class TimingTests
         host.StepFrames(2);
         Assert.Equal(0.02f, host.Time.FixedDeltaTime);
     }
+
+    [Fact]
+    public void A_routine_on_an_object_hidden_in_the_same_frame_stays_stopped_when_the_object_is_shown_again()
+    {
+        var (host, clock) = Running();
+        var routine = clock.StartRoutine(clock.FrameCounter());
+        clock.Owner.SetActive(false);
+        clock.Owner.SetActive(true);
+        host.StepFrames(3);
+        Assert.True(routine.IsFinished);
+        Assert.Equal(1, clock.Frames);
+
+        clock.Owner.SetActive(false);
+        var refused = clock.StartRoutine(clock.FrameCounter());
+        Assert.True(refused.IsFinished);
+        clock.Owner.SetActive(true);
+        clock.StartRoutine(clock.FrameCounter());
+        host.StepFrames(3);
+        Assert.Equal(5, clock.Frames);
+    }
 }
