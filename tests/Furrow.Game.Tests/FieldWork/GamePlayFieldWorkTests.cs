@@ -58,6 +58,29 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         Assert.True(host.UI.Click(panel.btnDown!));
         Assert.True(panel.machineDownStatus);
         Assert.True(machine.Machines[0].GetChild(0).ActiveSelf);
+
+        // The lowered share works the patch it is pulled over, and the field's bar is the HUD's.
+        var manager = Manager.instance!;
+        Assert.Equal("FieldProgress", manager.pBar!.Owner.Parent!.Name);
+        var patch = manager.patches[manager.patches.Length / 2];
+        var share = machine.Machines[0].GetChild(0);
+        tractor.Position += patch.Position - share.Position;
+        host.StepFrames(3);
+        Assert.True(manager.patchesDone >= 1f);
+        Assert.False(patch.GetComponent<BoxCollider>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(19)]
+    public void Transport_levels_load_onto_the_trucks_display(int level)
+    {
+        var ui = Start(level, selected: 2);
+        var transport = ui.levels[level].GetComponent<TransportManager>()!;
+        Assert.Equal(ui.levels[level].ChildCount, transport.totalBundles);
+        Assert.True(transport.totalBundles > 0);
+        Assert.Equal(3, transport.trailers.Length);
+        Assert.True(transport.trailers[2].GetChild(General.CropGroupOf(level)).ChildCount >= transport.totalBundles);
     }
 
     [Theory]
