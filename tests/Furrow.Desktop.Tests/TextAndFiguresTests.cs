@@ -35,6 +35,17 @@ public sealed class TextAndFiguresTests
     }
 
     [Fact]
+    public void Fonts_are_rasterised_at_the_exact_small_sizes_and_at_few_steps_above_so_a_growing_label_loads_few()
+    {
+        Assert.Equal(18, FontSet.RasterSize(18));
+        Assert.Equal(24, FontSet.RasterSize(24));
+        var steps = Enumerable.Range(25, 136).Select(FontSet.RasterSize).ToList();
+        Assert.All(Enumerable.Range(25, 136), s => Assert.InRange(FontSet.RasterSize(s), s, (int)MathF.Ceiling(s * 1.1f) + 1));
+        Assert.True(steps.Distinct().Count() <= 20, $"{steps.Distinct().Count()} sizes between 25 and 160 px");
+        Assert.Equal(steps.Order(), steps);
+    }
+
+    [Fact]
     public void Frame_figures_leave_out_the_warm_up_and_take_nearest_rank_percentiles()
     {
         var stats = new FrameStats { WarmUpFrames = 10 };

@@ -5,16 +5,24 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's code-made pictures: uploaded on first use and again whenever the picture's
-/// version moves. Pictures no longer referenced drop out with the engine object; <see cref="Dispose"/>
-/// frees what is left when the window closes.
+/// version moves. The GPU copy of a picture the game no longer holds is freed on a later sweep;
+/// <see cref="Dispose"/> frees what is left when the window closes.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    private const int SweepEvery = 600;
+
     private readonly ConditionalWeakTable<Engine.Texture, Slot> _slots = new();
-    private readonly List<Slot> _all = [];
+    private readonly List<(WeakReference<Engine.Texture> Texture, Slot Slot)> _all = [];
+    private int _lookups;
 
     public Texture2D Get(Engine.Texture texture)
     {
+        if (++_lookups % SweepEvery == 0)
+        {
+            Sweep();
+        }
+
         if (_slots.TryGetValue(texture, out var slot))
         {
             if (slot.Version != texture.Version || slot.Repeat != texture.Repeat)
@@ -28,13 +36,13 @@ internal sealed class TextureCache : IDisposable
         slot = new Slot();
         Upload(texture, slot);
         _slots.Add(texture, slot);
-        _all.Add(slot);
+        _all.Add((new WeakReference<Engine.Texture>(texture), slot));
         return slot.Gpu;
     }
 
     public void Dispose()
     {
-        foreach (var s in _all)
+        foreach (var (_, s) in _all)
         {
             if (s.Gpu.Id != 0)
             {
@@ -43,6 +51,22 @@ internal sealed class TextureCache : IDisposable
         }
 
         _all.Clear();
+    }
+
+    private void Sweep()
+    {
+        for (var i = _all.Count - 1; i >= 0; i--)
+        {
+            if (!_all[i].Texture.TryGetTarget(out _))
+            {
+                if (_all[i].Slot.Gpu.Id != 0)
+                {
+                    Raylib.UnloadTexture(_all[i].Slot.Gpu);
+                }
+
+                _all.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>The engine's pixels as RGBA bytes, row 0 first (the top of the picture).</summary>

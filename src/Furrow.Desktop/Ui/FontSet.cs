@@ -35,10 +35,32 @@ internal sealed class FontSet : IDisposable
     /// <summary>Whether raylib's built-in font stands in.</summary>
     public bool UsingFallback { get; private set; }
 
-    /// <summary>The font to draw letters of <paramref name="pixelSize"/> with; its own size may differ for the fallback.</summary>
-    public Font Get(int pixelSize, bool bold)
+    /// <summary>
+    /// The size a font is rasterised at for letters of <paramref name="pixelSize"/>: the size itself up to
+    /// 24 px, then the next step of about 10 % (drawn a little smaller, which stays sharp). A label that
+    /// grows or shrinks in an animation then loads a handful of sizes, not one each frame.
+    /// </summary>
+    public static int RasterSize(int pixelSize)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 160);
+        if (pixelSize <= 24)
+        {
+            return pixelSize;
+        }
+
+        var step = 24f;
+        while (step < pixelSize)
+        {
+            step = MathF.Ceiling(step * 1.1f);
+        }
+
+        return (int)step;
+    }
+
+    /// <summary>The font to draw letters of <paramref name="pixelSize"/> with (at that size; its own may be larger).</summary>
+    public Font Get(int pixelSize, bool bold)
+    {
+        pixelSize = RasterSize(pixelSize);
         if (UsingFallback)
         {
             return Raylib.GetFontDefault();

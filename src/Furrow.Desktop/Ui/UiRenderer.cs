@@ -191,8 +191,8 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var size = Math.Max(1, (int)MathF.Round(text.FontSize * item.PixelScale));
-        var font = _fonts.Get(size, text.Bold);
+        var size = Math.Max(1f, MathF.Round(text.FontSize * item.PixelScale));
+        var font = _fonts.Get((int)size, text.Bold);
 
         // raylib's built-in font is a small bitmap: it needs letter spacing as it grows.
         var spacing = _fonts.UsingFallback ? size / 10f : 0f;
