@@ -19,7 +19,7 @@ public sealed partial class AutoplayDriver
             yield return s;
         }
 
-        var plan = Kind switch
+        var plan = IntoWater ? Swim(ui) : Kind switch
         {
             LevelRules.KindPloughing => Ploughing(ui),
             LevelRules.KindSeeding or LevelRules.KindWatering => Flying(ui),
@@ -27,6 +27,31 @@ public sealed partial class AutoplayDriver
             _ => Transport(ui),
         };
         foreach (var s in plan)
+        {
+            yield return s;
+        }
+    }
+
+    private IEnumerable<string> Swim(UIScript ui)
+    {
+        if (LevelRules.IsDroneLevel(Level))
+        {
+            throw new AutoplayStuckException("a drone level has no vehicle to drive into the water");
+        }
+
+        var vehicle = LevelVehicle(ui) ?? throw new AutoplayStuckException("the level has no vehicle");
+        foreach (var s in GetIn(DoorOf(vehicle), "DoorButton"))
+        {
+            yield return s;
+        }
+
+        var pond = WorldLayout.PondCentre;
+        foreach (var s in Drive("driving into the pond", () => vehicle, [new Vector3(pond.X - 12f, 0f, pond.Z), pond], 1f, 6f))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Wait("sitting in the pond", 5f))
         {
             yield return s;
         }

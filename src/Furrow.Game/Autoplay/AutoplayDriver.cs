@@ -25,9 +25,14 @@ public sealed partial class AutoplayDriver
     private long _startFrame;
     private float _endedAt = -1f;
 
-    /// <summary>A driver for <paramref name="level"/> played with garage vehicle <paramref name="vehicle"/>.</summary>
-    public AutoplayDriver(EngineHost host, int level, int vehicle, float timeLimit = DefaultTimeLimit)
+    /// <summary>
+    /// A driver for <paramref name="level"/> played with garage vehicle <paramref name="vehicle"/>. With
+    /// <paramref name="intoWater"/> it does what a careless player does instead: gets in and drives
+    /// straight into the pond (on a drone level there is nothing to drive, so it gives up).
+    /// </summary>
+    public AutoplayDriver(EngineHost host, int level, int vehicle, float timeLimit = DefaultTimeLimit, bool intoWater = false)
     {
+        IntoWater = intoWater;
         ArgumentNullException.ThrowIfNull(host);
         _host = host;
         _input = new AutoplayInput(host);
@@ -37,6 +42,9 @@ public sealed partial class AutoplayDriver
     }
 
     public int Level { get; }
+
+    /// <summary>The driver heads for the pond instead of the level's goal.</summary>
+    public bool IntoWater { get; }
 
     public int Vehicle { get; }
 

@@ -6,10 +6,10 @@ namespace Furrow.Game.Autoplay;
 public static class AutoplayRun
 {
     /// <summary>Plays the level already loading on <paramref name="host"/> until the driver is done; returns how it ended.</summary>
-    public static AutoplayResult Headless(EngineHost host, int level, int vehicle, float timeLimit = AutoplayDriver.DefaultTimeLimit)
+    public static AutoplayResult Headless(EngineHost host, int level, int vehicle, float timeLimit = AutoplayDriver.DefaultTimeLimit, bool intoWater = false)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var driver = new AutoplayDriver(host, level, vehicle, timeLimit);
+        var driver = new AutoplayDriver(host, level, vehicle, timeLimit, intoWater);
         driver.Start();
 
         // The driver gives up by itself at the time limit; the frame cap only guards against a clock that stands still.
