@@ -45,11 +45,12 @@ public static partial class MenuScene
             }
         }
 
+        // The silo stands on the far side of the barn, clear of the title and subtitle in the middle.
         BuildBarn(farm, new Vector3(-11f, 0f, 12f));
-        Part(farm, "Silo", PrimitiveMesh.Cylinder, new Vector3(-4.5f, 4f, 15f), new Vector3(2.6f, 8f, 2.6f), Palette.Silo, isStatic: true);
-        Part(farm, "SiloCap", PrimitiveMesh.Sphere, new Vector3(-4.5f, 8f, 15f), new Vector3(2.6f, 2f, 2.6f), Palette.Shaded(Palette.Silo, 0.85f), isStatic: true);
+        Part(farm, "Silo", PrimitiveMesh.Cylinder, new Vector3(-17.5f, 4f, 15f), new Vector3(2.6f, 8f, 2.6f), Palette.Silo, isStatic: true);
+        Part(farm, "SiloCap", PrimitiveMesh.Sphere, new Vector3(-17.5f, 8f, 15f), new Vector3(2.6f, 2f, 2.6f), Palette.Shaded(Palette.Silo, 0.85f), isStatic: true);
 
-        var trees = new[] { new Vector3(-18f, 0f, 20f), new Vector3(-15f, 0f, 26f), new Vector3(9f, 0f, 12f), new Vector3(14f, 0f, 16f), new Vector3(20f, 0f, 11f), new Vector3(-22f, 0f, 9f), new Vector3(4f, 0f, 48f) };
+        var trees = new[] { new Vector3(-22f, 0f, 21f), new Vector3(-15f, 0f, 26f), new Vector3(9f, 0f, 12f), new Vector3(14f, 0f, 16f), new Vector3(20f, 0f, 11f), new Vector3(-22f, 0f, 9f), new Vector3(4f, 0f, 48f) };
         for (var i = 0; i < trees.Length; i++)
         {
             var height = 3.4f + (i % 3 * 0.6f);
@@ -72,9 +73,9 @@ public static partial class MenuScene
                 Palette.Shaded(Palette.GrassDark, 0.85f + (i % 3 * 0.07f)), isStatic: true);
         }
 
-        // The near meadow: a farm track towards the barn and a few hay bales.
+        // The near meadow: a farm track towards the barn and a few hay bales, beside the menu's buttons rather than under them.
         Part(farm, "Track", PrimitiveMesh.Box, new Vector3(-4f, 0.01f, -2f), new Vector3(3.2f, 0.02f, 26f), Palette.Shaded(Palette.Soil, 1.15f), new Vector3(0f, -12f, 0f), isStatic: true);
-        var bales = new[] { new Vector3(5f, 0.6f, -4f), new Vector3(6.4f, 0.6f, -3.2f), new Vector3(5.7f, 1.75f, -3.6f), new Vector3(-9f, 0.6f, -1f) };
+        var bales = new[] { new Vector3(6f, 0.6f, 4f), new Vector3(7.4f, 0.6f, 4.8f), new Vector3(6.7f, 1.75f, 4.4f), new Vector3(-10f, 0.6f, 5f) };
         for (var i = 0; i < bales.Length; i++)
         {
             Part(farm, $"Bale{i}", PrimitiveMesh.Cylinder, bales[i], new Vector3(1.2f, 1.3f, 1.2f), Palette.Crops[0], new Vector3(0f, 0f, 90f), isStatic: true);
