@@ -33,7 +33,7 @@ public static partial class MenuScene
         garage.specs = specs;
 
         // The lock hangs over the vehicle on the turntable.
-        garage.lockPic = UiKit.Picture(panel, "LockPic", Place.Center(150f, 150f, 190f, -40f), Icons.Lock(96)).Owner;
+        garage.lockPic = UiKit.Picture(panel, "LockPic", Place.Center(150f, 150f, 90f, -50f), Icons.Lock(96)).Owner;
 
         UiKit.Button(panel, "LeftArrow", "<", Place.Center(90f, 90f, -110f, -20f), garage.LeftArrow, ButtonStyle.Secondary, Key.Left, 48f)
             .Owner.GetComponent<KeyShortcut>()!.AltKey = Key.A;

@@ -46,11 +46,12 @@ public static partial class MenuScene
         menu.quitPanel = BuildQuit(panel, menu);
     }
 
-    // The spot the ads mediation turns into its house icon ad; it stays empty without one. The spot
-    // component comes after the mediation's, so it sees the picture the mediation has just set.
+    // The spot the ads mediation turns into its house icon ad; it stays empty without one. It sits in the
+    // free top-left corner, where the size the mediation gives it covers neither the title nor the buttons.
+    // The spot component comes after the mediation's, so it sees the picture the mediation has just set.
     private static SceneObject IconAdSpot(SceneObject panel)
     {
-        var spot = UiKit.Element(panel, "IconAd", Place.BottomLeft(24f, 120f, 110f, 110f));
+        var spot = UiKit.Element(panel, "IconAd", Place.TopLeft(24f, 20f, 110f, 110f));
         spot.AddComponent<Image>(i => i.PreserveAspect = true);
         spot.AddComponent<Orvana.IconAd>(a => a.SequenceIndex = AdsGate.MenuEntry);
         spot.AddComponent<IconAdSpot>();

@@ -112,7 +112,7 @@ public static partial class MenuScene
             var level = (group * General.LevelsPerGroup) + k;
             var x = -460f + (k * 230f);
             buttons[level] = LevelButton(panel, level, x, missions);
-            var unlock = UiKit.Button(panel, $"Unlock{level}", "Watch ad", Place.Center(190f, 48f, x, 160f), () => missions.ShowConsoliRewarded(level),
+            var unlock = UiKit.Button(panel, $"Unlock{level}", "Watch ad", Place.Center(190f, 48f, x, 126f), () => missions.ShowConsoliRewarded(level),
                 ButtonStyle.Gold, Key.None, UiKit.SmallSize + 2f);
             rewarded[level] = unlock.Owner;
         }
@@ -130,7 +130,7 @@ public static partial class MenuScene
     private static SceneObject LevelButton(SceneObject panel, int level, float x, MissionSelection missions)
     {
         var group = General.CropGroupOf(level);
-        var button = UiKit.BareButton(panel, $"Level{level}", Place.Center(190f, 220f, x, -30f), Palette.Crops[group], () => missions.LevelSelected(level), withLip: false);
+        var button = UiKit.BareButton(panel, $"Level{level}", Place.Center(190f, 220f, x, -50f), Palette.Crops[group], () => missions.LevelSelected(level), withLip: false);
         var obj = button.Owner;
 
         // Child 0: the selection highlight, a gold frame just outside the button.

@@ -45,13 +45,13 @@ public static partial class MenuScene
 
     /// <summary>
     /// The show-room view: each vehicle carries a camera that outranks the menu's, so while the garage
-    /// shows a vehicle the screen frames it, right of the spec panel, with the farm behind.
+    /// shows a vehicle the screen frames it between the spec panel and the price column, with the farm behind.
     /// </summary>
     private static void GarageCamera(SceneObject vehicle)
     {
         var view = vehicle.CreateChild("GarageCamera");
-        view.LocalPosition = new Vector3(-2.3f, 2.3f, -7.2f);
-        view.LookAt(vehicle.TransformPoint(new Vector3(-2.1f, 1.2f, 0f)));
+        view.LocalPosition = new Vector3(-1.9f, 2.5f, -8.2f);
+        view.LookAt(vehicle.TransformPoint(new Vector3(-1.0f, 1.0f, 0f)));
         view.AddComponent<Camera>(c =>
         {
             c.Background = Palette.Sky;

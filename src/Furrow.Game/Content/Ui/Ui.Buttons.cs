@@ -62,7 +62,7 @@ public static partial class UiKit
         {
             b.TargetGraphic = face;
             b.NormalColor = Color.White;
-            b.HighlightedColor = new Color(1.12f, 1.12f, 1.08f);
+            b.HighlightedColor = new Color(1.2f, 1.2f, 1.14f);
             b.PressedColor = new Color(0.8f, 0.8f, 0.8f);
             b.DisabledColor = new Color(0.62f, 0.62f, 0.62f);
         });
