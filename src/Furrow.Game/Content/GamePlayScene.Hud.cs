@@ -33,7 +33,7 @@ public static partial class GamePlayScene
         var title = UiKit.Label(banner, "Title", "", Place.Fill(14f), UiKit.BodySize, TextAlign.Left, Palette.Gold, bold: true);
         hud.AddComponent<LevelTitle>(t => t.label = title);
         var pause = UiKit.Button(hud, "PauseButton", "II", Place.TopRight(20f, 20f, 76f, 76f), ui.Btn_Paused, ButtonStyle.Secondary, textSize: UiKit.HeadingSize);
-        UiKit.AddShortcut(pause, Key.Escape, showHint: false).AltKey = Key.P;
+        UiKit.AddShortcut(pause, Key.Escape).AltKey = Key.P;
         ui.btn_pause = pause.Owner;
     }
 
@@ -44,6 +44,9 @@ public static partial class GamePlayScene
         ui.objective = dialog.Root;
         ui.objText = dialog.Message;
         ui.objText.FontSize = 28f;
+
+        // Left-aligned, so the line grows to the right as it types instead of re-centring on every letter.
+        ui.objText.Alignment = TextAlign.Left;
         var ok = UiKit.Button(dialog.Box, "OkButton", "OK", UiKit.DialogButton(0, 1), ui.BtnOk, ButtonStyle.Primary, Key.Enter);
         ui.btn_okay = ok.Owner;
     }
@@ -71,19 +74,21 @@ public static partial class GamePlayScene
     {
         var dialog = UiKit.Dialog(canvas, "SettingsDialog", "Settings", "", 620f, 380f);
         var sensitivity = dialog.Root.AddComponent<Sensitivity>();
-        sensitivity.soundB = VolumeRow(dialog.Box, "Sound", -40f, sensitivity.DecSound, sensitivity.IncSound);
-        sensitivity.musicB = VolumeRow(dialog.Box, "Music", 40f, sensitivity.DecMusic, sensitivity.IncMusic);
+        sensitivity.soundB = VolumeRow(dialog.Box, "Sound", -40f, sensitivity.DecSound, sensitivity.IncSound, Key.Left, Key.Right);
+        sensitivity.musicB = VolumeRow(dialog.Box, "Music", 40f, sensitivity.DecMusic, sensitivity.IncMusic, Key.Down, Key.Up);
         UiKit.Button(dialog.Box, "BackButton", "Back", UiKit.DialogButton(0, 1), ui.Settings_Back, ButtonStyle.Primary, Key.Backspace);
         ui.dia_settings = dialog.Root;
     }
 
-    private static Image VolumeRow(SceneObject box, string name, float y, Action down, Action up)
+    // The same keys as the main menu's settings step the bars; the dialog opens over a paused level, so
+    // the arrows drive nothing meanwhile.
+    private static Image VolumeRow(SceneObject box, string name, float y, Action down, Action up, Key downKey, Key upKey)
     {
         var row = UiKit.Element(box, name + "Row", Place.Center(540f, 64f, 0f, y));
         UiKit.Label(row, "Label", name, Place.Left(120f, 64f, 0f), UiKit.BodySize, TextAlign.Left, bold: true);
-        UiKit.Button(row, "Down", "-", Place.Left(56f, 56f, 124f), down, ButtonStyle.Neutral, textSize: UiKit.HeadingSize);
-        var bar = UiKit.ProgressBar(row, "Bar", Place.Left(240f, 34f, 194f), Palette.Primary, 1f);
-        UiKit.Button(row, "Up", "+", Place.Left(56f, 56f, 448f), up, ButtonStyle.Neutral, textSize: UiKit.HeadingSize);
+        UiKit.Button(row, "Down", "-", Place.Left(64f, 56f, 124f), down, ButtonStyle.Neutral, downKey, UiKit.HeadingSize);
+        var bar = UiKit.ProgressBar(row, "Bar", Place.Left(232f, 34f, 200f), Palette.Primary, 1f);
+        UiKit.Button(row, "Up", "+", Place.Left(64f, 56f, 444f), up, ButtonStyle.Neutral, upKey, UiKit.HeadingSize);
         return bar.Fill;
     }
 
