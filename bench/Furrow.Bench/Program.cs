@@ -14,6 +14,7 @@ internal static class Program
         (FieldDriveBench.Name, "a tractor ploughing across a 40 x 40 patch field vs the same drive with no field", FieldDriveBench.Run),
         (FrameAllocBench.Name, "what a steady frame of a busy level allocates, and the per-frame camera look-up", FrameAllocBench.Run),
         (KitsFrameBench.Name, "one frame of 8 vehicles, 3 drones and the farmer, beside a 1,000-patch field", KitsFrameBench.Run),
+        (AutoplayBench.Name, "all 25 levels autoplayed headless: total wall time against 60 s and speed against 20x real time", AutoplayBench.Run),
         (WindowBench.Name, "window frame time of the bench scene (2,000 crates in view) against 8 ms, beside an empty frame", WindowBench.Run),
     ];
 
