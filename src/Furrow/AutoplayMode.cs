@@ -33,9 +33,10 @@ public static class AutoplayMode
                     host.App.Quit();
                 }
             };
-            WindowMode.RunWindow(host, options with { Frames = options.Frames }, output, error);
+            WindowMode.RunWindow(host, options, output, error);
             driver.Stop();
-            result = driver.Result ?? new AutoplayResult(level, vehicle, AutoplayResult.GaveUp, host.Time.Elapsed, host.Time.FrameCount, 0, 0,
+            var (done, total) = driver.Patches();
+            result = driver.Result ?? new AutoplayResult(level, vehicle, AutoplayResult.GaveUp, host.Time.Elapsed, host.Time.FrameCount, done, total,
                 "the window closed before the level ended");
         }
 
