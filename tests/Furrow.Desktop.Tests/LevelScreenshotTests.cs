@@ -1,0 +1,70 @@
+using Xunit.Abstractions;
+
+namespace Furrow.Desktop.Tests;
+
+/// <summary>One level of each kind in the real window while the autoplay driver plays it, looked at.</summary>
+public sealed class LevelScreenshotTests : IDisposable
+{
+    private readonly ITestOutputHelper _out;
+    private readonly string _dir = Directory.CreateTempSubdirectory("furrow-levels-").FullName;
+
+    public LevelScreenshotTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(18)]
+    [InlineData(24)]
+    public async Task A_level_being_played_shows_sky_farm_and_its_screen(int level)
+    {
+        if (WindowProcess.Unavailable() is { } why)
+        {
+            _out.WriteLine($"skipped: {why}");
+            return;
+        }
+
+        var shot = Path.Combine(_dir, $"level{level}.png");
+        var run = await WindowProcess.Run(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--frames", "420",
+            "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")]);
+        _out.WriteLine(run.Output + run.Error);
+
+        // The run stops at its frame count before the level ends; the JSON line says how far it got.
+        Assert.Contains("\"level\":" + level, run.Output, StringComparison.Ordinal);
+        var png = PngReader.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        var colours = new HashSet<int>();
+        var sky = 0;
+        for (var y = 0; y < 720; y += 4)
+        {
+            for (var x = 0; x < 1280; x += 4)
+            {
+                var p = png[x, y];
+                colours.Add((p.R << 16) | (p.G << 8) | p.B);
+                if (y < 150 && p.B > p.R + 30)
+                {
+                    sky++;
+                }
+            }
+        }
+
+        Assert.True(colours.Count > 300, $"only {colours.Count} colours: the picture is nearly blank");
+        Assert.True(sky > 2000, $"{sky} sky pixels in the top band");
+
+        // The level banner top left: light letters on the dark panel.
+        var letters = 0;
+        for (var y = 30; y < 66; y++)
+        {
+            for (var x = 30; x < 420; x++)
+            {
+                var p = png[x, y];
+                letters += p.R > 200 && p.G > 150 ? 1 : 0;
+            }
+        }
+
+        Assert.True(letters > 150, $"{letters} letter pixels in the level banner");
+    }
+}
