@@ -51,7 +51,7 @@ public static class Pictures
 
     private static Color? Barnyard(float u, float v, float ground)
     {
-        // Barn: a wall with a pitched roof, and a silo beside it.
+        // Barn: a wall with a pitched roof, and a silo on its far side, clear of the titles over the middle.
         if (u > 0.14f && u < 0.27f && v > ground - 0.16f)
         {
             var door = u > 0.185f && u < 0.225f && v > ground - 0.09f;
@@ -64,12 +64,12 @@ public static class Pictures
             return Palette.Roof;
         }
 
-        if (u > 0.29f && u < 0.33f && v > ground - 0.24f)
+        if (u > 0.085f && u < 0.125f && v > ground - 0.24f)
         {
-            return Palette.Shaded(Palette.Silo, 0.9f + (0.2f * ((u - 0.29f) / 0.04f)));
+            return Palette.Shaded(Palette.Silo, 0.9f + (0.2f * ((u - 0.085f) / 0.04f)));
         }
 
-        if (Dist(u, v * 0.6f, 0.31f, (ground - 0.24f) * 0.6f) < 0.02f)
+        if (Dist(u, v * 0.6f, 0.105f, (ground - 0.24f) * 0.6f) < 0.02f)
         {
             return Palette.Silo;
         }
