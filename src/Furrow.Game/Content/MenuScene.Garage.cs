@@ -55,7 +55,7 @@ public static partial class MenuScene
     /// <summary>A vehicle's spec panel: name, a line about it, speed and power bars, and its price.</summary>
     private static SceneObject SpecPanel(SceneObject parent, int index, TractorSpec spec)
     {
-        var card = UiKit.Panel(parent, $"Spec{index}", Place.Left(420f, 470f, 40f, 30f));
+        var card = UiKit.Panel(parent, $"Spec{index}", Place.Left(420f, 430f, 40f, 10f));
         UiKit.Rect(card, "Stripe", Place.TopBand(10f) with { Size = new Vector2(-8f, 10f), Position = new Vector2(0f, 4f) }, spec.Paint);
         UiKit.Label(card, "Name", spec.Title, Place.Top(380f, 56f, 26f), UiKit.HeadingSize + 4f, TextAlign.Center, Palette.Gold, bold: true);
         UiKit.Label(card, "Blurb", spec.Blurb, Place.Top(370f, 60f, 86f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.CreamDim);
