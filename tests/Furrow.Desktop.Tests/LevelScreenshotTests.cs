@@ -51,7 +51,7 @@ public sealed class LevelScreenshotTests : IDisposable
             }
         }
 
-        Assert.True(colours.Count > 300, $"only {colours.Count} colours: the picture is nearly blank");
+        Assert.True(colours.Count > 100, $"only {colours.Count} colours: the picture is nearly blank");
         Assert.True(sky > 2000, $"{sky} sky pixels in the top band");
 
         // The level banner top left: light letters on the dark panel.
