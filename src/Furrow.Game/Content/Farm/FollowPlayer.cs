@@ -11,7 +11,7 @@ namespace Furrow.Game.Content.Farm;
 public sealed class FollowPlayer : Component, ILateUpdatable
 {
     /// <summary>Height above the followed object.</summary>
-    public float Height = 4.5f;
+    public float Height = 2.9f;
 
     public void LateUpdate()
     {
