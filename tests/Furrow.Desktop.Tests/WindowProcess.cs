@@ -23,6 +23,20 @@ internal static class WindowProcess
 
     public static async Task<Result> Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool virtualDisplay = true)
     {
+        var list = args.ToList();
+        var result = await RunOnce(list, environment, virtualDisplay);
+
+        // Two virtual servers started at the same moment can pick the same display number; once more then.
+        if (result.ExitCode != 0 && result.Error.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        {
+            result = await RunOnce(list, environment, virtualDisplay);
+        }
+
+        return result;
+    }
+
+    private static async Task<Result> RunOnce(List<string> args, IReadOnlyDictionary<string, string?>? environment, bool virtualDisplay)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var xvfb = virtualDisplay ? OnPath("xvfb-run") : null;
         var start = new ProcessStartInfo(xvfb ?? dotnet)
