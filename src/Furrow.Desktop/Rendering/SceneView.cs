@@ -25,6 +25,8 @@ internal sealed class SceneView : IDisposable
     private readonly Texture2D _white;
     private readonly Engine.Texture _shadowTexture = SoftDisc();
     private RlMaterial _material;
+    private CameraView? _held;
+    private Scene? _heldScene;
     private RlMaterial _flatMaterial;
     private RlMaterial _smoothMaterial;
 
@@ -71,31 +73,29 @@ internal sealed class SceneView : IDisposable
         LastDrawCalls = 0;
         LastVertices = 0;
         _walker.Walk(host);
-        var camera = _walker.CurrentCamera();
         var light = Light();
         _batcher.Sync(_walker.Renderers, light);
-        if (camera is null)
+        if (View(host) is not { } view)
         {
             DrawSky(Sky.From(NoCameraSky), height / 2f, width, height);
             return;
         }
 
-        var obj = camera.Owner;
-        var eye = Space.ToGl(obj.Position);
-        var forward = Space.ToGl(obj.Forward);
-        var up = Space.ToGl(obj.Up);
-        var sky = Sky.From(camera.Background);
-        DrawSky(sky, Sky.HorizonY(obj.Forward.Y, camera.FieldOfView, height), width, height);
+        var eye = Space.ToGl(view.Position);
+        var forward = Space.ToGl(view.Forward);
+        var up = Space.ToGl(view.Up);
+        var sky = Sky.From(view.Background);
+        DrawSky(sky, Sky.HorizonY(view.Forward.Y, view.FieldOfView, height), width, height);
 
-        var near = MathF.Max(camera.Near, 0.01f);
-        var far = MathF.Max(camera.Far, near + 0.1f);
+        var near = MathF.Max(view.Near, 0.01f);
+        var far = MathF.Max(view.Far, near + 0.1f);
         var aspect = width / (float)Math.Max(height, 1);
         var viewProj = Matrix4x4.CreateLookAt(eye, eye + forward, up)
-            * Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, near, far);
+            * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, aspect, near, far);
         var frustum = new Frustum(viewProj);
 
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, view.FieldOfView, CameraProjection.Perspective));
         var haze = Math.Min(far, 320f);
         var fog = new Vector2(haze * 0.3f, haze);
         _shader.SetFrame(light, eye, fog, sky.HazeRgb);
@@ -109,6 +109,23 @@ internal sealed class SceneView : IDisposable
         Rlgl.EnableColorBlend();
         DrawSingles(frustum, eye);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The view of the live camera with the highest depth. While a scene hands over from one camera to
+    /// the next and none is live for a moment, the last view of that scene holds rather than an empty sky.
+    /// </summary>
+    private CameraView? View(EngineHost host)
+    {
+        if (_walker.CurrentCamera() is { } camera)
+        {
+            var obj = camera.Owner;
+            _held = new CameraView(obj.Position, obj.Forward, obj.Up, camera.FieldOfView, camera.Near, camera.Far, camera.Background);
+            _heldScene = host.Scenes.Active;
+            return _held;
+        }
+
+        return ReferenceEquals(_heldScene, host.Scenes.Active) ? _held : null;
     }
 
     public void Dispose()
@@ -245,7 +262,7 @@ internal sealed class SceneView : IDisposable
             var w = r.Owner.WorldMatrix;
             var height = w.M42;
             var strength = 0.32f * Math.Clamp(1f - (height / 15f), 0f, 1f);
-            if (strength <= 0.01f || height < -0.5f)
+            if (strength <= 0.01f || height < 0f)
             {
                 continue;
             }
@@ -289,3 +306,6 @@ internal sealed class SceneView : IDisposable
         }
     }
 }
+
+/// <summary>Where a camera stands and what it sees, in engine space.</summary>
+internal readonly record struct CameraView(Vector3 Position, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far, Engine.Color Background);
