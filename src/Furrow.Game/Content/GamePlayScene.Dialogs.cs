@@ -86,8 +86,9 @@ public static partial class GamePlayScene
 
     private static Text CoinRow(SceneObject box, string name, string caption, float y)
     {
+        // The caption ends just before the coin, so each figure reads with its caption.
         var row = UiKit.Element(box, name + "Row", Place.Center(440f, 50f, 0f, y));
-        UiKit.Label(row, "Caption", caption, Place.Left(220f, 50f, 0f), UiKit.BodySize, TextAlign.Left);
+        UiKit.Label(row, "Caption", caption, Place.Left(230f, 50f, 0f), UiKit.BodySize, TextAlign.Right);
         UiKit.Picture(row, "Coin", Place.Left(40f, 40f, 250f), Icons.Coin(48));
         return UiKit.Label(row, "Value", "0", Place.Left(150f, 50f, 300f), UiKit.HeadingSize, TextAlign.Left, Palette.Gold, bold: true);
     }
