@@ -1,20 +1,16 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.FieldWork;
-using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
-using Furrow.Kits.Controls;
-using Furrow.Kits.Models;
-using Furrow.Kits.Vehicles;
 
 namespace Furrow.Game.Content.Farm;
 
 /// <summary>
-/// The field work's part of "GamePlay", built after the level controller's content: the screen, the
-/// storage points, the direction arrow, the farmer and his controller, the driving controls, and on each
-/// vehicle its door, its field rules and its machine.
+/// The farm's part of "GamePlay", built after the level controller's content and the field work's: the
+/// farm's screen (key hints, field reminder, unloading), the storage points, the direction arrow and its
+/// targets, the vehicles' field reminders and the drones' working sprays.
 /// </summary>
-public static partial class FarmScene
+public static class FarmScene
 {
     /// <summary>Adds the farm's part to <paramref name="scene"/>, whose level controller is <paramref name="ui"/>.</summary>
     public static void Build(Scene scene, UIScript ui)
