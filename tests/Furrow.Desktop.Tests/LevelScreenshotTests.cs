@@ -38,6 +38,7 @@ public sealed class LevelScreenshotTests : IDisposable
 
         var colours = new HashSet<int>();
         var sky = 0;
+        var ground = 0;
         for (var y = 0; y < 720; y += 4)
         {
             for (var x = 0; x < 1280; x += 4)
@@ -48,10 +49,19 @@ public sealed class LevelScreenshotTests : IDisposable
                 {
                     sky++;
                 }
+
+                // Grass, soil and crops: anything in the lower half that is not sky blue.
+                if (y >= 360 && p.B <= p.R + 30)
+                {
+                    ground++;
+                }
             }
         }
 
         Assert.True(colours.Count > 100, $"only {colours.Count} colours: the picture is nearly blank");
+
+        // A view of nothing but sky (no live camera on the farm) has the colours of a gradient but no ground.
+        Assert.True(ground > 8000, $"{ground} ground pixels in the lower half: the camera sees no farm");
         Assert.True(sky > 2000, $"{sky} sky pixels in the top band");
 
         // The level banner top left: light letters on the dark panel.

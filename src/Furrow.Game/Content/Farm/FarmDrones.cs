@@ -52,8 +52,25 @@ public static class FarmDrones
     }
 
     /// <summary>
-    /// A standing drone on its landing pad. Children: 0 the model, 1 the pad, 2 the refill hose and
-    /// 3 the tank's fill glow (shown by the refill), 4 the empty-tank light (hidden by the refill).
+    /// While the drone is refilled the farmer and his camera are gone and the drone's own camera is not
+    /// up yet: this camera, shown with the hose, looks at the drone on its pad for those seconds.
+    /// </summary>
+    private static void RefillCamera(SceneObject hose)
+    {
+        var eye = new Vector3(3.2f, 2.6f, -4.2f);
+        var cameraObject = hose.CreateChild("RefillCamera");
+        cameraObject.LocalPosition = eye;
+        cameraObject.LocalRotation = EulerMath.LookRotation(new Vector3(0f, 0.6f, 0f) - eye);
+        cameraObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.Depth = 5f;
+        });
+    }
+
+    /// <summary>
+    /// A standing drone on its landing pad. Children: 0 the model, 1 the pad, 2 the refill hose with the
+    /// refill camera and 3 the tank's fill glow (shown by the refill), 4 the empty-tank light (hidden by the refill).
     /// </summary>
     public static SceneObject Standing(SceneObject parent, string name, Color color)
     {
@@ -66,6 +83,7 @@ public static class FarmDrones
         WorldParts.Shape(pad, "Mark", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(1.6f, 0.01f, 1.6f), Palette.Highlight, isStatic: false);
         var hose = WorldParts.Empty(drone, "RefillHose", Vector3.Zero);
         WorldParts.Shape(hose, "Hose", PrimitiveMesh.Cylinder, new Vector3(0.6f, 0.3f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Palette.Tyre, new Vector3(0f, 0f, 40f), isStatic: false);
+        RefillCamera(hose);
         hose.SetActive(false);
         var glow = WorldParts.Shape(drone, "TankFill", PrimitiveMesh.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.42f, 0.28f, 0.42f),
             Color.FromRgb(110, 200, 250), isStatic: false);
