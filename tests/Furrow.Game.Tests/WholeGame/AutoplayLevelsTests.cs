@@ -30,11 +30,15 @@ public sealed class AutoplayLevelsTests : IDisposable
             data.Add(level, 0);
         }
 
-        // The other garage tractors and drones on the levels that use them.
-        foreach (var level in new[] { 0, 1, 2, 10, 16 })
+        // The other garage tractors and drones on the levels that use them (the harvester and the truck
+        // are the same whatever the garage chose).
+        for (var level = 0; level < General.LevelCount; level++)
         {
-            data.Add(level, 1);
-            data.Add(level, 2);
+            if (LevelRules.Kind(level) is LevelRules.KindPloughing or LevelRules.KindSeeding or LevelRules.KindWatering)
+            {
+                data.Add(level, 1);
+                data.Add(level, 2);
+            }
         }
 
         return data;
@@ -67,6 +71,18 @@ public sealed class AutoplayLevelsTests : IDisposable
 
         // A human pace: the driver never needed more than a few minutes of game time.
         Assert.InRange(result.GameSeconds, 10.0, 300.0);
+    }
+
+    [Fact]
+    public void The_same_level_autoplayed_twice_plays_out_frame_for_frame_the_same()
+    {
+        var (first, _) = Start(3, 0);
+        var a = AutoplayRun.Headless(first, 3, 0);
+        var (second, _) = Start(3, 0);
+        var b = AutoplayRun.Headless(second, 3, 0);
+
+        Assert.True(a.Won, a.ToString());
+        Assert.Equal(a, b);
     }
 
     [Theory]
