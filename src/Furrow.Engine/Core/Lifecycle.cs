@@ -13,9 +13,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(EngineHost host) => _host = host;
 
-    /// <summary>Raised for each component as it is destroyed, after its <c>OnDestroy</c>.</summary>
-    public event Action<Component>? ComponentDestroyed;
-
     public void ComponentAdded(Component c)
     {
         if (c.Owner.IsRunning)
@@ -227,8 +224,6 @@ internal sealed class Lifecycle
         {
             _host.RunGuarded(c, static x => x.RunDestroy());
         }
-
-        ComponentDestroyed?.Invoke(c);
     }
 
     private void Create(Component c)

@@ -83,8 +83,7 @@ public sealed partial class SceneObject
                 return;
             }
 
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Parent.ToLocal(value, _localPosition);
         }
     }
 
@@ -140,14 +139,28 @@ public sealed partial class SceneObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     /// <summary>A point from world space to this object's space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => ToLocal(world, Vector3.Zero);
 
     /// <summary>A direction from this object's space to world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    // A world point in this object's space. An object scaled to zero on an axis (hidden controls are) has
+    // no inverse: there the point is found without the scale, and a collapsed axis keeps the fallback's
+    // value rather than turning into NaN that would spread to everything placed from it.
+    private Vector3 ToLocal(Vector3 world, Vector3 fallback)
+    {
+        if (Matrix4x4.Invert(WorldMatrix, out var inverse))
+        {
+            return Vector3.Transform(world, inverse);
+        }
+
+        var unturned = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(
+            scale.X != 0f ? unturned.X / scale.X : fallback.X,
+            scale.Y != 0f ? unturned.Y / scale.Y : fallback.Y,
+            scale.Z != 0f ? unturned.Z / scale.Z : fallback.Z);
+    }
 
     private void EnsureWorld()
     {

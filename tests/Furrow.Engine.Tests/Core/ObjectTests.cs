@@ -101,6 +101,29 @@ public sealed class ObjectTests
         Assert.Same(root.GetChild(0), root.FindChild("a"));
     }
 
+    [Fact]
+    public void Placing_an_object_under_a_parent_scaled_to_zero_keeps_its_pose_finite()
+    {
+        var host = Live();
+        var scene = host.Scenes.Active;
+        var controls = scene.Create("controls");
+        controls.Position = new Vector3(10, 0, 0);
+        controls.LocalScale = new Vector3(0, 0, 1);
+        var stick = controls.CreateChild("stick");
+        stick.LocalPosition = new Vector3(1, 2, 0);
+
+        stick.Position = new Vector3(10, 0, 5);
+        var loose = scene.Create("loose");
+        loose.Position = new Vector3(3, 3, 3);
+        loose.SetParent(controls);
+
+        Assert.Equal(new Vector3(1, 2, 5), stick.LocalPosition);
+        Assert.True(float.IsFinite(loose.LocalPosition.Length()), $"{loose.LocalPosition}");
+        Assert.True(float.IsFinite(controls.InverseTransformPoint(Vector3.One).Length()));
+        controls.LocalScale = Vector3.One;
+        AssertNear(new Vector3(11, 2, 5), stick.Position);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
