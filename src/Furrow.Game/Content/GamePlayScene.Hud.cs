@@ -29,8 +29,11 @@ public static partial class GamePlayScene
     private static void Hud(SceneObject canvas, UIScript ui)
     {
         var hud = UiKit.Element(canvas, "Hud", Place.Fill());
-        var banner = UiKit.Panel(hud, "LevelBanner", Place.TopLeft(20f, 20f, 420f, 56f));
-        var title = UiKit.Label(banner, "Title", "", Place.Fill(14f), UiKit.BodySize, TextAlign.Left, Palette.Gold, bold: true);
+        // The level's ad banner takes the top middle (x 320 to 960 at 1280 px), so the level's name keeps
+        // to the corner and wraps onto a second line rather than running under it.
+        var banner = UiKit.Panel(hud, "LevelBanner", Place.TopLeft(20f, 20f, 280f, 76f));
+        var title = UiKit.Label(banner, "Title", "", Place.Fill(12f), UiKit.SmallSize + 2f, TextAlign.Left, Palette.Gold, bold: true);
+        title.Wrap = true;
         hud.AddComponent<LevelTitle>(t => t.label = title);
         var pause = UiKit.Button(hud, "PauseButton", "II", Place.TopRight(20f, 20f, 76f, 76f), ui.Btn_Paused, ButtonStyle.Secondary, textSize: UiKit.HeadingSize);
         UiKit.AddShortcut(pause, Key.Escape).AltKey = Key.P;
