@@ -104,15 +104,14 @@ public sealed partial class PhysicsWorld
         }
 
         var start = origin + (direction * tStart);
-        int[] cell =
-        [
-            Math.Clamp(CellRange.Cell(start.X / size), occupied.X0, occupied.X1),
-            Math.Clamp(CellRange.Cell(start.Y / size), occupied.Y0, occupied.Y1),
-            Math.Clamp(CellRange.Cell(start.Z / size), occupied.Z0, occupied.Z1),
-        ];
-        int[] step = new int[3];
-        float[] tNext = new float[3];
-        float[] tDelta = new float[3];
+        // On the stack: a ray per frame (a ground probe) must not feed the collector.
+        Span<int> cell = stackalloc int[3];
+        cell[0] = Math.Clamp(CellRange.Cell(start.X / size), occupied.X0, occupied.X1);
+        cell[1] = Math.Clamp(CellRange.Cell(start.Y / size), occupied.Y0, occupied.Y1);
+        cell[2] = Math.Clamp(CellRange.Cell(start.Z / size), occupied.Z0, occupied.Z1);
+        Span<int> step = stackalloc int[3];
+        Span<float> tNext = stackalloc float[3];
+        Span<float> tDelta = stackalloc float[3];
         for (var axis = 0; axis < 3; axis++)
         {
             var d = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
@@ -131,8 +130,8 @@ public sealed partial class PhysicsWorld
             tDelta[axis] = size / MathF.Abs(d);
         }
 
-        var min = new[] { occupied.X0, occupied.Y0, occupied.Z0 };
-        var max = new[] { occupied.X1, occupied.Y1, occupied.Z1 };
+        Span<int> min = [occupied.X0, occupied.Y0, occupied.Z0];
+        Span<int> max = [occupied.X1, occupied.Y1, occupied.Z1];
         while (true)
         {
             if (_grid.TryGetCell(cell[0], cell[1], cell[2], out var list))

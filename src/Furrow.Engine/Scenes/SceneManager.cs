@@ -100,18 +100,25 @@ public sealed partial class SceneManager
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var copy = ObjectCopier.Copy(template, parent?.Scene ?? Active, parent);
-        copy.Position = position;
-        copy.Rotation = rotation;
-        _host.Lifecycle.ActivationChanged(copy, wasRunning: false);
-        return copy;
+        return Copy(template, parent, copy =>
+        {
+            copy.Position = position;
+            copy.Rotation = rotation;
+        });
     }
 
     /// <summary>A copy of <paramref name="template"/> with its own local pose, under <paramref name="parent"/> or at the end of the running scene's roots.</summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        return Copy(template, parent, null);
+    }
+
+    // The copy is posed before it comes to life, so its hooks see it where it was put.
+    private SceneObject Copy(SceneObject template, SceneObject? parent, Action<SceneObject>? pose)
+    {
         var copy = ObjectCopier.Copy(template, parent?.Scene ?? Active, parent);
+        pose?.Invoke(copy);
         _host.Lifecycle.ActivationChanged(copy, wasRunning: false);
         return copy;
     }
