@@ -18,6 +18,9 @@ internal static class WindowBench
     private const double TargetP95 = 8.0;
     private const int Frames = 600;
 
+    // Frames left out after each scene starts (first uploads, shader compiles).
+    private const int Settle = 30;
+
     public static int Run(TextWriter output)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -25,8 +28,25 @@ internal static class WindowBench
             return UnderVirtualDisplay(output);
         }
 
-        var empty = Measure(_ => { }, "empty");
-        var bench = Measure(BenchScene.Build, BenchScene.Name);
+        // One window: the empty scene first, then the bench scene, each measured after it settles.
+        var host = HeadlessHost.Create(s =>
+        {
+            s.Register("empty", scene => scene.Create("Camera").AddComponent<Camera>());
+            s.Register(BenchScene.Name, BenchScene.Build);
+        }, new EngineHostOptions { CatchComponentExceptions = true });
+        host.Scenes.LoadScene("empty");
+        var frames = 0;
+        host.FrameEnded += () =>
+        {
+            if (++frames == Frames)
+            {
+                host.Scenes.LoadScene(BenchScene.Name);
+            }
+        };
+        var stats = new FrameStats();
+        DesktopWindow.Run(host, new DesktopOptions { Frames = (2 * Frames) + Settle, Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null);
+        var empty = Slice(stats, Settle, Frames - Settle);
+        var bench = Slice(stats, Frames + Settle, Frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"empty frame: p50 {empty.Percentile(50):0.00} ms, p95 {empty.Percentile(95):0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -36,20 +56,15 @@ internal static class WindowBench
         return ratio <= 1.0 ? 0 : 1;
     }
 
-    private static FrameStats Measure(Action<Scene> build, string name)
+    private static FrameStats Slice(FrameStats all, int from, int count)
     {
-        var host = HeadlessHost.Create(s => s.Register(name, scene =>
+        var part = new FrameStats { WarmUpFrames = 0 };
+        for (var i = from; i < Math.Min(all.Frames.Count, from + count); i++)
         {
-            build(scene);
-            if (name == "empty")
-            {
-                scene.Create("Camera").AddComponent<Camera>();
-            }
-        }), new EngineHostOptions { CatchComponentExceptions = true });
-        host.Scenes.LoadScene(name);
-        var stats = new FrameStats { WarmUpFrames = 30 };
-        DesktopWindow.Run(host, new DesktopOptions { Frames = Frames, Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null);
-        return stats;
+            part.Add(all.Frames[i]);
+        }
+
+        return part;
     }
 
     private static int UnderVirtualDisplay(TextWriter output)

@@ -13,6 +13,9 @@ public sealed class FrameStats
     /// <summary>Frames counted so far, warm-up included.</summary>
     public int Count => _milliseconds.Count;
 
+    /// <summary>Every frame's CPU time in milliseconds, in order, warm-up included.</summary>
+    public IReadOnlyList<double> Frames => _milliseconds;
+
     /// <summary>Records one frame.</summary>
     public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
 

@@ -26,6 +26,7 @@ internal sealed class StaticBatcher
     private readonly Action<Mesh> _unload;
     private int _frame;
     private FrameLight _light;
+    private int _seen;
 
     public StaticBatcher(Func<MeshBuffer, Mesh> upload, Action<Mesh> unload)
     {
@@ -52,6 +53,7 @@ internal sealed class StaticBatcher
     public void Sync(List<MeshRenderer> renderers, in FrameLight light)
     {
         _frame++;
+        _seen = 0;
 
         // The light is baked into the chunks' colours: a new sun rebuilds them all, once.
         if (light != _light)
@@ -75,12 +77,16 @@ internal sealed class StaticBatcher
 
         renderers.RemoveRange(kept, renderers.Count - kept);
 
+        // Only when fewer were seen than are known did some leave (hidden, disabled, destroyed).
         _gone.Clear();
-        foreach (var (r, e) in _entries)
+        if (_seen < _entries.Count)
         {
-            if (e.SeenFrame != _frame)
+            foreach (var (r, e) in _entries)
             {
-                _gone.Add(r);
+                if (e.SeenFrame != _frame)
+                {
+                    _gone.Add(r);
+                }
             }
         }
 
@@ -126,7 +132,11 @@ internal sealed class StaticBatcher
             _entries[r] = e;
         }
 
-        e.SeenFrame = _frame;
+        if (e.SeenFrame != _frame)
+        {
+            e.SeenFrame = _frame;
+            _seen++;
+        }
         if (e.Restless || !CanMerge(r))
         {
             Leave(r, e);
