@@ -116,9 +116,10 @@ public static partial class GamePlayScene
     }
 
     // The bar's frame is shown while a vehicle is in the level's field; its fill follows the field's count.
+    // It hangs just below the level's ad banner (the top middle, 100 px tall) so the banner never hides it.
     private static Image FieldProgressBar(SceneObject hud)
     {
-        var frame = Hidden(UiKit.Panel(hud, "FieldProgress", Place.Top(460f, 64f, 20f, 70f)));
+        var frame = Hidden(UiKit.Panel(hud, "FieldProgress", Place.Top(460f, 64f, 112f)));
         UiKit.Label(frame, "Caption", "Field", Place.Left(90f, 40f, 12f), UiKit.SmallSize, TextAlign.Left, Palette.Cream, bold: true);
         UiKit.Rect(frame, "Track", Place.Left(330f, 26f, 110f), Palette.BarTrack);
         var fill = UiKit.Rect(frame, "Fill", Place.Left(330f, 26f, 110f), Palette.Primary);
