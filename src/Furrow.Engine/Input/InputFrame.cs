@@ -26,6 +26,14 @@ public sealed class InputFrame
     /// <summary>Whether a gamepad is connected.</summary>
     public bool PadConnected { get; set; }
 
+    /// <summary>
+    /// Set on <see cref="InputState.Virtual"/> by code that steers the pointer itself (the autoplay driver
+    /// dragging an on-screen stick): while it is set, the pointer and the mouse buttons come from code alone
+    /// and the device mouse is ignored, so a mouse resting in the window cannot pull the finger away.
+    /// Keys, the wheel and the gamepad still merge as usual.
+    /// </summary>
+    public bool HoldsPointer { get; set; }
+
     internal void CopyFrom(InputFrame other)
     {
         Keys.Clear();

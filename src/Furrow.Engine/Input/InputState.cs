@@ -12,7 +12,8 @@ public interface IInputSource
 /// <summary>
 /// The input of one host, read by components: held keys and buttons, presses and releases this frame,
 /// the pointer, the wheel and a gamepad. <see cref="Virtual"/> is merged in on top of the devices, so the
-/// autoplay driver and tests press the same keys a player does.
+/// autoplay driver and tests press the same keys a player does. The pointer is the device's whenever there
+/// is one, unless code takes it with <see cref="InputFrame.HoldsPointer"/>.
 /// </summary>
 public sealed class InputState
 {
@@ -102,6 +103,11 @@ public sealed class InputState
         Source?.Poll(_polled);
         _current.CopyFrom(_polled);
         _current.Keys.UnionWith(Virtual.Keys);
+        if (Virtual.HoldsPointer)
+        {
+            _current.MouseButtons.Clear();
+        }
+
         _current.MouseButtons.UnionWith(Virtual.MouseButtons);
         _current.PadButtons.UnionWith(Virtual.PadButtons);
         foreach (var (k, v) in Virtual.PadAxes)
@@ -110,7 +116,7 @@ public sealed class InputState
         }
 
         _current.Wheel += Virtual.Wheel;
-        if (Source is null)
+        if (Source is null || Virtual.HoldsPointer)
         {
             _current.Pointer = Virtual.Pointer;
         }

@@ -40,6 +40,10 @@ internal sealed class AutoplayInput(EngineHost host)
             axes = Vector2.Normalize(axes);
         }
 
+        // The driver's finger owns the pointer: in the window the real mouse would otherwise move it back
+        // every frame.
+        Frame.HoldsPointer = true;
+
         // The press lands on the pad's centre first; the finger then moves to the wanted offset.
         if (!Frame.MouseButtons.Contains(MouseButton.Left))
         {
@@ -56,7 +60,9 @@ internal sealed class AutoplayInput(EngineHost host)
         Frame.Keys.Clear();
         Frame.MouseButtons.Clear();
         Frame.PadAxes.Clear();
+        Frame.HoldsPointer = false;
     }
 
+    /// <summary>Lifts the finger where it is; the pointer stays the driver's until <see cref="LetGo"/>, so the release lands on the pad.</summary>
     public void ReleasePointer() => Frame.MouseButtons.Remove(MouseButton.Left);
 }
