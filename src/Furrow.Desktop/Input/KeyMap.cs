@@ -14,6 +14,9 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyDictionary<Key, KeyboardKey> Keys = BuildKeys();
 
+    /// <summary>The engine key each raylib key code reports, for the press queue.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> KeysByCode = Keys.ToDictionary(p => p.Value, p => p.Key);
+
     public static readonly (EngineMouse Engine, RlMouse Raylib)[] MouseButtons =
     [
         (EngineMouse.Left, RlMouse.Left),

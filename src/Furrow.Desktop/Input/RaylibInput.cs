@@ -12,6 +12,9 @@ internal sealed class RaylibInput : IInputSource
     private readonly EngineLog _log;
     private readonly HashSet<Key> _reported = [];
 
+    private readonly PressLatch<Key> _keyLatch = new();
+    private readonly List<Key> _pressed = [];
+
     public RaylibInput(EngineLog log) => _log = log;
 
     public void Poll(InputFrame frame)
@@ -23,6 +26,8 @@ internal sealed class RaylibInput : IInputSource
                 frame.Keys.Add(key);
             }
         }
+
+        _keyLatch.Apply(frame.Keys, QueuedPresses());
 
         foreach (var (engine, code) in KeyMap.MouseButtons)
         {
@@ -60,6 +65,24 @@ internal sealed class RaylibInput : IInputSource
 
             frame.PadAxes[engine] = v;
         }
+    }
+
+    /// <summary>
+    /// The keys pressed since the last frame, in order, from raylib's press queue (it is emptied here).
+    /// Mouse buttons have no such queue in raylib, so a click shorter than a frame cannot be recovered.
+    /// </summary>
+    private List<Key> QueuedPresses()
+    {
+        _pressed.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.KeysByCode.TryGetValue((KeyboardKey)code, out var key))
+            {
+                _pressed.Add(key);
+            }
+        }
+
+        return _pressed;
     }
 
     /// <summary>

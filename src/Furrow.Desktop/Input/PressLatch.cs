@@ -1,0 +1,43 @@
+namespace Furrow.Desktop.Input;
+
+/// <summary>
+/// Keeps quick taps from being lost between two polls. The keyboard is read as "held now", so a key pressed
+/// and released between two frames would never be seen; the press queue still has it. A queued press that
+/// is not held any more counts as held for this one frame (down now, up the next). A key that was held,
+/// let go and pressed again between two frames reads up for this frame and down again on the next, so the
+/// second press is not swallowed either.
+/// </summary>
+internal sealed class PressLatch<T>
+    where T : notnull
+{
+    private HashSet<T> _reported = [];
+    private HashSet<T> _next = [];
+    private readonly HashSet<T> _owed = [];
+
+    /// <summary>
+    /// Turns <paramref name="held"/> (what the device holds now) into what this frame reports, given the
+    /// presses queued since the last call.
+    /// </summary>
+    public void Apply(ISet<T> held, IEnumerable<T> pressed)
+    {
+        held.UnionWith(_owed);
+        _owed.Clear();
+        foreach (var key in pressed)
+        {
+            if (_reported.Contains(key))
+            {
+                // Up and down again since the last frame: show the release now and the new press next frame.
+                held.Remove(key);
+                _owed.Add(key);
+            }
+            else
+            {
+                held.Add(key);
+            }
+        }
+
+        _next.Clear();
+        _next.UnionWith(held);
+        (_reported, _next) = (_next, _reported);
+    }
+}
