@@ -65,7 +65,8 @@ public partial class CarController
         var reverseTop = MathF.Max(0f, KitMath.Finite(ReverseSpeed));
         var accel = MathF.Max(0f, KitMath.Finite(Acceleration)) * dt;
         var brake = MathF.Max(0f, KitMath.Finite(BrakeDeceleration)) * dt;
-        var coast = MathF.Max(0f, KitMath.Finite(CoastDeceleration)) * dt;
+        // A released vehicle rolls to a stop within a few metres instead of coasting across the farm.
+        var coast = (MathF.Max(0f, KitMath.Finite(CoastDeceleration)) + (MathF.Max(0f, KitMath.Finite(EngineBraking)) * MathF.Abs(speed))) * dt;
 
         if (Handbrake)
         {

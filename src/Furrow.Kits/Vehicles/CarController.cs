@@ -28,8 +28,11 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>Loss of speed at full brake, metres per second per second.</summary>
     public float BrakeDeceleration = 12f;
 
-    /// <summary>Loss of speed with no pedal held, metres per second per second.</summary>
-    public float CoastDeceleration = 2f;
+    /// <summary>Loss of speed with no pedal held (rolling resistance), metres per second per second.</summary>
+    public float CoastDeceleration = 6f;
+
+    /// <summary>Further loss of speed with no pedal held, per second of the speed (engine braking: stronger when fast).</summary>
+    public float EngineBraking = 0.5f;
 
     /// <summary>Front wheel angle at full lock, degrees.</summary>
     public float MaxSteerAngle = 32f;

@@ -76,6 +76,33 @@ public sealed class VehicleTests
         Assert.Equal(0.75f, car.Owner.Position.Y, 0.05f);
     }
 
+    [Theory]
+    [InlineData(8f, 5f)]
+    [InlineData(11f, 7f)]
+    [InlineData(14f, 10f)]
+    public void A_vehicle_let_go_of_at_top_speed_rolls_to_a_stop_within_a_few_metres(float topSpeed, float most)
+    {
+        CarController? car = null;
+        var host = TestScene.Run(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
+            car = Tractor(scene, "Tractor", new Vector3(0f, 0f, -150f), frozen: false);
+            car.TopSpeed = topSpeed;
+        });
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepUntil(() => car!.Speed >= topSpeed - 0.01f, 1200);
+        Assert.Equal(topSpeed, car!.Speed, 0.05f);
+
+        host.Input.Virtual.Keys.Clear();
+        var released = car.Owner.Position.Z;
+        host.StepSeconds(4f);
+
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(car.Owner.Position.Z - released, 1f, most);
+    }
+
     [Fact]
     public void Steering_turns_the_moving_vehicle_and_the_brake_pedal_stops_then_reverses_it()
     {

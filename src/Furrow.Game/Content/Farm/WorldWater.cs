@@ -5,7 +5,8 @@ namespace Furrow.Game.Content.Farm;
 
 /// <summary>
 /// The farm's water: the pond by the yard and the river behind the fields, each a drifting water surface
-/// tagged "Water" (a vehicle that drives in loses the level) inside a muddy bank.
+/// tagged "Water" (a vehicle that drives in loses the level) inside a muddy bank. A fence keeps vehicles
+/// out: all round the pond but for a gap on its yard side, and along the river's whole near bank.
 /// </summary>
 public static class WorldWater
 {
@@ -23,6 +24,7 @@ public static class WorldWater
             WorldParts.Shape(pond, "Reed", PrimitiveMesh.Cylinder, new Vector3(x, 0.6f, z), new Vector3(0.12f, 1.2f, 0.12f), Palette.Shaded(Palette.Leaf, 1.1f));
         }
 
+        PondFence(pond, size);
         return pond;
     }
 
@@ -34,6 +36,30 @@ public static class WorldWater
         var river = WorldParts.Empty(parent, "River", new Vector3(0f, 0f, WorldLayout.RiverZ));
         WorldParts.Tile(river, "Bank", Vector3.Zero, new Vector2(length, WorldLayout.RiverWidth + 3f), Palette.SoilDark, 0.02f);
         StationBuilder.Water(river, "RiverWater", new Vector3(0f, 0.05f, 0f), new Vector2(length, WorldLayout.RiverWidth), 0.25f);
+
+        // The near bank faces the fields: a solid fence along it, from the boundary fence to the boundary fence.
+        var bank = -((WorldLayout.RiverWidth / 2f) + FenceBeyondWater);
+        var end = WorldLayout.FarmHalf - 2f;
+        FarmWorld.Fence(river, new Vector3(-end, 0f, bank), new Vector3(end, 0f, bank), 8f, solid: true);
         return river;
+    }
+
+    /// <summary>How far from the water's edge the fences stand, metres (just outside the muddy bank).</summary>
+    public const float FenceBeyondWater = 2.5f;
+
+    /// <summary>Width of the gap in the pond's fence on its yard (west) side, metres: water a careless driver can still reach.</summary>
+    public const float PondGap = 6f;
+
+    // A solid fence round the pond; the gap on the west side faces the yard, centred on the pond.
+    private static void PondFence(SceneObject pond, Vector2 size)
+    {
+        var x = (size.X / 2f) + FenceBeyondWater;
+        var z = (size.Y / 2f) + FenceBeyondWater;
+        var g = PondGap / 2f;
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), 3f, solid: true);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, z), new Vector3(x, 0f, z), 3f, solid: true);
+        FarmWorld.Fence(pond, new Vector3(x, 0f, -z), new Vector3(x, 0f, z), 3f, solid: true);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(-x, 0f, -g), 3f, solid: true);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, g), new Vector3(-x, 0f, z), 3f, solid: true);
     }
 }
