@@ -102,16 +102,22 @@ public static partial class GamePlayScene
         return tractor;
     }
 
+    // The camera's point on the combine: about its shoulders, so the follow camera sees the crop over the grain tank.
+    private const float HarvesterCameraPivot = 2f;
+
+    // A low combine: the threshing body steps down behind the cabin, with the grain tank sitting low on it.
     private static SceneObject Harvester(SceneObject parent)
     {
         var harvester = parent.CreateChild("Harvester");
         var body = Palette.Shaded(Palette.Crops[0], 1.05f);
-        Part(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(2.6f, 2.4f, 5f), body);
+        Part(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.55f, -0.2f), new Vector3(2.5f, 1.7f, 4.6f), body);
+        Part(harvester, "Deck", PrimitiveMesh.Box, new Vector3(0f, 2.8f, 1.6f), new Vector3(2f, 0.8f, 1.6f), Palette.Shaded(body, 0.9f));
         Part(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass);
-        Part(harvester, "Tank", PrimitiveMesh.Box, new Vector3(0f, 3.6f, -0.9f), new Vector3(2.2f, 1f, 2.4f), Palette.Shaded(body, 0.85f));
+        Part(harvester, "CabinRoof", PrimitiveMesh.Box, new Vector3(0f, 4.65f, 1.6f), new Vector3(1.8f, 0.1f, 1.6f), body);
+        Part(harvester, "Tank", PrimitiveMesh.Box, new Vector3(0f, 2.7f, -0.8f), new Vector3(1.9f, 0.6f, 1.8f), Palette.Shaded(body, 0.7f));
         Part(harvester, "Header", PrimitiveMesh.Box, new Vector3(0f, 0.8f, 3.6f), new Vector3(5.2f, 0.7f, 1.2f), Palette.Steel);
         Part(harvester, "Reel", PrimitiveMesh.Cylinder, new Vector3(0f, 1.3f, 3.9f), new Vector3(0.7f, 5f, 0.7f), Palette.TractorRed, Vector3.UnitZ * 90f);
-        Part(harvester, "Spout", PrimitiveMesh.Box, new Vector3(1.8f, 3.8f, -0.9f), new Vector3(2f, 0.3f, 0.3f), Palette.Steel);
+        Part(harvester, "Spout", PrimitiveMesh.Box, new Vector3(1.6f, 2.8f, -0.8f), new Vector3(1.6f, 0.25f, 0.25f), Palette.Steel);
         var driven = new List<SceneObject>();
         var steered = new List<SceneObject>();
         foreach (var side in new[] { -1f, 1f })
@@ -121,6 +127,7 @@ public static partial class GamePlayScene
         }
 
         Drivable(harvester, new Vector3(0f, 2.2f, 0.6f), new Vector3(5.2f, 4.4f, 6.4f), driven, steered, 0.8f, topSpeed: 8f, distance: 11f, height: 5f);
+        harvester.GetComponent<VehicleCameraConfig>()!.PivotHeight = HarvesterCameraPivot;
         return harvester;
     }
 

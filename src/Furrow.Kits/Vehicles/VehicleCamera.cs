@@ -56,6 +56,9 @@ public class VehicleCamera : Component, ILateUpdatable
     /// <summary>The height in use (the followed vehicle's, else <see cref="Height"/>).</summary>
     public float TargetHeight { get; private set; }
 
+    /// <summary>Height of the followed point above the vehicle's origin (the vehicle's <see cref="VehicleCameraConfig.PivotHeight"/>, else 0).</summary>
+    public float TargetPivotHeight { get; private set; }
+
     /// <summary>
     /// The kit hands this camera a vehicle to follow (a controller switched on, or the camera switched on
     /// while one drives). The kit's version follows it and refreshes its data; a game overrides this to
@@ -86,6 +89,7 @@ public class VehicleCamera : Component, ILateUpdatable
         var config = Target?.GetComponent<VehicleCameraConfig>();
         TargetDistance = MathF.Max(0f, KitMath.Finite(config?.Distance ?? Distance));
         TargetHeight = MathF.Max(0f, KitMath.Finite(config?.Height ?? Height));
+        TargetPivotHeight = KitMath.Finite(config?.PivotHeight ?? 0f);
     }
 
     /// <summary>Puts the camera at its place behind the vehicle at once, with no easing.</summary>
@@ -130,7 +134,7 @@ public class VehicleCamera : Component, ILateUpdatable
 
         // The configuration may be changed by content at any time (a level sets it on the vehicle's first frame).
         RefreshTarget();
-        var pivot = target.Position;
+        var pivot = target.Position + new Vector3(0f, TargetPivotHeight, 0f);
         var targetYaw = target.EulerAngles.Y;
         if (_placed && Vector3.Distance(Owner.Position, pivot) > KitMath.Finite(SnapDistance) + TargetDistance + TargetHeight)
         {

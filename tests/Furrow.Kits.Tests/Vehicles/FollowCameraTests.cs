@@ -83,6 +83,23 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void A_raised_pivot_lifts_the_camera_and_its_look_point_and_survives_a_new_distance_and_height()
+    {
+        var (host, cars, camera) = Level(cameraShown: false);
+        var config = cars[2].Owner.GetComponent<VehicleCameraConfig>()!;
+        config.PivotHeight = 1.5f;
+        config.Set(6.5f, 2.75f);
+        camera.Owner.SetActive(true);
+        host.StepSeconds(1f);
+
+        var target = cars[2].Owner.Position;
+        Assert.Equal(target.Z - 6.5f, camera.Owner.Position.Z, 0.05f);
+        Assert.Equal(target.Y + 1.5f + 2.75f, camera.Owner.Position.Y, 0.05f);
+        var look = target + new Vector3(0f, 1.5f + (2.75f * camera.LookHeightShare), 0f);
+        Assert.True(Vector3.Dot(camera.Owner.Forward, Vector3.Normalize(look - camera.Owner.Position)) > 0.999f, "looking over the vehicle");
+    }
+
+    [Fact]
     public void The_camera_eases_after_a_moving_vehicle_and_never_dips_under_the_ground()
     {
         var (host, cars, camera) = Level(cameraShown: true);
