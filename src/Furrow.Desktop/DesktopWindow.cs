@@ -133,6 +133,14 @@ public static class DesktopWindow
                     Pace(clock, start);
                 }
             }
+
+            // A run that ended before its frame count (the game quit, the window was closed) still leaves
+            // its last frame: nothing has stepped since it was drawn, so drawing it again shows the same.
+            if (options.ScreenshotPath is { } final && renderer.CaptureWritten is null && frame > 0)
+            {
+                renderer.CapturePath = final;
+                renderer.Render(host);
+            }
         }
         finally
         {

@@ -35,9 +35,7 @@ public static class AutoplayMode
             };
             WindowMode.RunWindow(host, options, output, error);
             driver.Stop();
-            var (done, total) = driver.Patches();
-            result = driver.Result ?? new AutoplayResult(level, vehicle, AutoplayResult.GaveUp, host.Time.Elapsed, host.Time.FrameCount, done, total,
-                "the window closed before the level ended");
+            result = driver.ResultOrGaveUp("the window closed before the level ended");
         }
 
         output.WriteLine(result.ToJson());

@@ -30,6 +30,10 @@ public sealed class AutoplayCommandTests
         Assert.True(root.GetProperty("frames").GetInt64() > 300);
         Assert.Equal(0, root.GetProperty("patchesTotal").GetInt32());
 
+        // A transport level has no patches; it counts its bundles instead, every one of them aboard on a win.
+        Assert.True(root.GetProperty("bundlesTotal").GetInt32() > 0);
+        Assert.Equal(root.GetProperty("bundlesTotal").GetInt32(), root.GetProperty("bundlesDone").GetInt32());
+
         var (_, settings, _) = Run("--dump-settings", "--data-dir", data.Path);
         Assert.Contains("lvl_lockstate10\tint\t0", settings, StringComparison.Ordinal);
         Assert.Contains("\"LevelComplete\"", File.ReadAllText(Path.Combine(data.Path, "analytics.jsonl")), StringComparison.Ordinal);

@@ -142,9 +142,40 @@ public sealed partial class AutoplayDriver
 
     private void Finish(string outcome, string? reason)
     {
-        var (done, total) = Patches();
-        Result = new AutoplayResult(Level, Vehicle, outcome, Elapsed, _host.Time.FrameCount - _startFrame, done, total, reason);
+        Result = Snapshot(outcome, reason);
         Stop();
+    }
+
+    /// <summary>
+    /// How the level ended, or, when the run was cut short from outside (the window closed, the game quit),
+    /// a give-up with <paramref name="reason"/> that still counts how far the level got.
+    /// </summary>
+    public AutoplayResult ResultOrGaveUp(string reason) => Result ?? Snapshot(AutoplayResult.GaveUp, reason);
+
+    private AutoplayResult Snapshot(string outcome, string? reason)
+    {
+        var (done, total) = Patches();
+        var (bundlesDone, bundlesTotal) = Bundles();
+        return new AutoplayResult(Level, Vehicle, outcome, Elapsed, _host.Time.FrameCount - _startFrame, done, total, reason)
+        {
+            BundlesDone = bundlesDone,
+            BundlesTotal = bundlesTotal,
+        };
+    }
+
+    /// <summary>The running transport level's bundles: collected of all; (0, 0) on other levels.</summary>
+    public (int Done, int Total) Bundles()
+    {
+        var ui = Ui;
+        if (ui is null || Kind != LevelRules.KindTransport || (uint)Level >= (uint)ui.levels.Length
+            || ui.levels[Level].GetComponent<TransportManager>() is not { } transport)
+        {
+            return (0, 0);
+        }
+
+        // The count is taken when the level's content first comes alive; before that its children are the bundles.
+        var total = transport.totalBundles > 0 ? transport.totalBundles : ui.levels[Level].ChildCount;
+        return (Math.Min(transport.bundlesCollected, total), total);
     }
 
     /// <summary>The running level's field: patches worked (their trigger switched off) of all its patches.</summary>

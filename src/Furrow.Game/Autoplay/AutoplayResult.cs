@@ -15,10 +15,17 @@ public sealed record AutoplayResult(int Level, int Vehicle, string Outcome, doub
     /// <summary>The driver gave up (stuck, a step that never came, or the game-time limit).</summary>
     public const string GaveUp = "gave-up";
 
+    /// <summary>Bundles collected on a transport level (0 on other levels).</summary>
+    public int BundlesDone { get; init; }
+
+    /// <summary>Bundles of a transport level in all (0 on other levels).</summary>
+    public int BundlesTotal { get; init; }
+
     /// <summary>The level was won.</summary>
     public bool Won => Outcome == Success;
 
-    /// <summary>One JSON line: level, vehicle, outcome, game seconds, frames, patches done of total, and the reason when it did not win.</summary>
+    /// <summary>One JSON line: level, vehicle, outcome, game seconds, frames, patches done of total, bundles
+    /// collected of total, and the reason when it did not win.</summary>
     public string ToJson()
     {
         using var stream = new MemoryStream();
@@ -32,6 +39,8 @@ public sealed record AutoplayResult(int Level, int Vehicle, string Outcome, doub
             json.WriteNumber("frames", Frames);
             json.WriteNumber("patchesDone", PatchesDone);
             json.WriteNumber("patchesTotal", PatchesTotal);
+            json.WriteNumber("bundlesDone", BundlesDone);
+            json.WriteNumber("bundlesTotal", BundlesTotal);
             if (Reason is not null)
             {
                 json.WriteString("reason", Reason);

@@ -20,7 +20,6 @@ public static class AutoplayRun
         }
 
         driver.Stop();
-        return driver.Result ?? new AutoplayResult(level, vehicle, AutoplayResult.GaveUp, host.Time.Elapsed, host.Time.FrameCount, 0, 0,
-            host.App.QuitRequested ? "the game quit" : "the game clock did not advance");
+        return driver.ResultOrGaveUp(host.App.QuitRequested ? "the game quit" : "the game clock did not advance");
     }
 }
