@@ -102,23 +102,32 @@ public static partial class MenuScene
     }
 
     /// <summary>A crop's panel: its five level buttons, an unlock-by-ad button under each, back to the crops, and play.</summary>
+    // The panel fills the space between the hint line (down to y 134) and the bottom banner's strip
+    // (from y 602 with its margin): the heading, the level buttons, their ad buttons, then a row of
+    // its own for "< Crops" and PLAY, so PLAY never lies over the last level's ad button.
+    private const float CropPanelTop = 140f;
+    private const float CropPanelHeight = 720f - BannerClearance - CropPanelTop;
+    private const float LevelButtonHeight = 210f;
+
     private static SceneObject CropPanel(SceneObject parent, int group, MissionSelection missions, SceneObject[] buttons, SceneObject[] rewarded)
     {
-        var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Center(1200f, 530f, 0f, 58f));
+        var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Top(1200f, CropPanelHeight, CropPanelTop));
         UiKit.Rect(panel, "Stripe", Place.TopBand(10f) with { Size = new Vector2(-8f, 10f), Position = new Vector2(0f, 4f) }, Palette.Crops[group]);
-        UiKit.Label(panel, "Heading", $"{General.CropNames[group]} farm", Place.Top(800f, 56f, 22f), UiKit.HeadingSize + 6f, TextAlign.Center, Palette.Gold, bold: true);
+        UiKit.Label(panel, "Heading", $"{General.CropNames[group]} farm", Place.Top(800f, 50f, 20f), UiKit.HeadingSize + 6f, TextAlign.Center, Palette.Gold, bold: true);
         for (var k = 0; k < General.LevelsPerGroup; k++)
         {
             var level = (group * General.LevelsPerGroup) + k;
             var x = -460f + (k * 230f);
             buttons[level] = LevelButton(panel, level, x, missions);
-            var unlock = UiKit.Button(panel, $"Unlock{level}", "Watch ad", Place.Center(190f, 48f, x, 126f), () => missions.ShowConsoliRewarded(level),
+
+            // No key: the ad opens a locked level, which cannot be picked first, so a click is the way in.
+            var unlock = UiKit.Button(panel, $"Unlock{level}", "Watch ad", Place.Top(190f, 48f, 78f + LevelButtonHeight + 10f, x), () => missions.ShowConsoliRewarded(level),
                 ButtonStyle.Gold, Key.None, UiKit.SmallSize + 2f);
             rewarded[level] = unlock.Owner;
         }
 
-        UiKit.Button(panel, "PanelBack", "< Crops", Place.BottomLeft(30f, 24f, 200f, 64f), missions.PanelBack, ButtonStyle.Neutral, Key.Backspace);
-        UiKit.Button(panel, "PlayButton", "PLAY", Place.BottomRight(30f, 24f, 240f, 72f), missions.Play, ButtonStyle.Primary, Key.Enter, 38f);
+        UiKit.Button(panel, "PanelBack", "< Crops", Place.BottomLeft(30f, 20f, 200f, 64f), missions.PanelBack, ButtonStyle.Neutral, Key.Backspace);
+        UiKit.Button(panel, "PlayButton", "PLAY", Place.BottomRight(30f, 20f, 240f, 72f), missions.Play, ButtonStyle.Primary, Key.Enter, 38f);
         panel.SetActive(false);
         return panel;
     }
@@ -130,7 +139,7 @@ public static partial class MenuScene
     private static SceneObject LevelButton(SceneObject panel, int level, float x, MissionSelection missions)
     {
         var group = General.CropGroupOf(level);
-        var button = UiKit.BareButton(panel, $"Level{level}", Place.Center(190f, 220f, x, -50f), Palette.Crops[group], () => missions.LevelSelected(level), withLip: false);
+        var button = UiKit.BareButton(panel, $"Level{level}", Place.Top(190f, LevelButtonHeight, 78f, x), Palette.Crops[group], () => missions.LevelSelected(level), withLip: false);
         var obj = button.Owner;
 
         // Child 0: the selection highlight, a gold frame just outside the button.

@@ -1,0 +1,61 @@
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.Tests.FrontEnd;
+
+/// <summary>Where the menu screens put their parts: clear of the menu's bottom banner and of each other.</summary>
+[Collection(GameStatics.Name)]
+public sealed class MenuLayoutTests : IDisposable
+{
+    // The menu's banner at 1280x720: bottom centre, 640 wide and 100 tall.
+    private static readonly UiRect BottomBanner = new(320f, 620f, 640f, 100f);
+
+    private readonly FrontEndWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    // Hidden panels count too: their layout is fixed when they are built.
+    private UiRect Rect(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var obj = _world.Obj(path[..slash]).FindChild(path[(slash + 1)..]) ?? throw new InvalidOperationException(path);
+        return obj.GetComponent<RectTransform>()!.ScreenRect;
+    }
+
+    private static bool Overlap(UiRect a, UiRect b)
+    {
+        var o = a.Intersect(b);
+        return o.Width * o.Height > 0f;
+    }
+
+    public static TheoryData<string> ClearOfTheBanner =>
+    [
+        FrontEndWorld.MenuPanel + "/ButtonRow",
+        FrontEndWorld.GaragePanel + "/Spec0",
+        FrontEndWorld.GaragePanel + "/BuyButton",
+        FrontEndWorld.MissionPanel + "/CropPanel0",
+        FrontEndWorld.MissionPanel + "/CropPanel4",
+        FrontEndWorld.MissionPanel + "/LevelsScrollbar",
+    ];
+
+    [Theory]
+    [MemberData(nameof(ClearOfTheBanner))]
+    public void Screens_keep_clear_of_the_bottom_banner(string path)
+    {
+        _world.Menu();
+        Assert.False(Overlap(Rect(path), BottomBanner), $"{path} at {Rect(path)}");
+    }
+
+    [Theory]
+    [InlineData(FrontEndWorld.MenuPanel + "/IconAd", FrontEndWorld.MenuPanel + "/ButtonRow/SettingsButton")]
+    [InlineData(FrontEndWorld.MissionPanel + "/CropPanel0/PlayButton", FrontEndWorld.MissionPanel + "/CropPanel0/Unlock4")]
+    [InlineData(FrontEndWorld.MissionPanel + "/CropPanel0/PanelBack", FrontEndWorld.MissionPanel + "/CropPanel0/Unlock0")]
+    [InlineData(FrontEndWorld.MissionPanel + "/CropPanel2/Unlock12", FrontEndWorld.MissionPanel + "/CropPanel2/Level12")]
+    [InlineData(FrontEndWorld.MissionPanel + "/CropPanel0/Heading", FrontEndWorld.MissionPanel + "/CropPanel0/Level0")]
+    [InlineData(FrontEndWorld.MissionPanel + "/CropPanel0", FrontEndWorld.MissionPanel + "/Hint")]
+    public void Parts_that_take_clicks_do_not_overlap(string a, string b)
+    {
+        _world.Menu();
+        Assert.False(Overlap(Rect(a), Rect(b)), $"{Rect(a)} and {Rect(b)}");
+    }
+}
