@@ -35,6 +35,17 @@ public static partial class GamePlayScene
         var title = UiKit.Label(banner, "Title", "", Place.Fill(12f), UiKit.SmallSize + 2f, TextAlign.Left, Palette.Gold, bold: true);
         title.Wrap = true;
         hud.AddComponent<LevelTitle>(t => t.label = title);
+
+        // The next step, under the name and in the same corner, well away from the middle of the view.
+        var reminder = UiKit.Panel(hud, "Reminder", Place.TopLeft(20f, 104f, 280f, 62f));
+        var line = UiKit.Label(reminder, "Text", "", Place.Fill(10f), UiKit.SmallSize, TextAlign.Left, Palette.Cream, bold: true);
+        line.Wrap = true;
+        reminder.SetActive(false);
+        hud.AddComponent<LevelReminder>(r =>
+        {
+            r.label = line;
+            r.panel = reminder;
+        });
         var pause = UiKit.Button(hud, "PauseButton", "II", Place.TopRight(20f, 20f, 76f, 76f), ui.Btn_Paused, ButtonStyle.Secondary, textSize: UiKit.HeadingSize);
         UiKit.AddShortcut(pause, Key.Escape).AltKey = Key.P;
         ui.btn_pause = pause.Owner;

@@ -1,0 +1,90 @@
+using Furrow.Engine;
+using Furrow.Game.FieldWork;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.LevelFlow;
+
+/// <summary>
+/// One line on the HUD under the level's name that says what to do next, once the task dialog is
+/// closed. It only reads the level's state (on foot or not, machine attached and lowered, in the
+/// field, bales aboard) and changes none of it.
+/// </summary>
+public sealed class LevelReminder : Component, IUpdatable
+{
+    /// <summary>The line itself.</summary>
+    public Text? label;
+
+    /// <summary>What shows and hides with the line (its backing panel).</summary>
+    public SceneObject? panel;
+
+    private TransportManager? _transport;
+    private bool _transportLooked;
+
+    /// <summary>The state the reminder is worded from.</summary>
+    public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales);
+
+    /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
+    public static string Describe(int kind, Stage s) => kind switch
+    {
+        LevelRules.KindPloughing when s.OnFoot => "Walk to the tractor and press F",
+        LevelRules.KindPloughing when !s.Attached => "Drive to the plough and attach it: T",
+        LevelRules.KindPloughing when !s.Lowered => "Lower the plough: Z, then work the field",
+        LevelRules.KindPloughing => "Plough the field",
+        LevelRules.KindSeeding or LevelRules.KindWatering when s.OnFoot => "Walk to the drone and press F",
+        LevelRules.KindSeeding or LevelRules.KindWatering when !s.InField => "Fly to the field",
+        LevelRules.KindSeeding => "Fly over the field to sow it",
+        LevelRules.KindWatering => "Fly over the field to water it",
+        LevelRules.KindHarvesting when s.OnFoot => "Walk to the combine and press F",
+        LevelRules.KindHarvesting when !s.FieldDone => "Drive through the crop to harvest it",
+        LevelRules.KindHarvesting => "Drive to the truck and unload: U",
+        LevelRules.KindTransport when s.OnFoot => "Walk to the truck and press F",
+        LevelRules.KindTransport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales} - deliver them",
+        LevelRules.KindTransport => $"Bales loaded {s.Loaded}/{s.Bales}",
+        _ => string.Empty,
+    };
+
+    void IUpdatable.Update()
+    {
+        var line = Current();
+        if (label is not null && label.Value != line)
+        {
+            label.Value = line;
+        }
+
+        FieldLevel.Show(panel, line.Length > 0);
+    }
+
+    private string Current()
+    {
+        var ui = UIScript.instance;
+        var level = General.CurrentLevel;
+        if (ui is null || !LevelRules.IsLevel(level) || ui.objective is { ActiveSelf: true } || ui.loadingScreenBG is { ActiveSelf: true })
+        {
+            return string.Empty;
+        }
+
+        var manager = Manager.instance;
+        var transport = Transport(ui, level);
+        var stage = new Stage(
+            OnFoot: FarmerController.instance?.farmer is { ActiveInHierarchy: true },
+            Attached: ui.tractorArr.Any(t => t.ActiveInHierarchy && t.GetComponent<EnableRespectiveMachine>() is { isAttached: true }),
+            Lowered: BtnsController.instance is { machineDownStatus: true },
+            InField: manager?.pBar?.Owner.Parent is { ActiveInHierarchy: true },
+            FieldDone: manager is { areaCompleted: true },
+            Loaded: transport?.bundlesCollected ?? 0,
+            Bales: transport?.totalBundles ?? 0);
+        return Describe(General.KindOf(level), stage);
+    }
+
+    // The level's bale count lives under its own root; only transport levels have one.
+    private TransportManager? Transport(UIScript ui, int level)
+    {
+        if (!_transportLooked && General.KindOf(level) == LevelRules.KindTransport)
+        {
+            _transportLooked = true;
+            _transport = FieldLevel.At(ui.levels, level)?.GetComponentInChildren<TransportManager>(includeInactive: true);
+        }
+
+        return _transport;
+    }
+}

@@ -1,0 +1,92 @@
+using Furrow.Engine;
+using Furrow.Game.Content;
+using Furrow.Game.FieldWork;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Tests.LevelFlow;
+
+/// <summary>The HUD's one-line reminder of the next step, read from the running level.</summary>
+[Collection(GameStatics.Name)]
+public sealed class LevelReminderTests : IDisposable
+{
+    private EngineHost? _host;
+    private UIScript? _ui;
+
+    public void Dispose()
+    {
+        General.CurrentLevel = 0;
+        EnableRespectivePanel.menuPanelNum = 0;
+        UIScript.instance = null;
+    }
+
+    private Text Line => _host!.Scenes.Find("Canvas")!.FindChild("Hud/Reminder/Text")!.GetComponent<Text>()!;
+
+    private bool Shown => _host!.Scenes.Find("Canvas")!.FindChild("Hud/Reminder")!.ActiveInHierarchy;
+
+    private void Start(int level)
+    {
+        General.CurrentLevel = level;
+        _host = HeadlessHost.Create(GameScenes.Register);
+        _host.Scenes.LoadScene("GamePlay");
+        _host!.StepFrames(1);
+        _ui = UIScript.instance!;
+        Assert.True(_host.StepUntil(() => _ui.btn_okay!.GetComponent<Button>()!.Enabled, 60 * 10));
+    }
+
+    private void CloseTask()
+    {
+        Assert.True(_host!.UI.Click(_ui!.btn_okay!));
+        _host!.StepFrames(1);
+    }
+
+    [Fact]
+    public void A_plough_level_walks_the_player_through_getting_in_attaching_and_lowering()
+    {
+        Start(0);
+        Assert.False(Shown);
+
+        CloseTask();
+        Assert.True(Shown);
+        Assert.Equal("Walk to the tractor and press F", Line.Value);
+
+        FarmerController.instance!.DoorFunction();
+        _host!.StepFrames(1);
+        Assert.Equal("Drive to the plough and attach it: T", Line.Value);
+
+        var tractor = _ui!.tractorArr.First(t => t.ActiveInHierarchy);
+        tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
+        _host!.StepFrames(1);
+        Assert.Equal("Lower the plough: Z, then work the field", Line.Value);
+
+        BtnsController.instance!.MachineUpDown();
+        _host!.StepFrames(1);
+        Assert.Equal("Plough the field", Line.Value);
+    }
+
+    [Fact]
+    public void A_transport_level_counts_the_bales_aboard()
+    {
+        Start(4);
+        CloseTask();
+        FarmerController.instance!.DoorFunction();
+        var bales = _ui!.levels[4].GetComponentInChildren<TransportManager>(includeInactive: true)!;
+        Assert.True(bales.totalBundles > 1);
+        _host!.StepFrames(1);
+        Assert.Equal($"Bales loaded 0/{bales.totalBundles}", Line.Value);
+
+        bales.bundlesCollected = 1;
+        _host!.StepFrames(1);
+
+        Assert.Equal($"Bales loaded 1/{bales.totalBundles}", Line.Value);
+    }
+
+    [Theory]
+    [InlineData(LevelRules.KindSeeding, true, false, false, "Walk to the drone and press F")]
+    [InlineData(LevelRules.KindWatering, false, false, false, "Fly to the field")]
+    [InlineData(LevelRules.KindSeeding, false, true, false, "Fly over the field to sow it")]
+    [InlineData(LevelRules.KindHarvesting, false, true, false, "Drive through the crop to harvest it")]
+    [InlineData(LevelRules.KindHarvesting, false, false, true, "Drive to the truck and unload: U")]
+    public void Other_kinds_of_work_name_their_next_step(int kind, bool onFoot, bool inField, bool done, string line) =>
+        Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, false, false, inField, done, 0, 0)));
+}
