@@ -32,6 +32,10 @@ public static class Palette
 
     // Screens.
     public static readonly Color Ink = Color.FromRgb(40, 32, 24);
+
+    // Text on gold faces: a deep brown rather than near-black, so it reads clearly on the gold and
+    // darkens in step with its face under a dialog's shade instead of standing out from it.
+    public static readonly Color GoldInk = Color.FromRgb(84, 54, 6);
     public static readonly Color Cream = Color.FromRgb(252, 246, 228);
     public static readonly Color CreamDim = Color.FromRgb(222, 212, 186);
     public static readonly Color PanelFill = Color.FromRgb(56, 40, 28, 232);
@@ -61,12 +65,15 @@ public static class Palette
     /// <summary>A darker companion of each crop colour, for edges and text on crop colour.</summary>
     public static readonly IReadOnlyList<Color> CropsDark =
     [
-        Color.FromRgb(150, 110, 30),
+        Color.FromRgb(104, 66, 8),
         Color.FromRgb(120, 80, 20),
         Color.FromRgb(90, 120, 30),
         Color.FromRgb(50, 110, 50),
         Color.FromRgb(130, 120, 140),
     ];
+
+    /// <summary>Whether dark text reads better than light text on the colour (its relative luminance is high).</summary>
+    public static bool IsLight(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B)) > 0.45f;
 
     /// <summary>The colour with another alpha.</summary>
     public static Color WithAlpha(Color c, float alpha) => c with { A = alpha };
@@ -75,6 +82,8 @@ public static class Palette
     public static Color Shaded(Color c, float factor) => factor <= 1f
         ? new Color(c.R * factor, c.G * factor, c.B * factor, c.A)
         : new Color(Lerp(c.R, 1f, factor - 1f), Lerp(c.G, 1f, factor - 1f), Lerp(c.B, 1f, factor - 1f), c.A);
+
+    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
 }

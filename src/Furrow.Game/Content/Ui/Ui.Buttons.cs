@@ -34,7 +34,7 @@ public static partial class UiKit
         ButtonStyle style = ButtonStyle.Primary, Key shortcut = Key.None, float textSize = BodySize)
     {
         var button = BareButton(parent, name, place, ColorOf(style), onClick);
-        var textColor = style == ButtonStyle.Gold ? Palette.Ink : Palette.Cream;
+        var textColor = style == ButtonStyle.Gold ? Palette.GoldInk : Palette.Cream;
         Label(button.Owner, "Label", text, Place.Fill(6f), textSize, TextAlign.Center, textColor, bold: true);
         if (shortcut != Key.None)
         {
@@ -86,8 +86,13 @@ public static partial class UiKit
     }
 
     /// <summary>Shows a key in the bottom-right corner of a button whose screen handles that key itself.</summary>
-    public static Text KeyHint(Button button, string hint) =>
-        Label(button.Owner, "KeyHint", hint, Place.BottomRight(6f, 4f, 90f, 20f), 14f, TextAlign.BottomRight, Palette.WithAlpha(Palette.Cream, 0.75f));
+    public static Text KeyHint(Button button, string hint)
+    {
+        // On a light face (gold) the hint is dark, as light type would vanish into it.
+        var light = button.Owner.GetComponent<Image>() is { } face && Palette.IsLight(face.Color);
+        var color = light ? Palette.WithAlpha(Palette.GoldInk, 0.85f) : Palette.WithAlpha(Palette.Cream, 0.75f);
+        return Label(button.Owner, "KeyHint", hint, Place.BottomRight(6f, 4f, 90f, 20f), 14f, TextAlign.BottomRight, color, bold: light);
+    }
 
     /// <summary>A strip along the bottom edge inside a rectangle.</summary>
     private static Place BottomLip(float height) => Place.BottomBand(height);
