@@ -26,18 +26,18 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(int kind, Stage s) => kind switch
     {
-        LevelRules.KindPloughing when s.OnFoot => "Walk to the tractor and press F",
+        LevelRules.KindPloughing when s.OnFoot => "Walk to the tractor, press F",
         LevelRules.KindPloughing when !s.Attached => "Drive to the plough and attach it: T",
         LevelRules.KindPloughing when !s.Lowered => "Lower the plough: Z, then work the field",
         LevelRules.KindPloughing => "Plough the field",
-        LevelRules.KindSeeding or LevelRules.KindWatering when s.OnFoot => "Walk to the drone and press F",
+        LevelRules.KindSeeding or LevelRules.KindWatering when s.OnFoot => "Walk to the drone, press F",
         LevelRules.KindSeeding or LevelRules.KindWatering when !s.InField => "Fly to the field",
         LevelRules.KindSeeding => "Fly over the field to sow it",
         LevelRules.KindWatering => "Fly over the field to water it",
-        LevelRules.KindHarvesting when s.OnFoot => "Walk to the combine and press F",
+        LevelRules.KindHarvesting when s.OnFoot => "Walk to the combine, press F",
         LevelRules.KindHarvesting when !s.FieldDone => "Drive through the crop to harvest it",
         LevelRules.KindHarvesting => "Drive to the truck and unload: U",
-        LevelRules.KindTransport when s.OnFoot => "Walk to the truck and press F",
+        LevelRules.KindTransport when s.OnFoot => "Walk to the truck, press F",
         LevelRules.KindTransport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales} - deliver them",
         LevelRules.KindTransport => $"Bales loaded {s.Loaded}/{s.Bales}",
         _ => string.Empty,

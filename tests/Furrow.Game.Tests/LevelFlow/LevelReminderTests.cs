@@ -48,7 +48,7 @@ public sealed class LevelReminderTests : IDisposable
 
         CloseTask();
         Assert.True(Shown);
-        Assert.Equal("Walk to the tractor and press F", Line.Value);
+        Assert.Equal("Walk to the tractor, press F", Line.Value);
 
         FarmerController.instance!.DoorFunction();
         _host!.StepFrames(1);
@@ -82,7 +82,7 @@ public sealed class LevelReminderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LevelRules.KindSeeding, true, false, false, "Walk to the drone and press F")]
+    [InlineData(LevelRules.KindSeeding, true, false, false, "Walk to the drone, press F")]
     [InlineData(LevelRules.KindWatering, false, false, false, "Fly to the field")]
     [InlineData(LevelRules.KindSeeding, false, true, false, "Fly over the field to sow it")]
     [InlineData(LevelRules.KindHarvesting, false, true, false, "Drive through the crop to harvest it")]
