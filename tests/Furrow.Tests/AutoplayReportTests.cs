@@ -6,11 +6,31 @@ using Furrow.Game.LevelFlow;
 
 namespace Furrow.Tests;
 
-/// <summary>What the autoplay report counts when a run is cut short before the level ends.</summary>
+/// <summary>Autoplay runs beside a real mouse, and what the report counts when a run is cut short before the level ends.</summary>
 [Collection(WholeGame.Name)]
 public sealed class AutoplayReportTests : IDisposable
 {
     public void Dispose() => General.CurrentLevel = 0;
+
+    /// <summary>A mouse resting in the window's corner, as a real one does while the autoplay plays.</summary>
+    private sealed class RestingMouse : IInputSource
+    {
+        public void Poll(InputFrame frame) => frame.Pointer = new System.Numerics.Vector2(5, 5);
+    }
+
+    [Fact]
+    public void The_drone_autoplay_wins_with_a_real_mouse_resting_in_the_window()
+    {
+        using var data = new TempFolder();
+        var host = new EngineHost(new EngineHostOptions { DataDirectory = data.Path });
+        GameScenes.Register(host.Scenes);
+        host.Scenes.LoadScene(LevelShortcut.Prepare(host, 1, 0));
+        host.Input.Source = new RestingMouse();
+
+        var result = AutoplayRun.Headless(host, 1, 0);
+
+        Assert.True(result.Won, result.ToString());
+    }
 
     [Theory]
     // A plough level quits once 20 patches are worked; a transport level once one bundle is aboard.
