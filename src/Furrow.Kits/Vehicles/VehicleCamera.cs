@@ -38,6 +38,9 @@ public class VehicleCamera : Component, ILateUpdatable
     /// <summary>Comes in front of a solid (a barn, a fence) that stands between the camera and the vehicle.</summary>
     public bool AvoidObstacles = true;
 
+    /// <summary>How far in front of such a solid the camera stops, metres.</summary>
+    public float ObstacleMargin = 1f;
+
     private float _yaw;
     private bool _placed;
 
@@ -199,7 +202,8 @@ public class VehicleCamera : Component, ILateUpdatable
 
             if (body is null || hit.Body != body)
             {
-                return look + (direction * MathF.Max(0.3f, travelled + hit.Distance - 0.3f));
+                // A clear metre in front of the solid, so a wall the camera slides along stays out of the near view.
+                return look + (direction * MathF.Max(0.3f, travelled + hit.Distance - MathF.Max(0f, KitMath.Finite(ObstacleMargin))));
             }
 
             // One of the vehicle's own parts (a mounted machine): look past it.

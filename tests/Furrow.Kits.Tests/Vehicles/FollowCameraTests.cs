@@ -141,9 +141,10 @@ public sealed class FollowCameraTests
         barn.AddComponent<BoxCollider>(b => b.Size = new Vector3(8f, 6f, 1f));
         host.StepFrames(2);
 
-        // Tractor2 stands at x = 20, z = 0; unblocked the camera would sit 7 m behind it, at z = -7.
+        // Tractor2 stands at x = 20, z = 0; unblocked the camera would sit 7 m behind it, at z = -7. The barn's
+        // near face is at z = -3.5 and the camera keeps a metre clear of it along its slanting line of sight.
         var z = camera.Owner.Position.Z;
-        Assert.InRange(z, -3.55f, -3f);
+        Assert.InRange(z, -3.2f, -2.4f);
         Assert.Equal(20f, camera.Owner.Position.X, 0.01f);
     }
 }

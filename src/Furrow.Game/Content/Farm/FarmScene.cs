@@ -8,7 +8,8 @@ namespace Furrow.Game.Content.Farm;
 /// <summary>
 /// The farm's part of "GamePlay", built after the level controller's content and the field work's: the
 /// farm's screen (key hints, field reminder, unloading), the storage points, the direction arrow and its
-/// targets, the vehicles' field reminders and the drones' working sprays.
+/// targets, the vehicles' field reminders, the drones' working sprays and the looks of the tractors' hitch
+/// and the attach buttons.
 /// </summary>
 public static class FarmScene
 {
@@ -27,6 +28,7 @@ public static class FarmScene
         }
 
         WorkSprays(scene);
+        FieldWorkLooks.Apply(scene, ui);
     }
 
     // The delivery point of each crop group, by its field; the arrow's entries 5 to 9.
@@ -51,9 +53,10 @@ public static class FarmScene
         for (var g = 0; g < WorldLayout.FieldCentres.Count; g++)
         {
             var gate = WorldParts.Empty(targets, $"{WorldLayout.CropWords[g]}Target", WorldLayout.FieldGate(g) + new Vector3(0f, 0f, 3f));
-            var marker = WorldParts.Empty(gate, "Marker", Vector3.Zero);
-            WorldParts.Shape(marker, "Pin", PrimitiveMesh.Cone, new Vector3(0f, 6f, 0f), new Vector3(1.6f, 2.4f, 1.6f), Palette.Highlight, new Vector3(180f, 0f, 0f), isStatic: false);
-            WorldParts.Shape(marker, "Stem", PrimitiveMesh.Cylinder, new Vector3(0f, 8.2f, 0f), new Vector3(0.5f, 2f, 0.5f), Palette.Highlight, isStatic: false);
+            // A flag on a pole by the gate, not a second arrow: the floating arrow is the one guide.
+            var marker = WorldParts.Empty(gate, "Marker", new Vector3(-4.2f, 0f, -3f));
+            WorldParts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel, isStatic: false);
+            WorldParts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 3.9f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight, isStatic: false);
             marker.SetActive(false);
             var ring = WorldParts.Empty(gate, "Ring", Vector3.Zero);
             WorldParts.Shape(ring, "Glow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(6f, 0.02f, 6f), Palette.WithAlpha(Palette.Highlight, 0.5f),

@@ -56,12 +56,14 @@ public static class FieldBuilder
         FarmParts.Part(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood);
         FarmParts.Part(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop]);
 
-        // Child 2: the low wall round the field that keeps a working drone over it.
+        // Child 2: the unseen wall round the field that keeps a working drone over it (a volume, nothing drawn).
         var restriction = area.CreateChild("Restriction");
         restriction.SetActive(false);
         foreach (var (at, size) in Walls(width, depth))
         {
-            var wall = FarmParts.Part(restriction, "Wall", PrimitiveMesh.Box, at, size, Palette.WithAlpha(Palette.Glass, 0.35f));
+            var wall = restriction.CreateChild("Wall");
+            wall.LocalPosition = at;
+            wall.LocalScale = size;
             wall.AddComponent<BoxCollider>();
         }
 

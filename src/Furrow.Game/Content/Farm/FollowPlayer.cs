@@ -13,12 +13,16 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     /// <summary>Height above the followed object.</summary>
     public float Height = 2.9f;
 
+    /// <summary>Height above a flying drone: its camera rides close behind it, so higher would put the arrow off the top of the screen.</summary>
+    public float DroneHeight = 1.1f;
+
     public void LateUpdate()
     {
         var followed = Followed();
         if (followed is not null)
         {
-            Owner.Position = followed.Position + new Vector3(0f, Height, 0f);
+            var drone = followed.GetComponentInParent<DroneFlight.DroneMovement>() is not null;
+            Owner.Position = followed.Position + new Vector3(0f, drone ? DroneHeight : Height, 0f);
         }
     }
 

@@ -59,16 +59,17 @@ public static class WorldFields
         WorldParts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit);
     }
 
-    // An arch over the gate and a bright strip on the ground that says "drive in here".
+    // An arch over the gate and a bright strip on the ground that says "drive in here". The banner hangs
+    // higher than any follow camera rides, so the camera passes under it instead of through it.
     private static void Gate(SceneObject area, CropLook look)
     {
         var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf));
         foreach (var x in new[] { -3.4f, 3.4f })
         {
-            WorldParts.Box(marker, "ArchPost", new Vector3(x, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), Palette.Wood);
+            WorldParts.Box(marker, "ArchPost", new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f), Palette.Wood);
         }
 
-        WorldParts.Box(marker, "Banner", new Vector3(0f, 4f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit);
+        WorldParts.Box(marker, "Banner", new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit);
         WorldParts.Tile(marker, "Strip", new Vector3(0f, 0f, 1f), new Vector2(6f, 1.2f), Palette.Highlight, 0.02f);
     }
 }
