@@ -16,6 +16,9 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     /// <summary>Height above a flying drone: its camera rides close behind it, so higher would put the arrow off the top of the screen.</summary>
     public float DroneHeight = 1.1f;
 
+    /// <summary>The arrow's size over a flying drone, so that close to its camera it does not cover the drone.</summary>
+    public float DroneScale = 0.6f;
+
     public void LateUpdate()
     {
         var followed = Followed();
@@ -23,6 +26,7 @@ public sealed class FollowPlayer : Component, ILateUpdatable
         {
             var drone = followed.GetComponentInParent<DroneFlight.DroneMovement>() is not null;
             Owner.Position = followed.Position + new Vector3(0f, drone ? DroneHeight : Height, 0f);
+            Owner.LocalScale = Vector3.One * (drone ? DroneScale : 1f);
         }
     }
 
