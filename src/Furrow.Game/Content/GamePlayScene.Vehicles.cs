@@ -21,6 +21,7 @@ public static partial class GamePlayScene
         for (var t = 0; t < LevelRules.GarageVehicleCount; t++)
         {
             vehicles[t] = Tractor(root, $"Tractor{t}", tractorColors[t], tractorHeights[t], large: t > 0);
+            Performance(vehicles[t].GetComponent<CarController>()!, MenuScene.Tractors[t]);
         }
 
         vehicles[LevelRules.Harvester] = Harvester(root);
@@ -100,6 +101,19 @@ public static partial class GamePlayScene
         Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.3f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
             topSpeed: large ? 12f : 10f, distance: 8f, height: 3.5f);
         return tractor;
+    }
+
+    /// <summary>Metres per second per second of pick-up a tractor has at full gas, before its power counts.</summary>
+    public const float BaseAcceleration = 3f;
+
+    /// <summary>Horsepower that adds one metre per second per second of pick-up.</summary>
+    public const float HorsepowerPerAcceleration = 60f;
+
+    // The garage's figures are what the tractor does: its speed figure is its top speed, its power its pick-up.
+    private static void Performance(CarController car, MenuScene.TractorSpec spec)
+    {
+        car.TopSpeed = spec.SpeedKmh / 3.6f;
+        car.Acceleration = BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration);
     }
 
     // The camera's point on the combine: about its shoulders, so the follow camera sees the crop over the grain tank.
