@@ -29,6 +29,7 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelRules.KindPloughing when s.OnFoot => "Walk to the tractor, press F",
         LevelRules.KindPloughing when !s.Attached => "Drive to the plough and attach it: T",
         LevelRules.KindPloughing when !s.Lowered => "Lower the plough: Z, then work the field",
+        LevelRules.KindPloughing when !s.InField => "Drive into the field to plough it",
         LevelRules.KindPloughing => "Plough the field",
         LevelRules.KindSeeding or LevelRules.KindWatering when s.OnFoot => "Walk to the drone, press F",
         LevelRules.KindSeeding or LevelRules.KindWatering when !s.InField => "Fly to the field",

@@ -61,7 +61,7 @@ public sealed class LevelReminderTests : IDisposable
 
         BtnsController.instance!.MachineUpDown();
         _host!.StepFrames(1);
-        Assert.Equal("Plough the field", Line.Value);
+        Assert.Equal("Drive into the field to plough it", Line.Value);
     }
 
     [Fact]
@@ -82,11 +82,12 @@ public sealed class LevelReminderTests : IDisposable
     }
 
     [Theory]
+    [InlineData(LevelRules.KindPloughing, false, true, false, "Plough the field")]
     [InlineData(LevelRules.KindSeeding, true, false, false, "Walk to the drone, press F")]
     [InlineData(LevelRules.KindWatering, false, false, false, "Fly to the field")]
     [InlineData(LevelRules.KindSeeding, false, true, false, "Fly over the field to sow it")]
     [InlineData(LevelRules.KindHarvesting, false, true, false, "Drive through the crop to harvest it")]
     [InlineData(LevelRules.KindHarvesting, false, false, true, "Drive to the truck and unload: U")]
     public void Other_kinds_of_work_name_their_next_step(int kind, bool onFoot, bool inField, bool done, string line) =>
-        Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, false, false, inField, done, 0, 0)));
+        Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, Attached: true, Lowered: true, inField, done, 0, 0)));
 }
