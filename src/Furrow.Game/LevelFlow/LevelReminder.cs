@@ -68,13 +68,27 @@ public sealed class LevelReminder : Component, IUpdatable
         var transport = Transport(ui, level);
         var stage = new Stage(
             OnFoot: FarmerController.instance?.farmer is { ActiveInHierarchy: true },
-            Attached: ui.tractorArr.Any(t => t.ActiveInHierarchy && t.GetComponent<EnableRespectiveMachine>() is { isAttached: true }),
+            Attached: AnyAttached(ui.tractorArr),
             Lowered: BtnsController.instance is { machineDownStatus: true },
             InField: manager?.pBar?.Owner.Parent is { ActiveInHierarchy: true },
             FieldDone: manager is { areaCompleted: true },
             Loaded: transport?.bundlesCollected ?? 0,
             Bales: transport?.totalBundles ?? 0);
         return Describe(General.KindOf(level), stage);
+    }
+
+    // Read every frame, so a plain loop rather than a query that allocates.
+    private static bool AnyAttached(SceneObject[] vehicles)
+    {
+        foreach (var vehicle in vehicles)
+        {
+            if (vehicle.ActiveInHierarchy && vehicle.GetComponent<EnableRespectiveMachine>() is { isAttached: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The level's bale count lives under its own root; only transport levels have one.
