@@ -98,7 +98,8 @@ public static partial class GamePlayScene
             front.Add(Wheel(model, "FrontWheel", new Vector3(side * 0.9f, 0.5f, 1.8f) * s, 1f * s, 0.4f * s));
         }
 
-        Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.3f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
+        // The hull takes in the rear wheels, so the walking farmer stops at the tyres, not inside them.
+        Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.7f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
             topSpeed: large ? 12f : 10f, distance: 8f, height: 3.5f);
         return tractor;
     }
@@ -161,7 +162,7 @@ public static partial class GamePlayScene
             rear.Add(Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f));
         }
 
-        Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.4f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f);
+        Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f);
         return truck;
     }
 

@@ -99,6 +99,27 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         Assert.Equal(LevelRules.IsDroneLevel(level) ? "RefillButton" : "DoorButton", button.Name);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_walking_farmer_stops_at_the_parked_tractor_and_its_wheels(int selected)
+    {
+        var ui = Start(0, selected);
+        var farmer = FarmerController.instance!;
+        var tractor = ui.tractorArr[selected];
+        var walker = farmer.farmer!.GetComponent<Kits.Character.ThirdPersonController>()!;
+        walker.UseDeviceInput = false;
+
+        // He starts off the tractor's right side, facing it; walking on takes him into its side.
+        walker.SetMoveInput(new Vector2(0f, 1f));
+        _host!.StepSeconds(4f);
+
+        var outerWheel = tractor.GetComponentsInChildren<MeshRenderer>().Where(r => r.Owner.Name == "RearWheel").Max(r => r.Owner.Position.X + (r.Owner.LossyScale.Y / 2f));
+        var nearSide = farmer.farmer.Position.X - (farmer.farmer.GetComponent<BoxCollider>()!.Size.X / 2f);
+        Assert.True(nearSide > outerWheel - 0.05f, $"the farmer's side at x = {nearSide} is inside the wheel reaching to x = {outerWheel}");
+        Assert.True(farmer.doorTriggObj!.GetComponent<DoorTrigger>()!.doorBtn!.ActiveSelf, "at the door");
+    }
+
     private UIScript Start(int level, int selected)
     {
         General.CurrentLevel = level;
