@@ -105,8 +105,10 @@ public static partial class GamePlayScene
         var area = UiKit.Element(hud, "FieldWorkButtons", Place.Fill());
         var door = Hidden(UiKit.Button(area, "DoorButton", "Get in", Place.Bottom(220f, 76f, 150f), null, ButtonStyle.Primary, Key.F).Owner);
         var refill = Hidden(UiKit.Button(area, "RefillButton", "Refill drone", Place.Bottom(260f, 76f, 150f), null, ButtonStyle.Primary, Key.F).Owner);
-        var attach = Hidden(UiKit.Button(area, "AttachButton", "Attach plough", Place.Bottom(280f, 76f, 240f), null, ButtonStyle.Gold, Key.T).Owner);
-        var detach = Hidden(UiKit.Button(area, "DetachButton", "Detach", Place.Bottom(220f, 76f, 240f), null, ButtonStyle.Neutral, Key.T).Owner);
+        // Attach stands where the machine's up/down panel opens once attached, detach just above it:
+        // both at the right, clear of the vehicle in the middle of the screen.
+        var attach = Hidden(UiKit.Button(area, "AttachButton", "Attach plough", Place.Right(240f, 76f, 30f, -20f), null, ButtonStyle.Gold, Key.T).Owner);
+        var detach = Hidden(UiKit.Button(area, "DetachButton", "Detach", Place.Right(240f, 76f, 30f, -120f), null, ButtonStyle.Neutral, Key.T).Owner);
         var panel = Hidden(UiKit.Element(area, "MachinePanel", Place.Right(240f, 90f, 30f, -20f)));
         var lower = UiKit.Button(panel, "LowerButton", "Lower plough", Place.Fill(), null, ButtonStyle.Secondary, Key.Z).Owner;
         var raise = Hidden(UiKit.Button(panel, "RaiseButton", "Raise plough", Place.Fill(), null, ButtonStyle.Neutral, Key.X).Owner);
@@ -140,7 +142,10 @@ public static partial class GamePlayScene
         seat.SetSiblingIndex(0);
         var cube = tractor.CreateChild("AttachCube");
         cube.LocalPosition = new Vector3(0f, -0.6f, -2.1f);
-        FarmParts.Part(cube, "Hitch", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.6f, 0.3f, 0.4f), Palette.Highlight);
+        // A dark hitch on a drawbar reaching into the tractor's rear, so it hangs on the tractor; it goes with the attach point.
+        var hitch = new Material(Palette.Shaded(Palette.Steel, 0.45f));
+        FarmParts.Part(cube, "Hitch", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.6f, 0.3f, 0.4f), hitch);
+        FarmParts.Part(cube, "Drawbar", PrimitiveMesh.Box, new Vector3(0f, 0f, 0.7f), new Vector3(0.2f, 0.14f, 1.4f), hitch);
         cube.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.6f, 0.4f, 0.5f));
         cube.AddComponent<MachineAttachCube>(c =>
         {

@@ -33,7 +33,7 @@ public static class FarmHud
         var canvas = UiKit.Canvas(scene, "FieldCanvas", sortOrder: -1).Owner;
         UiKit.Label(canvas, "Keys", KeyHints, Place.BottomBand(26f), 15f, TextAlign.Center, Palette.WithAlpha(Palette.Cream, 0.9f));
 
-        var unload = UiKit.ProgressBar(canvas, "UnloadProgress", Place.Top(520f, 34f, 96f), Palette.Gold);
+        var unload = UiKit.ProgressBar(canvas, "UnloadProgress", Place.Top(520f, 34f, 188f), Palette.Gold);
         UiKit.Label(unload.Root, "Label", "Unloading", Place.Fill(), UiKit.SmallSize, TextAlign.Center, bold: true);
         unload.Root.SetActive(false);
 

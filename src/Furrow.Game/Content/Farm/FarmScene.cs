@@ -28,7 +28,6 @@ public static class FarmScene
         }
 
         WorkSprays(scene);
-        FieldWorkLooks.Apply(scene, ui);
     }
 
     // The delivery point of each crop group, by its field; the arrow's entries 5 to 9.
