@@ -19,22 +19,5 @@ public static partial class GamePlayScene
     /// <summary>One primitive of a model: a child of <paramref name="parent"/> with its own pose, size and colour.</summary>
     private static SceneObject Part(SceneObject parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Color color,
         Vector3? euler = null, bool isStatic = false)
-    {
-        var part = parent.CreateChild(name);
-        part.LocalPosition = position;
-        part.LocalScale = size;
-        if (euler is { } e)
-        {
-            part.LocalEulerAngles = e;
-        }
-
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = new Material(color);
-            r.IsStatic = isStatic;
-            r.CastsShadow = !isStatic;
-        });
-        return part;
-    }
+        => Farm.WorldParts.Shape(parent, name, mesh, position, size, color, euler, isStatic);
 }

@@ -8,24 +8,7 @@ public static partial class MenuScene
     /// <summary>A primitive part of a model: a mesh with a colour at a local place.</summary>
     internal static SceneObject Part(SceneObject parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color,
         Vector3? euler = null, bool isStatic = false)
-    {
-        var obj = parent.CreateChild(name);
-        obj.LocalPosition = position;
-        obj.LocalScale = scale;
-        if (euler is { } e)
-        {
-            obj.LocalEulerAngles = e;
-        }
-
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = new Material(color);
-            r.IsStatic = isStatic;
-            r.CastsShadow = !isStatic;
-        });
-        return obj;
-    }
+        => Farm.WorldParts.Shape(parent, name, mesh, position, scale, color, euler, isStatic);
 
     /// <summary>The farm behind the menus: meadow, five crop fields in rows, a barn and silo, trees, a fence and far hills.</summary>
     private static void BuildBackdrop(Scene scene)
