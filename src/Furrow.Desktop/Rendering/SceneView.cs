@@ -17,6 +17,7 @@ internal sealed class SceneView : IDisposable
     private readonly LitShader _shader = new();
     private readonly ChunkShader _flatShader = new(flat: true);
     private readonly ChunkShader _smoothShader = new(flat: false);
+    private readonly SkyShader _skyShader = new();
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
     private readonly Mesh[] _unitMeshes = new Mesh[6];
@@ -139,6 +140,7 @@ internal sealed class SceneView : IDisposable
         _shader.Dispose();
         _flatShader.Dispose();
         _smoothShader.Dispose();
+        _skyShader.Dispose();
     }
 
     private static Engine.Texture SoftDisc()
@@ -154,9 +156,13 @@ internal sealed class SceneView : IDisposable
         });
     }
 
-    private static void DrawSky(Sky sky, float horizonY, int width, int height)
+    // Opaque, untextured: no blending (which reads back every pixel) and no texture read per pixel.
+    private void DrawSky(Sky sky, float horizonY, int width, int height)
     {
         Raylib.ClearBackground(sky.Below.ToRl());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_skyShader.Shader);
         var top = (int)MathF.Min(0, horizonY - height);
         var y = (int)horizonY;
         if (y > 0)
@@ -165,6 +171,8 @@ internal sealed class SceneView : IDisposable
         }
 
         Raylib.DrawRectangleGradientV(0, y, width, Math.Max(1, height / 6), sky.Horizon.ToRl(), sky.Below.ToRl());
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private FrameLight Light()
@@ -195,15 +203,15 @@ internal sealed class SceneView : IDisposable
             {
                 if (frustum.Intersects(piece.Min, piece.Max))
                 {
-                    // By the middle: a wide ground piece goes after the crates standing on it, so
-                    // the depth test spares most of its pixels.
                     _pieces.Add((Vector3.DistanceSquared((piece.Min + piece.Max) * 0.5f, eye), piece));
                 }
             }
         }
 
         // Near to far, so that the depth test spares the pixels of what is hidden behind.
-        _pieces.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        // Boxes first, then the smooth pieces: those hold the ground, whose per-pixel haze costs most, and
+        // drawn after the crates standing on it the depth test spares most of its pixels.
+        _pieces.Sort((a, b) => a.Piece.Flat != b.Piece.Flat ? (a.Piece.Flat ? -1 : 1) : a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in _pieces)
         {
             Raylib.DrawMesh(piece.Mesh, piece.Flat ? _flatMaterial : _smoothMaterial, Matrix4x4.Identity);
