@@ -70,10 +70,21 @@ internal static class WindowBench
     private static int UnderVirtualDisplay(TextWriter output)
     {
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath ?? "dotnet", typeof(WindowBench).Assembly.Location, Name })
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" })
         {
             start.ArgumentList.Add(a);
         }
+
+        // Started through its own launcher (as `dotnet run` does) the program takes no assembly path;
+        // started as `dotnet Furrow.Bench.dll` it does.
+        var self = Environment.ProcessPath ?? "dotnet";
+        start.ArgumentList.Add(self);
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
+        }
+
+        start.ArgumentList.Add(Name);
 
         try
         {
