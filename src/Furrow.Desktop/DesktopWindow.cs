@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Furrow.Desktop.Audio;
 using Furrow.Desktop.Input;
+using Furrow.Desktop.Native;
 using Furrow.Engine;
 using Raylib_cs;
 
@@ -35,6 +36,7 @@ public static class DesktopWindow
         }
 
         RaylibLog.Attach(host.Log);
+        NativeHeap.KeepFreedMemory();
 
         // No multisampling by default: a software renderer pays for it on every pixel (4x costs more than
         // the whole scene). FURROW_MSAA=1 asks for it where a real GPU draws.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Desktop.Native;
 using Furrow.Engine;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -20,6 +21,7 @@ internal sealed class SceneView : IDisposable
     private readonly SkyShader _skyShader = new();
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
+    private readonly SubmitPacer _submit = new(GlFlush.Resolve().Flush);
     private readonly Mesh[] _unitMeshes = new Mesh[6];
     private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
     private readonly List<(float Distance, ChunkPiece Piece)> _pieces = [];
@@ -87,6 +89,7 @@ internal sealed class SceneView : IDisposable
         var up = Space.ToGl(view.Up);
         var sky = Sky.From(view.Background);
         DrawSky(sky, Sky.HorizonY(view.Forward.Y, view.FieldOfView, height), width, height);
+        _submit.Drew(8);
 
         var near = MathF.Max(view.Near, 0.01f);
         var far = MathF.Max(view.Far, near + 0.1f);
@@ -110,6 +113,7 @@ internal sealed class SceneView : IDisposable
         Rlgl.EnableColorBlend();
         DrawSingles(frustum, eye);
         Raylib.EndMode3D();
+        _submit.Flush();
     }
 
     /// <summary>
@@ -217,7 +221,10 @@ internal sealed class SceneView : IDisposable
             Raylib.DrawMesh(piece.Mesh, piece.Flat ? _flatMaterial : _smoothMaterial, Matrix4x4.Identity);
             LastDrawCalls++;
             LastVertices += piece.VertexCount;
+            _submit.Drew(piece.VertexCount);
         }
+
+        _submit.Flush();
     }
 
     private void DrawSingles(in Frustum frustum, Vector3 eye)
@@ -306,8 +313,10 @@ internal sealed class SceneView : IDisposable
         }
 
         Raylib.DrawMesh(_unitMeshes[(int)r.Mesh], _material, Space.ForRaylib(world));
+        var vertices = UnitShapes.For(r.Mesh).Positions.Count;
         LastDrawCalls++;
-        LastVertices += UnitShapes.For(r.Mesh).Positions.Count;
+        LastVertices += vertices;
+        _submit.Drew(vertices);
         if (mirrored)
         {
             Rlgl.SetCullFace(1);
