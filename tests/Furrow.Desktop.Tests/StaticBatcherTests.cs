@@ -82,16 +82,82 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
-    public void A_static_renderer_that_keeps_moving_is_handed_back_to_single_drawing()
+    public void A_member_that_moves_is_drawn_alone_until_it_has_stood_still_then_merges_again()
     {
         Sync();
         var box = Box(3, 3);
-        box.Owner.Position += Vector3.UnitY;
-        Assert.DoesNotContain(box, Sync());
+        var built = _batcher.Rebuilds;
 
-        box.Owner.Position += Vector3.UnitY;
-        Assert.Contains(box, Sync());
+        // It leaves at once, so its old place is not drawn, and stays alone while it keeps moving.
+        for (var i = 0; i < 5; i++)
+        {
+            box.Owner.Position += Vector3.UnitY;
+            Assert.Contains(box, Sync());
+        }
+
         Assert.DoesNotContain(_batcher.Chunks, c => c.Members.Contains(box));
+        Assert.Equal(built + 1, _batcher.Rebuilds);
+
+        var still = 0;
+        while (Sync().Contains(box))
+        {
+            Assert.True(++still <= StaticBatcher.SettleFrames, "never merged again");
+        }
+
+        Assert.Equal(StaticBatcher.SettleFrames - 1, still);
+        Assert.Contains(_batcher.Chunks, c => c.Members.Contains(box));
+        Assert.Equal(built + 2, _batcher.Rebuilds);
+    }
+
+    [Fact]
+    public void Pieces_growing_in_one_after_another_rebuild_their_chunk_a_few_times_not_every_frame()
+    {
+        // 64 tiles in one chunk start at nothing and grow, one starting each frame, as a harvester
+        // passing over a field starts them.
+        var host = HeadlessHost.Create(s => s.Register("tiles", scene =>
+        {
+            for (var i = 0; i < 64; i++)
+            {
+                var tile = scene.Create($"Tile {i}");
+                tile.LocalPosition = new Vector3(1 + (i % 8 * 2), 0f, 1 + (i / 8 * 2));
+                tile.LocalScale = Vector3.Zero;
+                tile.AddComponent<MeshRenderer>(r =>
+                {
+                    r.IsStatic = true;
+                    r.Mesh = PrimitiveMesh.Plane;
+                });
+            }
+        }));
+        host.Scenes.LoadScene("tiles");
+        host.StepFrames(1);
+        var tiles = Enumerable.Range(0, 64).Select(i => host.Scenes.Find($"Tile {i}")!).ToList();
+        List<MeshRenderer> Step()
+        {
+            _walker.Walk(host);
+            var list = new List<MeshRenderer>(_walker.Renderers);
+            _batcher.Sync(list, Sun);
+            return list;
+        }
+
+        // Nothing is drawn for a tile scaled to nothing, so none is merged yet.
+        Assert.Equal(64, Step().Count);
+        Assert.Equal(0, _batcher.Rebuilds);
+
+        const int growFrames = 20;
+        var frames = 64 + growFrames + StaticBatcher.SettleFrames + StaticBatcher.JoinEveryFrames;
+        for (var f = 0; f < frames; f++)
+        {
+            for (var i = Math.Max(0, f - growFrames); i <= Math.Min(63, f); i++)
+            {
+                tiles[i].LocalScale = Vector3.One * Math.Min(1f, (f - i + 1) / (float)growFrames);
+            }
+
+            Step();
+        }
+
+        Assert.Empty(Step());
+        Assert.Equal(64, _batcher.Chunks.Single().Members.Count);
+        Assert.InRange(_batcher.Rebuilds, 1, (frames / StaticBatcher.JoinEveryFrames) + 1);
     }
 
     [Fact]

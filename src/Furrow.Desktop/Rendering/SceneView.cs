@@ -233,6 +233,11 @@ internal sealed class SceneView : IDisposable
         foreach (var r in _walker.Renderers)
         {
             var world = Space.ToGl(r.Owner.WorldMatrix);
+            if (StaticBatcher.ScaledToNothing(world))
+            {
+                continue;
+            }
+
             var centre = world.Translation;
             var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
             if (!frustum.Intersects(centre, UnitShapes.For(r.Mesh).BoundingRadius * scale))

@@ -7,16 +7,26 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Merges renderers marked static into chunk meshes, one set per square of ground: boxes into a
 /// flat-coloured mesh (8 shared corners a box), every other shape into a smooth one. A change to one
-/// member (moved, recoloured, hidden, destroyed) rebuilds only its chunk. A "static" renderer that keeps
-/// moving is handed back to per-object drawing instead of rebuilding its chunk every frame.
+/// member (recoloured, hidden, destroyed, moved) rebuilds only its chunk. A member that moves is drawn on
+/// its own until it settles, so a "static" piece that is tweened does not rebuild its chunk every frame.
 /// </summary>
 internal sealed class StaticBatcher
 {
     /// <summary>Side of a chunk's square in world units.</summary>
     public const float ChunkSize = 16f;
 
-    // Two moves this close together mark a renderer as one that keeps moving.
-    private const int RestlessFrames = 30;
+    /// <summary>
+    /// A member that moves leaves its chunk at once (its old place must not stay drawn) and is drawn
+    /// on its own until it has stood still this many frames; then it merges again. Tweened pieces (crops
+    /// growing in, a gate swinging) settle within a second; one that never stops stays single.
+    /// </summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>
+    /// A chunk takes settled members back at most this often, so that a field settling patch by patch
+    /// as a machine passes rebuilds each chunk a few times a second rather than every frame.
+    /// </summary>
+    public const int JoinEveryFrames = 15;
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = [];
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
@@ -128,7 +138,8 @@ internal sealed class StaticBatcher
                 return false;
             }
 
-            e = new Entry();
+            // Seen for the first time: where it stands now is where it rests.
+            e = new Entry { TransformVersion = obj.TransformVersion };
             _entries[r] = e;
         }
 
@@ -137,53 +148,72 @@ internal sealed class StaticBatcher
             e.SeenFrame = _frame;
             _seen++;
         }
-        if (e.Restless || !CanMerge(r))
+
+        if (!CanMerge(r))
         {
             Leave(r, e);
             return false;
         }
 
-        var material = r.Material;
-        var moved = obj.TransformVersion != e.TransformVersion;
-        var changed = e.Chunk is null || moved || r.Version != e.Version || r.Mesh != e.Mesh
-            || !ReferenceEquals(material, e.Material) || material.Color != e.Color || material.Lit != e.Lit;
-        if (!changed)
+        if (obj.TransformVersion != e.TransformVersion)
         {
+            e.TransformVersion = obj.TransformVersion;
+            e.MovedFrame = _frame;
+            Leave(r, e);
+        }
+
+        if (e.Chunk is { } home)
+        {
+            var material = r.Material;
+            if (r.Version != e.Version || r.Mesh != e.Mesh || !ReferenceEquals(material, e.Material) || material.Color != e.Color || material.Lit != e.Lit)
+            {
+                e.Keep(r);
+                home.Dirty = true;
+            }
+
             return true;
         }
 
-        if (moved && e.Chunk is not null)
-        {
-            if (_frame - e.MovedFrame <= RestlessFrames)
-            {
-                e.Restless = true;
-                Leave(r, e);
-                return false;
-            }
+        return _frame - e.MovedFrame >= SettleFrames && TryJoin(r, e);
+    }
 
-            e.MovedFrame = _frame;
+    // Puts a settled renderer into the chunk under it, unless that chunk was built a moment ago: then it
+    // waits (drawn alone) and comes in with the others settling around it.
+    private bool TryJoin(MeshRenderer r, Entry e)
+    {
+        var world = r.Owner.WorldMatrix;
+        if (ScaledToNothing(world))
+        {
+            return false;
         }
 
-        var world = Space.ToGl(obj.WorldMatrix);
-        var key = new ChunkKey((int)MathF.Floor(world.M41 / ChunkSize), (int)MathF.Floor(world.M43 / ChunkSize));
-        Leave(r, e);
+        var gl = Space.ToGl(world);
+        var key = new ChunkKey((int)MathF.Floor(gl.M41 / ChunkSize), (int)MathF.Floor(gl.M43 / ChunkSize));
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             chunk = new Chunk(key);
             _chunks[key] = chunk;
         }
+        else if (!chunk.Dirty && _frame - chunk.BuiltFrame < JoinEveryFrames)
+        {
+            return false;
+        }
 
         chunk.Members.Add(r);
         chunk.Dirty = true;
         e.Chunk = chunk;
-        e.Version = r.Version;
-        e.TransformVersion = obj.TransformVersion;
-        e.Mesh = r.Mesh;
-        e.Material = material;
-        e.Color = material.Color;
-        e.Lit = material.Lit;
+        e.Keep(r);
         return true;
     }
+
+    /// <summary>
+    /// Whether the object is scaled to a point (all three axes at zero), as pieces that grow in with a
+    /// tween start: it draws nothing, so it joins no chunk (its growing would otherwise rebuild one).
+    /// </summary>
+    public static bool ScaledToNothing(in Matrix4x4 world) =>
+        world.M11 == 0f && world.M12 == 0f && world.M13 == 0f
+        && world.M21 == 0f && world.M22 == 0f && world.M23 == 0f
+        && world.M31 == 0f && world.M32 == 0f && world.M33 == 0f;
 
     private static void Leave(MeshRenderer r, Entry e)
     {
@@ -200,6 +230,7 @@ internal sealed class StaticBatcher
     private void Rebuild(Chunk chunk)
     {
         Rebuilds++;
+        chunk.BuiltFrame = _frame;
         chunk.Release(_unload);
         chunk.Dirty = false;
         Span<Vector3> min = [new(float.MaxValue), new(float.MaxValue)];
@@ -265,11 +296,20 @@ internal sealed class StaticBatcher
         public int Version;
         public int TransformVersion;
         public int MovedFrame = int.MinValue / 2;
-        public bool Restless;
         public PrimitiveMesh Mesh;
         public Engine.Material? Material;
         public Engine.Color Color;
         public bool Lit;
+
+        // Remembers the look the chunk was built with.
+        public void Keep(MeshRenderer r)
+        {
+            Version = r.Version;
+            Mesh = r.Mesh;
+            Material = r.Material;
+            Color = r.Material.Color;
+            Lit = r.Material.Lit;
+        }
     }
 }
 
@@ -290,6 +330,9 @@ internal sealed class Chunk
     public List<ChunkPiece> Pieces { get; } = [];
 
     public bool Dirty { get; set; }
+
+    /// <summary>The batcher's frame of the last build.</summary>
+    public int BuiltFrame { get; set; } = int.MinValue / 2;
 
     public void Release(Action<Mesh> unload)
     {
