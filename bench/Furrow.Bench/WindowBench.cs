@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Furrow.Desktop;
 using Furrow.Engine;
@@ -23,9 +22,9 @@ internal static class WindowBench
 
     public static int Run(TextWriter output)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (VirtualDisplay.Missing)
         {
-            return UnderVirtualDisplay(output);
+            return VirtualDisplay.Rerun(Name, output);
         }
 
         // One window: the empty scene first, then the bench scene, each measured after it settles.
@@ -65,45 +64,5 @@ internal static class WindowBench
         }
 
         return part;
-    }
-
-    private static int UnderVirtualDisplay(TextWriter output)
-    {
-        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" })
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        // Started through its own launcher (as `dotnet run` does) the program takes no assembly path;
-        // started as `dotnet Furrow.Bench.dll` it does.
-        var self = Environment.ProcessPath ?? "dotnet";
-        start.ArgumentList.Add(self);
-        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
-        }
-
-        start.ArgumentList.Add(Name);
-
-        try
-        {
-            using var process = Process.Start(start)!;
-            foreach (var line in process.StandardOutput.ReadToEnd().Split('\n'))
-            {
-                if (line.Length > 0 && !line.StartsWith("==", StringComparison.Ordinal))
-                {
-                    output.WriteLine(line);
-                }
-            }
-
-            process.WaitForExit();
-            return process.ExitCode;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            output.WriteLine("no display and no xvfb-run: set DISPLAY or install xvfb");
-            return 1;
-        }
     }
 }
