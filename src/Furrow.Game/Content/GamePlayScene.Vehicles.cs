@@ -59,7 +59,11 @@ public static partial class GamePlayScene
         // Follows the level's vehicle from behind; the camera itself is a child, as the kit expects.
         var vehicleCamera = scene.Create("VehicleCamera");
         vehicleCamera.LocalPosition = new Vector3(-4f, 4f, -3f);
-        vehicleCamera.AddComponent<LevelVehicleCamera>(c => c.tractorArr = ui.tractorArr);
+        vehicleCamera.AddComponent<LevelVehicleCamera>(c =>
+        {
+            c.tractorArr = ui.tractorArr;
+            c.KeepOutLayers = 1 << FarmLayers.CameraKeepOut;
+        });
         var view = vehicleCamera.CreateChild("Camera");
         view.AddComponent<Camera>(c =>
         {

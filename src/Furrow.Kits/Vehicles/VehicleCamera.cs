@@ -41,6 +41,13 @@ public class VehicleCamera : Component, ILateUpdatable
     /// <summary>How far in front of such a solid the camera stops, metres.</summary>
     public float ObstacleMargin = 1f;
 
+    /// <summary>
+    /// Layers of thin scenery the camera must not stand in (a gate post, a sign), whose colliders meet
+    /// nothing else. Unlike a barn, such a piece between the camera and the vehicle stays in view as it
+    /// passes; the camera comes in only when its place would be inside one. 0: none.
+    /// </summary>
+    public int KeepOutLayers;
+
     private float _yaw;
     private bool _placed;
 
@@ -168,6 +175,11 @@ public class VehicleCamera : Component, ILateUpdatable
             position = InFrontOfObstacles(look, position);
         }
 
+        if (KeepOutLayers != 0)
+        {
+            position = OutOfKeepOut(look, position);
+        }
+
         position.Y = MathF.Max(position.Y, floor);
         Owner.Position = position;
         if (Vector3.DistanceSquared(look, position) > 1e-6f)
@@ -176,6 +188,28 @@ public class VehicleCamera : Component, ILateUpdatable
         }
 
         _placed = true;
+    }
+
+    // A keep-out box on the way to the camera that the camera stands inside: the way back from the
+    // camera meets no face of it (a ray starting inside a collider does not see that one), so the camera
+    // comes to its near face.
+    private Vector3 OutOfKeepOut(Vector3 look, Vector3 position)
+    {
+        var toCamera = position - look;
+        var distance = toCamera.Length();
+        if (!(distance > 0.5f))
+        {
+            return position;
+        }
+
+        var direction = toCamera / distance;
+        if (!Host.Physics.Raycast(look, direction, distance, out var front, KeepOutLayers)
+            || Host.Physics.Raycast(position, -direction, distance - front.Distance, out _, KeepOutLayers))
+        {
+            return position;
+        }
+
+        return look + (direction * MathF.Max(0.3f, front.Distance));
     }
 
     // The first solid on the way from the vehicle to the camera that is not part of the vehicle brings the
@@ -195,7 +229,7 @@ public class VehicleCamera : Component, ILateUpdatable
         var travelled = 0f;
         for (var i = 0; i < 4; i++)
         {
-            if (!Host.Physics.Raycast(from, direction, distance - travelled, out var hit))
+            if (!Host.Physics.Raycast(from, direction, distance - travelled, out var hit, ~KeepOutLayers))
             {
                 return position;
             }

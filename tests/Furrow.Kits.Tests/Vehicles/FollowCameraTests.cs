@@ -147,4 +147,23 @@ public sealed class FollowCameraTests
         Assert.InRange(z, -3.2f, -2.4f);
         Assert.Equal(20f, camera.Owner.Position.X, 0.01f);
     }
+
+    [Theory]
+    // A keep-out post where the camera would stand brings it to the post's near face; one between the
+    // vehicle and the camera leaves it in place (a barn there would bring it in front).
+    [InlineData(-7f, -6.5f)]
+    [InlineData(-4f, -7f)]
+    public void The_camera_stays_out_of_thin_scenery_but_lets_it_pass_in_front(float postZ, float expectedZ)
+    {
+        var (host, _, camera) = Level(cameraShown: true);
+        camera.KeepOutLayers = 1 << 20;
+        var post = host.Scenes.Active.Create("Post");
+        post.Layer = 20;
+        post.Position = new Vector3(20f, 2f, postZ);
+        post.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 6f, 1f));
+        host.StepFrames(2);
+
+        Assert.Equal(expectedZ, camera.Owner.Position.Z, 0.05f);
+        Assert.Equal(20f, camera.Owner.Position.X, 0.01f);
+    }
 }

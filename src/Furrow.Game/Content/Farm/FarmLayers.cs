@@ -26,12 +26,22 @@ public static class FarmLayers
     /// <summary>The crop areas' triggers.</summary>
     public const int CropAreas = 11;
 
+    /// <summary>
+    /// Boxes round thin scenery (gate posts, signs) that only the follow camera heeds: they meet no other
+    /// layer, so machines and the farmer pass as before, and the camera does not stand inside a post.
+    /// </summary>
+    public const int CameraKeepOut = 12;
+
     /// <summary>Sets the farm's collision matrix on <paramref name="physics"/>.</summary>
     public static void Apply(PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(physics);
         physics.SetLayerCollision(Vehicles, Patches, false);
         physics.SetLayerCollision(WorkingParts, CropAreas, false);
+        for (var layer = 0; layer < 32; layer++)
+        {
+            physics.SetLayerCollision(CameraKeepOut, layer, false);
+        }
     }
 
     /// <summary>Puts a vehicle's own object (and so its hull colliders on it) on the vehicles' layer.</summary>

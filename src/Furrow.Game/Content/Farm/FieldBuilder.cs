@@ -55,6 +55,7 @@ public static class FieldBuilder
         sign.LocalPosition = new Vector3(0f, 0f, (-depth / 2f) - 1f);
         FarmParts.Part(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood);
         FarmParts.Part(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop]);
+        WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.175f, 0f), new Vector3(1.6f, 2.35f, 0.15f));
 
         // Child 2: the unseen wall round the field that keeps a working drone over it (a volume, nothing drawn).
         var restriction = area.CreateChild("Restriction");

@@ -57,6 +57,7 @@ public static class WorldFields
         WorldParts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood);
         WorldParts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim);
         WorldParts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit);
+        WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.225f, 0f), new Vector3(2.4f, 2.45f, 0.2f));
     }
 
     // An arch over the gate and a bright strip on the ground that says "drive in here". The banner hangs
@@ -67,6 +68,7 @@ public static class WorldFields
         foreach (var x in new[] { -3.4f, 3.4f })
         {
             WorldParts.Box(marker, "ArchPost", new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f), Palette.Wood);
+            WorldParts.KeepCameraOut(marker, new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f));
         }
 
         WorldParts.Box(marker, "Banner", new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit);

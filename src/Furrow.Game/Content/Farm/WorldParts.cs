@@ -54,6 +54,17 @@ public static class WorldParts
             b.Size = size;
         });
 
+    /// <summary>
+    /// A box round a thin piece of scenery, its size plus <paramref name="margin"/> on every side, that
+    /// only the follow camera heeds (see <see cref="FarmLayers.CameraKeepOut"/>).
+    /// </summary>
+    public static void KeepCameraOut(SceneObject parent, Vector3 centre, Vector3 size, float margin = 0.5f)
+    {
+        var box = Empty(parent, "CameraKeepOut", centre);
+        box.Layer = FarmLayers.CameraKeepOut;
+        Solid(box, Vector3.Zero, size + new Vector3(2f * margin));
+    }
+
     /// <summary>A trigger volume on <paramref name="obj"/>, tagged <paramref name="tag"/>.</summary>
     public static BoxCollider Trigger(SceneObject obj, string tag, Vector3 centre, Vector3 size)
     {
