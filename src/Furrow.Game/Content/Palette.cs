@@ -14,6 +14,7 @@ public static class Palette
     public static readonly Color SoilDark = Color.FromRgb(96, 64, 40);
     public static readonly Color Barn = Color.FromRgb(178, 46, 38);
     public static readonly Color BarnTrim = Color.FromRgb(244, 238, 224);
+    public static readonly Color BarnDoor = Color.FromRgb(136, 34, 30);
     public static readonly Color Roof = Color.FromRgb(84, 70, 66);
     public static readonly Color Wood = Color.FromRgb(150, 106, 64);
     public static readonly Color Leaf = Color.FromRgb(62, 128, 58);

@@ -28,9 +28,11 @@ public static partial class FarmWorld
         WorldParts.Box(barn, "RoofLeft", new Vector3(-2.6f, 7.3f, 0f), new Vector3(6.2f, 0.4f, 14.6f), Palette.Roof, Vector3.UnitZ * 35f);
         WorldParts.Box(barn, "RoofRight", new Vector3(2.6f, 7.3f, 0f), new Vector3(6.2f, 0.4f, 14.6f), Palette.Roof, Vector3.UnitZ * -35f);
         WorldParts.Box(barn, "Gable", new Vector3(0f, 7f, 7.02f), new Vector3(7f, 2f, 0.1f), Palette.Barn);
-        WorldParts.Box(barn, "Door", new Vector3(5.02f, 2.2f, 0f), new Vector3(0.1f, 4.4f, 5f), Palette.BarnTrim);
-        WorldParts.Box(barn, "DoorCrossA", new Vector3(5.08f, 2.2f, 0f), new Vector3(0.06f, 0.3f, 6.4f), Palette.BarnTrim, new Vector3(41f, 0f, 0f));
-        WorldParts.Box(barn, "DoorCrossB", new Vector3(5.08f, 2.2f, 0f), new Vector3(0.06f, 0.3f, 6.4f), Palette.BarnTrim, new Vector3(-41f, 0f, 0f));
+        // A darker red door with a white cross brace standing well proud of it, so the brace reads as
+        // trim from across the yard instead of flickering in and out of the door's face.
+        WorldParts.Box(barn, "Door", new Vector3(5.02f, 2.2f, 0f), new Vector3(0.1f, 4.4f, 5f), Palette.BarnDoor);
+        WorldParts.Box(barn, "DoorCrossA", new Vector3(5.12f, 2.2f, 0f), new Vector3(0.1f, 0.3f, 6.4f), Palette.BarnTrim, new Vector3(41f, 0f, 0f));
+        WorldParts.Box(barn, "DoorCrossB", new Vector3(5.12f, 2.2f, 0f), new Vector3(0.1f, 0.3f, 6.4f), Palette.BarnTrim, new Vector3(-41f, 0f, 0f));
         WorldParts.Box(barn, "Loft", new Vector3(5.02f, 5.2f, 0f), new Vector3(0.1f, 1.2f, 1.6f), Palette.BarnTrim);
         WorldParts.Solid(barn, new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 14f));
     }
