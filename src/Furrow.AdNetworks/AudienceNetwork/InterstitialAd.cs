@@ -25,18 +25,13 @@ public sealed class InterstitialAd(string placementId) : AudienceNetworkObject(p
             return false;
         }
 
-        var (headline, _, art) = AdCreatives.Next(runtime);
-        var ad = new FullScreenAd(
-            runtime.Screen,
+        var opened = runtime.OpenFullScreen(
             AdNetwork.Audience,
             rewarded: false,
-            runtime.InterstitialCloseDelay,
-            art,
-            headline,
             countdownFinished: null,
             closed: _ => Notify("interstitial closed", 0, () => DidClose),
             clicked: () => Notify("interstitial clicked", 0, () => DidClick));
-        if (!runtime.Screen.Open(ad))
+        if (!opened)
         {
             return false;
         }

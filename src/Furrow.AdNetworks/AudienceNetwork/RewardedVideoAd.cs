@@ -32,14 +32,9 @@ public sealed class RewardedVideoAd(string placementId) : AudienceNetworkObject(
             return false;
         }
 
-        var (headline, _, art) = AdCreatives.Next(runtime);
-        var ad = new FullScreenAd(
-            runtime.Screen,
+        var opened = runtime.OpenFullScreen(
             AdNetwork.Audience,
             rewarded: true,
-            runtime.RewardedSeconds,
-            art,
-            headline,
             countdownFinished: () => Notify("rewarded video succeeded (S2S)", 0, () => DidSucceed),
             closed: earned =>
             {
@@ -51,7 +46,7 @@ public sealed class RewardedVideoAd(string placementId) : AudienceNetworkObject(
                 Notify("rewarded video closed", 0, () => DidClose);
             },
             clicked: () => Notify("rewarded video clicked", 0, () => DidClick));
-        if (!runtime.Screen.Open(ad))
+        if (!opened)
         {
             return false;
         }

@@ -115,14 +115,9 @@ public static partial class EngineAdsSdk
         }
 
         var rewarded = placementId != "video";
-        var (headline, _, art) = AdCreatives.Next(runtime);
-        var ad = new FullScreenAd(
-            runtime.Screen,
+        var opened = runtime.OpenFullScreen(
             AdNetwork.EngineAds,
             rewarded,
-            rewarded ? runtime.RewardedSeconds : runtime.InterstitialCloseDelay,
-            art,
-            headline,
             countdownFinished: null,
             closed: earned =>
             {
@@ -131,7 +126,7 @@ public static partial class EngineAdsSdk
                 Broadcast($"{placementId} {result}", l => l.OnEngineAdsDidFinish(placementId, result), 0);
             },
             clicked: null);
-        if (!runtime.Screen.Open(ad))
+        if (!opened)
         {
             Broadcast(placementId + " failed", l => l.OnEngineAdsDidFinish(placementId, ShowResult.Failed), 0);
             return;

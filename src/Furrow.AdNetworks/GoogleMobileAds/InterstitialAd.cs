@@ -61,14 +61,9 @@ public sealed class InterstitialAd(string unitId)
             return;
         }
 
-        var (headline, _, art) = AdCreatives.Next(runtime);
-        var ad = new FullScreenAd(
-            runtime.Screen,
+        var opened = runtime.OpenFullScreen(
             AdNetwork.Admob,
             rewarded: false,
-            runtime.InterstitialCloseDelay,
-            art,
-            headline,
             countdownFinished: null,
             closed: _ => runtime.Notify(AdNetwork.Admob, "interstitial closed", 0, () =>
             {
@@ -76,7 +71,7 @@ public sealed class InterstitialAd(string unitId)
                 Closed?.Invoke();
             }),
             clicked: () => runtime.Notify(AdNetwork.Admob, "leaving application", 0, () => LeavingApplication?.Invoke()));
-        if (!runtime.Screen.Open(ad))
+        if (!opened)
         {
             return;
         }

@@ -58,14 +58,9 @@ public sealed class RewardedAd(string unitId)
             return;
         }
 
-        var (headline, _, art) = AdCreatives.Next(runtime);
-        var ad = new FullScreenAd(
-            runtime.Screen,
+        var opened = runtime.OpenFullScreen(
             AdNetwork.Admob,
             rewarded: true,
-            runtime.RewardedSeconds,
-            art,
-            headline,
             countdownFinished: () => runtime.Notify(AdNetwork.Admob, "user earned reward", 0, () => UserEarnedReward?.Invoke()),
             closed: _ => runtime.Notify(AdNetwork.Admob, "rewarded closed", 0, () =>
             {
@@ -73,7 +68,7 @@ public sealed class RewardedAd(string unitId)
                 Closed?.Invoke();
             }),
             clicked: null);
-        if (!runtime.Screen.Open(ad))
+        if (!opened)
         {
             runtime.Notify(AdNetwork.Admob, "rewarded failed to show", 0, () => FailedToShow?.Invoke("Another ad is showing"));
             return;

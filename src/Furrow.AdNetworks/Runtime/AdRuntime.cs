@@ -108,6 +108,25 @@ public sealed class AdRuntime
         Screen.Tick(Math.Max(0, realDelta));
     }
 
+    /// <summary>
+    /// Puts up a full-screen ad with the next creative: a rewarded one counts down <see cref="RewardedSeconds"/>
+    /// before it may close, an interstitial <see cref="InterstitialCloseDelay"/>. False when another ad is up.
+    /// </summary>
+    public bool OpenFullScreen(AdNetwork network, bool rewarded, Action? countdownFinished, Action<bool> closed, Action? clicked)
+    {
+        var (headline, _, art) = AdCreatives.Next(this);
+        return Screen.Open(new FullScreenAd(
+            Screen,
+            network,
+            rewarded,
+            rewarded ? RewardedSeconds : InterstitialCloseDelay,
+            art,
+            headline,
+            countdownFinished,
+            closed,
+            clicked));
+    }
+
     /// <summary>Delivers a network's notification on the main thread after <paramref name="delay"/>, noting it for the inspector.</summary>
     public void Notify(AdNetwork network, string what, double delay, Action notification)
     {
