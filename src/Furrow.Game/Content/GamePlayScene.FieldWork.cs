@@ -210,6 +210,7 @@ public static partial class GamePlayScene
     {
         var walker = FarmerBuilder.Build(scene, null, FarmerModel.Palette.Classic);
         var camera = FarmerBuilder.Camera(scene, walker);
+        camera.KeepOutLayers = 1 << FarmLayers.CameraKeepOut;
         var touch = TouchControlsBuilder.Build(hud);
         walker.Controls = touch;
         var bucket = FarmParts.Part(walker.Owner, "Bucket", PrimitiveMesh.Cylinder, new Vector3(0.4f, 0.7f, 0.2f), new Vector3(0.3f, 0.35f, 0.3f), Palette.Steel);

@@ -49,6 +49,18 @@ public sealed class ThirdPersonCamera : Component, ILateUpdatable
     /// <summary>Farther than this from the character (he was put at his start point), the camera jumps behind him.</summary>
     public float SnapDistance = 25f;
 
+    /// <summary>Comes in front of a solid (a barn wall, a parked tractor) that stands between the camera and the character.</summary>
+    public bool AvoidObstacles = true;
+
+    /// <summary>How far in front of such a solid the camera stops, metres.</summary>
+    public float ObstacleMargin = 0.4f;
+
+    /// <summary>
+    /// Layers of thin scenery (a gate post, a sign) the camera only keeps out of: it does not come in
+    /// front of them, it just never stands inside one. 0: none.
+    /// </summary>
+    public int KeepOutLayers;
+
     private bool _placed;
 
     /// <summary>The direction the camera looks along about the vertical axis, degrees; movement is taken relative to it.</summary>
@@ -99,8 +111,15 @@ public sealed class ThirdPersonCamera : Component, ILateUpdatable
         var position = _placed ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(Sharpness, dt)) : wanted;
         position = KitMath.Finite(position);
         position.Y = MathF.Max(position.Y, KitMath.Finite(GroundHeight) + GroundClearance);
-        Owner.Position = position;
         var look = target.Position + new Vector3(0f, KitMath.Finite(LookHeight), 0f);
+        if (AvoidObstacles)
+        {
+            position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, ObstacleMargin, ~KeepOutLayers, ownBody: null);
+        }
+
+        position = CameraClearance.OutOfKeepOut(Host.Physics, look, position, KeepOutLayers);
+
+        Owner.Position = position;
         if (Vector3.DistanceSquared(look, position) > 1e-6f)
         {
             Owner.LookAt(look);

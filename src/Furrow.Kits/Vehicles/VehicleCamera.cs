@@ -172,14 +172,10 @@ public class VehicleCamera : Component, ILateUpdatable
         var look = pivot + new Vector3(0f, TargetHeight * KitMath.Finite(LookHeightShare), 0f);
         if (AvoidObstacles)
         {
-            position = InFrontOfObstacles(look, position);
+            position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, ObstacleMargin, ~KeepOutLayers, TargetController?.Body);
         }
 
-        if (KeepOutLayers != 0)
-        {
-            position = OutOfKeepOut(look, position);
-        }
-
+        position = CameraClearance.OutOfKeepOut(Host.Physics, look, position, KeepOutLayers);
         position.Y = MathF.Max(position.Y, floor);
         Owner.Position = position;
         if (Vector3.DistanceSquared(look, position) > 1e-6f)
@@ -188,63 +184,5 @@ public class VehicleCamera : Component, ILateUpdatable
         }
 
         _placed = true;
-    }
-
-    // A keep-out box on the way to the camera that the camera stands inside: the way back from the
-    // camera meets no face of it (a ray starting inside a collider does not see that one), so the camera
-    // comes to its near face.
-    private Vector3 OutOfKeepOut(Vector3 look, Vector3 position)
-    {
-        var toCamera = position - look;
-        var distance = toCamera.Length();
-        if (!(distance > 0.5f))
-        {
-            return position;
-        }
-
-        var direction = toCamera / distance;
-        if (!Host.Physics.Raycast(look, direction, distance, out var front, KeepOutLayers)
-            || Host.Physics.Raycast(position, -direction, distance - front.Distance, out _, KeepOutLayers))
-        {
-            return position;
-        }
-
-        return look + (direction * MathF.Max(0.3f, front.Distance));
-    }
-
-    // The first solid on the way from the vehicle to the camera that is not part of the vehicle brings the
-    // camera in front of it. A ray starting inside the vehicle's own box does not see that box.
-    private Vector3 InFrontOfObstacles(Vector3 look, Vector3 position)
-    {
-        var toCamera = position - look;
-        var distance = toCamera.Length();
-        if (!(distance > 0.5f))
-        {
-            return position;
-        }
-
-        var direction = toCamera / distance;
-        var body = TargetController?.Body;
-        var from = look;
-        var travelled = 0f;
-        for (var i = 0; i < 4; i++)
-        {
-            if (!Host.Physics.Raycast(from, direction, distance - travelled, out var hit, ~KeepOutLayers))
-            {
-                return position;
-            }
-
-            if (body is null || hit.Body != body)
-            {
-                // A clear metre in front of the solid, so a wall the camera slides along stays out of the near view.
-                return look + (direction * MathF.Max(0.3f, travelled + hit.Distance - MathF.Max(0f, KitMath.Finite(ObstacleMargin))));
-            }
-
-            // One of the vehicle's own parts (a mounted machine): look past it.
-            travelled += hit.Distance + 0.05f;
-            from = look + (direction * travelled);
-        }
-
-        return position;
     }
 }

@@ -125,4 +125,19 @@ public sealed class WalkingTests
         Assert.Equal(80f - camera.Distance, camera.Owner.Position.X, 0.05f);
         Assert.Equal(-60f, camera.Owner.Position.Z, 0.05f);
     }
+
+    [Fact]
+    public void A_wall_behind_the_character_brings_his_camera_in_front_of_it()
+    {
+        var (host, farmer, camera) = Farm();
+        var wall = host.Scenes.Active.Create("Barn");
+        wall.Position = new Vector3(0f, 3f, -2.5f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(10f, 6f, 1f));
+        host.StepFrames(2);
+
+        // Unblocked the camera would stand 4.5 m behind him, inside the wall (z -2 to -3); it stops short
+        // of the wall's face along its line of sight.
+        Assert.InRange(camera.Owner.Position.Z, -1.7f, -1.2f);
+        Assert.Equal(0f, farmer.Owner.Position.Z, 0.01f);
+    }
 }
