@@ -18,9 +18,10 @@ internal static class LevelWindowBench
 
     private const double TargetP95 = 12.0;
 
-    // The heaviest levels in a window sweep of all 25: harvest (a field of patches growing straw as the
-    // harvester passes) and seeding by drone (the drone camera high over the whole farm).
-    private static readonly int[] Levels = [3, 1];
+    // The heaviest levels in a window sweep of all 25 (every one came in between 5 and 8 ms): the
+    // sunflower field watered by drone and harvested, and the corn harvest, where straw grows in patch by
+    // patch as the harvester passes.
+    private static readonly int[] Levels = [7, 8, 13];
 
     public static int Run(TextWriter output)
     {
