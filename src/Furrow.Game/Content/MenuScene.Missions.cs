@@ -7,8 +7,9 @@ namespace Furrow.Game.Content;
 
 public static partial class MenuScene
 {
-    private const float CardWidth = 250f;
-    private const float CardGap = 24f;
+    // Five cards side by side fill the crop view exactly, so every crop is in sight at once.
+    private const float CardWidth = 216f;
+    private const float CardGap = 25f;
     private const float CropViewWidth = 1180f;
 
     /// <summary>
@@ -64,8 +65,11 @@ public static partial class MenuScene
             CropCard(row, g, (g * (CardWidth + CardGap)) + (CardWidth / 2f), missions);
         }
 
-        var barRoot = UiKit.Rect(panel, "LevelsScrollbar", Place.Bottom(CropViewWidth, 14f, BannerClearance), Palette.BarTrack, blocksPointer: true);
-        var handle = UiKit.Rect(barRoot.Owner, "Handle", Place.Fill(), Palette.Cream);
+        // The row fits the view, so its scroll bar has nothing to show and is not drawn; it stays, as the
+        // list resets it each time it is shown, and a wider row would bring it back.
+        var fits = rowWidth <= CropViewWidth;
+        var barRoot = UiKit.Rect(panel, "LevelsScrollbar", Place.Bottom(CropViewWidth, 14f, BannerClearance), fits ? Color.Clear : Palette.BarTrack, blocksPointer: !fits);
+        var handle = UiKit.Rect(barRoot.Owner, "Handle", Place.Fill(), fits ? Color.Clear : Palette.Cream);
         var scrollbar = barRoot.Owner.AddComponent<Scrollbar>(s => s.Direction = SlideDirection.LeftToRight);
         scrollbar.HandleRect = handle.Owner;
         barRoot.Owner.AddComponent<LevelsScrollbar>(l => l.sb = scrollbar);
@@ -83,12 +87,14 @@ public static partial class MenuScene
         var color = Palette.Crops[group];
         var card = UiKit.BareButton(row, $"Crop{group}", Place.Left(CardWidth, 400f, centerX - (CardWidth / 2f)), color, () => missions.ModeSelected(group));
         var first = (group * General.LevelsPerGroup) + 1;
-        UiKit.Label(card.Owner, "Name", General.CropNames[group], Place.Top(CardWidth - 20f, 60f, 24f), 40f, TextAlign.Center, Palette.CropsDark[group], bold: true);
+        UiKit.Label(card.Owner, "Name", General.CropNames[group], Place.Top(CardWidth - 16f, 60f, 24f), 36f, TextAlign.Center, Palette.CropsDark[group], bold: true);
         UiKit.Label(card.Owner, "Levels", $"Levels {first} - {first + 4}", Place.Top(CardWidth - 20f, 30f, 84f), UiKit.BodySize, TextAlign.Center, Palette.Ink);
-        var plot = UiKit.Rect(card.Owner, "Plot", Place.Top(CardWidth - 50f, 150f, 130f), Palette.Soil);
+        const float plotWidth = CardWidth - 40f;
+        var plot = UiKit.Rect(card.Owner, "Plot", Place.Top(plotWidth, 150f, 130f), Palette.Soil);
+        const float rowStep = (plotWidth - 28f - 22f) / 4f;
         for (var r = 0; r < 5; r++)
         {
-            UiKit.Rect(plot.Owner, $"Row{r}", Place.Left(22f, 138f, 14f + (r * 38f)), Palette.Shaded(color, 0.9f));
+            UiKit.Rect(plot.Owner, $"Row{r}", Place.Left(22f, 138f, 14f + (r * rowStep)), Palette.Shaded(color, 0.9f));
         }
 
         for (var k = 0; k < 5; k++)

@@ -58,4 +58,16 @@ public sealed class MenuLayoutTests : IDisposable
         _world.Menu();
         Assert.False(Overlap(Rect(a), Rect(b)), $"{Rect(a)} and {Rect(b)}");
     }
+
+    [Fact]
+    public void All_five_crop_cards_are_in_sight_at_once()
+    {
+        _world.Menu();
+        var view = Rect(FrontEndWorld.MissionPanel + "/CropView");
+        for (var g = 0; g < 5; g++)
+        {
+            var card = Rect($"{FrontEndWorld.MissionPanel}/CropView/CropRow/Crop{g}");
+            Assert.True(view.Intersect(card) == card, $"crop {g} at {card} is cut by the view {view}");
+        }
+    }
 }

@@ -201,6 +201,10 @@ public sealed class MissionSelectionTests : IDisposable
         Open();
         var bar = _world.Get<Scrollbar>($"{Missions}/LevelsScrollbar");
 
+        // The five cards fit the view, so its scroll rect holds the bar at 0 by itself; unlinked from it
+        // the bar shows what the list's own reset does.
+        _world.Get<ScrollRect>($"{Missions}/CropView").HorizontalScrollbar = null;
+
         bar.Value = 0.8f;
         _world.Host.StepFrames(1);
         Assert.Equal(0f, bar.Value);
