@@ -89,7 +89,7 @@ internal sealed class SceneView : IDisposable
         var up = Space.ToGl(view.Up);
         var sky = Sky.From(view.Background);
         DrawSky(sky, Sky.HorizonY(view.Forward.Y, view.FieldOfView, height), width, height);
-        _submit.Drew(8);
+        _submit.Drew(8); // the sky's two gradient quads
 
         var near = MathF.Max(view.Near, 0.01f);
         var far = MathF.Max(view.Far, near + 0.1f);
