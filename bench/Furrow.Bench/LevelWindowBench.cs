@@ -35,19 +35,9 @@ internal static class LevelWindowBench
         {
             var host = HeadlessHost.Create(GameScenes.Register, new EngineHostOptions { CatchComponentExceptions = true });
             host.Scenes.LoadScene(LevelShortcut.Prepare(host, level, 0));
-            var driver = new AutoplayDriver(host, level, 0);
-            driver.Start();
-            host.FrameEnded += () =>
-            {
-                if (driver.Result is not null)
-                {
-                    host.App.Quit();
-                }
-            };
             var stats = new FrameStats();
-            DesktopWindow.Run(host, new DesktopOptions { Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null);
-            driver.Stop();
-            var result = driver.ResultOrGaveUp("the window closed before the level ended");
+            var result = AutoplayRun.Windowed(host, level, 0,
+                () => DesktopWindow.Run(host, new DesktopOptions { Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null));
             var ratio = stats.Percentile(95) / TargetP95;
             worst = Math.Max(worst, ratio);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -24,18 +24,7 @@ public static class AutoplayMode
         }
         else
         {
-            var driver = new AutoplayDriver(host, level, vehicle);
-            driver.Start();
-            host.FrameEnded += () =>
-            {
-                if (driver.Result is not null)
-                {
-                    host.App.Quit();
-                }
-            };
-            WindowMode.RunWindow(host, options, output, error);
-            driver.Stop();
-            result = driver.ResultOrGaveUp("the window closed before the level ended");
+            result = AutoplayRun.Windowed(host, level, vehicle, () => WindowMode.RunWindow(host, options, output, error));
         }
 
         output.WriteLine(result.ToJson());

@@ -15,9 +15,6 @@ internal sealed unsafe class GlFlush
 
     private GlFlush(delegate* unmanaged<void> flush) => _flush = flush;
 
-    /// <summary>Whether a flush reaches the driver.</summary>
-    public bool Available => _flush != null;
-
     /// <summary>Resolves the function; call after the window (and its GL context) is open.</summary>
     public static GlFlush Resolve()
     {

@@ -15,13 +15,16 @@ public sealed partial class PhysicsWorld
     /// <summary>A layer mask with every layer in it.</summary>
     public const int AllLayers = ~0;
 
+    /// <summary>How many layers there are (0 to 31), as bits of a layer mask.</summary>
+    public const int LayerCount = 32;
+
     private readonly StaticGrid _grid = new();
     private readonly List<Collider> _moving = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _moved = [];
 
     // Bit b of row a: layers a and b collide.
-    private readonly uint[] _layerMatrix = new uint[32];
+    private readonly uint[] _layerMatrix = new uint[LayerCount];
     private int _nextId;
     private int _queryStamp;
 
@@ -259,5 +262,5 @@ public sealed partial class PhysicsWorld
 
     private bool LayersCollide(Collider a, Collider b) => (_layerMatrix[a.Owner.Layer] & (1u << b.Owner.Layer)) != 0;
 
-    private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)layer, 31u, nameof(layer));
+    private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)layer, (uint)LayerCount, nameof(layer));
 }

@@ -22,4 +22,36 @@ public static class AutoplayRun
         driver.Stop();
         return driver.ResultOrGaveUp(host.App.QuitRequested ? "the game quit" : "the game clock did not advance");
     }
+
+    /// <summary>
+    /// Plays the level already loading on <paramref name="host"/> while <paramref name="runWindow"/> runs
+    /// the host's frames (a window, in real time); the game is asked to quit once the level has ended.
+    /// </summary>
+    public static AutoplayResult Windowed(EngineHost host, int level, int vehicle, Action runWindow)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(runWindow);
+        var driver = new AutoplayDriver(host, level, vehicle);
+        driver.Start();
+        void QuitWhenEnded()
+        {
+            if (driver.Result is not null)
+            {
+                host.App.Quit();
+            }
+        }
+
+        host.FrameEnded += QuitWhenEnded;
+        try
+        {
+            runWindow();
+        }
+        finally
+        {
+            host.FrameEnded -= QuitWhenEnded;
+            driver.Stop();
+        }
+
+        return driver.ResultOrGaveUp("the window closed before the level ended");
+    }
 }

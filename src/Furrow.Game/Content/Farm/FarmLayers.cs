@@ -38,7 +38,7 @@ public static class FarmLayers
         ArgumentNullException.ThrowIfNull(physics);
         physics.SetLayerCollision(Vehicles, Patches, false);
         physics.SetLayerCollision(WorkingParts, CropAreas, false);
-        for (var layer = 0; layer < 32; layer++)
+        for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
         {
             physics.SetLayerCollision(CameraKeepOut, layer, false);
         }
