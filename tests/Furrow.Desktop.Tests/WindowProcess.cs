@@ -26,8 +26,10 @@ internal static class WindowProcess
         var list = args.ToList();
         var result = await RunOnce(list, environment, virtualDisplay);
 
-        // Two virtual servers started at the same moment can pick the same display number; once more then.
-        if (result.ExitCode != 0 && result.Error.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        // Two virtual servers started at the same moment can pick the same display number: one fails to
+        // start, or the program finds no display it can open on it. Once more then.
+        if (virtualDisplay && result.ExitCode != 0
+            && (result.Error.Contains("Xvfb failed to start", StringComparison.Ordinal) || result.Error.Contains(DesktopWindow.NoDisplayMessage, StringComparison.Ordinal)))
         {
             result = await RunOnce(list, environment, virtualDisplay);
         }
