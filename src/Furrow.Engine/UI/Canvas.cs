@@ -66,6 +66,21 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + ((logH - logW) * Math.Clamp(match, 0f, 1f)));
     }
 
+    /// <summary>
+    /// The largest scale at which the whole reference rectangle fits inside the screen. The ad
+    /// banners scale by this rule, so a screen laid out to fit its reference rectangle keeps the
+    /// banner's band the same size in reference units at every window shape.
+    /// </summary>
+    public static float FitScale(Vector2 screen, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        return MathF.Min(MathF.Max(screen.X, 1f) / reference.X, MathF.Max(screen.Y, 1f) / reference.Y);
+    }
+
     /// <inheritdoc />
     protected override void OnEnable() => Sequence = Host.UI.Register(this);
 
