@@ -92,6 +92,9 @@ public static class DesktopWindow
         host.Scenes.SceneLoaded += bindings.Check;
         var previousClipboard = host.App.ClipboardBackend;
         host.App.ClipboardBackend = new RaylibClipboard();
+        var previousOpener = host.App.UrlOpener;
+        var opener = new SystemUrlOpener(host.App);
+        host.App.UrlOpener = opener.Open;
         using var audio = RaylibAudio.Open(host.Log);
         host.Audio.Output = audio;
         var stats = options.Stats ?? new FrameStats();
@@ -123,6 +126,7 @@ public static class DesktopWindow
                 // screenshot) shows the same moment however fast the machine draws.
                 host.Step(frame == 0 || options.Frames is not null ? (float)FrameBudget : delta);
                 audio?.Update();
+                opener.Poll(delta);
                 frame++;
                 stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
                 if (lastFrame)
@@ -150,6 +154,7 @@ public static class DesktopWindow
             host.Renderer = previousRenderer;
             host.Input.Source = previousSource;
             host.App.ClipboardBackend = previousClipboard;
+            host.App.UrlOpener = previousOpener;
             host.Audio.Output = null;
         }
 

@@ -11,6 +11,8 @@ public sealed class AppServices
     private readonly List<string> _opened = [];
     private string _clipboard = "";
 
+    internal EngineLog Log => _log;
+
     internal AppServices(EngineLog log, string? dataDirectory, bool offline)
     {
         _log = log;
@@ -31,10 +33,16 @@ public sealed class AppServices
     public bool QuitRequested { get; private set; }
 
     /// <summary>
-    /// Hands an accepted address to the system (the window backend sets <see cref="SystemUrlOpener.Open"/>);
-    /// null records it in <see cref="OpenedUrls"/> only, as a headless run does.
+    /// Hands an accepted address to the system (the window backend sets <see cref="SystemUrlOpener.Open"/>) and
+    /// says whether it could; null records it in <see cref="OpenedUrls"/> only, as a headless run does.
     /// </summary>
     public Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>
+    /// Raised with an accepted address that nothing could open: the opener could not be started, or ended with
+    /// a failure. The game shows the address instead, so the player can open it by hand.
+    /// </summary>
+    public event Action<string>? UrlNotOpened;
 
     /// <summary>Every address accepted by <see cref="OpenUrl"/>, oldest first.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
@@ -77,7 +85,21 @@ public sealed class AppServices
             return true;
         }
 
-        return UrlOpener(address);
+        if (UrlOpener(address))
+        {
+            return true;
+        }
+
+        ReportUrlNotOpened(address);
+        return false;
+    }
+
+    /// <summary>Tells the game that nothing opened <paramref name="address"/> (one warning, then <see cref="UrlNotOpened"/>).</summary>
+    public void ReportUrlNotOpened(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        _log.Warning($"no browser could open the address {address}");
+        UrlNotOpened?.Invoke(address);
     }
 
     /// <summary>Asks the application to end after this frame.</summary>

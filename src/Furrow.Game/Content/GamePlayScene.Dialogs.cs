@@ -43,7 +43,7 @@ public static partial class GamePlayScene
     // stars and the face that answer the rating.
     private static void RatePrompt(SceneObject canvas, UIScript ui)
     {
-        var dialog = UiKit.Dialog(canvas, "RateUsPopup", "Enjoying Furrow?", "Tap a star to rate the game.", 660f, 420f);
+        var dialog = UiKit.Dialog(canvas, "RateUsPopup", "Enjoying Furrow?", "Click a star, or press 1 to 5, to rate the game.", 660f, 420f);
         Reposition(dialog.Message.Owner, Place.Top(600f, 40f, 80f));
         ui.rateUsResponse = dialog.Message;
         var box = dialog.Box;

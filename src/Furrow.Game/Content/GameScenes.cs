@@ -12,10 +12,16 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register("Splash", SplashScene.Build);
-        scenes.Register("Menu", MenuScene.Build);
-        scenes.Register("GamePlay", GamePlayScene.Build);
+        scenes.Register("Splash", WithAids(SplashScene.Build));
+        scenes.Register("Menu", WithAids(MenuScene.Build));
+        scenes.Register("GamePlay", WithAids(GamePlayScene.Build));
         scenes.Register(BenchScene.Name, BenchScene.Build);
         scenes.Register(Orvana.TestScene.Name, Orvana.TestScene.Build);
     }
+
+    private static Action<Scene> WithAids(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        ScreenAids.Add(scene);
+    };
 }

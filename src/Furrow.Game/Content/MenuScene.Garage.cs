@@ -67,6 +67,7 @@ public static partial class MenuScene
         {
             p.label = price;
             p.key = spec.PriceKey;
+            p.vehicle = index;
         });
         card.SetActive(index == 0);
         return card;

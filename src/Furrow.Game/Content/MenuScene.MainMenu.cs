@@ -44,6 +44,7 @@ public static partial class MenuScene
 
         menu.settingsPanel = BuildSettings(panel, menu);
         menu.quitPanel = BuildQuit(panel, menu);
+        menu.policy = PrivacyPolicyView.Build(panel, menu.privacyUrl);
     }
 
     // The spot the ads mediation turns into its house icon ad; it stays empty without one. It sits in the

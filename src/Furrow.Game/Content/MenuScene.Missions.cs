@@ -47,6 +47,7 @@ public static partial class MenuScene
         UiKit.Button(dialogue.Box, "CloseButton", "Close", UiKit.DialogButton(0, 1), missions.CloseDialogue, ButtonStyle.Primary, Key.Enter);
         missions.rewardedDialogue = dialogue.Root;
         missions.rewardedDialogueText = dialogue.Message;
+        LockedLevelDialogue(panel, missions);
 
         var loading = BuildLoadingScreen(panel);
         missions.loadingUI = loading.Root;
@@ -125,10 +126,8 @@ public static partial class MenuScene
             var level = (group * General.LevelsPerGroup) + k;
             var x = -460f + (k * 230f);
             buttons[level] = LevelButton(panel, level, x, missions);
-
-            // No key: the ad opens a locked level, which cannot be picked first, so a click is the way in.
             var unlock = UiKit.Button(panel, $"Unlock{level}", "Watch ad", Place.Top(190f, 48f, 78f + LevelButtonHeight + 10f, x), () => missions.ShowConsoliRewarded(level),
-                ButtonStyle.Gold, Key.None, UiKit.SmallSize + 2f);
+                ButtonStyle.Gold, UnlockKeys[k], UiKit.SmallSize + 2f);
             rewarded[level] = unlock.Owner;
         }
 
@@ -167,6 +166,7 @@ public static partial class MenuScene
         // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock.
         var lockIcon = UiKit.Rect(obj, "Lock", Place.Fill(), Palette.WithAlpha(Palette.LockedFill, 0.82f));
         UiKit.Picture(lockIcon.Owner, "Padlock", Place.Center(84f, 84f, 0f, -30f), Icons.Lock(64));
+        LockAnswers(lockIcon, level, missions);
 
         UiKit.AddShortcut(button, Key.Digit1 + General.KindOf(level));
         button.Enabled = false;

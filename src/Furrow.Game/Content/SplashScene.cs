@@ -14,9 +14,9 @@ public static class SplashScene
     public const string Name = "Splash";
 
     public const string NoticeText =
-        "Furrow keeps your progress and settings on this computer only. Ads shown between screens come " +
-        "from our ad partners, who may use an advertising identifier to choose them. " +
-        "You can read the whole policy from the main menu at any time.";
+        "Furrow keeps your progress, settings and a record of the levels you play in files on this computer, " +
+        "and sends nothing anywhere. Its ads are stand-ins made inside the game. " +
+        "Read the whole policy here, or from the main menu's Privacy button at any time.";
 
     public static void Build(Scene scene)
     {
@@ -38,7 +38,11 @@ public static class SplashScene
         UiKit.Label(canvas, "Subtitle", "Plough - Seed - Water - Harvest - Deliver", Place.Top(900f, 40f, 160f), 28f, TextAlign.Center, Palette.Cream, bold: true);
 
         var loading = BuildLoading(canvas);
-        var notice = BuildNotice(canvas, out var close);
+        var notice = BuildNotice(canvas, out var close, out var read);
+
+        // Over the notice, so reading the policy keeps the notice waiting underneath.
+        var policy = PrivacyPolicyView.Build(canvas, StoreAddresses.PrivacyPolicy);
+        read.OnClick.AddListener(policy.Open);
 
         var splash = scene.Create("Splash").AddComponent<Splash>(s =>
         {
@@ -74,7 +78,7 @@ public static class SplashScene
     }
 
     /// <summary>The privacy notice: waits below the screen until its animator's "enablePanel" slides it in.</summary>
-    private static SceneObject BuildNotice(SceneObject canvas, out Button close)
+    private static SceneObject BuildNotice(SceneObject canvas, out Button close, out Button read)
     {
         var panel = UiKit.Panel(canvas, "PrivacyPanel", Place.Center(760f, 420f, 0f, 80f));
         panel.AddComponent<Animator>(a => a.Controller = new AnimatorController("PrivacyPanel")
@@ -83,7 +87,8 @@ public static class SplashScene
         panel.AddComponent<SlideInAnimation>();
         UiKit.Label(panel, "Heading", "Your privacy", Place.Top(700f, 60f, 24f), UiKit.HeadingSize, TextAlign.Center, Palette.Gold, bold: true);
         UiKit.Label(panel, "Body", NoticeText, Place.Center(660f, 200f, 0f, -10f), UiKit.BodySize, TextAlign.Center, Palette.Cream);
-        close = UiKit.Button(panel, "CloseButton", "Accept and continue", Place.Bottom(360f, 64f, 30f), null, ButtonStyle.Primary, Key.Enter);
+        read = UiKit.Button(panel, "PolicyButton", "Read the policy", Place.Bottom(280f, 64f, 30f, -190f), null, ButtonStyle.Neutral, Key.P);
+        close = UiKit.Button(panel, "CloseButton", "Accept and continue", Place.Bottom(360f, 64f, 30f, 150f), null, ButtonStyle.Primary, Key.Enter);
         return panel;
     }
 }

@@ -36,6 +36,9 @@ public sealed partial class Garrage : Component, IUpdatable
         ActiveVehicles(0);
     }
 
+    // The coins dialog belongs to this visit: leaving the garage (the back key works under it) closes it.
+    protected override void OnDisable() => cashDialog.SetActive(false);
+
     public void Update()
     {
         var settings = Host.Settings;

@@ -24,13 +24,24 @@ public sealed partial class Main_Menu : Component, IUpdatable
     /// <summary>The developer's page of the store, opened by <see cref="More"/>.</summary>
     public string moreGamesUrl = StoreAddresses.DeveloperPage;
 
-    /// <summary>The privacy policy page, opened by <see cref="Privacy"/>.</summary>
+    /// <summary>The privacy policy page, opened by <see cref="Privacy"/> when there is no <see cref="policy"/> panel.</summary>
     public string privacyUrl = StoreAddresses.PrivacyPolicy;
+
+    /// <summary>The privacy policy read inside the game; its panel has the page's address one button away.</summary>
+    public PrivacyPolicy? policy;
 
     protected override void OnEnable()
     {
         MenuSounds.CanvasToOverlay(this);
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MainMenuPanelNum;
+    }
+
+    // Dialogs this screen opened do not wait for the player's return after the screen is left.
+    protected override void OnDisable()
+    {
+        settingsPanel.SetActive(false);
+        quitPanel.SetActive(false);
+        policy?.panel.SetActive(false);
     }
 
     protected override void OnStart()
@@ -51,6 +62,7 @@ public sealed partial class Main_Menu : Component, IUpdatable
         {
             MenuSounds.PlayClick(this);
             settingsPanel.SetActive(false);
+            policy?.panel.SetActive(false);
             quitPanel.SetActive(true);
         }
 
@@ -130,30 +142,24 @@ public sealed partial class Main_Menu : Component, IUpdatable
     public void RateUs()
     {
         MenuSounds.PlayClick(this);
-        OpenAddress(Host, rateUsUrl);
+        Host.App.OpenUrl(rateUsUrl);
     }
 
     public void More()
     {
         MenuSounds.PlayClick(this);
-        OpenAddress(Host, moreGamesUrl);
+        Host.App.OpenUrl(moreGamesUrl);
     }
 
     public void Privacy()
     {
         MenuSounds.PlayClick(this);
-        OpenAddress(Host, privacyUrl);
-    }
-
-    /// <summary>Opens an address in the system browser; one log line if nothing could open it.</summary>
-    internal static void OpenAddress(EngineHost host, string url)
-    {
-        // A refused address is already logged by the application services; an accepted one that no
-        // browser took is not, so it gets its line here.
-        var accepted = host.App.OpenedUrls.Count;
-        if (!host.App.OpenUrl(url) && host.App.OpenedUrls.Count > accepted)
+        if (policy is not null)
         {
-            host.Log.Warning($"no browser could open the address {url}");
+            policy.Show();
+            return;
         }
+
+        Host.App.OpenUrl(privacyUrl);
     }
 }

@@ -50,6 +50,8 @@ public sealed partial class MissionSelection : Component, IUpdatable
 
     protected override void OnDisable()
     {
+        CloseDialogues();
+
         // Unsubscribe from the instance subscribed to, even if the service was swapped meanwhile.
         if (_subscribedTo is { } mediation)
         {

@@ -34,7 +34,9 @@ internal sealed class ShareNotice : Component, IUpdatable
     private static ShareNotice Build(Scene scene)
     {
         var root = scene.Create(ObjectName);
-        root.AddComponent<Canvas>(c => c.SortOrder = 10_000);
+        // Above the ads' own layer (banners and full-screen ads sort at 30000 and the inspector just over it),
+        // so a banner never hides the notice.
+        root.AddComponent<Canvas>(c => c.SortOrder = 31_000);
 
         var strip = root.CreateChild("Strip");
         strip.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 64f)));

@@ -1,0 +1,164 @@
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.Tests.FrontEnd;
+
+/// <summary>What the menu screens answer where a player used to get nothing back.</summary>
+[Collection(GameStatics.Name)]
+public sealed class DeadEndTests : IDisposable
+{
+    private const string Missions = FrontEndWorld.MissionPanel;
+    private const string Garage = FrontEndWorld.GaragePanel;
+    private const string Locked = Missions + "/LockedDialogue";
+    private readonly FrontEndWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private void OpenMissions(bool offline = false, bool withAds = false)
+    {
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MissionPanelNum;
+        _world.Launch("Menu", offline, withAds, s =>
+        {
+            s.SetInt(StoredKeys.FirstTime, 1);
+            for (var n = 0; n < General.LevelCount; n++)
+            {
+                s.SetInt(StoredKeys.LevelLockState(n), n % 5 == 0 ? 0 : 1);
+            }
+        });
+        _world.Host.StepFrames(1);
+    }
+
+    private void OpenCrop(int group)
+    {
+        _world.Click($"{Missions}/CropView/CropRow/Crop{group}");
+        _world.Host.StepFrames(1);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("key")]
+    public void A_locked_level_says_it_opens_by_winning_the_one_before_or_by_an_ad(string how)
+    {
+        OpenMissions();
+        OpenCrop(1);
+
+        if (how == "click")
+        {
+            _world.Click($"{Missions}/CropPanel1/Level7/Lock");
+        }
+        else
+        {
+            _world.Press(Key.Digit3);
+        }
+
+        Assert.True(_world.Shown(Locked));
+        Assert.Equal("Level 8 opens when you win level 7. Or watch a short ad to open it now.", _world.Label(Locked + "/Box/Message"));
+        Assert.Equal(5, General.CurrentLevel);
+
+        _world.Press(Key.Enter);
+        Assert.False(_world.Shown(Locked));
+        Assert.True(_world.Shown($"{Missions}/CropPanel1"));
+    }
+
+    [Fact]
+    public void The_locked_dialogues_ad_button_asks_for_the_same_rewarded_ad_as_the_button_under_the_level()
+    {
+        OpenMissions(withAds: true);
+        OpenCrop(2);
+        _world.Click($"{Missions}/CropPanel2/Level13/Lock");
+
+        _world.Press(Key.W);
+
+        Assert.False(_world.Shown(Locked));
+        Assert.Equal(13, MissionSelection.num);
+        Assert.Equal(["ShowRewardedAd(0)", "LoadAds"], _world.Ads!.Calls.SkipWhile(c => !c.StartsWith("ShowRewarded", StringComparison.Ordinal)));
+        _world.Ads.CompleteRewarded();
+        _world.Host.StepFrames(1);
+        Assert.Equal(StoredKeys.Unlocked, _world.Settings.GetInt(StoredKeys.LevelLockState(13)));
+        Assert.False(_world.Obj($"{Missions}/CropPanel2/Level13").GetChild(MissionSelection.LockIconChild).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.W, 6)]
+    [InlineData(Key.T, 9)]
+    public void Each_watch_ad_button_has_a_key(Key key, int level)
+    {
+        OpenMissions(withAds: true);
+        OpenCrop(1);
+
+        _world.Press(key);
+
+        Assert.Equal(level, MissionSelection.num);
+        Assert.Contains("ShowRewardedAd(0)", _world.Ads!.Calls);
+        Assert.Equal(KeyShortcutHint(key), _world.Label($"{Missions}/CropPanel1/Unlock{level}/KeyHint"));
+    }
+
+    private static string KeyShortcutHint(Key key) => Content.Ui.KeyShortcut.HintFor(key);
+
+    [Fact]
+    public void Not_enough_coins_is_closed_when_the_player_leaves_the_garage_and_comes_back()
+    {
+        _world.Menu();
+        _world.Click(FrontEndWorld.MenuPanel + "/PlayButton");
+        _world.Click(Garage + "/RightArrow");
+        _world.Host.StepFrames(1);
+        _world.Click(Garage + "/BuyButton");
+        Assert.True(_world.Shown(Garage + "/CashDialog"));
+
+        // The back key works under the dialog; the dialog goes with the screen.
+        _world.Press(Key.Escape);
+        Assert.True(_world.Shown(FrontEndWorld.MenuPanel));
+        _world.Click(FrontEndWorld.MenuPanel + "/PlayButton");
+
+        Assert.False(_world.Shown(Garage + "/CashDialog"));
+        Assert.True(_world.Obj("GarageStage").GetChild(0).ActiveSelf);
+        Assert.True(_world.Host.UI.Click(_world.Obj(Garage + "/NextButton")));
+    }
+
+    [Theory]
+    [InlineData("RewardedDialogue")]
+    [InlineData("LockedDialogue")]
+    public void A_mission_dialogue_is_closed_when_the_player_leaves_the_screen(string dialogue)
+    {
+        OpenMissions(offline: true);
+        OpenCrop(0);
+        if (dialogue == "RewardedDialogue")
+        {
+            _world.Click($"{Missions}/CropPanel0/Unlock1");
+        }
+        else
+        {
+            _world.Click($"{Missions}/CropPanel0/Level2/Lock");
+        }
+
+        Assert.True(_world.Shown($"{Missions}/{dialogue}"));
+        _world.Press(Key.Escape);
+        Assert.True(_world.Shown(Garage));
+        _world.Click(Garage + "/NextButton");
+
+        Assert.True(_world.Shown(Missions));
+        Assert.False(_world.Shown($"{Missions}/{dialogue}"));
+    }
+
+    [Theory]
+    [InlineData(20000, true, "Owned")]
+    [InlineData(0, false, "15000 coins")]
+    public void A_bought_tractor_shows_as_owned_on_its_card(int coins, bool buys, string card)
+    {
+        _world.Menu();
+        _world.Settings.SetInt(StoredKeys.TotalScore, coins);
+        _world.Click(FrontEndWorld.MenuPanel + "/PlayButton");
+        _world.Click(Garage + "/RightArrow");
+        _world.Host.StepFrames(1);
+
+        _world.Click(Garage + "/BuyButton");
+        if (!buys)
+        {
+            _world.Click(Garage + "/CashDialog/Box/OkButton");
+        }
+
+        _world.Host.StepFrames(1);
+        Assert.Equal(card, _world.Label(Garage + "/Spec1/PriceValue"));
+        Assert.Equal(buys ? Garrage.OwnedText : "15000", _world.Label(Garage + "/PricePlate/Price"));
+    }
+}
