@@ -1,34 +1,42 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Furrow.Engine;
 using Raylib_cs;
 
 namespace Furrow.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's sources through raylib's audio device. Each clip is uploaded once as a sound; each
-/// source plays its own alias of it (its own volume and pitch), and one-shots get short-lived aliases of
-/// their own. raylib sounds do not loop, so <see cref="Update"/> restarts looping voices that ran out.
+/// Plays the engine's sources through raylib's audio device. Nothing is handed to raylib as a sound:
+/// the game's own <see cref="SoundMixer"/> renders every voice into one stream, which the device pulls from
+/// its own thread through a callback. Loops therefore wrap inside the mix without a gap, and the mix goes
+/// on while a frame takes long (a scene being built). <see cref="Update"/>, once a frame, hands the frame's
+/// changes to the mix all at once.
 /// </summary>
-internal sealed class RaylibAudio : IAudioOutput, IDisposable
+internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> _sounds = [];
-    private readonly Dictionary<AudioSource, Voice> _voices = [];
-    private readonly List<Sound> _oneShots = [];
-    private readonly List<AudioSource> _finished = [];
-    private bool _paused;
+    // raylib's stream callback carries no pointer of its own, so the one open device is found here. There is
+    // only one audio device per process in raylib anyway.
+    private static RaylibAudio? s_open;
 
-    private RaylibAudio()
-    {
-    }
+    private readonly SoundMixer _mixer = new();
+    private readonly EngineLog _log;
+    private AudioStream _stream;
+    private Exception? _fault;
+    private bool _faultReported;
+
+    private RaylibAudio(EngineLog log) => _log = log;
 
     /// <summary>Opens the audio device; null (with one log line) when there is none, and the game plays silent.</summary>
     public static RaylibAudio? Open(EngineLog log)
     {
-        if (MayHaveDevice())
+        if (s_open is null && MayHaveDevice())
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
-                return new RaylibAudio();
+                var audio = new RaylibAudio(log);
+                audio.Start();
+                return audio;
             }
         }
 
@@ -51,258 +59,81 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             || (runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
-    public void Play(AudioSource source, AudioClip clip, float fromSeconds)
+    private void Start()
     {
-        Stop(source);
-        var from = Math.Clamp((int)(fromSeconds * clip.SampleRate), 0, clip.Samples.Length);
-        var voice = new Voice
-        {
-            Clip = clip,
-            Loop = source.Loop,
-            Volume = source.EffectiveVolume,
-            Pitch = source.Pitch,
-
-            // A voice resumed part-way plays the rest of its clip from a sound of its own.
-            Sound = from > 0 ? Load(clip, from) : Raylib.LoadSoundAlias(SoundOf(clip)),
-            OwnsData = from > 0,
-        };
-        _voices[source] = voice;
-        Apply(voice);
-        Raylib.PlaySound(voice.Sound);
-        if (_paused)
-        {
-            Raylib.PauseSound(voice.Sound);
-        }
+        // 32-bit float mono, as the mixer renders; the device converts to its own format and rate.
+        _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+        s_open = this;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
     }
 
-    public void Stop(AudioSource source)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (_voices.Remove(source, out var voice))
+        var output = new Span<float>(buffer, (int)frames);
+        if (s_open is not { } audio)
         {
-            Release(voice);
-        }
-    }
-
-    public void Pause(AudioSource source)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            voice.Held = true;
-            Raylib.PauseSound(voice.Sound);
-        }
-    }
-
-    public void Resume(AudioSource source)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            voice.Held = false;
-            if (!_paused)
-            {
-                Raylib.ResumeSound(voice.Sound);
-            }
-        }
-    }
-
-    public void SetVolume(AudioSource source, float volume)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            voice.Volume = volume;
-            Apply(voice);
-        }
-    }
-
-    public void SetPitch(AudioSource source, float pitch)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            voice.Pitch = pitch;
-            Apply(voice);
-        }
-    }
-
-    public void SetLoop(AudioSource source, bool loop)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            voice.Loop = loop;
-        }
-    }
-
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
-    {
-        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(alias);
-        if (_paused)
-        {
-            Raylib.PauseSound(alias);
-        }
-
-        _oneShots.Add(alias);
-    }
-
-    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
-
-    public void SetPaused(bool paused)
-    {
-        _paused = paused;
-        foreach (var voice in _voices.Values)
-        {
-            if (paused)
-            {
-                Raylib.PauseSound(voice.Sound);
-            }
-            else if (!voice.Held)
-            {
-                Raylib.ResumeSound(voice.Sound);
-            }
-        }
-
-        foreach (var s in _oneShots)
-        {
-            if (paused)
-            {
-                Raylib.PauseSound(s);
-            }
-            else
-            {
-                Raylib.ResumeSound(s);
-            }
-        }
-    }
-
-    /// <summary>Once a frame: restarts looping voices that ran out and frees finished one-shots.</summary>
-    public void Update()
-    {
-        if (_paused)
-        {
+            output.Clear();
             return;
         }
 
-        _finished.Clear();
-        foreach (var (source, voice) in _voices)
+        try
         {
-            if (voice.Held || Raylib.IsSoundPlaying(voice.Sound))
-            {
-                continue;
-            }
-
-            if (voice.Loop)
-            {
-                // A part-way voice comes round again from the start of its clip.
-                if (voice.OwnsData)
-                {
-                    Raylib.UnloadSound(voice.Sound);
-                    voice.Sound = Raylib.LoadSoundAlias(SoundOf(voice.Clip));
-                    voice.OwnsData = false;
-                    Apply(voice);
-                }
-
-                Raylib.PlaySound(voice.Sound);
-            }
-            else
-            {
-                _finished.Add(source);
-            }
+            audio._mixer.Render(output);
         }
-
-        foreach (var source in _finished)
+        catch (Exception e)
         {
-            Stop(source);
+            // Nothing may escape into the device's thread; the game thread reports it.
+            output.Clear();
+            audio._fault ??= e;
         }
+    }
 
-        for (var i = _oneShots.Count - 1; i >= 0; i--)
+    public void Play(AudioSource source, AudioClip clip, float fromSeconds) => _mixer.Play(source, clip, fromSeconds);
+
+    public void Stop(AudioSource source) => _mixer.Stop(source);
+
+    public void Pause(AudioSource source) => _mixer.Pause(source);
+
+    public void Resume(AudioSource source) => _mixer.Resume(source);
+
+    public void SetVolume(AudioSource source, float volume) => _mixer.SetVolume(source, volume);
+
+    public void SetPitch(AudioSource source, float pitch) => _mixer.SetPitch(source, pitch);
+
+    public void SetLoop(AudioSource source, bool loop) => _mixer.SetLoop(source, loop);
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => _mixer.PlayOneShot(source, clip, volume);
+
+    public void SetMasterVolume(float volume) => _mixer.SetMasterVolume(volume);
+
+    public void SetMusicVolume(float volume) => _mixer.SetMusicVolume(volume);
+
+    public void SetPaused(bool paused) => _mixer.SetPaused(paused);
+
+    /// <summary>Once a frame, after the frame's work: the frame's changes go to the mix together.</summary>
+    public void Update()
+    {
+        _mixer.Commit();
+        if (_fault is { } fault && !_faultReported)
         {
-            if (!Raylib.IsSoundPlaying(_oneShots[i]))
-            {
-                Raylib.UnloadSoundAlias(_oneShots[i]);
-                _oneShots.RemoveAt(i);
-            }
+            _faultReported = true;
+            _log.Error($"audio: mixing a block of sound failed and it was left silent: {fault}");
         }
     }
 
     public void Dispose()
     {
-        foreach (var voice in _voices.Values)
+        if (s_open != this)
         {
-            Release(voice);
+            return;
         }
 
-        _voices.Clear();
-        foreach (var s in _oneShots)
-        {
-            Raylib.UnloadSoundAlias(s);
-        }
-
-        _oneShots.Clear();
-        foreach (var s in _sounds.Values)
-        {
-            Raylib.UnloadSound(s);
-        }
-
-        _sounds.Clear();
+        // Once the stream is unloaded the device thread no longer calls back, so the mixer can go.
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_open = null;
         Raylib.CloseAudioDevice();
-    }
-
-    private static void Apply(Voice voice)
-    {
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(voice.Volume, 0f, 1f));
-        Raylib.SetSoundPitch(voice.Sound, Math.Clamp(voice.Pitch, 0.05f, 8f));
-    }
-
-    private static void Release(Voice voice)
-    {
-        Raylib.StopSound(voice.Sound);
-        if (voice.OwnsData)
-        {
-            Raylib.UnloadSound(voice.Sound);
-        }
-        else
-        {
-            Raylib.UnloadSoundAlias(voice.Sound);
-        }
-    }
-
-    private Sound SoundOf(AudioClip clip)
-    {
-        if (!_sounds.TryGetValue(clip, out var sound))
-        {
-            sound = Load(clip, 0);
-            _sounds[clip] = sound;
-        }
-
-        return sound;
-    }
-
-    // The clip's samples from a frame on, as 32-bit float mono; raylib converts them to the device's format.
-    private static unsafe Sound Load(AudioClip clip, int fromSample)
-    {
-        var count = Math.Max(1, clip.Samples.Length - fromSample);
-        fixed (float* data = clip.Samples)
-        {
-            var silence = stackalloc float[1];
-            var wave = new Wave
-            {
-                SampleCount = (uint)count,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = 1,
-                Data = clip.Samples.Length > fromSample ? data + fromSample : silence,
-            };
-            return Raylib.LoadSoundFromWave(wave);
-        }
-    }
-
-    private sealed class Voice
-    {
-        public required AudioClip Clip;
-        public required Sound Sound;
-        public bool OwnsData;
-        public bool Loop;
-        public bool Held;
-        public float Volume = 1f;
-        public float Pitch = 1f;
     }
 }

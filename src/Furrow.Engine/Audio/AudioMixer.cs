@@ -1,8 +1,10 @@
 namespace Furrow.Engine;
 
 /// <summary>
-/// The audio of one host: the master volume, the master pause and the sources that are playing. Playback
-/// time runs on the real clock (a paused game keeps its music going unless the master pause holds it). With
+/// The audio of one host: the master volume, the music volume, the master pause and the sources that are
+/// playing. Playback time runs on the real clock (a paused game keeps its music going unless the master
+/// pause holds it). The master pause holds the looping voices (music, engines, motors); a sound that plays
+/// once goes on to its end, so a click started just before a pause is heard whole and never after it. With
 /// no <see cref="Output"/> nothing is heard, but sources still keep time, so tests can see what played.
 /// </summary>
 public sealed class AudioMixer
@@ -10,6 +12,7 @@ public sealed class AudioMixer
     private readonly EngineHost _host;
     private readonly List<AudioSource> _playing = [];
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
     private bool _paused;
     private IAudioOutput? _output;
 
@@ -33,7 +36,22 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Master pause: while true every source holds its position; sources started meanwhile wait.</summary>
+    /// <summary>The volume of every source on the <see cref="AudioBus.Music"/> bus, 0..1 on top of the master volume (NaN reads as 0).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v != _musicVolume)
+            {
+                _musicVolume = v;
+                _output?.SetMusicVolume(v);
+            }
+        }
+    }
+
+    /// <summary>Master pause: while true every looping voice holds its position (one started meanwhile waits); sounds that play once go on.</summary>
     public bool Paused
     {
         get => _paused;
@@ -60,6 +78,7 @@ public sealed class AudioMixer
             }
 
             value.SetMasterVolume(_masterVolume);
+            value.SetMusicVolume(_musicVolume);
             value.SetPaused(_paused);
             foreach (var source in _playing)
             {
@@ -85,10 +104,10 @@ public sealed class AudioMixer
 
     internal void NoteSilent(AudioSource source) => _playing.Remove(source);
 
-    /// <summary>Moves every playing source on by a frame of real time, unless the master pause holds.</summary>
+    /// <summary>Moves every playing source on by a frame of real time; under the master pause only what plays once.</summary>
     internal void Advance(float realDelta)
     {
-        if (_paused || _playing.Count == 0 || realDelta <= 0f)
+        if (_playing.Count == 0 || realDelta <= 0f)
         {
             return;
         }
@@ -98,7 +117,7 @@ public sealed class AudioMixer
         {
             if (i < _playing.Count)
             {
-                _playing[i].Advance(realDelta);
+                _playing[i].Advance(realDelta, _paused);
             }
         }
     }

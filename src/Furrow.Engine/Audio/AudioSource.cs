@@ -3,8 +3,8 @@ namespace Furrow.Engine;
 /// <summary>
 /// Plays clips from its object: one voice (<see cref="Play"/>, with loop, pause and a position) and any
 /// number of overlapping one-shots. Time is measured on the clip (seconds of sound), running on the real
-/// clock times <see cref="Pitch"/> while playing and not held by the master pause. A voice that does not loop
-/// stops at the end of its clip. Switching the component or its object off stops it; with
+/// clock times <see cref="Pitch"/> while playing; the master pause holds a looping voice, while a voice that
+/// does not loop and the one-shots go on to their end. A voice that does not loop stops at the end of its clip. Switching the component or its object off stops it; with
 /// <see cref="PlayOnAwake"/> it plays each time it is switched on.
 /// </summary>
 public sealed class AudioSource : Component
@@ -85,6 +85,9 @@ public sealed class AudioSource : Component
             }
         }
     }
+
+    /// <summary>Which of the mixer's volumes applies on top of the master volume; read when a clip starts.</summary>
+    public AudioBus Bus { get; set; }
 
     /// <summary>Whether the source plays its clip each time it is switched on. Off unless the content asks for it.</summary>
     public bool PlayOnAwake { get; set; }
@@ -201,10 +204,10 @@ public sealed class AudioSource : Component
         Host.Audio.NotePlayed(this, clip);
     }
 
-    internal void Advance(float realDelta)
+    internal void Advance(float realDelta, bool masterPaused)
     {
         var step = realDelta * _pitch;
-        if (_voice && !_held && _clip is not null)
+        if (_voice && !_held && !(masterPaused && _loop) && _clip is not null)
         {
             _time += step;
             var length = _clip.Length;

@@ -2,13 +2,15 @@ namespace Furrow.Engine;
 
 /// <summary>
 /// The sound backend. The mixer tells it what each source does; it plays the clips. Volumes it receives are
-/// the source's own (0 when muted); it applies <see cref="SetMasterVolume"/> on top. A looping source keeps
-/// playing until stopped: the backend restarts its clip when it runs out. While <see cref="SetPaused"/> holds,
-/// every voice holds its position.
+/// the source's own (0 when muted); it applies <see cref="SetMasterVolume"/> to every source and
+/// <see cref="SetMusicVolume"/> on top for sources on the music bus. A looping voice plays on until stopped,
+/// with no gap where its clip starts over. While <see cref="SetPaused"/> holds, every looping voice holds its
+/// position; sounds that play once go on to their end, so nothing started before a pause is heard after it.
+/// Every start, stop, pause and change of level is heard as a short ramp, never as a step.
 /// </summary>
 public interface IAudioOutput
 {
-    /// <summary>Starts (or restarts) the source's voice on <paramref name="clip"/> from <paramref name="fromSeconds"/>, with the source's current volume, pitch and loop.</summary>
+    /// <summary>Starts (or restarts) the source's voice on <paramref name="clip"/> from <paramref name="fromSeconds"/>, with the source's current volume, pitch, loop and bus.</summary>
     void Play(AudioSource source, AudioClip clip, float fromSeconds);
 
     /// <summary>Stops the source's voice and its one-shots.</summary>
@@ -35,6 +37,9 @@ public interface IAudioOutput
     /// <summary>The master volume (0..1).</summary>
     void SetMasterVolume(float volume);
 
-    /// <summary>Master pause: every voice holds while true.</summary>
+    /// <summary>The volume of the music bus (0..1), on top of the master volume.</summary>
+    void SetMusicVolume(float volume);
+
+    /// <summary>Master pause: every looping voice holds while true.</summary>
     void SetPaused(bool paused);
 }

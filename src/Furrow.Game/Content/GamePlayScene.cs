@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.Content.Farm;
 using Furrow.Game.LevelFlow;
+using Furrow.Game.FrontEnd;
 
 namespace Furrow.Game.Content;
 
@@ -61,13 +62,16 @@ public static partial class GamePlayScene
     }
 
     // Found by name: "ClickSound" by every button, the two outcome sounds, and "AudioSource", the level's
-    // music, which stays off until the objective is closed and while the game is paused.
+    // music, which stays off until the objective is closed and while the game is paused. The music plays
+    // at the stored "Music" through the mixer's music volume, like the menu's.
     private static void Sounds(Scene scene)
     {
+        StoredVolumes.AddTo(scene);
         Sound(scene, "ClickSound", ClipSynth.Click(), 0.8f);
         Sound(scene, "SuccessSOUND", ClipSynth.Success(), 0.9f);
         Sound(scene, "FailSOUND", ClipSynth.Failure(), 0.9f);
-        var music = Sound(scene, "AudioSource", ClipSynth.MusicLoop(), 0.6f);
+        var music = Sound(scene, "AudioSource", ClipSynth.MusicLoop(), 1f);
+        music.Bus = AudioBus.Music;
         music.Loop = true;
         music.PlayOnAwake = true;
         music.Enabled = false;

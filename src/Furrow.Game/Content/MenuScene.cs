@@ -37,10 +37,12 @@ public static partial class MenuScene
             l.Ambient = 0.5f;
         });
 
+        StoredVolumes.AddTo(scene);
         scene.Create(MenuSounds.ClickSoundName).AddComponent<AudioSource>(a => a.Clip = ClipSynth.Click());
         scene.Create(MenuSounds.MusicSourceName).AddComponent<AudioSource>(a =>
         {
             a.Clip = ClipSynth.MusicLoop();
+            a.Bus = AudioBus.Music;
             a.Loop = true;
             a.PlayOnAwake = true;
         });

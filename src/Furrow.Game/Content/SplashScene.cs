@@ -22,6 +22,7 @@ public static class SplashScene
     {
         var camera = scene.Create("Main Camera");
         camera.AddComponent<Camera>(c => c.Background = Palette.Sky);
+        StoredVolumes.AddTo(scene);
         scene.Create(MenuSounds.ClickSoundName).AddComponent<AudioSource>(a => a.Clip = ClipSynth.Click());
 
         // The ads mediation lives from the first scene on, across every later scene change.

@@ -66,7 +66,7 @@ public sealed partial class Main_Menu : Component, IUpdatable
             quitPanel.SetActive(true);
         }
 
-        VolumeBars.ApplyAndStore(Host, soundB, musicB, music);
+        VolumeBars.ApplyAndStore(Host, soundB, musicB);
         TotalEarning.Value = MenuSounds.Decimal(Host.Settings.GetInt(StoredKeys.TotalScore));
     }
 

@@ -15,7 +15,7 @@ public sealed class Sensitivity : Component, IUpdatable
         VolumeBars.Load(Host, soundB, musicB);
     }
 
-    public void Update() => VolumeBars.ApplyAndStore(Host, soundB, musicB, music);
+    public void Update() => VolumeBars.ApplyAndStore(Host, soundB, musicB);
 
     public void IncSound()
     {

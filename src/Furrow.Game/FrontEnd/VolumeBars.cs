@@ -33,13 +33,12 @@ internal static class VolumeBars
         musicB.FillAmount = host.Settings.GetFloat(StoredKeys.Music);
     }
 
-    public static void ApplyAndStore(EngineHost host, Image soundB, Image musicB, AudioSource? music)
+    // The music bar sets the mixer's music volume, which every music source follows (the menu's and the
+    // level's alike), rather than the one source's own volume.
+    public static void ApplyAndStore(EngineHost host, Image soundB, Image musicB)
     {
         host.Audio.MasterVolume = soundB.FillAmount;
-        if (music is not null)
-        {
-            music.Volume = musicB.FillAmount;
-        }
+        host.Audio.MusicVolume = musicB.FillAmount;
 
         host.Settings.SetFloat(StoredKeys.Volume, soundB.FillAmount);
         host.Settings.SetFloat(StoredKeys.Music, musicB.FillAmount);

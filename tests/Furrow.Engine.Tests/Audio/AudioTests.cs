@@ -89,7 +89,7 @@ public sealed class AudioTests
 
         Assert.Equal(
         [
-            "master 1", "paused False", "play speaker tone 440 Hz @0.1", "master 0.5", "volume speaker 0.8", "volume speaker 0",
+            "master 1", "music 1", "paused False", "play speaker tone 440 Hz @0.1", "master 0.5", "volume speaker 0.8", "volume speaker 0",
             "pause speaker", "resume speaker", "oneshot speaker click 0", "paused True", "stop speaker",
         ], output.Journal);
     }
@@ -160,6 +160,8 @@ public sealed class AudioTests
         public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Journal.Add($"oneshot {source.Name} {clip.Name} {volume:0.###}");
 
         public void SetMasterVolume(float volume) => Journal.Add($"master {volume:0.###}");
+
+        public void SetMusicVolume(float volume) => Journal.Add($"music {volume:0.###}");
 
         public void SetPaused(bool paused) => Journal.Add($"paused {paused}");
     }

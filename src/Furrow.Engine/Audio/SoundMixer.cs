@@ -1,0 +1,128 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// Mixes what the sources play into one stream of mono samples: the sound device's half of the audio.
+/// The game thread tells it what happens through <see cref="IAudioOutput"/> and hands each frame's changes
+/// over at once with <see cref="Commit"/>; the device pulls samples with <see cref="Render"/>, on a thread
+/// of its own if it likes. A looping voice wraps inside the mix, sample by sample, so its loop point is
+/// as seamless as its clip. Every change of level (start part-way, stop, pause, mute, a new volume) is a
+/// ramp of <see cref="FadeSeconds"/>, so nothing is heard as a step.
+/// </summary>
+public sealed partial class SoundMixer : IAudioOutput
+{
+    /// <summary>How long a fade from full level to silence (or back) takes.</summary>
+    public const float FadeSeconds = 0.005f;
+
+    // A clip whose first sample is below this starts at full level; anything else fades in.
+    private const float QuietStart = 0.01f;
+
+    private readonly object _gate = new();
+    private readonly float _rampPerSample;
+    private readonly Dictionary<AudioSource, Voice> _main = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> _voices = [];
+    private readonly List<Command> _pending = [];
+    private readonly List<Command> _committed = [];
+    private float _master = 1f;
+    private float _music = 1f;
+    private bool _paused;
+    private long _rendered;
+
+    /// <summary>A mixer that renders at <paramref name="sampleRate"/> samples per second.</summary>
+    public SoundMixer(int sampleRate = AudioClip.DefaultSampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
+        SampleRate = sampleRate;
+        _rampPerSample = 1f / (FadeSeconds * sampleRate);
+    }
+
+    /// <summary>Samples per second of the mix.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>Told, on the rendering thread, when a voice starts, comes round at its loop point or falls silent for good.</summary>
+    public Action<MixEvent>? Observer { get; set; }
+
+    /// <summary>How many samples have been rendered so far.</summary>
+    public long SamplesRendered
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _rendered;
+            }
+        }
+    }
+
+    /// <summary>Hands the changes made since the last call to the rendering side, all at once.</summary>
+    public void Commit()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            _committed.AddRange(_pending);
+        }
+
+        _pending.Clear();
+    }
+
+    /// <summary>Fills <paramref name="output"/> with the next samples of the mix (-1..1), after taking in what was committed.</summary>
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        lock (_gate)
+        {
+            ApplyCommitted();
+            for (var i = _voices.Count - 1; i >= 0; i--)
+            {
+                var voice = _voices[i];
+                if (Mix(voice, output))
+                {
+                    _voices.RemoveAt(i);
+                    if (_main.TryGetValue(voice.Owner, out var main) && main == voice)
+                    {
+                        _main.Remove(voice.Owner);
+                    }
+                }
+            }
+
+            for (var i = 0; i < output.Length; i++)
+            {
+                output[i] = Math.Clamp(output[i], -1f, 1f);
+            }
+
+            _rendered += output.Length;
+        }
+    }
+
+    /// <summary>What each voice is doing now: for tests and diagnostics.</summary>
+    public IReadOnlyList<VoiceState> Voices()
+    {
+        lock (_gate)
+        {
+            return _voices.ConvertAll(v => new VoiceState(v.Owner, v.Clip, v.Gain, (float)(v.Position / v.Clip.SampleRate), v.Loop, v.OneShot, v.Stopping));
+        }
+    }
+}
+
+/// <summary>What happened to a voice, and at which sample of the mix.</summary>
+public readonly record struct MixEvent(MixEventKind Kind, AudioSource Source, AudioClip Clip, long Sample);
+
+/// <summary>The kinds of <see cref="MixEvent"/>.</summary>
+public enum MixEventKind
+{
+    /// <summary>The voice began to sound.</summary>
+    Started,
+
+    /// <summary>A looping voice passed the end of its clip and went on from its start.</summary>
+    Wrapped,
+
+    /// <summary>The voice reached the end of its clip, or finished fading out after a stop.</summary>
+    Ended,
+}
+
+/// <summary>One voice of the mix as it stands: its source, clip, current gain and position.</summary>
+public readonly record struct VoiceState(AudioSource Source, AudioClip Clip, float Gain, float Seconds, bool Loop, bool OneShot, bool Stopping);
