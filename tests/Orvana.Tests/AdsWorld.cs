@@ -37,7 +37,7 @@ internal sealed class RecordingSink : ILogSink
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
-    public AdsWorld(AdSequence? config = null, AdFillOptions? fill = null, bool withMediation = true, IReadOnlyDictionary<string, Func<object>>? adapters = null, Action<Scene>? build = null, bool noConfiguration = false, bool offline = false)
+    public AdsWorld(AdSequence? config = null, AdFillOptions? fill = null, bool withMediation = true, IReadOnlyDictionary<string, Func<object>>? adapters = null, Action<Scene>? build = null, bool noConfiguration = false, bool offline = false, string? configurationText = null)
     {
         Reset();
         if (adapters is not null)
@@ -46,7 +46,12 @@ internal sealed class AdsWorld : IDisposable
         }
 
         Config = config ?? StandardConfig();
-        AdSequence.SetInstance(noConfiguration ? null : Config);
+        var supplied = noConfiguration || configurationText is not null ? null : Config;
+        OrvanaPlatform.ResourceAsset = path => path == AdSequence.databaseName ? supplied : null;
+        if (configurationText is not null)
+        {
+            OrvanaPlatform.ResourceText = path => path == AdSequence.databaseName ? configurationText : null;
+        }
         Runtime = new AdRuntime(fill, seed: 7) { Latency = (0.5, 0.5) };
         AdRuntime.Current = Runtime;
         Logs.Sink = Sink;
@@ -135,18 +140,15 @@ internal sealed class AdsWorld : IDisposable
             iconAd = new NetworkType.IconAd { _enable = icon, _size = new System.Numerics.Vector2(100, 80) },
         };
 
+    /// <summary>
+    /// Ends the ads the way the game does (a running mediation ends its host's ads), or, when a test drove
+    /// the package without one, releases what it left, so the next test starts as a fresh process.
+    /// </summary>
     public static void Reset()
     {
-        NetworkInitialization.dictionaryNetworks.Clear();
-        RewardedBase.ResetEvents();
-        AdapterCatalog.Restore();
-        OrvanaAdsMediation.ResetInstance();
-        AdSequence.SetInstance(null);
-        OrvanaPlatform.Unbind();
+        OrvanaAdsMediation.Instance?.End();
+        OrvanaAdsMediation.ReleasePackage();
         OrvanaPlatform.ResourceText = _ => null;
-        MobileAds.Reset();
-        AudienceNetworkAds.Reset();
-        EngineAdsSdk.Reset();
         AdRuntime.Current = new AdRuntime(seed: 1);
     }
 

@@ -51,8 +51,9 @@ public sealed class BannerAdapterTests
 
     [Theory]
     [InlineData(1280f, 640.0, 0.0)]
-    [InlineData(640f, 320.0, -160.0)]
-    public void A_smart_audience_network_banner_takes_the_device_width_and_an_offset_only_at_exactly_320(float screen, double width, double offset)
+    [InlineData(1920f, 960.0, 0.0)]
+    [InlineData(640f, 640.0, 0.0)]
+    public void A_smart_audience_network_banner_takes_the_window_width_and_no_offset(float screen, double width, double offset)
     {
         using var world = BannerFrom(BannerAdType.AudienceNetwork, BannerSize.SmartBanner);
         world.Runtime.ScreenPixels = () => (screen, 720);

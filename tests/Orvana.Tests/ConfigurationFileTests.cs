@@ -12,7 +12,8 @@ public sealed class ConfigurationFileTests
 {
     private static AdSequence? LoadFrom(string text)
     {
-        AdSequence.SetInstance(null);
+        AdSequence.Release();
+        OrvanaPlatform.ResourceAsset = _ => null;
         OrvanaPlatform.ResourceText = path => path == "Ad Sequence" ? text : null;
         return AdSequence.Instance;
     }
@@ -21,7 +22,8 @@ public sealed class ConfigurationFileTests
     public void The_shipped_file_configures_the_menu_and_level_entries()
     {
         using var world = new AdsWorld(withMediation: false);
-        AdSequence.SetInstance(null);
+        AdSequence.Release();
+        OrvanaPlatform.ResourceAsset = _ => null;
         OrvanaPlatform.ResourceText = OrvanaPlatform.DefaultResourceText;
 
         var config = AdSequence.Instance;
@@ -85,6 +87,93 @@ public sealed class ConfigurationFileTests
         Assert.EndsWith("; ads are off.", line.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{ \"GameName\": \"\\uD800\" }", "is malformed: a string or name cannot be read")]
+    [InlineData("{ \"sequence\": [ { \"\\uDC00x\": 1 } ] }", "is malformed: a string or name cannot be read")]
+    [InlineData("{ \"consent\": \"\\uD800\" }", "is malformed: a string or name cannot be read")]
+    [InlineData("{ \"sequence\": [ { \"rewarded\": { \"sequence\": [ \"Admob\", \"\\uD83D\" ] } } ] }", "is malformed: a string or name cannot be read")]
+    [InlineData("{ \"sequence\": { } }", "is malformed: sequence: expected an array")]
+    [InlineData("{ \"sequence\": [ 7 ] }", "is malformed: sequence[0]: expected an object")]
+    [InlineData("{ \"adIds\": { \"admobIds\": { \"Banner\": 5 } } }", "is malformed: adIds.admobIds.Banner: expected a string")]
+    [InlineData("\u0000\u0001junk", "is malformed: not valid JSON")]
+    public void A_damaged_string_or_a_wrong_type_anywhere_is_one_error_and_never_an_exception(string text, string fault)
+    {
+        using var world = new AdsWorld(withMediation: false, noConfiguration: true);
+        OrvanaPlatform.ResourceText = _ => text;
+
+        var first = Record.Exception(() => AdSequence.Instance);
+        var again = Record.Exception(() => AdSequence.Instance);
+
+        Assert.Null(first);
+        Assert.Null(again);
+        Assert.Null(AdSequence.Instance);
+        var line = Assert.Single(world.Errors);
+        Assert.StartsWith("Ad configuration Resources/Ad Sequence.json " + fault, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void No_truncation_or_damaged_character_of_the_shipped_file_makes_reading_it_throw()
+    {
+        using var world = new AdsWorld(withMediation: false, noConfiguration: true);
+        var shipped = OrvanaPlatform.DefaultResourceText(AdSequence.databaseName)!;
+        var damage = new[] { "\\uD800", "\"", "{", "]", "1", "null", "\\", "-", "\u00e9" };
+        var random = new Random(14);
+        var texts = Enumerable.Range(0, shipped.Length / 5).Select(i => shipped[..(i * 5)]).ToList();
+        for (var i = 0; i < 600; i++)
+        {
+            var at = random.Next(shipped.Length);
+            texts.Add(shipped[..at] + damage[random.Next(damage.Length)] + shipped[(at + 1)..]);
+        }
+
+        foreach (var text in texts)
+        {
+            AdSequence.Release();
+            world.ClearLog();
+            OrvanaPlatform.ResourceText = _ => text;
+
+            var config = AdSequence.Instance;
+
+            // Either the file still reads (and then every left-out section has its own format's networks) or it is one error line.
+            if (config is null)
+            {
+                Assert.NotNull(OrvanaPlatform.ConfigurationFault);
+                Assert.True(world.Errors.Count() <= 1);
+            }
+            else
+            {
+                Assert.All(config.sequence, e => Assert.True(Enum.IsDefined(e.rewarded.failOver) && Enum.IsDefined(e.banner.failOver) && Enum.IsDefined(e.nativeAd.sequence)));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("rewarded")]
+    [InlineData("banner")]
+    [InlineData("nativeAd")]
+    public void An_entry_that_leaves_out_a_section_keeps_that_formats_defaults_and_the_ads_run(string leftOut)
+    {
+        var sections = new Dictionary<string, string>
+        {
+            ["interstitial"] = "\"interstitial\": { \"sequence\": [\"Admob\"], \"failOver\": \"EngineAds\" }",
+            ["rewarded"] = "\"rewarded\": { \"sequence\": [\"AudienceNetwork\"] }",
+            ["banner"] = "\"banner\": { \"sequence\": [\"EngineAds\"] }",
+            ["nativeAd"] = "\"nativeAd\": { \"_enable\": true }",
+        };
+        var entry = "{ " + string.Join(", ", sections.Where(s => s.Key != leftOut).Select(s => s.Value)) + " }";
+        var text = $$"""{ "logType": "Full", "sequence": [ {{entry}}, {{entry}} ] }""";
+        using var world = new AdsWorld(configurationText: text);
+
+        world.Deliver();
+        world.Mediation.ShowBanner(0);
+        world.Mediation.ShowRewardedAd(1);
+
+        Assert.Empty(world.Errors);
+        Assert.True(world.Mediation.IsInitialized);
+        Assert.NotNull(world.Runtime.Screen.FullScreen);
+        Assert.NotNull(world.Mediation.bannerAdNetwork);
+        Assert.Contains("Admob Rewarded Initialized", world.Messages);
+    }
+
     [Fact]
     public void A_configuration_registered_in_code_is_used_and_an_asset_of_another_type_is_refused()
     {
@@ -96,7 +185,7 @@ public sealed class ConfigurationFileTests
         store.RegisterAsset(AdSequence.databaseName, config);
         Assert.Same(config, AdSequence.Instance);
 
-        AdSequence.SetInstance(null);
+        AdSequence.Release();
         store.RegisterAsset(AdSequence.databaseName, new Uri("https://example.org"));
         Assert.Null(AdSequence.Instance);
         Assert.Equal(["Ad configuration Resources/Ad Sequence.json is a Uri, not an ad configuration; ads are off."], world.Errors);
@@ -106,7 +195,8 @@ public sealed class ConfigurationFileTests
     public void A_faulty_file_is_reported_once_and_a_repaired_one_is_picked_up()
     {
         using var world = new AdsWorld(withMediation: false);
-        AdSequence.SetInstance(null);
+        AdSequence.Release();
+        OrvanaPlatform.ResourceAsset = _ => null;
         var text = "{";
         OrvanaPlatform.ResourceText = _ => text;
 

@@ -10,6 +10,9 @@ internal sealed class FakeNetworks
 
     public HashSet<string> Holding { get; } = [];
 
+    /// <summary>Networks that report an ad but whose show does not go up (a stale ad).</summary>
+    public HashSet<string> Refusing { get; } = [];
+
     public Dictionary<string, object> Adapters { get; } = [];
 
     public IReadOnlyDictionary<string, Func<object>> Catalog()
@@ -39,6 +42,20 @@ internal sealed class FakeNetworks
             fakes.Calls.Add($"{name} asked");
             return fakes.Holding.Contains(name);
         }
+
+        public override bool HoldsAd => fakes.Holding.Contains(name);
+
+        public override bool TryShowAd()
+        {
+            ShowAd();
+            if (fakes.Refusing.Contains(name))
+            {
+                fakes.Holding.Remove(name);
+                return false;
+            }
+
+            return true;
+        }
     }
 
     internal sealed class Rewarded(FakeNetworks fakes, string name) : RewardedBase
@@ -53,6 +70,20 @@ internal sealed class FakeNetworks
         {
             fakes.Calls.Add($"{name} asked");
             return fakes.Holding.Contains(name);
+        }
+
+        public override bool HoldsAd => fakes.Holding.Contains(name);
+
+        public override bool TryShowAd()
+        {
+            ShowAd();
+            if (fakes.Refusing.Contains(name))
+            {
+                fakes.Holding.Remove(name);
+                return false;
+            }
+
+            return true;
         }
 
         public static void Complete() => RaiseAdCompleted();

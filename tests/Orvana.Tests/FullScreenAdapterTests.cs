@@ -67,86 +67,132 @@ public sealed class FullScreenAdapterTests
         Assert.Equal(expected, EngineAdsSdk.MetaDataReceived.SelectMany(m => m.Values.Select(v => (m.Category, v.Key, v.Value))));
     }
 
-    [Fact]
-    public void An_admob_rewarded_video_pays_once_when_watched_and_nothing_when_closed_early()
+    /// <summary>Lets the networks run frame by frame for <paramref name="seconds"/>, as the engine ticks them.</summary>
+    private static void Watch(AdsWorld world, double seconds)
     {
-        using var world = Ready(RewardedFrom(RewardedAdType.Admob));
-        var rewards = 0;
-        world.Mediation.OnRewardedAdCompleted += () => rewards++;
-        var adapter = Adapter<AdmobRewarded>(10);
-
-        world.Mediation.ShowRewardedAd(0);
-        world.Deliver(0);
-        world.Runtime.Screen.FullScreen!.Close();
-        world.Deliver(0);
-
-        Assert.Equal(0, rewards);
-        Assert.True(adapter.isAdLoaded());
-        Assert.Contains("Admob Rewarded Video Closed", world.Messages);
-
-        // Asked again, the used-up ad fails to show until a load brings a new one.
-        world.Mediation.ShowRewardedAd(0);
-        world.Deliver(0);
-        Assert.Null(world.Runtime.Screen.FullScreen);
-        Assert.Contains("Admob Rewarded Video fail to show", world.Messages);
-
-        world.Mediation.LoadAds();
-        world.Deliver();
-        world.Mediation.ShowRewardedAd(0);
-        for (var i = 0; i < 400; i++)
+        for (var t = 0.0; t < seconds; t += 1 / 60.0)
         {
             world.Deliver(1 / 60.0);
         }
-
-        world.Runtime.Screen.FullScreen!.Close();
-        world.Deliver(0);
-        Assert.Equal(1, rewards);
-        Assert.False(adapter.isAdLoaded());
     }
 
-    [Fact]
-    public void An_audience_network_rewarded_video_pays_on_close_however_short_the_view()
+    [Theory]
+    [InlineData(RewardedAdType.Admob, 10)]
+    [InlineData(RewardedAdType.AudienceNetwork, 12)]
+    [InlineData(RewardedAdType.EngineAds, 11)]
+    public void A_rewarded_view_closed_early_pays_nothing_and_one_watched_to_the_end_pays_exactly_once(RewardedAdType network, int key)
     {
-        using var world = Ready(RewardedFrom(RewardedAdType.AudienceNetwork));
+        using var world = Ready(RewardedFrom(network));
         var rewards = 0;
         world.Mediation.OnRewardedAdCompleted += () => rewards++;
+        var adapter = Adapter<RewardedBase>(key);
+
+        foreach (var early in new[] { 0.0, 0.5, 1.0, world.Runtime.RewardedSeconds - 0.1 })
+        {
+            Assert.True(adapter.isAdLoaded());
+            world.Mediation.ShowRewardedAd(0);
+            Watch(world, early);
+            world.Runtime.Screen.FullScreen!.Close();
+            Watch(world, 0.1);
+
+            Assert.Equal(0, rewards);
+
+            // The shown ad is used up: the flag says so, and nothing is left for the walk to trust.
+            Assert.False(adapter.isAdLoaded());
+            world.Mediation.LoadAds();
+            world.Deliver();
+        }
 
         world.Mediation.ShowRewardedAd(0);
-        world.Deliver(0.1);
+        Watch(world, world.Runtime.RewardedSeconds + 1);
         world.Runtime.Screen.FullScreen!.Close();
-        world.Deliver(0);
+        Watch(world, 2);
 
         Assert.Equal(1, rewards);
-        Assert.False(Adapter<AudienceNetworkRewarded>(12).isAdLoaded());
-        Assert.Contains("Audience Network Rewarded Video ad failed to finish S2S", world.Messages);
     }
 
     [Fact]
-    public void An_engineads_rewarded_view_skipped_keeps_its_ad_and_a_finished_one_reloads_before_paying()
+    public void An_engineads_finished_view_asks_for_a_new_ad_before_paying()
     {
         using var world = Ready(RewardedFrom(RewardedAdType.EngineAds));
-        var adapter = Adapter<EngineAdsRewarded>(11);
         var pendingAtReward = -1;
         world.Mediation.OnRewardedAdCompleted += () => pendingAtReward = world.Runtime.Pending;
 
-        world.Mediation.ShowRewardedAd(0);
-        world.Deliver(1);
-        world.Runtime.Screen.FullScreen!.Close();
-        world.Deliver(0);
-        Assert.Contains("EngineAds Rewarded Ad Skipped", world.Messages);
-        Assert.True(adapter.isAdLoaded());
-        Assert.Equal(-1, pendingAtReward);
-
-        world.Mediation.LoadAds();
-        world.Deliver();
         world.Mediation.ShowRewardedAd(0);
         world.Deliver(world.Runtime.RewardedSeconds);
         world.Runtime.Screen.FullScreen!.Close();
         world.Deliver(0);
 
-        Assert.False(adapter.isAdLoaded());
         Assert.True(pendingAtReward > 0, "a new load is asked for before the reward is raised");
         Assert.Contains("EngineAds Rewarded Ad Completed", world.Messages);
+        world.Deliver();
+        Assert.True(Adapter<EngineAdsRewarded>(11).isAdLoaded());
+    }
+
+    [Fact]
+    public void After_an_early_close_the_next_watch_ad_press_moves_on_to_a_network_that_holds_an_ad()
+    {
+        var config = RewardedFrom(RewardedAdType.EngineAds);
+        config.sequence[0].rewarded.sequence = [RewardedAdType.Admob, RewardedAdType.AudienceNetwork];
+        using var world = Ready(config);
+
+        world.Mediation.ShowRewardedAd(0);
+        Assert.Equal(AdNetwork.Admob, world.Runtime.Screen.FullScreen!.Network);
+        Watch(world, 1);
+        world.Runtime.Screen.FullScreen!.Close();
+        Watch(world, 0.1);
+
+        world.Mediation.ShowRewardedAd(0);
+        Assert.Equal(AdNetwork.Audience, world.Runtime.Screen.FullScreen!.Network);
+        world.Runtime.Screen.FullScreen!.Close();
+        Watch(world, 0.1);
+
+        world.Mediation.ShowRewardedAd(0);
+        Assert.Equal(AdNetwork.EngineAds, world.Runtime.Screen.FullScreen!.Network);
+        Assert.Null(world.Runtime.Screen.Notice);
+    }
+
+    [Theory]
+    [InlineData(InterstitialAdType.Admob, 0)]
+    [InlineData(InterstitialAdType.AudienceNetwork, 2)]
+    public void An_interstitial_reload_that_lands_during_the_show_is_kept_by_the_close(InterstitialAdType network, int key)
+    {
+        var config = RewardedFrom(RewardedAdType.Admob);
+        config.sequence[0].interstitial.sequence = [network];
+        using var world = Ready(config);
+        var adapter = Adapter<InterstitialBase>(key);
+
+        world.Mediation.ShowInterstitialAd(0);
+        Assert.NotNull(world.Runtime.Screen.FullScreen);
+        Assert.False(adapter.isAdLoaded());
+
+        // A scene that finishes loading behind the ad asks for the next one.
+        world.Mediation.LoadAds();
+        world.Deliver();
+        Assert.True(adapter.isAdLoaded());
+        world.Runtime.Screen.FullScreen!.Close();
+        world.Deliver();
+
+        Assert.True(adapter.isAdLoaded());
+        world.Mediation.ShowInterstitialAd(0);
+        Assert.NotNull(world.Runtime.Screen.FullScreen);
+    }
+
+    [Fact]
+    public void An_interstitial_reload_still_on_its_way_at_the_close_arrives()
+    {
+        var config = RewardedFrom(RewardedAdType.Admob);
+        config.sequence[0].interstitial.sequence = [InterstitialAdType.Admob];
+        using var world = Ready(config);
+        var adapter = Adapter<AdmobInterstitial>(0);
+
+        world.Mediation.ShowInterstitialAd(0);
+        world.Deliver(world.Runtime.InterstitialCloseDelay);
+        world.Mediation.LoadAds();
+        world.Runtime.Screen.FullScreen!.Close();
+        world.Deliver();
+
+        Assert.True(adapter.isAdLoaded());
     }
 
     [Fact]
@@ -245,12 +291,13 @@ public sealed class FullScreenAdapterTests
         using var world = new AdsWorld(RewardedFrom(RewardedAdType.AudienceNetwork));
         world.Mediation.Initialize();
         world.Mediation.LoadAds();
+        var adapter = Adapter<AudienceNetworkRewarded>(12);
         world.Mediation.Owner.Destroy();
         world.Host!.Step(1 / 60f);
 
         world.Deliver();
 
-        Assert.False(Adapter<AudienceNetworkRewarded>(12).isAdLoaded());
+        Assert.False(adapter.isAdLoaded());
         Assert.DoesNotContain("Audience Network Rewarded Video Loaded", world.Messages);
     }
 

@@ -41,41 +41,53 @@ public sealed class MediationObjectTests
     }
 
     [Fact]
-    public void A_new_engine_after_an_ended_one_gets_a_working_mediation_of_its_own()
+    public void A_new_engine_after_the_first_ended_its_ads_gets_a_working_mediation_of_its_own()
     {
         using var world = new AdsWorld(withMediation: false);
         var first = Game(world);
         var ended = OrvanaAdsMediation.Instance!;
 
-        AdSequence.SetInstance(AdsWorld.StandardConfig());
-        OrvanaPlatform.ResourceText = OrvanaPlatform.DefaultResourceText;
+        OrvanaAdsObject.End(first);
+        first.StepFrames(1);
+        Assert.Null(OrvanaAdsMediation.Instance);
+        Assert.True(ended.Owner.IsDestroyed);
+        Assert.Empty(Orvana.Base.NetworkInitialization.dictionaryNetworks);
+
+        // What the ended run read is gone with it: the new run reads its own configuration.
+        OrvanaPlatform.ResourceAsset = path => path == AdSequence.databaseName ? AdsWorld.StandardConfig() : null;
         var second = Game(world);
         second.StepSeconds(2);
 
         var mediation = OrvanaAdsMediation.Instance!;
-        Assert.NotSame(ended, mediation);
         Assert.Same(second, mediation.Host);
         Assert.True(mediation.IsInitialized);
         mediation.ShowInterstitialAd(0);
+        second.StepFrames(1);
         Assert.NotNull(AdRuntime.Current.Screen.FullScreen);
-        Assert.NotNull(first);
+        Assert.Equal(0f, second.Time.TimeScale);
     }
 
     [Fact]
-    public void A_host_started_beside_a_running_one_takes_the_ads_and_pauses_only_its_own_clock()
+    public void A_host_started_beside_a_running_one_is_refused_loudly_and_the_first_keeps_its_ads()
     {
         using var world = new AdsWorld(withMediation: false);
         var first = Game(world);
+        var mediation = OrvanaAdsMediation.Instance!;
         var second = Game(world);
         second.StepSeconds(2);
         first.StepSeconds(2);
 
-        OrvanaAdsMediation.Instance!.ShowInterstitialAd(0);
+        Assert.Same(mediation, OrvanaAdsMediation.Instance);
+        Assert.Contains(second.Log.Recent, l => l.Level == LogLevel.Error && l.Message == OrvanaAdsMediation.TakenByAnotherHost);
+        Assert.DoesNotContain(first.Log.Recent, l => l.Level == LogLevel.Error);
+        Assert.Empty(second.Scenes.FindObjectsOfType<OrvanaAdsMediation>());
+
+        mediation.ShowInterstitialAd(0);
         first.StepFrames(3);
         second.StepFrames(3);
 
-        Assert.Same(second, OrvanaAdsMediation.Instance.Host);
-        Assert.Equal((1f, 0f), (first.Time.TimeScale, second.Time.TimeScale));
+        Assert.True(mediation.IsInitialized);
+        Assert.Equal((0f, 1f), (first.Time.TimeScale, second.Time.TimeScale));
     }
 
     [Fact]

@@ -277,18 +277,133 @@ public sealed class MediationTests
     [Fact]
     public void The_mediation_is_the_only_listener_of_completions_so_a_view_pays_once()
     {
-        var stale = 0;
-        RewardedBase.OnAdCompleted += () => stale++;
-        var (world, _) = Start();
+        var (world, _) = Start(Walk(InitializiationType.OnDemad));
         using (world)
         {
+            // A listener left on the shared event before the package starts must not be paid too.
+            var stale = 0;
+            RewardedBase.OnAdCompleted += () => stale++;
+            world.Mediation.Initialize();
             var rewards = 0;
             world.Mediation.OnRewardedAdCompleted += () => rewards++;
 
             FakeNetworks.Rewarded.Complete();
 
-            Assert.Equal(1, rewards);
-            Assert.Equal(0, stale);
+            Assert.Equal((1, 0), (rewards, stale));
         }
+    }
+
+    [Fact]
+    public void The_failover_is_asked_even_when_it_also_stands_in_the_sequence()
+    {
+        var config = Walk();
+        config.sequence[0].interstitial = new Interstitial { sequence = [InterstitialAdType.Admob], failOver = InterstitialAdType.Admob };
+        var (world, fakes) = Start(config);
+        using (world)
+        {
+            world.Mediation.ShowInterstitialAd(0);
+            Assert.Equal(["Admob interstitial asked", "Admob interstitial asked"], fakes.Calls);
+
+            // An ad that lands between the two questions is shown by the second.
+            fakes.Calls.Clear();
+            fakes.Holding.Add("Admob interstitial");
+            fakes.Refusing.Add("Admob interstitial");
+            world.Mediation.ShowInterstitialAd(0);
+            Assert.Equal(["Admob interstitial asked", "Admob interstitial show", "Admob interstitial asked"], fakes.Calls);
+        }
+    }
+
+    [Fact]
+    public void A_network_that_reports_an_ad_but_cannot_show_it_is_passed_over_for_the_next_and_the_failover()
+    {
+        var (world, fakes) = Start();
+        using (world)
+        {
+            fakes.Holding.UnionWith(["AudienceNetwork interstitial", "Admob interstitial", "EngineAds rewarded", "AudienceNetwork rewarded"]);
+            fakes.Refusing.UnionWith(["AudienceNetwork interstitial", "EngineAds rewarded"]);
+
+            world.Mediation.ShowInterstitialAd(0);
+            world.Mediation.ShowRewardedAd(0);
+
+            Assert.Equal(
+            [
+                "AudienceNetwork interstitial asked", "AudienceNetwork interstitial show", "Admob interstitial asked", "Admob interstitial show",
+                "EngineAds rewarded asked", "EngineAds rewarded show", "Admob rewarded asked", "AudienceNetwork rewarded asked", "AudienceNetwork rewarded show",
+            ], fakes.Calls);
+            Assert.Null(world.Runtime.Screen.Notice);
+        }
+    }
+
+    [Fact]
+    public void Watch_ad_with_nothing_to_show_tells_the_player_and_an_interstitial_with_nothing_stays_silent()
+    {
+        var (world, fakes) = Start();
+        using (world)
+        {
+            world.Mediation.ShowInterstitialAd(0);
+            Assert.Null(world.Runtime.Screen.Notice);
+
+            world.Mediation.ShowRewardedAd(0);
+            Assert.Equal("No ad is ready right now. Try again in a moment.", world.Runtime.Screen.Notice);
+
+            world.Runtime.Screen.CloseNotice();
+            fakes.Holding.Add("Admob rewarded");
+            world.Mediation.ShowRewardedAd(0);
+            Assert.Null(world.Runtime.Screen.Notice);
+        }
+    }
+
+    [Fact]
+    public void The_starter_loads_the_ads_in_on_demand_mode_where_no_scene_load_does()
+    {
+        var fakes = new FakeNetworks();
+        using var world = new AdsWorld(Walk(InitializiationType.OnDemad), adapters: fakes.Catalog(), build: scene => scene.Create("Starter").AddComponent<OrvanaAds>());
+        world.Host!.StepFrames(2);
+
+        Assert.True(world.Mediation.IsInitialized);
+        Assert.Equal(
+        [
+            "AudienceNetwork interstitial load", "Admob interstitial load", "EngineAds interstitial load",
+            "EngineAds rewarded load", "Admob rewarded load", "AudienceNetwork rewarded load",
+        ], fakes.Calls.Where(c => c.EndsWith(" load", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_network_without_an_ad_is_asked_again_after_waits_that_double_a_few_times_then_not_until_the_next_scene()
+    {
+        var (world, fakes) = Start();
+        using (world)
+        {
+            fakes.Holding.Add("EngineAds rewarded");
+            int Loads(string name) => fakes.Calls.Count(c => c == name + " load");
+            var seen = new List<(double, int)>();
+            for (var second = 1; second <= 200; second++)
+            {
+                world.Host!.StepSeconds(1);
+                seen.Add((second, Loads("Admob interstitial")));
+            }
+
+            // 5, then 10, 20, 40 and 80 seconds later; never more than five until a scene load.
+            Assert.Equal([5, 15, 35, 75, 155], seen.Zip(seen.Skip(1)).Where(p => p.First.Item2 != p.Second.Item2).Select(p => (int)p.Second.Item1));
+            Assert.Equal(5, Loads("Admob interstitial"));
+            Assert.Equal(0, Loads("EngineAds rewarded"));
+
+            world.Host!.Scenes.LoadScene("Second");
+            world.Host.StepSeconds(6);
+            Assert.Equal(7, Loads("Admob interstitial"));
+        }
+    }
+
+    [Fact]
+    public void Offline_no_load_is_asked_for_at_a_scene_load_or_later()
+    {
+        var fakes = new FakeNetworks();
+        using var world = new AdsWorld(Walk(), adapters: fakes.Catalog(), offline: true);
+        world.Host!.Scenes.LoadScene("Second");
+        world.Host.StepSeconds(60);
+        world.Mediation.LoadAds();
+
+        Assert.True(world.Mediation.IsInitialized);
+        Assert.DoesNotContain(fakes.Calls, c => c.EndsWith(" load", StringComparison.Ordinal));
     }
 }

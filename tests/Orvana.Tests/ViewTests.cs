@@ -259,6 +259,8 @@ public sealed class ViewTests
         Assert.True(button.ActiveSelf);
 
         test.ShowRewardedAds();
+        world.Deliver(world.Runtime.RewardedSeconds);
+        world.Deliver(0);
         world.Runtime.Screen.FullScreen!.Close();
         world.Deliver(0);
 

@@ -52,6 +52,20 @@ public sealed class AdView(string placementId, AdSize size) : AudienceNetworkObj
     /// <summary>Shows the loaded banner; <paramref name="xOffset"/> and <paramref name="width"/> are in SDK units.</summary>
     public bool Show(AdPosition position, double width, double xOffset)
     {
+        if (!Place(position, width, xOffset))
+        {
+            return false;
+        }
+
+        Notify("banner impression", 0, () => WillLogImpression);
+        return true;
+    }
+
+    /// <summary>Moves the banner on screen to a new placement; no new impression.</summary>
+    public bool Move(AdPosition position, double width, double xOffset) => IsVisible && Place(position, width, xOffset);
+
+    private bool Place(AdPosition position, double width, double xOffset)
+    {
         if (IsDisposed || _creative is not { } creative)
         {
             return false;
@@ -70,7 +84,6 @@ public sealed class AdView(string placementId, AdSize size) : AudienceNetworkObj
             Visible = true,
         };
         runtime.Screen.Add(_strip);
-        Notify("banner impression", 0, () => WillLogImpression);
         return true;
     }
 

@@ -23,11 +23,11 @@ public static partial class AudienceNetworkAds
 /// <summary>Screen measures in the SDK's units.</summary>
 public static class AdUtility
 {
-    /// <summary>The device width in SDK units.</summary>
+    /// <summary>The window's width in SDK units at the present interface scale.</summary>
     public static double Width()
     {
         var runtime = AdRuntime.Current;
-        return runtime.ScreenPixels().Width / runtime.Density;
+        return runtime.ScreenPixels().Width / runtime.PixelsPerUnit;
     }
 }
 

@@ -105,13 +105,14 @@ public static partial class EngineAdsSdk
 
     public static bool IsReady(string placementId) => Ready.Contains(placementId);
 
-    public static void Show(string placementId)
+    /// <summary>Puts the placement's ad up; false (and a failed finish) when it is not ready or another ad is up.</summary>
+    public static bool Show(string placementId)
     {
         var runtime = AdRuntime.Current;
         if (!Ready.Contains(placementId) || _showing)
         {
             Broadcast(placementId + " failed", l => l.OnEngineAdsDidFinish(placementId, ShowResult.Failed), 0);
-            return;
+            return false;
         }
 
         var rewarded = placementId != "video";
@@ -129,12 +130,13 @@ public static partial class EngineAdsSdk
         if (!opened)
         {
             Broadcast(placementId + " failed", l => l.OnEngineAdsDidFinish(placementId, ShowResult.Failed), 0);
-            return;
+            return false;
         }
 
         _showing = true;
         Ready.Remove(placementId);
         Broadcast(placementId + " started", l => l.OnEngineAdsDidStart(placementId), 0);
+        return true;
     }
 
     /// <summary>Forgets everything, as a fresh process would; for tests.</summary>

@@ -87,7 +87,7 @@ public sealed class BannerView(string unitId, AdSize size, AdPosition position)
         if (_strip is null)
         {
             var runtime = AdRuntime.Current;
-            var width = Size.FullWidth ? runtime.ScreenPixels().Width / runtime.Density : Size.Width;
+            var width = Size.FullWidth ? runtime.ScreenPixels().Width / runtime.PixelsPerUnit : Size.Width;
             var (edge, column) = Position switch
             {
                 AdPosition.Top => (BannerEdge.Top, BannerColumn.Center),

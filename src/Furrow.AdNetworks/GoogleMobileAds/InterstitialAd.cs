@@ -53,12 +53,13 @@ public sealed class InterstitialAd(string unitId)
         });
     }
 
-    public void Show()
+    /// <summary>Puts the loaded ad up; false when there is none or another ad is up.</summary>
+    public bool Show()
     {
         var runtime = AdRuntime.Current;
         if (!_ready || IsShowing)
         {
-            return;
+            return false;
         }
 
         var opened = runtime.OpenFullScreen(
@@ -73,12 +74,13 @@ public sealed class InterstitialAd(string unitId)
             clicked: () => runtime.Notify(AdNetwork.Admob, "leaving application", 0, () => LeavingApplication?.Invoke()));
         if (!opened)
         {
-            return;
+            return false;
         }
 
         _ready = false;
         IsShowing = true;
         runtime.Notify(AdNetwork.Admob, "interstitial opening", 0, () => Opening?.Invoke());
+        return true;
     }
 
     public void Destroy()

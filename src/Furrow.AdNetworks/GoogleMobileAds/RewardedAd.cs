@@ -49,13 +49,14 @@ public sealed class RewardedAd(string unitId)
         });
     }
 
-    public void Show()
+    /// <summary>Puts the loaded ad up; false (and a failed-to-show notification) when it cannot.</summary>
+    public bool Show()
     {
         var runtime = AdRuntime.Current;
         if (!_ready || IsShowing)
         {
             runtime.Notify(AdNetwork.Admob, "rewarded failed to show", 0, () => FailedToShow?.Invoke(IsShowing ? "Ad is already showing" : "Ad is not ready or was already shown"));
-            return;
+            return false;
         }
 
         var opened = runtime.OpenFullScreen(
@@ -71,11 +72,12 @@ public sealed class RewardedAd(string unitId)
         if (!opened)
         {
             runtime.Notify(AdNetwork.Admob, "rewarded failed to show", 0, () => FailedToShow?.Invoke("Another ad is showing"));
-            return;
+            return false;
         }
 
         _ready = false;
         IsShowing = true;
         runtime.Notify(AdNetwork.Admob, "rewarded opening", 0, () => Opening?.Invoke());
+        return true;
     }
 }

@@ -15,12 +15,14 @@ public sealed class AdOverlay : Component, IUpdatable
     private Canvas _canvas = null!;
     private SceneObject _root = null!;
     private FullScreenView _fullScreen = null!;
+    private NoticeView _notice = null!;
 
     protected override void OnCreate()
     {
         _root = Owner.CreateChild("Ad Overlay");
         _canvas = _root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
         _fullScreen = new FullScreenView(_root);
+        _notice = new NoticeView(_root, () => AdRuntime.Current.Screen.CloseNotice());
         Update();
     }
 
@@ -35,8 +37,9 @@ public sealed class AdOverlay : Component, IUpdatable
         }
 
         _canvas.ReferenceResolution = size;
-        _fullScreen.Show(screen.FullScreen, AdRuntime.Current.Density);
-        TakeKeyboard(screen.FullScreen);
+        _fullScreen.Show(screen.FullScreen, AdRuntime.Current.PixelsPerUnit);
+        TakeKeyboard(screen);
+        _notice.Show(screen.Notice, Canvas.FitScale(size, AdRuntime.ReferenceScreen));
 
         var visible = screen.Banners.Where(b => b.Visible).ToList();
         while (_banners.Count < visible.Count)
@@ -46,21 +49,23 @@ public sealed class AdOverlay : Component, IUpdatable
 
         for (var i = 0; i < _banners.Count; i++)
         {
-            _banners[i].Show(i < visible.Count ? visible[i] : null, size, AdRuntime.Current.Density);
+            _banners[i].Show(i < visible.Count ? visible[i] : null, size, AdRuntime.Current.PixelsPerUnit);
         }
 
-        // Banners go under the full-screen ad, which is drawn last.
+        // Banners go under the full-screen ad, and the notice above everything.
         _fullScreen.BringToFront();
+        _notice.BringToFront();
     }
 
     /// <summary>
-    /// A full-screen ad has the keyboard to itself, so the back key cannot move the screens behind it;
-    /// Escape closes it where its close button would. The keyboard goes back a frame after the ad has
-    /// gone, so the press that closed it does not also reach the game.
+    /// A full-screen ad or a notice has the keyboard to itself, so the back key cannot move the screens
+    /// behind it; Escape closes the ad where its close button would, and Enter or Escape closes the
+    /// notice. The keyboard goes back a frame after they have gone, so the press that closed them does
+    /// not also reach the game.
     /// </summary>
-    private void TakeKeyboard(FullScreenAd? ad)
+    private void TakeKeyboard(AdScreen screen)
     {
-        if (ad is null)
+        if (screen.FullScreen is null && screen.Notice is null)
         {
             if (Input.KeyboardOwner == this)
             {
@@ -71,7 +76,17 @@ public sealed class AdOverlay : Component, IUpdatable
         }
 
         Input.KeyboardOwner = this;
-        if (Input.GetKeyDownFor(this, Key.Escape) && ad.CanClose)
+        if (screen.Notice is not null)
+        {
+            if (Input.GetKeyDownFor(this, Key.Escape) || Input.GetKeyDownFor(this, Key.Enter))
+            {
+                screen.CloseNotice();
+            }
+
+            return;
+        }
+
+        if (Input.GetKeyDownFor(this, Key.Escape) && screen.FullScreen is { CanClose: true } ad)
         {
             ad.Close();
         }
@@ -183,6 +198,55 @@ public sealed class AdOverlay : Component, IUpdatable
         }
 
         public void BringToFront() => _panel.SetSiblingIndex(_panel.Parent!.ChildCount - 1);
+    }
+
+    /// <summary>The notice: a veil over the screens (a click anywhere closes it) and a small card with the message.</summary>
+    private sealed class NoticeView
+    {
+        private readonly SceneObject _veil;
+        private readonly SceneObject _card;
+        private readonly Text _message;
+
+        public NoticeView(SceneObject root, Action close)
+        {
+            _veil = Child(root, "Notice");
+            Rect(_veil).Stretch();
+            _veil.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.45f));
+            _veil.AddComponent<Button>().OnClick.AddListener(close);
+
+            _card = Child(_veil, "Card");
+            var card = _card.AddComponent<Image>(i => i.Color = new Color(0.98f, 0.97f, 0.92f));
+            _card.AddComponent<Button>(b => b.TargetGraphic = card).OnClick.AddListener(close);
+            _message = Label(_card, "Message", 26, TextAlign.Center, new Color(0.15f, 0.15f, 0.15f));
+            Rect(_message.Owner).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(-40, -50));
+            var hint = Label(_card, "Hint", 18, TextAlign.Center, new Color(0.4f, 0.4f, 0.4f));
+            Rect(hint.Owner).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 30));
+            hint.Value = "OK";
+            _veil.SetActive(false);
+        }
+
+        public void Show(string? notice, float scale)
+        {
+            if (notice is null)
+            {
+                if (_veil.ActiveSelf)
+                {
+                    _veil.SetActive(false);
+                }
+
+                return;
+            }
+
+            _message.Value = notice;
+            _message.FontSize = 26 * scale;
+            Rect(_card).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 170) * scale);
+            if (!_veil.ActiveSelf)
+            {
+                _veil.SetActive(true);
+            }
+        }
+
+        public void BringToFront() => _veil.SetSiblingIndex(_veil.Parent!.ChildCount - 1);
     }
 
     /// <summary>One banner strip: a light bar with the advertiser's icon and headline.</summary>

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Furrow.Engine;
+
 namespace Furrow.AdNetworks;
 
 /// <summary>The game's clock and sound as a full-screen ad sees them: it stops both while it is up.</summary>
@@ -20,6 +23,7 @@ public sealed class AdRuntime
     private readonly PriorityQueue<Action, (double Due, long Order)> _queue = new();
     private readonly Queue<string> _recent = new();
     private long _order;
+    private (float Width, float Height) _lastScreen;
 
     public AdRuntime(AdFillOptions? fill = null, int? seed = null)
     {
@@ -47,8 +51,25 @@ public sealed class AdRuntime
     /// <summary>How long an interstitial stays up before its close button appears.</summary>
     public double InterstitialCloseDelay { get; set; } = 1;
 
-    /// <summary>Device pixels per SDK unit; banner sizes are given in SDK units.</summary>
+    /// <summary>Device pixels per SDK unit in a window of the reference size; banner sizes are given in SDK units.</summary>
     public float Density { get; set; } = 2;
+
+    /// <summary>The window size at which one SDK unit is <see cref="Density"/> pixels.</summary>
+    public static readonly Vector2 ReferenceScreen = new(1280, 720);
+
+    /// <summary>
+    /// Pixels per SDK unit in the present window: ads scale with the game's interface (the same fit rule
+    /// as its screens), so a standard banner always spans the same part of the layout the screens leave
+    /// free for it, at any window size.
+    /// </summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var (width, height) = ScreenPixels();
+            return Density * Canvas.FitScale(new Vector2(width, height), ReferenceScreen);
+        }
+    }
 
     /// <summary>The screen size in device pixels.</summary>
     public Func<(float Width, float Height)> ScreenPixels { get; set; } = () => (1280, 720);
@@ -67,6 +88,9 @@ public sealed class AdRuntime
 
     /// <summary>The last notifications delivered, oldest first, for the ad inspector.</summary>
     public IReadOnlyCollection<string> RecentNotifications => _recent;
+
+    /// <summary>Raised on the main thread when the window has changed size, so offsets worked out in SDK units can be worked out again.</summary>
+    public event Action? ScreenResized;
 
     /// <summary>Notifications still waiting for their time.</summary>
     public int Pending => _queue.Count;
@@ -103,6 +127,17 @@ public sealed class AdRuntime
         {
             _queue.Dequeue();
             action();
+        }
+
+        var screen = ScreenPixels();
+        if (screen != _lastScreen)
+        {
+            var first = _lastScreen == default;
+            _lastScreen = screen;
+            if (!first)
+            {
+                ScreenResized?.Invoke();
+            }
         }
 
         Screen.Tick(Math.Max(0, realDelta));

@@ -18,6 +18,18 @@ public sealed class AdScreen
 
     public IReadOnlyList<BannerStrip> Banners => _banners;
 
+    /// <summary>A short message to the player in the ad layer (such as "no ad is ready"), or null.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>Puts a short message up; the player closes it with a click, Enter or Escape.</summary>
+    public void ShowNotice(string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(text);
+        Notice = text;
+    }
+
+    public void CloseNotice() => Notice = null;
+
     /// <summary>Puts a full-screen ad up and pauses the game; false when one is already showing.</summary>
     internal bool Open(FullScreenAd ad)
     {

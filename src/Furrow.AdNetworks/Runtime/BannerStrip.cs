@@ -18,7 +18,7 @@ public enum BannerColumn
     Offset,
 }
 
-/// <summary>A banner strip on screen. Sizes are in SDK units; <see cref="AdRuntime.Density"/> turns them into pixels.</summary>
+/// <summary>A banner strip on screen. Sizes are in SDK units; <see cref="AdRuntime.PixelsPerUnit"/> turns them into pixels.</summary>
 public sealed class BannerStrip
 {
     internal BannerStrip(AdNetwork network, float width, float height, BannerEdge edge, BannerColumn column, float offset, Texture art, string text, Action? clicked)

@@ -23,8 +23,9 @@ public interface IAdsMediation
 
 /// <summary>
 /// Where the game's screens reach the ads mediation. Every call is skipped when the network is not
-/// reachable or no mediation is running, so each screen behaves the same without ads. The running
-/// mediation is <see cref="OrvanaAdsMediation.Instance"/>; a host may put another
+/// reachable or no mediation is running, so each screen behaves the same without ads; and every call is
+/// fenced, so a fault inside the ads is logged and the screen's own code goes on (Play still starts the
+/// level). The running mediation is <see cref="OrvanaAdsMediation.Instance"/>; a host may put another
 /// <see cref="IAdsMediation"/> in its services instead (tests do).
 /// </summary>
 public static class AdsGate
@@ -40,12 +41,12 @@ public static class AdsGate
     {
         if (host.GetService<IAdsMediation>() is { } service)
         {
-            return service;
+            return new Fenced(service, host.Log);
         }
 
-        // The instance is process-wide; one left behind by an ended host does not count.
+        // The instance is process-wide; one of another host, or one already ended, does not count.
         return OrvanaAdsMediation.Instance is { } orvana && !orvana.Owner.IsDestroyed && orvana.Host == host
-            ? new OrvanaMediation(orvana)
+            ? new Fenced(new OrvanaMediation(orvana), host.Log)
             : null;
     }
 
@@ -69,5 +70,37 @@ public static class AdsGate
         public void ShowRewardedAd(int sceneId) => mediation.ShowRewardedAd(sceneId);
 
         public void LoadAds() => mediation.LoadAds();
+    }
+
+    /// <summary>Runs each call into the ads so that whatever it throws ends there, as one error line.</summary>
+    private sealed class Fenced(IAdsMediation inner, EngineLog log) : IAdsMediation
+    {
+        public event RewardedBase.AdCompleted? OnRewardedAdCompleted
+        {
+            add => Guard(() => inner.OnRewardedAdCompleted += value, "subscribe to rewards");
+            remove => Guard(() => inner.OnRewardedAdCompleted -= value, "unsubscribe from rewards");
+        }
+
+        public void ShowBanner(int sceneId) => Guard(() => inner.ShowBanner(sceneId), nameof(ShowBanner));
+
+        public void HideBanner() => Guard(inner.HideBanner, nameof(HideBanner));
+
+        public void ShowInterstitialAd(int sceneId) => Guard(() => inner.ShowInterstitialAd(sceneId), nameof(ShowInterstitialAd));
+
+        public void ShowRewardedAd(int sceneId) => Guard(() => inner.ShowRewardedAd(sceneId), nameof(ShowRewardedAd));
+
+        public void LoadAds() => Guard(inner.LoadAds, nameof(LoadAds));
+
+        private void Guard(Action call, string what)
+        {
+            try
+            {
+                call();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log.Error($"ads: {what} failed and was skipped ({e.GetType().Name}: {e.Message})");
+            }
+        }
     }
 }

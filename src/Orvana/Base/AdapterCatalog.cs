@@ -33,5 +33,6 @@ internal static class AdapterCatalog
 
     internal static IReadOnlyDictionary<string, Func<object>> Default => Built;
 
+    /// <summary>Back to the adapters this build contains; the package is ending.</summary>
     internal static void Restore() => _current = Built;
 }

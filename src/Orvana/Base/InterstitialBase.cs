@@ -12,4 +12,17 @@ public abstract class InterstitialBase
     public abstract void ShowAd();
 
     public abstract bool isAdLoaded();
+
+    /// <summary>Whether an ad is ready, asked without side effects (no log lines) for polling.</summary>
+    public virtual bool HoldsAd => isAdLoaded();
+
+    /// <summary>
+    /// Shows the loaded ad and tells whether the network put it on screen. The mediation's walk goes on
+    /// to the next network when this is false; an adapter whose network can refuse a show says so here.
+    /// </summary>
+    public virtual bool TryShowAd()
+    {
+        ShowAd();
+        return true;
+    }
 }

@@ -24,7 +24,15 @@ public static class NetworkInitialization
             return null;
         }
 
-        return (T1)adapter;
+        if (adapter is T1 found)
+        {
+            return found;
+        }
+
+        // A value of another format (a configuration made in code can carry one) names no adapter of
+        // this format; saying so beats a cast that would stop the caller's screen.
+        Logs.ShowLog($"{typeof(T).Name} value {KeyOf(networkName)} names a {adapter.GetType().Name}, not a {typeof(T1).Name}", LogType.Error);
+        return null;
     }
 
     /// <summary>Initializes the adapter of <paramref name="adType"/> unless the caller's list already holds it.</summary>

@@ -96,7 +96,12 @@ public static class NetworkType
         public RewardedAdType[] sequence;
         public RewardedAdType failOver;
 
-        public Rewarded() => sequence = [];
+        // A left-out failover names this format's first network, never the interstitial value 0.
+        public Rewarded()
+        {
+            sequence = [];
+            failOver = RewardedAdType.Admob;
+        }
     }
 
     public record struct Banner
@@ -107,13 +112,20 @@ public static class NetworkType
         public BannerAdType[] sequence;
         public BannerAdType failOver;
 
-        public Banner() => sequence = [];
+        public Banner()
+        {
+            sequence = [];
+            failOver = BannerAdType.Admob;
+            bannerPosition = BannerPosition.Bottom_Center;
+        }
     }
 
     public record struct NativeAd
     {
         public bool _enable;
         public NativeAdType sequence;
+
+        public NativeAd() => sequence = NativeAdType.Admob;
     }
 
     public record struct IconAd

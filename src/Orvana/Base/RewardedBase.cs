@@ -23,6 +23,19 @@ public abstract class RewardedBase
 
     public abstract bool isAdLoaded();
 
+    /// <summary>Whether an ad is ready, asked without side effects (no log lines) for polling.</summary>
+    public virtual bool HoldsAd => isAdLoaded();
+
+    /// <summary>
+    /// Shows the loaded ad and tells whether the network put it on screen. The mediation's walk goes on
+    /// to the next network when this is false; an adapter whose network can refuse a show says so here.
+    /// </summary>
+    public virtual bool TryShowAd()
+    {
+        ShowAd();
+        return true;
+    }
+
     protected static void RaiseAdCompleted() => OnAdCompleted?.Invoke();
 
     protected static void RaiseAdLoaded() => OnAdLoaded?.Invoke();
@@ -30,7 +43,8 @@ public abstract class RewardedBase
     /// <summary>Makes <paramref name="handler"/> the only listener of <see cref="OnAdCompleted"/>.</summary>
     internal static void ReplaceAdCompleted(AdCompleted? handler) => OnAdCompleted = handler;
 
-    internal static void ResetEvents()
+    /// <summary>Drops every listener; the package is ending.</summary>
+    internal static void ReleaseEvents()
     {
         OnAdCompleted = null;
         OnAdLoaded = null;

@@ -1,3 +1,4 @@
+using Furrow.AdNetworks;
 using Furrow.Engine;
 using Orvana.Base;
 using Orvana.Logger;
@@ -8,7 +9,13 @@ namespace Orvana;
 
 public sealed partial class OrvanaAdsMediation
 {
-    /// <summary>Shows an interstitial of the entry: the first of its networks holding one, then its failover.</summary>
+    /// <summary>The text the player sees when a rewarded ad was asked for and none could be shown.</summary>
+    public const string NoAdReady = "No ad is ready right now. Try again in a moment.";
+
+    /// <summary>
+    /// Shows an interstitial of the entry: the first of its networks that holds one and puts it up, then
+    /// its failover. A network that reports an ad but cannot show it is passed over.
+    /// </summary>
     public void ShowInterstitialAd(int sceneId)
     {
         if (!Checks(sceneId, out var entry))
@@ -19,42 +26,46 @@ public sealed partial class OrvanaAdsMediation
         this.sceneId = sceneId;
         foreach (var network in entry.interstitial.sequence)
         {
-            if (NetworkInitialization.GetAdNetwork<InterstitialAdType, InterstitialBase>(network) is { } adapter && adapter.isAdLoaded())
+            if (TryShow(NetworkInitialization.GetAdNetwork<InterstitialAdType, InterstitialBase>(network)))
             {
-                adapter.ShowAd();
                 return;
             }
         }
 
-        if (NetworkInitialization.GetAdNetwork<InterstitialAdType, InterstitialBase>(entry.interstitial.failOver) is { } failOver && failOver.isAdLoaded())
-        {
-            failOver.ShowAd();
-        }
+        // Asked even when it also stands in the sequence.
+        TryShow(NetworkInitialization.GetAdNetwork<InterstitialAdType, InterstitialBase>(entry.interstitial.failOver));
     }
 
-    /// <summary>Shows a rewarded ad of the entry; the reward arrives only through <see cref="OnRewardedAdCompleted"/>.</summary>
+    /// <summary>
+    /// Shows a rewarded ad of the entry; the reward arrives only through <see cref="OnRewardedAdCompleted"/>.
+    /// When nothing can be shown the player is told so in the ad layer rather than left wondering.
+    /// </summary>
     public void ShowRewardedAd(int sceneId)
     {
         if (!Checks(sceneId, out var entry))
         {
+            AdRuntime.Current.Screen.ShowNotice(NoAdReady);
             return;
         }
 
         this.sceneId = sceneId;
         foreach (var network in entry.rewarded.sequence)
         {
-            if (NetworkInitialization.GetAdNetwork<RewardedAdType, RewardedBase>(network) is { } adapter && adapter.isAdLoaded())
+            if (TryShow(NetworkInitialization.GetAdNetwork<RewardedAdType, RewardedBase>(network)))
             {
-                adapter.ShowAd();
                 return;
             }
         }
 
-        if (NetworkInitialization.GetAdNetwork<RewardedAdType, RewardedBase>(entry.rewarded.failOver) is { } failOver && failOver.isAdLoaded())
+        if (!TryShow(NetworkInitialization.GetAdNetwork<RewardedAdType, RewardedBase>(entry.rewarded.failOver)))
         {
-            failOver.ShowAd();
+            AdRuntime.Current.Screen.ShowNotice(NoAdReady);
         }
     }
+
+    private static bool TryShow(InterstitialBase? adapter) => adapter is not null && adapter.isAdLoaded() && adapter.TryShowAd();
+
+    private static bool TryShow(RewardedBase? adapter) => adapter is not null && adapter.isAdLoaded() && adapter.TryShowAd();
 
     /// <summary>Requests a banner from the entry's first banner network (its failover when it lists none).</summary>
     public void ShowBanner(int sceneId)

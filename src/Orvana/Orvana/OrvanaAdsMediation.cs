@@ -41,18 +41,23 @@ public sealed partial class OrvanaAdsMediation : Component
 
     internal bool IsInitialized => isInitialized;
 
+    /// <summary>Why a mediation of a second engine host stands down.</summary>
+    internal const string TakenByAnotherHost =
+        "Orvana: the ads already serve another engine host in this process; this one runs without ads until that one ends them";
+
     protected override void OnCreate()
     {
-        if (Instance is { } existing && !existing.Owner.IsDestroyed && existing.Host == Host)
+        if (Instance is { } existing && !existing.Owner.IsDestroyed)
         {
+            // The networks, the registry and the events exist once per process and belong to the host
+            // that started them; another host gets no share of them until that one ends its ads.
+            if (existing.Host != Host)
+            {
+                Host.Log.Error(TakenByAnotherHost);
+            }
+
             Destroy(Owner);
             return;
-        }
-
-        if (Instance is { } stale && stale.Host != Host)
-        {
-            // The mediation of an engine that has ended: start the package afresh for this one.
-            RestartPackage();
         }
 
         Instance = this;
@@ -152,7 +157,10 @@ public sealed partial class OrvanaAdsMediation : Component
 
     private void OnSceneLoaded(Scene scene) => LoadAds();
 
-    /// <summary>Asks every initialized interstitial, then every rewarded adapter, to load an ad.</summary>
+    /// <summary>
+    /// Asks every initialized interstitial, then every rewarded adapter, to load an ad. Nothing is asked
+    /// while the network cannot be reached: the request could only fail.
+    /// </summary>
     public void LoadAds()
     {
         if (AdSequence.Instance is not { } config || config.hideAds)
@@ -165,6 +173,13 @@ public sealed partial class OrvanaAdsMediation : Component
             Logs.ShowLog(NotInitialized, LogType.Error);
             return;
         }
+
+        if (!Host.App.IsReachable)
+        {
+            return;
+        }
+
+        RestartRetries();
 
         foreach (var key in initializedInterstitialAds)
         {
@@ -181,29 +196,47 @@ public sealed partial class OrvanaAdsMediation : Component
 
     private void OnAdCompleted() => OnRewardedAdCompleted?.Invoke();
 
-    protected override void OnDestroy()
+    /// <summary>
+    /// Ends the ads of this host at once: the adapters, the networks' state, the events and the
+    /// configuration are let go, and the mediation's object goes. Another engine host in the same
+    /// process may then start ads of its own. The executable calls it when its run is over.
+    /// </summary>
+    public void End()
     {
-        if (Instance != this)
+        if (Instance == this)
         {
-            return;
+            ReleasePackage();
         }
 
-        // Only when the whole host goes away; a new run may then create a mediation afresh.
-        Scenes.SceneLoaded -= OnSceneLoaded;
-        RewardedBase.OnAdLoaded -= OnAdLoaded;
-        Instance = null;
+        if (!Owner.IsDestroyed)
+        {
+            Destroy(Owner);
+        }
     }
 
-    private static void RestartPackage()
+    protected override void OnDestroy()
     {
+        if (Instance == this)
+        {
+            ReleasePackage();
+        }
+    }
+
+    /// <summary>Puts the package back as it was before any mediation: nothing registered, nothing subscribed.</summary>
+    internal static void ReleasePackage()
+    {
+        if (Instance is { } mediation)
+        {
+            mediation.Scenes.SceneLoaded -= mediation.OnSceneLoaded;
+        }
+
         NetworkInitialization.dictionaryNetworks.Clear();
-        RewardedBase.ResetEvents();
-        AdSequence.SetInstance(null);
+        RewardedBase.ReleaseEvents();
+        AdapterCatalog.Restore();
+        AdSequence.Release();
         OrvanaPlatform.Unbind();
         Logs.Sink = null!;
         Furrow.AdNetworks.AdNetworkSdks.Restart();
+        Instance = null;
     }
-
-    /// <summary>Forgets the mediation of an earlier test run.</summary>
-    internal static void ResetInstance() => Instance = null;
 }

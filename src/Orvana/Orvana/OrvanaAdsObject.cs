@@ -24,4 +24,14 @@ public static class OrvanaAdsObject
         obj.AddComponent<AdInspector>();
         return obj;
     }
+
+    /// <summary>Ends the ads of <paramref name="host"/>, if it is the host they serve, so that another host may start its own.</summary>
+    public static void End(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (OrvanaAdsMediation.Instance is { } mediation && mediation.Host == host)
+        {
+            mediation.End();
+        }
+    }
 }

@@ -70,9 +70,14 @@ public static class OrvanaPlatform
             Report("is malformed: " + e.Message);
             return null;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever else a damaged file can provoke: the game plays on without ads.
+            Report("cannot be read: " + e.GetType().Name + ": " + e.Message);
+            return null;
+        }
     }
 
-    /// <summary>Sends the package's lines to the engine's log.</summary>
     /// <summary>Binds what nobody has bound yet to the running engine: its log, its resources, its browser.</summary>
     internal static void BindTo(EngineHost host)
     {
@@ -106,7 +111,8 @@ public static class OrvanaPlatform
         _lastFault = null;
     }
 
-    internal static void ResetFaults() => _lastFault = null;
+    /// <summary>The fault that keeps the configuration from loading, or null when it loaded (or was not read yet).</summary>
+    public static string? ConfigurationFault => _lastFault;
 
     private static void Report(string fault)
     {

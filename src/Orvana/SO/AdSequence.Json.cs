@@ -33,25 +33,42 @@ public sealed partial class AdSequence
 
         using (document)
         {
-            var root = new Node(document.RootElement, "");
-            root.RequireObject();
-            var config = new AdSequence
+            try
             {
-                consent = root.Enum("consent", Consent.Default),
-                hideAds = root.Bool("hideAds", false),
-                Init = root.Enum("Init", InitializiationType.Auto),
-                logType = root.Enum("logType", LogLevel.None),
-                GameName = root.String("GameName", ""),
-                PackageName = root.String("PackageName", ""),
-                platform = root.Enum("platform", Platforms.Google),
-                sequence = root.Array("sequence", ReadEntry),
-                adIds = root.Object("adIds", ReadIds, new AdIds()),
-                _url = root.String("_url", ""),
-            };
-            config._icon = ReadPicture(root, "_icon", pictures);
-            config._interstitial = ReadPicture(root, "_interstitial", pictures);
-            return config;
+                return Read(document, pictures);
+            }
+            catch (InvalidOperationException e)
+            {
+                // What JsonElement throws for a string it cannot decode, such as a lone "\uD800" escape.
+                throw new AdSequenceFormatException("a string or name cannot be read (" + FirstLine(e.Message) + ")");
+            }
+            catch (FormatException e)
+            {
+                throw new AdSequenceFormatException("a value cannot be read (" + FirstLine(e.Message) + ")");
+            }
         }
+    }
+
+    private static AdSequence Read(JsonDocument document, Func<string, Texture?>? pictures)
+    {
+        var root = new Node(document.RootElement, "");
+        root.RequireObject();
+        var config = new AdSequence
+        {
+            consent = root.Enum("consent", Consent.Default),
+            hideAds = root.Bool("hideAds", false),
+            Init = root.Enum("Init", InitializiationType.Auto),
+            logType = root.Enum("logType", LogLevel.None),
+            GameName = root.String("GameName", ""),
+            PackageName = root.String("PackageName", ""),
+            platform = root.Enum("platform", Platforms.Google),
+            sequence = root.Array("sequence", ReadEntry),
+            adIds = root.Object("adIds", ReadIds, new AdIds()),
+            _url = root.String("_url", ""),
+        };
+        config._icon = ReadPicture(root, "_icon", pictures);
+        config._interstitial = ReadPicture(root, "_interstitial", pictures);
+        return config;
     }
 
     private static Texture? ReadPicture(Node root, string name, Func<string, Texture?>? pictures)

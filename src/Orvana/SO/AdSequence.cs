@@ -44,8 +44,8 @@ public sealed partial class AdSequence
         }
     }
 
-    /// <summary>Lets tests and tools supply the configuration directly; null makes the next access load the file again.</summary>
-    internal static void SetInstance(AdSequence? configuration) => _instance = configuration;
+    /// <summary>Forgets the loaded configuration; the next access reads it again (the package is ending).</summary>
+    internal static void Release() => _instance = null;
 
     public static bool ValidateAdmob() =>
         Validator.validateScript(AdapterNamespace(_namespaceAdaptersAdmob), _admobInterstitialClassName);

@@ -26,12 +26,18 @@ public sealed class AdmobRewarded : RewardedBase
 
     public override void LoadAd() => rewardedAd?.LoadAd(AdmobRequests.For(Adconsent));
 
-    public override void ShowAd()
+    public override void ShowAd() => TryShowAd();
+
+    /// <summary>The loaded ad is used up by the attempt, so an early close or a refused show leaves no stale flag.</summary>
+    public override bool TryShowAd()
     {
-        if (_isAdLoaded)
+        if (!_isAdLoaded || rewardedAd is null)
         {
-            rewardedAd?.Show();
+            return false;
         }
+
+        _isAdLoaded = false;
+        return rewardedAd.Show();
     }
 
     public override bool isAdLoaded() => _isAdLoaded;
@@ -51,7 +57,6 @@ public sealed class AdmobRewarded : RewardedBase
 
     private void HandleUserEarnedReward()
     {
-        _isAdLoaded = false;
         RaiseAdCompleted();
         Logs.ShowLog("Admob Rewarded Video giving reward", LogType.Log);
     }

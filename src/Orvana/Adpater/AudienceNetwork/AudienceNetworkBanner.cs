@@ -15,9 +15,6 @@ public sealed class AudienceNetworkBanner : BannerBase
     /// <summary>Where and how wide the banner is shown.</summary>
     public record struct AdValue(AdPosition pos, double width, double xposition);
 
-    /// <summary>The screen width in pixels the horizontal offset is worked out from.</summary>
-    internal static Func<int> ScreenWidthPixels { get; set; } = () => (int)Furrow.AdNetworks.AdRuntime.Current.ScreenPixels().Width;
-
     public override void Initialize(string id, string appId, Consent consent)
     {
         if (!AudienceNetworkAds.IsInitialized())
@@ -26,6 +23,18 @@ public sealed class AudienceNetworkBanner : BannerBase
         }
 
         ID = id;
+
+        // A window that changes size moves the centre and the right edge the offset was worked out from.
+        Furrow.AdNetworks.AdRuntime.Current.ScreenResized += Replace;
+    }
+
+    private void Replace()
+    {
+        if (adView is { IsVisible: true })
+        {
+            var placement = GetAdPosition<AdValue, BannerPosition>(bannerPosition);
+            adView.Move(placement.pos, placement.width, placement.xposition);
+        }
     }
 
     public override void LoadAd(BannerSize bannerSize, BannerPosition bannerPosition)
@@ -85,11 +94,13 @@ public sealed class AudienceNetworkBanner : BannerBase
         value.width = GetAdSize<double, BannerSize>(bannerSize);
         if (value.width == 320.0)
         {
-            var half = ScreenWidthPixels() / 2;
+            // The offset is in the SDK's units across the window as it is now; worked out from the pixel
+            // width alone it would be centred only in a window 1280 pixels wide.
+            var across = AdUtility.Width();
             value.xposition = position switch
             {
-                BannerPosition.Top_Center or BannerPosition.Bottom_Center => (half - 320) - 160.0,
-                BannerPosition.Top_Right or BannerPosition.Bottom_Right => half - 320,
+                BannerPosition.Top_Center or BannerPosition.Bottom_Center => Math.Max(0, (across - 320) / 2),
+                BannerPosition.Top_Right or BannerPosition.Bottom_Right => Math.Max(0, across - 320),
                 _ => 0,
             };
         }

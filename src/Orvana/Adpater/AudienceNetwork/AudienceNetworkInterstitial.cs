@@ -27,21 +27,23 @@ public sealed class AudienceNetworkInterstitial : InterstitialBase
         interstitialAd.DidFailWithError = error => Logs.ShowLog("Interstitial ad failed to load with error:" + error, LogType.Log);
         interstitialAd.WillLogImpression = () => Logs.ShowLog("Interstitial ad logged impression.", LogType.Log);
         interstitialAd.DidClick = () => Logs.ShowLog("Interstitial ad clicked.", LogType.Log);
-        interstitialAd.DidClose = () =>
-        {
-            Logs.ShowLog("Interstitial ad did close.", LogType.Log);
-            _isAdLoaded = false;
-        };
+        // The flag went down when the show was asked for; a reload that landed during the show stays.
+        interstitialAd.DidClose = () => Logs.ShowLog("Interstitial ad did close.", LogType.Log);
     }
 
     public override void LoadAd() => interstitialAd?.LoadAd();
 
-    public override void ShowAd()
+    public override void ShowAd() => TryShowAd();
+
+    public override bool TryShowAd()
     {
-        if (_isAdLoaded)
+        if (!_isAdLoaded || interstitialAd is null)
         {
-            interstitialAd?.Show();
+            return false;
         }
+
+        _isAdLoaded = false;
+        return interstitialAd.Show();
     }
 
     public override bool isAdLoaded() => _isAdLoaded;

@@ -19,13 +19,11 @@ public sealed class EngineAdsInterstitial : InterstitialBase
 
     public override void LoadAd() => EngineAdsSdk.Load(placementID);
 
-    public override void ShowAd()
-    {
-        if (isAdLoaded())
-        {
-            EngineAdsSdk.Show(placementID);
-        }
-    }
+    public override void ShowAd() => TryShowAd();
+
+    public override bool HoldsAd => EngineAdsSdk.IsReady(placementID);
+
+    public override bool TryShowAd() => isAdLoaded() && EngineAdsSdk.Show(placementID);
 
     public override bool isAdLoaded()
     {

@@ -21,12 +21,18 @@ public sealed class EngineAdsRewarded : RewardedBase, IEngineAdsListener
 
     public override void LoadAd() => EngineAdsSdk.Load(placementID);
 
-    public override void ShowAd()
+    public override void ShowAd() => TryShowAd();
+
+    /// <summary>The ready ad is used up by the attempt, so a skipped or failed view leaves no stale flag.</summary>
+    public override bool TryShowAd()
     {
-        if (_isAdLoaded)
+        if (!_isAdLoaded)
         {
-            EngineAdsSdk.Show(placementID);
+            return false;
         }
+
+        _isAdLoaded = false;
+        return EngineAdsSdk.Show(placementID);
     }
 
     public override bool isAdLoaded() => _isAdLoaded;
@@ -60,7 +66,6 @@ public sealed class EngineAdsRewarded : RewardedBase, IEngineAdsListener
                 Logs.ShowLog("EngineAds Rewarded Ad Skipped", LogType.Log);
                 break;
             case ShowResult.Finished when placementId == placementID:
-                _isAdLoaded = false;
                 LoadAd();
                 RaiseAdCompleted();
                 Logs.ShowLog("EngineAds Rewarded Ad Completed", LogType.Log);
