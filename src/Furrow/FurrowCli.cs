@@ -87,14 +87,22 @@ public static class FurrowCli
 
         host.Log.Info($"starting scene {scene}");
         host.Scenes.LoadScene(scene);
-        if (options.Autoplay)
+        try
         {
-            return AutoplayMode.Run(host, options, output, error);
-        }
+            if (options.Autoplay)
+            {
+                return AutoplayMode.Run(host, options, output, error);
+            }
 
-        return options.Headless
-            ? HeadlessMode.Run(host, options, output)
-            : WindowMode.RunWindow(host, options, output, error);
+            return options.Headless
+                ? HeadlessMode.Run(host, options, output)
+                : WindowMode.RunWindow(host, options, output, error);
+        }
+        finally
+        {
+            // The run is over: its ads end with it, so a later run in this process starts its own.
+            Orvana.OrvanaAdsObject.End(host);
+        }
     }
 
     private static int Refuse(TextWriter error, string reason)

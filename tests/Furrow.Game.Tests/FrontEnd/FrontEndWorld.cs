@@ -24,6 +24,8 @@ internal sealed class FrontEndWorld : IDisposable
     /// <summary>Starts the game on <paramref name="scene"/> and runs its first frame.</summary>
     public FrontEndWorld Launch(string scene = SplashScene.Name, bool offline = false, bool withAds = false, Action<SettingsStore>? store = null)
     {
+        // The previous launch is over: its ads end with it, as when the game quits.
+        EndAds();
         Host = HeadlessHost.Create(GameScenes.Register, new EngineHostOptions { DataDirectory = _dataDir, Offline = offline });
         store?.Invoke(Host.Settings);
         if (withAds)
@@ -85,8 +87,17 @@ internal sealed class FrontEndWorld : IDisposable
         MissionSelection.num = 0;
     }
 
+    private void EndAds()
+    {
+        if (Host is not null)
+        {
+            Orvana.OrvanaAdsObject.End(Host);
+        }
+    }
+
     public void Dispose()
     {
+        EndAds();
         ResetStatics();
         try
         {

@@ -113,6 +113,7 @@ public sealed class SplashTests : IDisposable
         probe.Scenes.LoadScene("Probe");
         probe.StepFrames(1);
         Assert.Equal(1, built);
+        Orvana.OrvanaAdsObject.End(probe);
 
         LaunchToMenu();
         Assert.Same(_world.Host, Orvana.OrvanaAdsMediation.Instance?.Host);
