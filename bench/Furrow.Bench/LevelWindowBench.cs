@@ -9,14 +9,20 @@ using Furrow.Game.LevelFlow;
 namespace Furrow.Bench;
 
 /// <summary>
-/// The busiest levels autoplayed in the window at 1280x720, as a player's machine draws them: each
-/// level's CPU frame time p95 against 12 ms. Each run is in real time (a level takes a minute or two).
+/// The busiest levels autoplayed in the window at 1280x720, as a player's machine draws them. Each window
+/// first draws an empty frame for a few seconds, then the level in real time (a minute or two): the level's
+/// CPU frame time p95 over the empty frame's p95 is the figure judged, the absolute p95 against 12 ms is
+/// printed beside it, and so is the longest frame after the level's first second (a hitch) with its phase.
 /// </summary>
 internal static class LevelWindowBench
 {
     public const string Name = "level-window";
 
+    private const double TargetRatio = 2.5;
     private const double TargetP95 = 12.0;
+    private const double HitchMilliseconds = 33.0;
+    private const int EmptyFrames = 300;
+    private const int Settle = 30;
 
     // The heaviest levels in a window sweep of all 25 (every one came in between 5 and 8 ms): the
     // sunflower field watered by drone and harvested, and the corn harvest, where straw grows in patch by
@@ -31,21 +37,67 @@ internal static class LevelWindowBench
         }
 
         var worst = 0.0;
+        var worstAbsolute = 0.0;
+        var hitch = false;
         foreach (var level in Levels)
         {
-            var host = HeadlessHost.Create(GameScenes.Register, new EngineHostOptions { CatchComponentExceptions = true });
-            host.Scenes.LoadScene(LevelShortcut.Prepare(host, level, 0));
+            var host = HeadlessHost.Create(s =>
+            {
+                GameScenes.Register(s);
+                EmptyScene.Register(s);
+            }, new EngineHostOptions { CatchComponentExceptions = true });
+            var levelScene = LevelShortcut.Prepare(host, level, 0);
+            host.Scenes.LoadScene(EmptyScene.Name);
+            var frames = 0;
+            var levelFrom = -1;
+            host.FrameEnded += () =>
+            {
+                frames++;
+                if (frames == EmptyFrames)
+                {
+                    host.Scenes.LoadScene(levelScene);
+                }
+                else if (levelFrom < 0 && frames > EmptyFrames && host.Scenes.Active.Name == levelScene)
+                {
+                    levelFrom = frames;
+                }
+            };
+
             var stats = new FrameStats();
             var result = AutoplayRun.Windowed(host, level, 0,
                 () => DesktopWindow.Run(host, new DesktopOptions { Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null));
-            var ratio = stats.Percentile(95) / TargetP95;
+            var empty = stats.Range(Settle, EmptyFrames - Settle);
+            var played = stats.Range(AfterFirstSecond(stats, Math.Max(levelFrom, EmptyFrames)), stats.Count);
+            var ratio = played.Percentile(95) / Math.Max(empty.Percentile(95), 0.01);
+            var absolute = played.Percentile(95) / TargetP95;
             worst = Math.Max(worst, ratio);
+            worstAbsolute = Math.Max(worstAbsolute, absolute);
+            hitch |= played.Max > HitchMilliseconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level} ({(result.Won ? "won" : "not won")}): {stats.Count} frames, p50 {stats.Percentile(50):0.00} ms, p95 {stats.Percentile(95):0.00} ms, max {stats.Max:0.00} ms; ratio p95 / {TargetP95:0} ms = {ratio:0.00}"));
+                $"level {level} ({(result.Won ? "won" : "not won")}): {played.Count} frames after its first second, p50 {played.Percentile(50):0.00} ms, p95 {played.Percentile(95):0.00} ms; empty frame p95 {empty.Percentile(95):0.00} ms; ratio {ratio:0.00}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  absolute: ratio p95 / {TargetP95:0} ms = {absolute:0.00}"));
+            output.WriteLine("  " + played.LongestSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
+            output.WriteLine("  " + played.PhaseSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
         }
 
         General.CurrentLevel = 0;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst ratio {worst:0.00} (target <= 1)"));
-        return worst <= 1.0 ? 0 : 1;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst ratio p95 / empty p95 = {worst:0.00} (target <= {TargetRatio:0.0})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst absolute ratio p95 / {TargetP95:0} ms = {worstAbsolute:0.00} (target <= 1)"));
+        output.WriteLine(hitch ? $"a frame took over {HitchMilliseconds:0} ms after a level's first second" : $"no frame over {HitchMilliseconds:0} ms after a level's first second");
+        return worst <= TargetRatio && !hitch ? 0 : 1;
+    }
+
+    // The first frame that starts after the level has drawn for a second of real time.
+    private static int AfterFirstSecond(FrameStats stats, int from)
+    {
+        var spent = 0.0;
+        var i = from;
+        while (i < stats.Count && spent < 1000.0)
+        {
+            spent += stats.Frames[i++];
+        }
+
+        return i;
     }
 }

@@ -128,7 +128,7 @@ public static class DesktopWindow
                 audio?.Update();
                 opener.Poll(delta);
                 frame++;
-                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, host.Phases);
                 if (lastFrame)
                 {
                     break;
@@ -161,6 +161,8 @@ public static class DesktopWindow
         if (options.Bench)
         {
             output.WriteLine(stats.Summary(clock.Elapsed.TotalSeconds));
+            output.WriteLine(stats.PhaseSummary());
+            output.WriteLine(stats.LongestSummary());
             output.WriteLine(renderer.DrawSummary());
         }
 

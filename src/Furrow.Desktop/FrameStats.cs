@@ -1,9 +1,10 @@
 using System.Globalization;
+using Furrow.Engine;
 
 namespace Furrow.Desktop;
 
 /// <summary>CPU time per frame over a run, and the figures <c>--bench</c> prints.</summary>
-public sealed class FrameStats
+public sealed partial class FrameStats
 {
     private readonly List<double> _milliseconds = [];
 
@@ -16,8 +17,12 @@ public sealed class FrameStats
     /// <summary>Every frame's CPU time in milliseconds, in order, warm-up included.</summary>
     public IReadOnlyList<double> Frames => _milliseconds;
 
-    /// <summary>Records one frame.</summary>
-    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+    /// <summary>Records one frame, with where its time went when the host's phase times are given.</summary>
+    public void Add(double milliseconds, FramePhases? phases = null)
+    {
+        _milliseconds.Add(milliseconds);
+        AddPhases(phases);
+    }
 
     /// <summary>The nearest-rank percentile (0..100) of the frames after the warm-up, or 0 with none.</summary>
     public double Percentile(double p)

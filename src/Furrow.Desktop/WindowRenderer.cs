@@ -35,7 +35,9 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         _scene.Draw(host, width, height);
+        host.Phases.Mark(FramePhase.Submit);
         _ui.Draw(host);
+        host.Phases.Mark(FramePhase.Ui);
         if (CapturePath is { } path)
         {
             CaptureWritten = Capture(path, host.Log);
@@ -43,6 +45,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
+        host.Phases.Mark(FramePhase.Swap);
     }
 
     /// <summary>What the last frame drew, for the bench read-out.</summary>

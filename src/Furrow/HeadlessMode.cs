@@ -29,6 +29,11 @@ public static class HeadlessMode
 
         host.Log.Info($"ran {frames} frames of 1/60 s in scene {host.Scenes.Active.Name}");
         times?.Print(output);
+        if (times is not null)
+        {
+            output.WriteLine("bench: phases, mean a frame: " + host.Phases.MeanSummary());
+        }
+
         return 0;
     }
 }

@@ -77,7 +77,9 @@ internal sealed class SceneView : IDisposable
         LastVertices = 0;
         _walker.Walk(host);
         var light = Light();
+        host.Phases.Mark(FramePhase.Submit);
         _batcher.Sync(_walker.Renderers, light);
+        host.Phases.Mark(FramePhase.Batch);
         if (View(host) is not { } view)
         {
             DrawSky(Sky.From(NoCameraSky), height / 2f, width, height);

@@ -78,6 +78,9 @@ public sealed class EngineHost
     /// <summary>Draws each frame; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>Where the time of the last frame went, phase by phase (see <see cref="FramePhase"/>).</summary>
+    public FramePhases Phases { get; } = new();
+
     /// <summary>Raised at the very end of each frame, after drawing.</summary>
     public event Action? FrameEnded;
 
@@ -100,19 +103,29 @@ public sealed class EngineHost
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        Phases.BeginFrame();
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
+        Phases.Mark(FramePhase.Input);
         UI.ProcessPointer();
+        Phases.Mark(FramePhase.Ui);
         Audio.Advance(Time.UnscaledDeltaTime);
+        Phases.Mark(FramePhase.Input);
         Scenes.Advance();
         Lifecycle.RunStarts();
+        Phases.Mark(FramePhase.Load);
         RunPhysics();
+        Phases.Mark(FramePhase.Physics);
         Lifecycle.RunUpdates();
         Scheduler.Run();
         Routines.Run();
+        Phases.Mark(FramePhase.Update);
         Lifecycle.RunLateUpdates();
         Lifecycle.FlushDestroys();
+        Phases.Mark(FramePhase.LateUpdate);
         Renderer?.Render(this);
+        Phases.Mark(FramePhase.Submit);
+        Phases.EndFrame();
         FrameEnded?.Invoke();
     }
 
