@@ -17,6 +17,8 @@ internal sealed class MeshBuffer
     private Vector2[] _uvs = new Vector2[256];
     private uint[] _colors = new uint[256];
     private ushort[] _indices = new ushort[384];
+    private byte[] _groups = new byte[128];
+    private ushort[] _sorted = [];
 
     public int VertexCount { get; private set; }
 
@@ -29,6 +31,9 @@ internal sealed class MeshBuffer
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     public ReadOnlySpan<uint> Colors => _colors.AsSpan(0, VertexCount);
+
+    /// <summary>Each triangle's face group (see <see cref="FaceSets"/>); <see cref="FaceSets.Any"/> unless given.</summary>
+    public ReadOnlySpan<byte> Groups => _groups.AsSpan(0, IndexCount / 3);
 
     public bool HasRoomFor(int vertices) => VertexCount + vertices <= MaxVertices;
 
@@ -64,6 +69,66 @@ internal sealed class MeshBuffer
         }
 
         _indices[IndexCount++] = (ushort)index;
+        if (IndexCount % 3 == 0)
+        {
+            var triangle = (IndexCount / 3) - 1;
+            if (triangle == _groups.Length)
+            {
+                Array.Resize(ref _groups, _groups.Length * 2);
+            }
+
+            _groups[triangle] = FaceSets.Any;
+        }
+    }
+
+    /// <summary>Adds a triangle of a face that looks the way <paramref name="group"/> says.</summary>
+    public void AddTriangle(int a, int b, int c, byte group)
+    {
+        AddIndex(a);
+        AddIndex(b);
+        AddIndex(c);
+        _groups[(IndexCount / 3) - 1] = group;
+    }
+
+    /// <summary>
+    /// Orders the triangles by face group, keeping their order within a group, and returns where each
+    /// group starts in the indices (one more entry: the end).
+    /// </summary>
+    public int[] SortByGroup()
+    {
+        var start = new int[FaceSets.GroupCount + 1];
+        var triangles = IndexCount / 3;
+        for (var t = 0; t < triangles; t++)
+        {
+            start[_groups[t] + 1] += 3;
+        }
+
+        for (var g = 0; g < FaceSets.GroupCount; g++)
+        {
+            start[g + 1] += start[g];
+        }
+
+        if (_sorted.Length < IndexCount)
+        {
+            _sorted = new ushort[_indices.Length];
+        }
+
+        Span<int> next = stackalloc int[FaceSets.GroupCount];
+        start.AsSpan(0, FaceSets.GroupCount).CopyTo(next);
+        for (var t = 0; t < triangles; t++)
+        {
+            var at = next[_groups[t]];
+            next[_groups[t]] += 3;
+            _indices.AsSpan(t * 3, 3).CopyTo(_sorted.AsSpan(at));
+        }
+
+        _sorted.AsSpan(0, IndexCount).CopyTo(_indices);
+        for (var g = 0; g < FaceSets.GroupCount; g++)
+        {
+            _groups.AsSpan(start[g] / 3, (start[g + 1] - start[g]) / 3).Fill((byte)g);
+        }
+
+        return start;
     }
 
     /// <summary>

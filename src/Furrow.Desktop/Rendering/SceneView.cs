@@ -36,7 +36,11 @@ internal sealed class SceneView : IDisposable
     public SceneView(TextureCache textures)
     {
         _textures = textures;
-        _batcher = new StaticBatcher(b => b.Upload(withNormalsAndUvs: false), m => Raylib.UnloadMesh(m));
+        _batcher = new StaticBatcher(b => b.Upload(withNormalsAndUvs: false), p =>
+        {
+            p.Faces?.Release(Rlgl.UnloadVertexBuffer);
+            Raylib.UnloadMesh(p.Mesh);
+        });
         var buffer = new MeshBuffer();
         foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
         {
@@ -220,13 +224,52 @@ internal sealed class SceneView : IDisposable
         _pieces.Sort((a, b) => a.Piece.Flat != b.Piece.Flat ? (a.Piece.Flat ? -1 : 1) : a.Distance.CompareTo(b.Distance));
         foreach (var (_, piece) in _pieces)
         {
-            Raylib.DrawMesh(piece.Mesh, piece.Flat ? _flatMaterial : _smoothMaterial, Matrix4x4.Identity);
+            var vertices = piece.VertexCount;
+            if (piece.Faces is not { } faces)
+            {
+                Raylib.DrawMesh(piece.Mesh, piece.Flat ? _flatMaterial : _smoothMaterial, Matrix4x4.Identity);
+            }
+            else
+            {
+                // Key 0 (the eye within the piece's bounds on every axis) draws the mesh's own full list;
+                // it is bound again each time, as another list may have been bound to the mesh before.
+                var key = FaceSets.Key(eye, piece.Min, piece.Max);
+                var count = faces.IndexCount(key);
+                DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, _flatShader.Shader);
+                vertices = (int)((long)vertices * count / Math.Max(1, faces.TotalIndexCount));
+            }
+
             LastDrawCalls++;
-            LastVertices += piece.VertexCount;
-            _submit.Drew(piece.VertexCount);
+            LastVertices += vertices;
+            _submit.Drew(vertices);
         }
 
         _submit.Flush();
+    }
+
+    private static unsafe uint OwnIndices(Mesh mesh) => mesh.VboId[6];
+
+    private static unsafe uint UploadIndices(ReadOnlySpan<ushort> indices)
+    {
+        fixed (ushort* p = indices)
+        {
+            return Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        }
+    }
+
+    // A chunk mesh (already in world space) drawn with another index list over its own vertices: what
+    // DrawMesh does for an untextured material, with the list bound in place of the mesh's own.
+    private static unsafe void DrawIndices(Mesh mesh, uint indexBuffer, int count, Shader shader)
+    {
+        Rlgl.EnableShader(shader.Id);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBufferElement(indexBuffer);
+        Rlgl.DrawVertexArrayElements(0, count, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
     }
 
     private void DrawSingles(in Frustum frustum, Vector3 eye)

@@ -35,9 +35,11 @@ internal static class ShapeWriter
 
     /// <summary>
     /// Appends a box moved by <paramref name="world"/> to a buffer drawn with flat colours, widening
-    /// min..max to cover it. Triangles wind counter-clockwise seen from outside whatever the matrix.
+    /// min..max to cover it. Triangles wind counter-clockwise seen from outside whatever the matrix, and
+    /// are tagged with the way they face; the faces in <paramref name="hidden"/> (bits as
+    /// <see cref="HiddenFaces.Bit"/>) are left out.
     /// </summary>
-    public static void AppendBox(MeshBuffer buffer, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, ref Vector3 min, ref Vector3 max)
+    public static void AppendBox(MeshBuffer buffer, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, ref Vector3 min, ref Vector3 max, int hidden = 0)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         Span<uint> colors = stackalloc uint[8];
@@ -71,6 +73,11 @@ internal static class ShapeWriter
         for (var f = 0; f < BoxFaces.Length; f++)
         {
             var (axis, side, provoking) = BoxFaces[f];
+            if ((hidden & HiddenFaces.Bit(axis, side)) != 0)
+            {
+                continue;
+            }
+
             var u = (axis + 1) % 3;
             var v = (axis + 2) % 3;
 
@@ -95,8 +102,9 @@ internal static class ShapeWriter
             var flip = Vector3.Dot(face, normals[f]) < 0;
 
             // Both triangles end on the colour corner.
-            AddTriangle(buffer, first, flip ? b : a, flip ? a : b, p);
-            AddTriangle(buffer, first, flip ? c : b, flip ? b : c, p);
+            var group = FaceSets.Group(normals[f]);
+            buffer.AddTriangle(first + (flip ? b : a), first + (flip ? a : b), first + p, group);
+            buffer.AddTriangle(first + (flip ? c : b), first + (flip ? b : c), first + p, group);
         }
     }
 
@@ -132,11 +140,4 @@ internal static class ShapeWriter
 
     private static uint Shaded(Engine.Color color, Vector3 shade) =>
         MeshBuffer.Pack(new Engine.Color(color.R * shade.X, color.G * shade.Y, color.B * shade.Z));
-
-    private static void AddTriangle(MeshBuffer buffer, int first, int a, int b, int c)
-    {
-        buffer.AddIndex(first + a);
-        buffer.AddIndex(first + b);
-        buffer.AddIndex(first + c);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Furrow.Engine;
 using Raylib_cs;
 
@@ -32,13 +33,17 @@ internal sealed class StaticBatcher
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
     private readonly List<MeshRenderer> _gone = [];
     private readonly MeshBuffer[] _scratch = [new(), new()];
+    private readonly HiddenFaces _hidden = new();
+    private readonly List<MeshRenderer> _boxes = [];
+    private readonly List<Matrix4x4> _boxWorlds = [];
+    private byte[] _masks = [];
     private readonly Func<MeshBuffer, Mesh> _upload;
-    private readonly Action<Mesh> _unload;
+    private readonly Action<ChunkPiece> _unload;
     private int _frame;
     private FrameLight _light;
     private int _seen;
 
-    public StaticBatcher(Func<MeshBuffer, Mesh> upload, Action<Mesh> unload)
+    public StaticBatcher(Func<MeshBuffer, Mesh> upload, Action<ChunkPiece> unload)
     {
         _upload = upload;
         _unload = unload;
@@ -240,26 +245,48 @@ internal sealed class StaticBatcher
             b.Clear();
         }
 
+        _boxes.Clear();
+        _boxWorlds.Clear();
         foreach (var r in chunk.Members)
         {
             var world = Space.ToGl(r.Owner.WorldMatrix);
-            var normalMatrix = ShapeWriter.NormalMatrix(world);
-            var color = r.Material.Color;
-            var light = r.Material.Lit ? _light : (FrameLight?)null;
             if (r.Mesh == PrimitiveMesh.Box)
             {
-                Room(chunk, flat: true, ShapeWriter.BoxVertices, min, max);
-                ShapeWriter.AppendBox(_scratch[0], world, normalMatrix, color, light, ref min[0], ref max[0]);
+                _boxes.Add(r);
+                _boxWorlds.Add(world);
                 continue;
             }
 
+            var normalMatrix = ShapeWriter.NormalMatrix(world);
+            var light = r.Material.Lit ? _light : (FrameLight?)null;
             var shape = UnitShapes.For(r.Mesh);
             var mirrored = world.GetDeterminant() < 0;
             foreach (var part in shape.Parts)
             {
                 Room(chunk, flat: false, part.VertexCount, min, max);
-                ShapeWriter.Append(_scratch[1], shape, part, world, normalMatrix, color, light, mirrored, ref min[1], ref max[1]);
+                ShapeWriter.Append(_scratch[1], shape, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[1], ref max[1]);
             }
+        }
+
+        // Faces on the ground or pressed against a neighbour are left out of the boxes' mesh.
+        if (_masks.Length < _boxes.Count)
+        {
+            _masks = new byte[Math.Max(_boxes.Count, _masks.Length * 2)];
+        }
+
+        _hidden.Find(CollectionsMarshal.AsSpan(_boxWorlds), _masks);
+        for (var i = 0; i < _boxes.Count; i++)
+        {
+            if (_masks[i] == 0b11_1111)
+            {
+                continue;
+            }
+
+            var r = _boxes[i];
+            var world = _boxWorlds[i];
+            var light = r.Material.Lit ? _light : (FrameLight?)null;
+            Room(chunk, flat: true, ShapeWriter.BoxVertices, min, max);
+            ShapeWriter.AppendBox(_scratch[0], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[0], ref max[0], _masks[i]);
         }
 
         Flush(chunk, flat: true, min[0], max[0]);
@@ -283,7 +310,9 @@ internal sealed class StaticBatcher
         var buffer = _scratch[flat ? 0 : 1];
         if (buffer.IndexCount > 0)
         {
-            chunk.Pieces.Add(new ChunkPiece(flat, _upload(buffer), min, max, buffer.VertexCount));
+            // Boxes are drawn without the faces that look away from the eye; sorted by facing first.
+            var faces = flat ? new FaceSets(buffer.Indices, buffer.SortByGroup()) : null;
+            chunk.Pieces.Add(new ChunkPiece(flat, _upload(buffer), min, max, buffer.VertexCount, faces));
         }
 
         buffer.Clear();
@@ -315,8 +344,11 @@ internal sealed class StaticBatcher
 
 internal readonly record struct ChunkKey(int X, int Z);
 
-/// <summary>One uploaded mesh of a chunk, flat-coloured (boxes) or smooth, with its bounds in GL space.</summary>
-internal readonly record struct ChunkPiece(bool Flat, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount);
+/// <summary>
+/// One uploaded mesh of a chunk, flat-coloured (boxes) or smooth, with its bounds in GL space; a box mesh
+/// also has its triangles sorted by facing.
+/// </summary>
+internal readonly record struct ChunkPiece(bool Flat, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount, FaceSets? Faces = null);
 
 /// <summary>The renderers of one square of ground and their merged meshes.</summary>
 internal sealed class Chunk
@@ -334,11 +366,11 @@ internal sealed class Chunk
     /// <summary>The batcher's frame of the last build.</summary>
     public int BuiltFrame { get; set; } = int.MinValue / 2;
 
-    public void Release(Action<Mesh> unload)
+    public void Release(Action<ChunkPiece> unload)
     {
         foreach (var p in Pieces)
         {
-            unload(p.Mesh);
+            unload(p);
         }
 
         Pieces.Clear();
