@@ -86,7 +86,7 @@ public static class DesktopWindow
         var previousRenderer = host.Renderer;
         var previousSource = host.Input.Source;
         host.Renderer = renderer;
-        var input = new RaylibInput(host.Log);
+        using var input = new RaylibInput(host.Log);
         host.Input.Source = input;
         var bindings = new KeyBindingCheck(input);
         host.Scenes.SceneLoaded += bindings.Check;

@@ -1,3 +1,4 @@
+using Furrow.Desktop.Native;
 using Furrow.Engine;
 using Raylib_cs;
 
@@ -5,9 +6,11 @@ namespace Furrow.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, mouse and first gamepad through raylib once a frame. Escape reaches the engine as
-/// the back key (raylib's own quit-on-Escape is switched off by the window).
+/// the back key (raylib's own quit-on-Escape is switched off by the window). A key or a click shorter than a
+/// frame still counts for one frame: keys through raylib's press queue, clicks through the display's raw
+/// button events, where the display offers them.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private readonly EngineLog _log;
     private readonly HashSet<Key> _reported = [];
@@ -15,7 +18,21 @@ internal sealed class RaylibInput : IInputSource
     private readonly PressLatch<Key> _keyLatch = new();
     private readonly List<Key> _pressed = [];
 
-    public RaylibInput(EngineLog log) => _log = log;
+    private readonly X11RawButtons? _rawButtons;
+    private readonly ShortClickLatch<Engine.MouseButton> _clickLatch = new();
+    private readonly List<(Engine.MouseButton Button, bool Down)> _rawClicks = [];
+
+    public RaylibInput(EngineLog log)
+    {
+        _log = log;
+        _rawButtons = X11RawButtons.Open(out var reason);
+        if (_rawButtons is null)
+        {
+            _log.Info($"input: a click shorter than a frame may be missed here ({reason})");
+        }
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     public void Poll(InputFrame frame)
     {
@@ -36,6 +53,8 @@ internal sealed class RaylibInput : IInputSource
                 frame.MouseButtons.Add(engine);
             }
         }
+
+        RecoverShortClicks(frame.MouseButtons);
 
         frame.Pointer = Raylib.GetMousePosition();
         frame.Wheel = Raylib.GetMouseWheelMove();
@@ -68,9 +87,40 @@ internal sealed class RaylibInput : IInputSource
     }
 
     /// <summary>
-    /// The keys pressed since the last frame, in order, from raylib's press queue (it is emptied here).
-    /// Mouse buttons have no such queue in raylib, so a click shorter than a frame cannot be recovered.
+    /// Adds the clicks raylib missed. Raw button events come from the whole display, so only those made
+    /// while the pointer is over the window count; the rest are drained and dropped. The pointer is asked
+    /// of the display itself, as raylib may not have seen it move there yet.
     /// </summary>
+    private void RecoverShortClicks(HashSet<Engine.MouseButton> held)
+    {
+        if (_rawButtons is null)
+        {
+            return;
+        }
+
+        _rawClicks.Clear();
+        _rawButtons.Drain(_rawClicks);
+        if (_rawClicks.Count > 0 && !PointerOverWindow())
+        {
+            _rawClicks.Clear();
+        }
+
+        _clickLatch.Apply(held, _rawClicks);
+    }
+
+    private bool PointerOverWindow()
+    {
+        if (!_rawButtons!.PointerAt(out var x, out var y))
+        {
+            return false;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        var (left, top) = ((int)at.X, (int)at.Y);
+        return x >= left && y >= top && x < left + Raylib.GetScreenWidth() && y < top + Raylib.GetScreenHeight();
+    }
+
+    /// <summary>The keys pressed since the last frame, in order, from raylib's press queue (it is emptied here).</summary>
     private List<Key> QueuedPresses()
     {
         _pressed.Clear();
