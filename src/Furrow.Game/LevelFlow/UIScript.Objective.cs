@@ -21,6 +21,11 @@ public sealed partial class UIScript
     public IEnumerator TypeText()
     {
         var letters = message.ToCharArray();
+
+        // Each letter is due one pause after the one before it, counted on from when typing began: a wait
+        // ends on a frame, a little after its time, and starting every pause afresh from there would stretch
+        // the whole text by that remainder once a letter. A letter already due is typed without waiting.
+        var due = Time.Elapsed;
         foreach (var letter in letters)
         {
             if (textComp is not null)
@@ -29,7 +34,11 @@ public sealed partial class UIScript
             }
 
             tictic?.Play();
-            yield return Wait.Seconds(letterPause);
+            due += letterPause;
+            if (Time.Elapsed < due)
+            {
+                yield return Wait.Until(() => Time.Elapsed >= due);
+            }
         }
 
         SetButtonEnabled(btn_okay, true);

@@ -32,6 +32,41 @@ public sealed class ObjectiveAndRatingTests
         Assert.Equal(units, tick.PlayCount);
     }
 
+    /// <summary>
+    /// Pauses that are no whole number of frames: the text still takes letters x pause in all, to within one
+    /// frame, as each letter keeps to its own time instead of starting its pause when the last wait ended.
+    /// </summary>
+    [Theory]
+    [InlineData(0.03f, 1f / 60f, 100)]
+    [InlineData(0.03f, 1f / 30f, 100)]
+    [InlineData(0.01f, 1f / 60f, 50)]
+    [InlineData(0.07f, 0.05f, 30)]
+    public void The_objective_keeps_its_whole_typing_time_whatever_the_frame_time(float pause, float frame, int units)
+    {
+        var objective = new string('a', units);
+        using var f = LevelFixture.Started(0, adjust: ui =>
+        {
+            ui.letterPause = pause;
+            ui.objTextArray[0] = objective;
+        });
+        var opened = f.Host.Time.Elapsed;
+        var frames = 0;
+        while (!f.OkButton.Enabled && frames < 10_000)
+        {
+            f.Host.StepFrames(1, frame);
+            frames++;
+
+            // Never ahead of time: after t seconds at most t / pause + 1 letters are typed.
+            var t = f.Host.Time.Elapsed - opened;
+            Assert.True(f.Ui.textComp!.Value.Length <= (int)((t / pause) + 1.001f), $"{f.Ui.textComp.Value.Length} letters after {t} s");
+        }
+
+        var took = f.Host.Time.Elapsed - opened;
+        Assert.InRange(took, (units * pause) - 0.001f, (units * pause) + frame + 0.001f);
+        Assert.Equal(objective, f.Ui.textComp!.Value);
+        Assert.Equal(units, f.Ui.tictic!.PlayCount);
+    }
+
     [Fact]
     public void An_empty_objective_allows_OK_at_once_without_a_tick()
     {
