@@ -10,9 +10,26 @@ public sealed partial class UIScript
     /// <summary>Last level number; winning it unlocks nothing.</summary>
     private const int LastLevel = General.LevelCount - 1;
 
-    /// <summary>The level's goal is reached. May come more than once; the coins are credited once.</summary>
+    /// <summary>How the level has ended so far: not yet, won or lost. The first outcome reported is the only one.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>
+    /// The level's goal is reached. May come more than once; the coins are credited once. A level already
+    /// lost stays lost: the failure dialog is on its way and nothing may open the success dialog over it.
+    /// </summary>
     public void SuccessFunction()
     {
+        if (Outcome == LevelOutcome.Failed)
+        {
+            return;
+        }
+
+        if (Outcome == LevelOutcome.None)
+        {
+            Outcome = LevelOutcome.Won;
+            VehicleStop.Park(tractorArr);
+        }
+
         PlaySound("SuccessSOUND");
         dimmingPanel?.SetActive(true);
         Invoke(nameof(Dia_Success), 1f);
@@ -22,9 +39,22 @@ public sealed partial class UIScript
         }
     }
 
-    /// <summary>The level is lost (a vehicle drove into water).</summary>
+    /// <summary>The level is lost (a vehicle drove into water). A level already won stays won.</summary>
     public void FailFunction()
     {
+        if (Outcome == LevelOutcome.Won)
+        {
+            return;
+        }
+
+        if (Outcome == LevelOutcome.None)
+        {
+            Outcome = LevelOutcome.Failed;
+
+            // The controls let go; the vehicle is left where it is, to sink into the water it drove into.
+            VehicleStop.Release(tractorArr);
+        }
+
         PlaySound("FailSOUND");
         Invoke(nameof(Dia_Failed), 1.5f);
     }

@@ -119,21 +119,24 @@ public sealed class StationTests
     }
 
     [Fact]
-    public void Water_fails_the_level_on_every_entry_even_after_the_field_is_done()
+    public void Water_fails_the_level_on_every_entry_even_after_the_harvest_field_is_done()
     {
+        // The worked harvest field does not win the level yet (the unloading does), so water still loses it.
         var yard = new Yard();
         Manager? manager = null;
-        using var f = FieldFixture.Start(0, (scene, ui) =>
+        using var f = FieldFixture.Start(3, (scene, ui) =>
         {
-            manager = FieldFixture.CropArea(scene, 0, 0, 1, 1).Owner.GetChild(0).GetComponent<Manager>();
+            manager = FieldFixture.CropArea(scene, 0, 3, 1, 1).Owner.GetChild(0).GetComponent<Manager>();
             StationBuilder.Water(scene.Create("Farm"), "Pond", new Vector3(40f, 0f, 0f), new Vector2(10f, 10f));
             yard.Truck = ui.tractorArr[0];
             yard.Truck.AddComponent<Rigidbody>(b => b.IsKinematic = true);
             yard.Truck.AddComponent<BoxCollider>();
             yard.Truck.AddComponent<EnableRespectiveMachine>();
         });
-        f.Work(f.Mover(PatchTrigger.PlougherTag), manager!, 0);
-        Assert.Equal(1, f.Successes);
+        yard.Truck.SetActive(true);
+        f.Work(f.Mover(PatchTrigger.HarvesterTag), manager!, 0);
+        Assert.True(manager!.areaCompleted);
+        Assert.Equal(0, f.Successes);
 
         DriveTo(f, yard, new Vector3(40f, 0f, 0f));
         DriveTo(f, yard, new Vector3(41f, 0f, 1f));
