@@ -17,6 +17,12 @@ public static class DesktopWindow
     /// <summary>What is printed, and the exit code, when there is no display to open a window on.</summary>
     public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
 
+    /// <summary>
+    /// The smallest window the player can drag it to: every screen is laid out to hold, with room for
+    /// the ad banner, down to this size.
+    /// </summary>
+    public static readonly Vector2 MinimumSize = new(800, 450);
+
     private const double FrameBudget = 1.0 / 60.0;
 
     /// <summary>
@@ -79,7 +85,7 @@ public static class DesktopWindow
     {
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize((int)MinimumSize.X, (int)MinimumSize.Y);
         Raylib.SetTargetFPS(0);
 
         using var renderer = new WindowRenderer(host.Log);

@@ -15,10 +15,25 @@ public enum CanvasRenderMode
     WorldSpace,
 }
 
+/// <summary>How a canvas turns the window size into its scale.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The width ratio and the height ratio blended in log space by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>
+    /// The largest scale at which the whole reference rectangle is inside the window (<see cref="Canvas.FitScale"/>):
+    /// the layout space is never smaller than the reference rectangle, and the window's extra length on
+    /// its long side widens or heightens it.
+    /// </summary>
+    Fit,
+}
+
 /// <summary>
 /// The root of a screen UI. Its children with <see cref="RectTransform"/>s are laid out in reference
-/// pixels and scaled to the window: the scale is the width ratio and the height ratio blended in log
-/// space by <see cref="MatchWidthOrHeight"/> (0 follows the width, 1 the height). A canvas inside another
+/// pixels and scaled to the window by <see cref="ScaleMode"/>: either the width ratio and the height
+/// ratio blended in log space by <see cref="MatchWidthOrHeight"/> (0 follows the width, 1 the height),
+/// or the fit rule that keeps the whole reference rectangle in the window. A canvas inside another
 /// canvas is laid out as a plain element of the outer one.
 /// </summary>
 public sealed class Canvas : Component
@@ -38,11 +53,14 @@ public sealed class Canvas : Component
         set => _match = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The scale rule; the blend of <see cref="MatchWidthOrHeight"/> unless set otherwise.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
     /// <summary>Among canvases of the same mode, a higher order draws on top and takes the pointer first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Window pixels per reference pixel for the host's current screen size.</summary>
-    public float ScaleFactor => ScaleFor(Host.ScreenSize, ReferenceResolution, _match);
+    public float ScaleFactor => ScaleForScreen(Host.ScreenSize);
 
     /// <summary>The window covered by the canvas, in window pixels.</summary>
     public UiRect ScreenRect => new(0f, 0f, Host.ScreenSize.X, Host.ScreenSize.Y);
@@ -51,6 +69,11 @@ public sealed class Canvas : Component
     public bool IsNested => Owner.Parent?.GetComponentInParent<Canvas>() is not null;
 
     internal long Sequence { get; private set; }
+
+    /// <summary>Window pixels per reference pixel for a window of <paramref name="screen"/> pixels, by this canvas's rule.</summary>
+    public float ScaleForScreen(Vector2 screen) => ScaleMode == CanvasScaleMode.Fit
+        ? FitScale(screen, ReferenceResolution)
+        : ScaleFor(screen, ReferenceResolution, _match);
 
     /// <summary>The scale rule on its own: a screen, a reference resolution and a match value.</summary>
     public static float ScaleFor(Vector2 screen, Vector2 reference, float match)

@@ -23,7 +23,7 @@ internal readonly record struct UiLayout(UiRect Local, Vector2 Offset, Vector2 S
     /// <summary>The layout of a root canvas: the whole window in reference pixels.</summary>
     public static UiLayout ForCanvas(Canvas canvas, Vector2 screen)
     {
-        var scale = Canvas.ScaleFor(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        var scale = canvas.ScaleForScreen(screen);
         return new UiLayout(new UiRect(0f, 0f, screen.X / scale, screen.Y / scale), Vector2.Zero, new Vector2(scale));
     }
 

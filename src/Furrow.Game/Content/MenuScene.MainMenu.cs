@@ -9,7 +9,8 @@ public static partial class MenuScene
     /// <summary>The main menu: title, play, the row of smaller buttons, coins, and the settings and quit dialogs.</summary>
     private static void BuildMainMenu(SceneObject panel, SceneObject garagePanel, SceneObject missionPanel)
     {
-        UiKit.Title(panel, "Title", "FURROW", Place.Top(900f, 130f, 40f), 116f);
+        // The title's box keeps clear of the coins in the top-right corner.
+        UiKit.Title(panel, "Title", "FURROW", Place.Top(640f, 130f, 40f), 116f);
         UiKit.Title(panel, "Subtitle", "Farm Tractor Simulator", Place.Top(900f, 44f, 160f), 32f);
         var coins = Coins(panel);
         var iconAd = IconAdSpot(panel);

@@ -109,8 +109,8 @@ public static partial class MenuScene
     }
 
     /// <summary>A crop's panel: its five level buttons, an unlock-by-ad button under each, back to the crops, and play.</summary>
-    // The panel fills the space between the hint line (down to y 134) and the bottom banner's strip
-    // (from y 602 with its margin): the heading, the level buttons, their ad buttons, then a row of
+    // At 1280x720 the panel fills the space between the hint line (down to y 134) and the bottom banner's
+    // strip (from y 602 with its margin): the heading, the level buttons, their ad buttons, then a row of
     // its own for "< Crops" and PLAY, so PLAY never lies over the last level's ad button.
     private const float CropPanelTop = 140f;
     private const float CropPanelHeight = 720f - BannerClearance - CropPanelTop;
@@ -118,7 +118,8 @@ public static partial class MenuScene
 
     private static SceneObject CropPanel(SceneObject parent, int group, MissionSelection missions, SceneObject[] buttons, SceneObject[] rewarded)
     {
-        var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Top(1200f, CropPanelHeight, CropPanelTop));
+        // Centred as the crop cards are, so that in a taller window it still lies over all of them.
+        var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Center(1200f, CropPanelHeight, 0f, CropPanelTop + (CropPanelHeight / 2f) - 360f));
         UiKit.Rect(panel, "Stripe", Place.TopBand(10f) with { Size = new Vector2(-8f, 10f), Position = new Vector2(0f, 4f) }, Palette.Crops[group]);
         UiKit.Label(panel, "Heading", $"{General.CropNames[group]} farm", Place.Top(800f, 50f, 20f), UiKit.HeadingSize + 6f, TextAlign.Center, Palette.Gold, bold: true);
         for (var k = 0; k < General.LevelsPerGroup; k++)
@@ -179,7 +180,7 @@ public static partial class MenuScene
         var root = UiKit.Element(panel, "LoadingUI", Place.Fill());
         root.AddComponent<RawImage>(r => r.Texture = Pictures.FarmLandscape());
         UiKit.Title(root, "Title", "FURROW", Place.Top(900f, 120f, 80f), 96f);
-        var plate = UiKit.Panel(root, "Plate", Place.Bottom(840f, 190f, 40f));
+        var plate = UiKit.Panel(root, "Plate", Place.Bottom(840f, 190f, BannerClearance));
         var caption = UiKit.Label(plate, "Caption", string.Empty, Place.Top(800f, 50f, 18f), UiKit.HeadingSize, TextAlign.Center, Palette.Gold, bold: true);
         root.AddComponent<LevelCaption>(c => c.label = caption);
         var bar = UiKit.ProgressBar(plate, "LoadingBar", Place.Center(760f, 40f, 0f, 8f), Palette.Primary);

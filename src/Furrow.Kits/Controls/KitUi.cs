@@ -6,12 +6,16 @@ namespace Furrow.Kits.Controls;
 /// <summary>Small builders for the kits' on-screen controls: a canvas, a panel, a round pad, a labelled button.</summary>
 public static class KitUi
 {
-    /// <summary>A screen-space canvas object at the reference resolution.</summary>
+    /// <summary>A screen-space canvas object at the reference resolution, scaled so that all of it is in the window at any shape.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.Create(name);
-        root.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            c.ScaleMode = CanvasScaleMode.Fit;
+        });
         return root;
     }
 

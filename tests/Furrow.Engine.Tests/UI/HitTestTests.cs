@@ -76,6 +76,41 @@ public sealed class HitTestTests
         Assert.Equal(expected, Canvas.ScaleFor(new Vector2(width, height), new Vector2(1280, 720), match), 4);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280, 720)]
+    [InlineData(960, 720, 0.75f, 1280, 960)] // 4:3: taller layout space
+    [InlineData(800, 450, 0.625f, 1280, 720)]
+    [InlineData(2560, 1080, 1.5f, 1706.67f, 720)] // 21:9: wider layout space
+    [InlineData(0, 0, 0.00078125f, 0, 0)] // a minimised window stays finite
+    public void A_fit_canvas_keeps_its_whole_reference_rectangle_in_the_window(int width, int height, float scale, float spaceWidth, float spaceHeight)
+    {
+        var ui = UiFixture.Create(scene =>
+        {
+            var canvas = UiFixture.Canvas(scene);
+            canvas.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.Fit;
+            UiFixture.Stretched(canvas, "space");
+            UiFixture.Element(canvas, "corner", new Vector2(1f, 1f), Vector2.Zero, new Vector2(100, 50));
+        }, new Vector2(width, height));
+
+        var canvas = ui.Get("Canvas").GetComponent<Canvas>()!;
+        Assert.Equal(scale, canvas.ScaleFactor, 5);
+        Assert.Equal(Canvas.FitScale(new Vector2(width, height), new Vector2(1280, 720)), canvas.ScaleFactor);
+
+        // The layout space spans the window; its short side is the reference's, the long side grows.
+        var space = ui.Get("Canvas/space").GetComponent<RectTransform>()!;
+        Assert.Equal(spaceWidth, space.Rect.Width, 1);
+        Assert.Equal(spaceHeight, space.Rect.Height, 1);
+
+        // What is drawn is what is hit: the bottom-right corner element sits in the window's corner.
+        var corner = ui.Get("Canvas/corner").GetComponent<RectTransform>()!.ScreenRect;
+        if (width > 0)
+        {
+            Assert.Equal(width, corner.Max.X, 2);
+            Assert.Equal(height, corner.Max.Y, 2);
+            Assert.Equal("corner", ui.UI.HitTest(corner.Center)?.Name);
+        }
+    }
+
     [Fact]
     public void Rectangles_follow_the_window_and_canvases_come_in_draw_order()
     {

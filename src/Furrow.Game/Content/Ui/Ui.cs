@@ -14,7 +14,12 @@ public static partial class UiKit
     public const float BodySize = 24f;
     public const float SmallSize = 18f;
 
-    /// <summary>The screen canvas of a scene: a root named <paramref name="name"/> in screen-space overlay.</summary>
+    /// <summary>
+    /// The screen canvas of a scene: a root named <paramref name="name"/> in screen-space overlay. It
+    /// scales by the fit rule, as the ad banners do, so the whole 1280x720 layout is in the window at
+    /// every shape (rows anchored to the edges spread on the long side) and the banner's strip keeps
+    /// the same size in layout units.
+    /// </summary>
     public static Canvas Canvas(Scene scene, string name = "Canvas", int sortOrder = 0)
     {
         var root = scene.Create(name);
@@ -22,6 +27,7 @@ public static partial class UiKit
         return root.AddComponent<Canvas>(c =>
         {
             c.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+            c.ScaleMode = CanvasScaleMode.Fit;
             c.SortOrder = sortOrder;
         });
     }

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Game.Tests.Layout;
+
+/// <summary>Which edge of the window a scene's ad banner stands on.</summary>
+internal enum BannerEdge
+{
+    Bottom,
+    Top,
+}
+
+/// <summary>
+/// Reads what a screen shows at the host's window size, as a player sees it: the controls and labels
+/// that are drawn and not covered by a full-window panel drawn after them (an open dialog's shade, a
+/// loading screen), and lists every way they fail the layout rules: outside the window (or outside
+/// the scroll view they live in), lying in the ad banner's strip, one control over another, or a
+/// control over a label that is not its own.
+/// </summary>
+internal static class LayoutProbe
+{
+    // The banner's size in 1280x720 layout units; it scales by the rule that fits that rectangle inside the window.
+    private static readonly Vector2 Reference = new(1280, 720);
+    private static readonly Vector2 BannerSize = new(640, 100);
+
+    // Half a pixel of slack for rounding at the window's edge.
+    private const float Slack = 0.5f;
+
+    /// <summary>The banner's strip in window pixels for a window of <paramref name="screen"/>.</summary>
+    public static UiRect BannerBand(Vector2 screen, BannerEdge edge)
+    {
+        var s = Canvas.FitScale(screen, Reference);
+        var size = BannerSize * s;
+        var x = (screen.X - size.X) / 2f;
+        return new UiRect(x, edge == BannerEdge.Top ? 0f : screen.Y - size.Y, size.X, size.Y);
+    }
+
+    /// <summary>One drawn part: a control (it takes clicks) or a label with text.</summary>
+    public readonly record struct Part(SceneObject Obj, UiRect Rect, UiRect? Clip, bool IsControl)
+    {
+        public override string ToString() => $"{Path(Obj)} {Rect}";
+    }
+
+    /// <summary>What the player sees now: the parts from every screen canvas in draw order, and the parts a panel drawn later cuts in two.</summary>
+    public sealed record Look(List<Part> Parts, List<string> Covered);
+
+    /// <summary>
+    /// The parts the player sees now. A panel that takes the pointer hides the parts drawn before it
+    /// that lie wholly under it (an open dialog's shade hides the whole screen); a part it covers only
+    /// in part is a fault of its own, as it shows cut.
+    /// </summary>
+    public static Look VisibleParts(EngineHost host)
+    {
+        var parts = new List<Part>();
+        var covered = new List<string>();
+        foreach (var canvas in host.UI.Canvases)
+        {
+            foreach (var item in host.UI.DrawList(canvas))
+            {
+                var g = item.Graphic;
+                if (item.ScreenRect.Width * item.ScreenRect.Height < 1f)
+                {
+                    continue;
+                }
+
+                var isControl = g.Owner.GetComponent<Selectable>() is not null && g.Owner.GetComponent<Graphic>() == g;
+                if (g.RaycastTarget && g is not Text && !isControl)
+                {
+                    Cover(parts, covered, g.Owner, item.Clipped ? item.ScreenRect.Intersect(item.Clip) : item.ScreenRect);
+                    continue;
+                }
+
+                var clip = item.Clipped ? item.Clip : (UiRect?)null;
+                if (isControl && (g.RaycastTarget || g.DrawColor.A > 0f))
+                {
+                    parts.Add(new Part(g.Owner, item.ScreenRect, clip, IsControl: true));
+                }
+                else if (g is Text { Value.Length: > 0 } && item.Color.A > 0f)
+                {
+                    parts.Add(new Part(g.Owner, item.ScreenRect, clip, IsControl: false));
+                }
+            }
+        }
+
+        return new Look(parts, covered);
+    }
+
+    private static void Cover(List<Part> parts, List<string> covered, SceneObject blocker, UiRect rect)
+    {
+        for (var i = parts.Count - 1; i >= 0; i--)
+        {
+            var p = parts[i];
+            if (IsWithin(blocker, p.Obj))
+            {
+                continue;
+            }
+
+            var seen = p.Clip is { } clip ? p.Rect.Intersect(clip) : p.Rect;
+            if (Inside(seen, rect))
+            {
+                parts.RemoveAt(i);
+            }
+            else if (Area(seen.Intersect(rect)) > 1f)
+            {
+                covered.Add($"{p} is cut by {Path(blocker)} {rect} drawn over it");
+                parts.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Every breach of the layout rules in what <paramref name="look"/> saw, one line each.</summary>
+    public static List<string> Faults(EngineHost host, Look look, BannerEdge? banner)
+    {
+        var parts = look.Parts;
+        var faults = new List<string>(look.Covered);
+        var window = new UiRect(0f, 0f, host.ScreenSize.X, host.ScreenSize.Y);
+        var band = banner is { } edge ? BannerBand(host.ScreenSize, edge) : (UiRect?)null;
+        foreach (var p in parts)
+        {
+            if (!Inside(p.Rect, window))
+            {
+                faults.Add($"{p} is cut by the window");
+            }
+            else if (p.Clip is { } clip && !Inside(p.Rect, clip))
+            {
+                faults.Add($"{p} is cut by its view {clip}");
+            }
+
+            if (band is { } b && Area(p.Rect.Intersect(b)) > 1f)
+            {
+                faults.Add($"{p} lies in the banner's strip {b}");
+            }
+        }
+
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var (a, c) = (parts[i], parts[j]);
+                if ((!a.IsControl && !c.IsControl) || IsWithin(a.Obj, c.Obj) || IsWithin(c.Obj, a.Obj))
+                {
+                    continue;
+                }
+
+                if (Area(a.Rect.Intersect(c.Rect)) > 1f)
+                {
+                    faults.Add($"{a} overlaps {c}");
+                }
+            }
+        }
+
+        return faults;
+    }
+
+    private static bool Covers(UiRect r, UiRect screen) =>
+        r.X <= screen.X + Slack && r.Y <= screen.Y + Slack && r.Max.X >= screen.Max.X - Slack && r.Max.Y >= screen.Max.Y - Slack;
+
+    private static bool Inside(UiRect r, UiRect outer) =>
+        r.X >= outer.X - Slack && r.Y >= outer.Y - Slack && r.Max.X <= outer.Max.X + Slack && r.Max.Y <= outer.Max.Y + Slack;
+
+    private static float Area(UiRect r) => r.Width * r.Height;
+
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Path(SceneObject obj) => obj.Parent is null ? obj.Name : Path(obj.Parent) + "/" + obj.Name;
+}

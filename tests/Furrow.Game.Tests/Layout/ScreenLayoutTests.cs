@@ -1,0 +1,207 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Content;
+using Furrow.Game.FieldWork;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+using Furrow.Game.Tests.FrontEnd;
+
+namespace Furrow.Game.Tests.Layout;
+
+/// <summary>
+/// Every screen, opened the way a player opens it, holds at window shapes from 4:3 to 21:9 and down
+/// to the smallest window: nothing cut by the window, nothing in the ad banner's strip, no control
+/// over another or over a label.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class ScreenLayoutTests : IDisposable
+{
+    // The smallest window, 4:3 at two sizes, 16:10, 16:9 and two 21:9s.
+    private static readonly Vector2[] Windows =
+    [
+        new(800, 450), new(800, 600), new(960, 720), new(1920, 1200), new(1280, 720), new(1680, 720), new(2560, 1080),
+    ];
+
+    private readonly FrontEndWorld _world = new();
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        UIScript.instance = null;
+        FarmerController.instance = null;
+    }
+
+    public static TheoryData<string> MenuScreens =>
+    [
+        "splash notice", "splash loading",
+        "main menu", "menu settings", "menu quit",
+        "garage", "garage locked tractor", "garage coins dialog",
+        "missions", "crop 0", "crop 1", "crop 2", "crop 3", "crop 4", "rewarded dialogue", "missions loading",
+    ];
+
+    [Theory]
+    [MemberData(nameof(MenuScreens))]
+    public void Menu_screens_hold_at_every_window_shape(string screen)
+    {
+        var host = OpenMenuScreen(screen);
+        AssertHolds(host, screen, BannerEdge.Bottom);
+    }
+
+    public static TheoryData<string, int> LevelScreens => new()
+    {
+        { "objective", 0 }, { "walking", 0 }, { "walking", 3 }, { "driving", 0 }, { "driving", 4 }, { "flying", 1 }, { "flying", 22 },
+        { "note", 0 }, { "pause", 0 }, { "settings", 0 }, { "success", 0 }, { "failure", 0 }, { "rating", 0 }, { "loading", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelScreens))]
+    public void Level_screens_hold_at_every_window_shape(string screen, int level)
+    {
+        var host = OpenLevelScreen(screen, level);
+        AssertHolds(host, $"{screen} (level {level})", BannerEdge.Top);
+    }
+
+    private static void AssertHolds(EngineHost host, string screen, BannerEdge banner)
+    {
+        var faults = new List<string>();
+        var seen = 0;
+        foreach (var size in Windows)
+        {
+            host.ScreenSize = size;
+            host.StepFrames(1);
+            var look = LayoutProbe.VisibleParts(host);
+            seen = Math.Max(seen, look.Parts.Count);
+            faults.AddRange(LayoutProbe.Faults(host, look, banner).Select(f => $"{size.X}x{size.Y}: {f}"));
+        }
+
+        Assert.True(seen > 0, $"{screen}: nothing in sight");
+        Assert.True(faults.Count == 0, $"{screen}:\n" + string.Join("\n", faults));
+    }
+
+    private EngineHost OpenMenuScreen(string screen)
+    {
+        const string menu = FrontEndWorld.MenuPanel;
+        const string garage = FrontEndWorld.GaragePanel;
+        const string missions = FrontEndWorld.MissionPanel;
+        switch (screen)
+        {
+            case "splash notice":
+                _world.Launch();
+                _world.Host.StepFrames(90);
+                break;
+            case "splash loading":
+                _world.Launch(store: s => s.SetInt(StoredKeys.PrivacyPolicy, 1));
+                break;
+            case "main menu":
+                _world.Menu();
+                break;
+            case "menu settings":
+                _world.Menu().Click(menu + "/ButtonRow/SettingsButton");
+                break;
+            case "menu quit":
+                _world.Menu().Click(menu + "/ButtonRow/QuitButton");
+                break;
+            default:
+                _world.Menu().Click(menu + "/PlayButton");
+                OpenGarageScreen(screen, garage, missions);
+                break;
+        }
+
+        return _world.Host;
+    }
+
+    private void OpenGarageScreen(string screen, string garage, string missions)
+    {
+        switch (screen)
+        {
+            case "garage":
+                return;
+            case "garage locked tractor":
+                _world.Click(garage + "/RightArrow");
+                return;
+            case "garage coins dialog":
+                _world.Click(garage + "/RightArrow");
+                _world.Click(garage + "/BuyButton");
+                return;
+        }
+
+        _world.Click(garage + "/NextButton");
+        switch (screen)
+        {
+            case "missions":
+                return;
+            case "rewarded dialogue":
+                // The network is reachable and there is no ad to show: the unlock asks the mediation, so
+                // the dialogue is opened as the offline answer would open it.
+                _world.Click(missions + "/CropView/CropRow/Crop0");
+                _world.Missions.rewardedDialogue!.SetActive(true);
+                _world.Missions.rewardedDialogueText!.Value = "Rewarded Ad is not available.";
+                return;
+            case "missions loading":
+                _world.Click(missions + "/CropView/CropRow/Crop0");
+                _world.Click(missions + "/CropPanel0/PlayButton");
+                return;
+            default:
+                var group = int.Parse(screen["crop ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                _world.Click($"{missions}/CropView/CropRow/Crop{group}");
+                return;
+        }
+    }
+
+    private static EngineHost OpenLevelScreen(string screen, int level)
+    {
+        General.CurrentLevel = level;
+        var host = HeadlessHost.Create(GameScenes.Register);
+        host.Scenes.LoadScene("GamePlay");
+        host.StepFrames(1);
+        var ui = UIScript.instance!;
+        if (screen == "objective")
+        {
+            return host;
+        }
+
+        Assert.True(host.StepUntil(() => ui.btn_okay!.GetComponent<Button>()!.TakesInput, 3000), "the objective never finished typing");
+        Assert.True(host.UI.Click(ui.btn_okay!));
+        host.StepFrames(2);
+        switch (screen)
+        {
+            case "driving":
+                FarmerController.instance!.DoorFunction();
+                host.StepFrames(2);
+                break;
+            case "flying":
+                FarmerController.instance!.RefillFunc();
+                host.StepFrames(240);
+                break;
+            case "note":
+                ui.dia_note!.SetActive(true);
+                break;
+            case "pause":
+                host.UI.Click(ui.btn_pause!);
+                break;
+            case "settings":
+                ui.Btn_Paused();
+                ui.Btn_Settings();
+                break;
+            case "success":
+                ui.SuccessFunction();
+                host.StepFrames(70);
+                break;
+            case "failure":
+                ui.FailFunction();
+                host.StepFrames(100);
+                break;
+            case "rating":
+                ui.ShowRatePopup();
+                break;
+            case "loading":
+                ui.Btn_Paused();
+                ui.Btn_Restart();
+                host.StepFrames(2);
+                break;
+        }
+
+        host.StepFrames(1);
+        return host;
+    }
+}
