@@ -137,7 +137,8 @@ internal static class LayoutProbe
             for (var j = i + 1; j < parts.Count; j++)
             {
                 var (a, c) = (parts[i], parts[j]);
-                if ((!a.IsControl && !c.IsControl) || IsWithin(a.Obj, c.Obj) || IsWithin(c.Obj, a.Obj))
+                // The pieces of one control may lie over one another (a lock over a level button's face).
+                if ((!a.IsControl && !c.IsControl) || IsWithin(a.Obj, c.Obj) || IsWithin(c.Obj, a.Obj) || ShareAControl(a.Obj, c.Obj))
                 {
                     continue;
                 }
@@ -165,6 +166,19 @@ internal static class LayoutProbe
         for (var o = obj; o is not null; o = o.Parent)
         {
             if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool ShareAControl(SceneObject a, SceneObject b)
+    {
+        for (var o = a.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Selectable>() is not null && IsWithin(b, o))
             {
                 return true;
             }
