@@ -80,6 +80,10 @@ public static class FurrowCli
             LogSink = line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"),
         });
         GameScenes.Register(host.Scenes);
+        if (options.AdsInspector)
+        {
+            host.SetService(new Orvana.AdInspectorSwitch());
+        }
         if (options.Level is { } level)
         {
             scene = LevelShortcut.Prepare(host, level, options.Vehicle);

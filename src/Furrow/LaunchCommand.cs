@@ -20,6 +20,7 @@ public static class LaunchCommand
     private static readonly Option<bool> DumpSettings = new("--dump-settings") { Description = "Print every stored setting as key<TAB>int|float<TAB>value, sorted by key, and exit." };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if the network were unreachable." };
     private static readonly Option<string?> AdsFill = TextOption("--ads-fill", "SPEC", "Fill rate and injected failures of the stand-in ad networks.");
+    private static readonly Option<bool> AdsInspector = new("--ads-inspector") { Description = "Let F9 show the ad inspector in every scene." };
     private static readonly Option<string?> Screenshot = TextOption("--screenshot", "FILE", "Save the last frame drawn as a PNG file.");
     private static readonly Option<bool> Bench = new("--bench") { Description = "Print frame-time figures at the end of the run." };
 
@@ -52,6 +53,7 @@ public static class LaunchCommand
             DumpSettings = parsed.GetValue(DumpSettings),
             Offline = parsed.GetValue(Offline),
             AdsFill = parsed.GetValue(AdsFill),
+            AdsInspector = parsed.GetValue(AdsInspector),
             Screenshot = parsed.GetValue(Screenshot),
             Bench = parsed.GetValue(Bench),
         };
@@ -79,7 +81,7 @@ public static class LaunchCommand
             }
         }
 
-        foreach (var option in new Option[] { Headless, Frames, Scene, Level, Vehicle, Autoplay, DataDir, DumpSettings, Offline, AdsFill, Screenshot, Bench })
+        foreach (var option in new Option[] { Headless, Frames, Scene, Level, Vehicle, Autoplay, DataDir, DumpSettings, Offline, AdsFill, AdsInspector, Screenshot, Bench })
         {
             root.Options.Add(option);
         }

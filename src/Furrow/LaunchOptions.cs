@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>Fill rate and injected failures of the stand-in ad networks, checked by the ads layer.</summary>
     public string? AdsFill { get; init; }
 
+    /// <summary>Let F9 open the ad inspector in every scene, not only the ads' demonstration scene.</summary>
+    public bool AdsInspector { get; init; }
+
     /// <summary>Save the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
 

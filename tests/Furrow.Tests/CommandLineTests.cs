@@ -100,14 +100,14 @@ public sealed class CommandLineTests
     {
         var parsed = LaunchCommand.Parse([
             "--headless", "--frames", "30", "--scene", "Menu", "--level", "24", "--vehicle", "2", "--autoplay",
-            "--data-dir", "/tmp/d", "--offline", "--ads-fill", "admob=0.5,fail=2", "--screenshot", "shot.png", "--bench"]);
+            "--data-dir", "/tmp/d", "--offline", "--ads-fill", "admob=0.5,fail=2", "--ads-inspector", "--screenshot", "shot.png", "--bench"]);
 
         Assert.Null(parsed.Error);
         Assert.Equal(
             new LaunchOptions
             {
                 Headless = true, Frames = 30, Scene = "Menu", Level = 24, Vehicle = 2, Autoplay = true, DataDirectory = "/tmp/d",
-                Offline = true, AdsFill = "admob=0.5,fail=2", Screenshot = "shot.png", Bench = true,
+                Offline = true, AdsFill = "admob=0.5,fail=2", AdsInspector = true, Screenshot = "shot.png", Bench = true,
             },
             parsed.Options);
         Assert.Equal(new LaunchOptions(), LaunchCommand.Parse([]).Options);

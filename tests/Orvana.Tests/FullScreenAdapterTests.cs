@@ -257,10 +257,12 @@ public sealed class FullScreenAdapterTests
         world.Mediation.ShowInterstitialAd(0);
         Assert.Equal((0f, true), (pause.TimeScale, pause.AudioPaused));
 
-        // A scene that finishes loading behind the ad sets the clock going again: the ad holds it.
+        // A level that starts behind the ad sets the clock going and lifts the sound pause: the ad holds
+        // both, and gives back what the game set last.
         pause.TimeScale = 1;
+        pause.AudioPaused = false;
         world.Deliver(world.Runtime.InterstitialCloseDelay);
-        Assert.Equal(0f, pause.TimeScale);
+        Assert.Equal((0f, true), (pause.TimeScale, pause.AudioPaused));
 
         world.Runtime.Screen.FullScreen!.Close();
         Assert.Equal((1f, false), (pause.TimeScale, pause.AudioPaused));

@@ -136,6 +136,46 @@ public sealed class MediationObjectTests
         Assert.False(strip.ActiveSelf);
     }
 
+    public static TheoryData<OrvanaAdsData.BannerAdType, Orvana.Base.NetworkType.BannerPosition> BannerPlaces()
+    {
+        var data = new TheoryData<OrvanaAdsData.BannerAdType, Orvana.Base.NetworkType.BannerPosition>();
+        foreach (var network in Enum.GetValues<OrvanaAdsData.BannerAdType>())
+        {
+            data.Add(network, Orvana.Base.NetworkType.BannerPosition.Bottom_Center);
+            data.Add(network, Orvana.Base.NetworkType.BannerPosition.Top_Center);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BannerPlaces))]
+    public void A_standard_banner_is_640_by_100_interface_units_centred_on_its_edge_at_any_window_size(OrvanaAdsData.BannerAdType network, Orvana.Base.NetworkType.BannerPosition position)
+    {
+        var entry = AdsWorld.Entry([], OrvanaAdsData.InterstitialAdType.Admob, [], OrvanaAdsData.RewardedAdType.Admob, [network], network);
+        entry.banner.bannerPosition = position;
+        using var world = new AdsWorld(new AdSequence { sequence = [entry] }, withMediation: false);
+        var host = Game(world);
+        OrvanaAdsMediation.Instance!.ShowBanner(0);
+        host.StepSeconds(2);
+        var strip = host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Banner 0")!;
+
+        // Wide, narrow, 4:3, small and large windows, changed while the banner is up.
+        foreach (var (w, h) in new[] { (1280f, 720f), (1920f, 1080f), (800f, 600f), (1024f, 768f), (2560f, 1080f), (640f, 480f), (1366f, 768f) })
+        {
+            host.ScreenSize = new System.Numerics.Vector2(w, h);
+            host.StepFrames(2);
+
+            var fit = Canvas.FitScale(host.ScreenSize, new System.Numerics.Vector2(1280, 720));
+            var rect = strip.GetComponent<RectTransform>()!.ScreenRect;
+            var top = position == Orvana.Base.NetworkType.BannerPosition.Top_Center;
+            Assert.Equal(640 * fit, rect.Width, 2);
+            Assert.Equal(100 * fit, rect.Height, 2);
+            Assert.Equal(w / 2, rect.X + rect.Width / 2, 2);
+            Assert.Equal(top ? 0 : h - 100 * fit, rect.Y, 2);
+        }
+    }
+
     [Theory]
     [InlineData(Orvana.Base.NetworkType.InitializiationType.OnDemad, false)]
     [InlineData(Orvana.Base.NetworkType.InitializiationType.Auto, true)]
@@ -153,24 +193,76 @@ public sealed class MediationObjectTests
         Assert.Null(AdRuntime.Current.Screen.FullScreen);
     }
 
-    [Fact]
-    public void The_inspector_lists_each_adapter_and_the_last_notifications()
+    private static void PressF9(EngineHost host)
     {
-        using var world = new AdsWorld(withMediation: false);
-        var host = Game(world);
-        host.StepSeconds(2);
-        var inspector = OrvanaAdsMediation.Instance!.GetComponent<AdInspector>()!;
-
         host.Input.Virtual.Keys.Add(AdInspector.ToggleKey);
         host.StepFrames(1);
         host.Input.Virtual.Keys.Remove(AdInspector.ToggleKey);
         host.StepFrames(1);
+    }
+
+    [Fact]
+    public void The_inspector_lists_each_adapter_the_entry_in_use_the_pause_state_and_the_last_notifications()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var host = Game(world);
+        host.SetService(new AdInspectorSwitch());
+        host.StepSeconds(2);
+        var inspector = OrvanaAdsMediation.Instance!.GetComponent<AdInspector>()!;
+
+        PressF9(host);
 
         Assert.True(inspector.Visible);
-        var text = AdInspector.Describe();
+        var text = AdInspector.Describe(host);
+        Assert.Contains("initialized: True\n", text, StringComparison.Ordinal);
+        Assert.Contains("Game: time scale 1, sound playing, network reachable\n", text, StringComparison.Ordinal);
+        Assert.Contains("  interstitial Admob > AudienceNetwork > EngineAds (failover)", text, StringComparison.Ordinal);
         Assert.Contains("  0  AdmobInterstitial: loaded", text, StringComparison.Ordinal);
         Assert.Contains("(absent)", text, StringComparison.Ordinal);
-        Assert.Contains("loaded", text, StringComparison.Ordinal);
         Assert.Contains("Admob: interstitial loaded", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void F9_reaches_the_inspector_over_a_full_screen_ad_which_it_shows_holding_the_game()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var host = Game(world);
+        host.SetService(new AdInspectorSwitch());
+        host.StepSeconds(2);
+        var inspector = OrvanaAdsMediation.Instance!.GetComponent<AdInspector>()!;
+        OrvanaAdsMediation.Instance.ShowInterstitialAd(0);
+        host.StepFrames(2);
+
+        PressF9(host);
+
+        Assert.True(inspector.Visible);
+        Assert.Contains("Game: time scale 0, sound paused, network reachable; a Admob interstitial holds them", AdInspector.Describe(host), StringComparison.Ordinal);
+        PressF9(host);
+        Assert.False(inspector.Visible);
+    }
+
+    [Fact]
+    public void Without_the_switch_F9_opens_nothing_outside_the_demonstration_scene()
+    {
+        using var world = new AdsWorld(withMediation: false);
+        var host = Game(world);
+        var inspector = OrvanaAdsMediation.Instance!.GetComponent<AdInspector>()!;
+
+        PressF9(host);
+
+        Assert.False(inspector.Allowed);
+        Assert.False(inspector.Visible);
+    }
+
+    [Theory]
+    [InlineData("{ \"GameName\": \"\\uD800\" }", false, "initialized: False - Ad configuration Resources/Ad Sequence.json is malformed: a string or name cannot be read")]
+    [InlineData("{ \"hideAds\": true }", false, "initialized: False - the configuration hides ads")]
+    [InlineData("{ \"Init\": \"OnDemad\" }", true, "initialized: False - on demand, and the network is unreachable")]
+    public void The_inspector_says_why_the_ads_are_not_running(string configuration, bool offline, string line)
+    {
+        using var world = new AdsWorld(withMediation: false, configurationText: configuration);
+        var host = Game(world, offline);
+
+        Assert.Contains(line, AdInspector.Describe(host), StringComparison.Ordinal);
     }
 }

@@ -49,13 +49,24 @@ public sealed class ViewTests
         Assert.Same(world.Config._icon, icon.GetComponent<Image>()!.Sprite);
         Assert.Equal(new Vector2(100, 80), icon.GetComponent<RectTransform>()!.SizeDelta);
 
-        // Closing and opening the panel again must not stack a second action on the click.
-        panel.SetActive(false);
-        Assert.False(icon.ActiveSelf);
-        icon.SetActive(true);
-        panel.SetActive(true);
-        Assert.True(icon.ActiveSelf);
+        // A round trip to another screen: the icon goes with its panel and comes back with it, by
+        // itself, without stacking a second action on the click.
+        for (var trip = 0; trip < 2; trip++)
+        {
+            panel.SetActive(false);
+            world.Host!.StepFrames(1);
+            Assert.False(icon.ActiveInHierarchy);
+            panel.SetActive(true);
+            world.Host!.StepFrames(1);
+            Assert.True(icon.ActiveInHierarchy);
+            Assert.Same(world.Config._icon, icon.GetComponent<Image>()!.Sprite);
+        }
+
         Assert.Single(icon.GetComponents<Button>());
+
+        // Switching the icon's own component off does hide it.
+        icon.GetComponent<IconAd>()!.Enabled = false;
+        Assert.False(icon.ActiveSelf);
 
         icon.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(["https://example.org/promoted"], world.Host!.App.OpenedUrls);

@@ -41,6 +41,7 @@ public sealed partial class UIScript
     {
         PlayClick();
         loadingScreenBG?.SetActive(true);
+        HideLevelBanner();
         StartRoutine(LoadLevelWithRealProgressBar(a));
     }
 

@@ -199,7 +199,12 @@ public sealed partial class UIScript
     {
         StartRoutine(AsynchronousLoad(scene));
         loadingScreenBG?.SetActive(true);
+        HideLevelBanner();
     }
+
+    // Every way out of the level takes its banner along, so it never stays over the menu screens;
+    // hiding needs no network, so a connection lost during the level still clears it.
+    internal void HideLevelBanner() => AdsGate.Mediation(Host)?.HideBanner();
 
     private void PlayClick() => PlaySound("ClickSound");
 

@@ -8,12 +8,19 @@ using Orvana.Adpater.Admob;
 using Orvana.Adpater.AudienceNetwork;
 using Orvana.Adpater.EngineAds;
 using Orvana.Base;
+using Orvana.SO;
 
 namespace Orvana;
 
+/// <summary>Registered as a host service, it lets F9 open the ad inspector in every scene (the executable's --ads-inspector).</summary>
+public sealed class AdInspectorSwitch;
+
 /// <summary>
-/// A developer overlay toggled with F9: every registered adapter with whether it holds an ad, and the
-/// networks' last notifications. Reads state without asking the adapters, so it logs nothing itself.
+/// A developer overlay toggled with F9: why the package is or is not running, the networks of the entry
+/// in use, the game's pause and mute state, every registered adapter with whether it holds an ad, and
+/// the networks' last notifications. It opens only where it is allowed (the demonstration scene, or a
+/// host given an <see cref="AdInspectorSwitch"/>), and F9 reaches it over a full-screen ad too. It reads
+/// state without asking the adapters, so it logs nothing itself.
 /// </summary>
 public sealed class AdInspector : Component, IUpdatable
 {
@@ -25,12 +32,15 @@ public sealed class AdInspector : Component, IUpdatable
     /// <summary>Whether the overlay is showing.</summary>
     public bool Visible => _panel.ActiveSelf;
 
+    /// <summary>Whether F9 may open the overlay on this host now.</summary>
+    public bool Allowed => Host.GetService<AdInspectorSwitch>() is not null || Scenes.Active.Name == TestScene.Name;
+
     protected override void OnCreate()
     {
         var root = Owner.CreateChild("Ad Inspector");
         root.AddComponent<Canvas>(c => c.SortOrder = 30001);
         _panel = root.CreateChild("Panel");
-        _panel.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(12, 12), new Vector2(620, 520), Vector2.Zero);
+        _panel.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(12, 12), new Vector2(660, 600), Vector2.Zero);
         _panel.AddComponent<Image>(i =>
         {
             i.Color = new Color(0f, 0f, 0f, 0.78f);
@@ -49,23 +59,60 @@ public sealed class AdInspector : Component, IUpdatable
 
     public void Update()
     {
-        if (Input.GetKeyDown(ToggleKey))
+        if (!Allowed)
+        {
+            if (_panel.ActiveSelf)
+            {
+                _panel.SetActive(false);
+            }
+
+            return;
+        }
+
+        // A full-screen ad takes the keyboard from the game; the inspector belongs to the same ad layer.
+        var reader = Input.KeyboardOwner is AdOverlay overlay ? overlay : (object)this;
+        if (Input.GetKeyDownFor(reader, ToggleKey))
         {
             _panel.SetActive(!_panel.ActiveSelf);
         }
 
         if (_panel.ActiveSelf)
         {
-            _text.Value = Describe();
+            _text.Value = Describe(Host);
         }
     }
 
-    /// <summary>The overlay's text: adapters by registry key, then the recent notifications.</summary>
-    public static string Describe()
+    /// <summary>The overlay's text for <paramref name="host"/>.</summary>
+    public static string Describe(EngineHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
         var text = new StringBuilder();
         var mediation = OrvanaAdsMediation.Instance;
-        text.Append(CultureInfo.InvariantCulture, $"Orvana ads (F9)   initialized: {mediation?.IsInitialized ?? false}   last entry: {mediation?.SceneId ?? 0}\n");
+        var initialized = mediation?.IsInitialized ?? false;
+        text.Append(CultureInfo.InvariantCulture, $"Orvana ads (F9)   initialized: {initialized}");
+        if (!initialized)
+        {
+            text.Append(" - ").Append(WhyNotInitialized(host, mediation));
+        }
+
+        text.Append('\n');
+        text.Append(CultureInfo.InvariantCulture, $"Game: time scale {host.Time.TimeScale:0.##}, sound {(host.Audio.Paused ? "paused" : "playing")}, network {(host.App.IsReachable ? "reachable" : "offline")}");
+        if (AdRuntime.Current.Screen.FullScreen is { } ad)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"; a {ad.Network} {(ad.IsRewarded ? "rewarded video" : "interstitial")} holds them");
+        }
+
+        text.Append('\n');
+        if (mediation is not null && initialized && AdSequence.Instance is { } config && mediation.SceneId >= 0 && mediation.SceneId < config.sequence.Length)
+        {
+            var entry = config.sequence[mediation.SceneId];
+            text.Append(CultureInfo.InvariantCulture, $"Entry {mediation.SceneId} ({entry.sceneName}):\n");
+            text.Append("  interstitial ").Append(Order(entry.interstitial.sequence, entry.interstitial.failOver)).Append('\n');
+            text.Append("  rewarded     ").Append(Order(entry.rewarded.sequence, entry.rewarded.failOver)).Append('\n');
+            text.Append("  banner       ").Append(entry.banner.sequence.Length > 0 ? entry.banner.sequence[0].ToString() : entry.banner.failOver + " (failover)").Append('\n');
+        }
+
+        text.Append('\n');
         foreach (var (key, adapter) in NetworkInitialization.dictionaryNetworks.OrderBy(kv => kv.Key))
         {
             var state = StateOf(adapter);
@@ -80,6 +127,36 @@ public sealed class AdInspector : Component, IUpdatable
 
         return text.ToString();
     }
+
+    private static string WhyNotInitialized(EngineHost host, OrvanaAdsMediation? mediation)
+    {
+        if (mediation is null || mediation.Owner.IsDestroyed)
+        {
+            return "no mediation is running";
+        }
+
+        if (mediation.Host != host)
+        {
+            return "the ads serve another engine host";
+        }
+
+        if (AdSequence.Instance is not { } config)
+        {
+            return OrvanaPlatform.ConfigurationFault ?? "the configuration has not been read";
+        }
+
+        if (config.hideAds)
+        {
+            return "the configuration hides ads";
+        }
+
+        return config.Init == Base.NetworkType.InitializiationType.OnDemad
+            ? host.App.IsReachable ? "on demand, and nothing has asked yet" : "on demand, and the network is unreachable"
+            : "waiting to start";
+    }
+
+    private static string Order<T>(T[] sequence, T failOver)
+        where T : struct, Enum => (sequence.Length > 0 ? string.Join(" > ", sequence) + " > " : "") + failOver + " (failover)";
 
     private static string StateOf(object? adapter) => adapter switch
     {
