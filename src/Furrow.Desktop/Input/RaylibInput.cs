@@ -72,6 +72,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             }
         }
 
+        PadKeys.Apply(frame);
+
         foreach (var (engine, code) in KeyMap.PadAxes)
         {
             var v = Raylib.GetGamepadAxisMovement(0, code);

@@ -226,7 +226,9 @@ public static partial class GamePlayScene
             points[level].LocalEulerAngles = start.LocalEulerAngles + new Vector3(0f, FarmerStartYaw, 0f);
         }
 
-        var driving = DrivingControls.Build(scene, sortOrder: -1).Owner;
+        var pedals = DrivingControls.Build(scene, sortOrder: -1);
+        PedalKeyHints(pedals, touch);
+        var driving = pedals.Owner;
         var vehicleCamera = scene.Roots.FirstOrDefault(r => r.Name == "VehicleCamera");
         var droneCanvas = scene.Roots.FirstOrDefault(r => r.Name == "DroneCanvas") ?? hud.Parent?.FindChild("DroneCanvas");
         var drones = ui.tractorArr[LevelRules.FirstDrone..];

@@ -85,7 +85,9 @@ public static partial class MenuScene
     {
         var dialog = UiKit.Dialog(panel, "QuitPanel", "Leave the farm?", "The crops will wait for you. Quit the game?", 560f, 300f);
         UiKit.Button(dialog.Box, "YesButton", "Yes, quit", UiKit.DialogButton(0, 2), menu.Quit_Yes, ButtonStyle.Danger, Key.Y);
-        UiKit.Button(dialog.Box, "NoButton", "No, stay", UiKit.DialogButton(1, 2), menu.Quit_No, ButtonStyle.Primary, Key.N);
+        // Enter stays: quitting takes its own key.
+        UiKit.Button(dialog.Box, "NoButton", "No, stay", UiKit.DialogButton(1, 2), menu.Quit_No, ButtonStyle.Primary, Key.N)
+            .Owner.GetComponent<KeyShortcut>()!.AltKey = Key.Enter;
         return dialog.Root;
     }
 }

@@ -12,16 +12,18 @@ namespace Furrow.Game.Content;
 public static class PrivacyPolicyView
 {
     private const float BoxWidth = 960f;
-    private const float BoxHeight = 600f;
+    // The box keeps above the bottom strip where the menu's banner ad appears.
+    private const float BoxHeight = 570f;
+    private const float BoxTop = 20f;
     private const float TextWidth = 840f;
-    private const float ViewHeight = 430f;
+    private const float ViewHeight = 400f;
     private const float BodySize = 22f;
     private const float HeadingSize = 28f;
     private const float ParagraphGap = 14f;
 
     // A generous average letter width for the sans-serif type (share of the letter size), so the estimated
     // height of a paragraph is never short of the lines it wraps into. The line height is the renderer's.
-    private const float LetterWidth = 0.56f;
+    private const float LetterWidth = 0.5f;
     private const float LineHeight = 1.15f;
 
     /// <summary>Builds the panel (hidden) as the last child of <paramref name="parent"/>, so it lies over that screen.</summary>
@@ -33,7 +35,7 @@ public static class PrivacyPolicyView
             i.Color = Palette.Shade;
             i.RaycastTarget = true;
         });
-        var box = UiKit.Panel(root, "Box", Place.Center(BoxWidth, BoxHeight));
+        var box = UiKit.Panel(root, "Box", Place.Top(BoxWidth, BoxHeight, BoxTop));
         UiKit.Label(box, "Title", "Privacy policy", Place.Top(BoxWidth - 40f, 56f, 14f), UiKit.HeadingSize, TextAlign.Center, Palette.Gold, bold: true);
 
         var view = UiKit.Element(box, "View", Place.Top(TextWidth + 20f, ViewHeight, 74f, -14f));

@@ -61,7 +61,7 @@ public partial class CarController
 
             steer += input.Axis(Key.A, Key.D) + input.Axis(Key.Left, Key.Right);
             steer += (pedals.Right ? 1f : 0f) - (pedals.Left ? 1f : 0f);
-            handbrake |= input.GetKey(Key.Space) || pedals.Handbrake || input.GetPadButton(GamepadButton.East);
+            handbrake |= input.GetKey(Key.Space) || pedals.Handbrake || input.GetPadButton(GamepadButton.West);
 
             // Gamepad: triggers for the pedals, the left stick to steer (and, pushed up or down, as pedals too).
             var stickY = -KitMath.Finite(input.GetPadAxis(GamepadAxis.LeftY));

@@ -20,6 +20,12 @@ public sealed class KeyShortcut : Component, IUpdatable
             return;
         }
 
+        // While the focus ring shows, Enter clicks the focused button instead.
+        if (Input.GetKeyDown(Key.Enter) && (Key == Key.Enter || AltKey == Key.Enter) && FocusNavigator.TakesEnter(this))
+        {
+            return;
+        }
+
         if (Owner.GetComponent<Button>() is { TakesInput: true } && IsUncovered())
         {
             Host.UI.Click(Owner);

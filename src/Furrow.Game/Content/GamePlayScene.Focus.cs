@@ -1,0 +1,48 @@
+using Furrow.Engine;
+using Furrow.Game.Content.Ui;
+using Furrow.Game.LevelFlow;
+using Furrow.Kits.Controls;
+using Furrow.Kits.Vehicles;
+
+namespace Furrow.Game.Content;
+
+public static partial class GamePlayScene
+{
+    /// <summary>
+    /// The arrows drive and walk in a level; they move the keyboard focus only while one of the level's dialogs
+    /// (or its loading screen) is up. Tab moves it at any time.
+    /// </summary>
+    internal static bool ArrowsMoveFocus()
+    {
+        if (UIScript.instance is not { } ui)
+        {
+            return true;
+        }
+
+        return Up(ui.objective) || Up(ui.dia_note) || Up(ui.dia_pause) || Up(ui.dia_success) || Up(ui.dia_failed)
+            || Up(ui.dia_settings) || Up(ui.rateUsPopup) || Up(ui.loadingScreenBG);
+    }
+
+    private static bool Up(SceneObject? dialog) => dialog is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    /// <summary>The on-screen pedals and the walk button show the keys the vehicles and the farmer read for them.</summary>
+    private static void PedalKeyHints(DrivingControls pedals, TouchControls touch)
+    {
+        (Button? Button, string Hint)[] hints =
+        [
+            (pedals.LeftButton, "A / <-"),
+            (pedals.RightButton, "D / ->"),
+            (pedals.GasButton, "W / Up"),
+            (pedals.BrakeButton, "S / Down"),
+            (pedals.HandbrakeButton, "Space"),
+            (touch.WalkButton, "Shift"),
+        ];
+        foreach (var (button, hint) in hints)
+        {
+            if (button is not null)
+            {
+                UiKit.KeyHint(button, hint);
+            }
+        }
+    }
+}
