@@ -18,6 +18,7 @@ public partial class DroneMovementBase
     private float _moveYaw;
     private bool _yawKnown;
     private bool _following;
+    private float _holdHeight = float.NaN;
 
     /// <summary>The drone's body (on this object, or the nearest one above it).</summary>
     public Rigidbody? Body => _body;
@@ -61,6 +62,8 @@ public partial class DroneMovementBase
         ApplyInputSettings();
         if (MovementOverride)
         {
+            // Coasting, the drone goes where the physics takes it; it holds the height it has when flying resumes.
+            _holdHeight = float.NaN;
             return;
         }
 
@@ -130,23 +133,47 @@ public partial class DroneMovementBase
         }
     }
 
-    /// <summary>Climbs or descends with the vertical input and holds the height without it.</summary>
+    /// <summary>The height the drone keeps while nothing pushes it up or down, metres (NaN before it has flown).</summary>
+    public float HoldHeight => _holdHeight;
+
+    /// <summary>
+    /// Climbs or descends with the vertical input. Without it the drone keeps the height it had when the
+    /// input ended: a knock from a solid (a wall's edge, a roof) does not leave it higher or lower, it flies
+    /// back to that height.
+    /// </summary>
     protected virtual void VerticalMovement()
     {
-        var wanted = _verticalIn * KitMath.Finite(VerticalSpeed);
+        var speed = KitMath.Finite(VerticalSpeed);
+        var wanted = _verticalIn * speed;
         var height = Owner.Position.Y;
-        if (height <= KitMath.Finite(MinHeight) && wanted < 0f)
+        var low = KitMath.Finite(MinHeight);
+        var high = MathF.Max(low, KitMath.Finite(MaxHeight));
+        // A drone standing on its kinematic body takes whatever height it is put at.
+        if (_verticalIn != 0f || float.IsNaN(_holdHeight) || _body is not { IsKinematic: false })
+        {
+            _holdHeight = Math.Clamp(height, low, high);
+        }
+        else
+        {
+            // Back to the held height, no faster than a climb, slowing as it nears it.
+            wanted = Math.Clamp((_holdHeight - height) * HoldGain, -speed, speed);
+        }
+
+        if (height <= low && wanted < 0f)
         {
             wanted = 0f;
         }
 
-        if (height >= KitMath.Finite(MaxHeight) && wanted > 0f)
+        if (height >= high && wanted > 0f)
         {
             wanted = 0f;
         }
 
         _velocity.Y += (wanted - _velocity.Y) * KitMath.Damp(Responsiveness * 2f, Time.DeltaTime);
     }
+
+    // Metres per second of return per metre off the held height.
+    private const float HoldGain = 2f;
 
     /// <summary>Slides left or right with the sideways input.</summary>
     protected virtual void SidewaysMovement()

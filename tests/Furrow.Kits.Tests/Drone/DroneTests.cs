@@ -129,6 +129,44 @@ public sealed class DroneTests
         Assert.Equal(0f, drone.Owner.GetComponent<Rigidbody>()!.Velocity.X, 0.05f);
     }
 
+    /// <summary>
+    /// A low block in the drone's path: it lifts the drone over its edge (solids push out along the
+    /// shallowest way), and without any up or down input the drone comes back to the height it was flying.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, 2.8f)]
+    [InlineData(3f, 2.95f)]
+    [InlineData(6f, 5.9f)]
+    public void A_knock_from_a_solid_leaves_the_drone_at_the_height_it_was_flying(float flying, float blockTop)
+    {
+        var (host, drone, _) = Field(more: (scene, body) =>
+        {
+            var block = scene.Create("Block");
+            block.Position = new Vector3(0f, blockTop - 1f, 8f);
+            block.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 2f, 1f));
+        });
+        var body = drone.Owner;
+        drone.CustomUpward = 1f;
+        host.StepUntil(() => body.Position.Y >= flying);
+        drone.CustomUpward = 0f;
+        host.StepSeconds(2f);
+        var held = body.Position.Y;
+
+        drone.CustomForward = 1f;
+        drone.CustomBackward = -1f;
+        var highest = held;
+        for (var i = 0; i < 300; i++)
+        {
+            host.Step(0.02f);
+            highest = MathF.Max(highest, body.Position.Y);
+        }
+
+        Assert.True(body.Position.Z > 12f, $"flew past the block to z = {body.Position.Z}");
+        Assert.Equal(held, body.Position.Y, 0.1f);
+        Assert.True(highest < held + 1f, $"rose to {highest} from {held}");
+        Assert.Equal(held, drone.HoldHeight, 0.1f);
+    }
+
     [Fact]
     public void A_standing_drone_on_a_kinematic_body_does_not_fly_and_its_propellers_stand_still_until_it_is_released()
     {
