@@ -12,7 +12,7 @@ public sealed partial class EnableRespectiveMachine
         var tag = other.Owner.Tag;
         if (tag == WaterTag)
         {
-            UIScript.instance?.FailFunction();
+            EnterWater(other);
         }
         else if (tag == StoragePointTag)
         {

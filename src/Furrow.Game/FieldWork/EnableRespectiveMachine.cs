@@ -106,6 +106,11 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerExit(Collider other)
     {
+        if (other.Owner.Tag == WaterTag)
+        {
+            LeaveWater(other);
+        }
+
         FieldLevel.Show(btnAttach, false);
         FieldLevel.Show(btnDetach, false);
     }

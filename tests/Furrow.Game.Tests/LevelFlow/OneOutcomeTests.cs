@@ -68,6 +68,34 @@ public sealed class OneOutcomeTests : IDisposable
         Assert.Equal(0, host.Settings.GetInt(StoredKeys.TotalScore));
     }
 
+    /// <summary>
+    /// The tractor's hull, attach point and plough each meet the water, but one drive into it is one failure;
+    /// the tractor then goes down into the water and stays there.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Driving_into_water_is_one_failure_and_the_vehicle_sinks(bool ploughAttached)
+    {
+        var (ui, tractor) = Driving(0);
+        if (ploughAttached)
+        {
+            tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
+        }
+
+        tractor.Position = WaterSurface(ui);
+        var host = _host!;
+        host.StepUntil(() => ui.FailFunctionReports(host) > 0, 10);
+        var atSurface = tractor.Position.Y;
+        host.StepSeconds(1.45f);
+
+        Assert.Equal(1, ui.FailFunctionReports(host));
+        Assert.InRange(atSurface - tractor.Position.Y, EnableRespectiveMachine.SinkDepth - 0.05f, EnableRespectiveMachine.SinkDepth + 0.01f);
+        host.StepSeconds(1f);
+        Assert.True(ui.dia_failed!.ActiveSelf);
+        Assert.Equal(1, ui.FailFunctionReports(host));
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(7, 2)]
