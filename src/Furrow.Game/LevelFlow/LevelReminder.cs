@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.DroneFlight;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;
 
@@ -17,11 +18,20 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>What shows and hides with the line (its backing panel).</summary>
     public SceneObject? panel;
 
+    /// <summary>The drone's height gauge, which knows when the drone flies over the field too high to work it.</summary>
+    public DroneHeightGauge? gauge;
+
+    /// <summary>The line while the drone is over the field, above the height at which it works.</summary>
+    public const string TooHighLine = "Too high: go lower to work the field";
+
+    /// <summary>The line once the harvest field is cut.</summary>
+    public const string UnloadLine = "Drive to the truck at the gate and unload: U";
+
     private TransportManager? _transport;
     private bool _transportLooked;
 
     /// <summary>The state the reminder is worded from.</summary>
-    public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales);
+    public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(int kind, Stage s) => kind switch
@@ -32,12 +42,13 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelRules.KindPloughing when !s.InField => "Drive into the field to plough it",
         LevelRules.KindPloughing => "Plough the field",
         LevelRules.KindSeeding or LevelRules.KindWatering when s.OnFoot => "Walk to the drone, press F",
+        LevelRules.KindSeeding or LevelRules.KindWatering when s.TooHigh => TooHighLine,
         LevelRules.KindSeeding or LevelRules.KindWatering when !s.InField => "Fly to the field",
         LevelRules.KindSeeding => "Fly over the field to sow it",
         LevelRules.KindWatering => "Fly over the field to water it",
-        LevelRules.KindHarvesting when s.OnFoot => "Walk to the combine, press F",
+        LevelRules.KindHarvesting when s.OnFoot => "Walk to the harvester, press F",
         LevelRules.KindHarvesting when !s.FieldDone => "Drive through the crop to harvest it",
-        LevelRules.KindHarvesting => "Drive to the truck and unload: U",
+        LevelRules.KindHarvesting => UnloadLine,
         LevelRules.KindTransport when s.OnFoot => "Walk to the truck, press F",
         LevelRules.KindTransport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales} - deliver them",
         LevelRules.KindTransport => $"Bales loaded {s.Loaded}/{s.Bales}",
@@ -73,7 +84,8 @@ public sealed class LevelReminder : Component, IUpdatable
             InField: manager?.pBar?.Owner.Parent is { ActiveInHierarchy: true },
             FieldDone: manager is { areaCompleted: true },
             Loaded: transport?.bundlesCollected ?? 0,
-            Bales: transport?.totalBundles ?? 0);
+            Bales: transport?.totalBundles ?? 0,
+            TooHigh: gauge is { TooHigh: true });
         return Describe(General.KindOf(level), stage);
     }
 

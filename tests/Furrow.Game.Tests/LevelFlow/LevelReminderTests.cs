@@ -87,7 +87,12 @@ public sealed class LevelReminderTests : IDisposable
     [InlineData(LevelRules.KindWatering, false, false, false, "Fly to the field")]
     [InlineData(LevelRules.KindSeeding, false, true, false, "Fly over the field to sow it")]
     [InlineData(LevelRules.KindHarvesting, false, true, false, "Drive through the crop to harvest it")]
-    [InlineData(LevelRules.KindHarvesting, false, false, true, "Drive to the truck and unload: U")]
-    public void Other_kinds_of_work_name_their_next_step(int kind, bool onFoot, bool inField, bool done, string line) =>
-        Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, Attached: true, Lowered: true, inField, done, 0, 0)));
+    [InlineData(LevelRules.KindHarvesting, true, false, false, "Walk to the harvester, press F")]
+    [InlineData(LevelRules.KindHarvesting, false, false, true, "Drive to the truck at the gate and unload: U")]
+    [InlineData(LevelRules.KindHarvesting, false, true, true, "Drive to the truck at the gate and unload: U")]
+    [InlineData(LevelRules.KindSeeding, false, false, false, "Too high: go lower to work the field", true)]
+    [InlineData(LevelRules.KindWatering, false, true, false, "Too high: go lower to work the field", true)]
+    [InlineData(LevelRules.KindWatering, true, false, false, "Walk to the drone, press F", true)]
+    public void Other_kinds_of_work_name_their_next_step(int kind, bool onFoot, bool inField, bool done, string line, bool tooHigh = false) =>
+        Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, Attached: true, Lowered: true, inField, done, 0, 0, tooHigh)));
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+
+namespace Furrow.Game.DroneFlight;
+
+/// <summary>
+/// The drone's height on a vertical gauge of the drone canvas: a marker climbs the gauge's track with the
+/// flying drone, beside a band that shows the heights at which its seed or water reaches the crop. It
+/// also tells whether the drone is over the level's field but above that band, working nothing, for the
+/// HUD's reminder to say so.
+/// </summary>
+public sealed class DroneHeightGauge : Component, IUpdatable
+{
+    /// <summary>The flyable drones' movement, by drone index; the one flying is followed.</summary>
+    public DroneMovement[] drones = [];
+
+    /// <summary>The marker that rides up and down the track.</summary>
+    public RectTransform? marker;
+
+    /// <summary>Height of the track, in the canvas's reference units; the marker moves from 0 (bottom) to this.</summary>
+    public float trackHeight = 200f;
+
+    /// <summary>The height, metres, that the top of the track stands for (the drones' ceiling).</summary>
+    public float topHeight = 12f;
+
+    /// <summary>The highest the drone can fly and still work the crop, metres.</summary>
+    public float workCeiling = 8f;
+
+    /// <summary>Each level's field (its crop area; null on levels without one), whose trigger box gives its ground plan.</summary>
+    public SceneObject?[] fields = [];
+
+    /// <summary>The flying drone is over the level's field and too high to work it.</summary>
+    public bool TooHigh { get; private set; }
+
+    /// <summary>The followed drone's height, metres (0 when none flies).</summary>
+    public float Height { get; private set; }
+
+    void IUpdatable.Update()
+    {
+        var flying = Flying();
+        Height = flying?.Owner.Position.Y ?? 0f;
+        TooHigh = flying is not null && Height > workCeiling && OverField(flying.Owner.Position);
+        if (marker is not null)
+        {
+            marker.AnchoredPosition = marker.AnchoredPosition with { Y = Share(Height) * trackHeight };
+        }
+    }
+
+    /// <summary>Where on the track (0 bottom, 1 top) a height stands.</summary>
+    public float Share(float height) => topHeight > 0f ? Math.Clamp(height / topHeight, 0f, 1f) : 0f;
+
+    private DroneMovement? Flying()
+    {
+        foreach (var drone in drones)
+        {
+            if (drone is { IsFlying: true })
+            {
+                return drone;
+            }
+        }
+
+        return null;
+    }
+
+    // Over the field's ground plan: inside its trigger box seen from above, whatever the height.
+    private bool OverField(Vector3 at)
+    {
+        var level = General.CurrentLevel;
+        if (level < 0 || level >= fields.Length || fields[level]?.GetComponent<BoxCollider>() is not { } box)
+        {
+            return false;
+        }
+
+        var centre = box.Owner.Position + box.Center;
+        var half = box.Size / 2f;
+        return MathF.Abs(at.X - centre.X) <= half.X && MathF.Abs(at.Z - centre.Z) <= half.Z;
+    }
+}
