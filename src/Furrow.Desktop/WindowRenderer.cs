@@ -35,6 +35,11 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         _scene.Draw(host, width, height);
+        if (host.GetService<SceneStill>() is { Pending: true } still)
+        {
+            TakeStill(still);
+        }
+
         host.Phases.Mark(FramePhase.Submit);
         _ui.Draw(host);
         host.Phases.Mark(FramePhase.Ui);
@@ -57,6 +62,27 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _textures.Dispose();
+    }
+
+    // The 3D view as drawn so far this frame, before the screen UI goes over it.
+    private static unsafe void TakeStill(SceneStill still)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                still.Take([], 0, 0);
+                return;
+            }
+
+            still.Take(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static bool Capture(string path, EngineLog log)

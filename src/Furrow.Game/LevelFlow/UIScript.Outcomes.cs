@@ -28,6 +28,9 @@ public sealed partial class UIScript
         {
             Outcome = LevelOutcome.Won;
             VehicleStop.Park(tractorArr);
+
+            // The success dialog hides the farm; a still of it, taken now, stands behind the dialog instead.
+            SceneStill.Of(Host).Request();
         }
 
         PlaySound("SuccessSOUND");
