@@ -14,8 +14,17 @@ public static class FurrowCli
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadArguments = 2;
 
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 3;
+
+    /// <summary>Exit code of a run that ended on a fault nothing caught (logged with its stack).</summary>
+    public const int Crashed = 70;
+
     /// <summary>Runs the game as the command line asks; returns the process exit code.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) => Run(args, output, error, GameScenes.Register);
+
+    /// <summary>Runs the game with the scenes <paramref name="registerScenes"/> registers (tests add their own).</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<SceneManager> registerScenes)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
@@ -65,25 +74,67 @@ public static class FurrowCli
         }
 
         // Checked before the real host opens the data folder, so a mistyped name leaves last run's log alone.
-        var buildOrder = HeadlessHost.Create(GameScenes.Register).Scenes.BuildOrder;
+        var buildOrder = HeadlessHost.Create(registerScenes).Scenes.BuildOrder;
         var scene = options.Scene ?? buildOrder[0];
         if (!buildOrder.Contains(scene))
         {
             return Refuse(error, $"--scene: there is no scene '{scene}' (scenes: {string.Join(", ", buildOrder)})");
         }
 
-        var host = new EngineHost(new EngineHostOptions
+        // Taken before the host starts the log afresh, so a refused second copy leaves the first one's log alone.
+        var lockOutcome = DataFolderLock.TryAcquire(dataDirectory, out var folderLock, out var lockProblem);
+        if (lockOutcome == DataFolderLock.Outcome.HeldElsewhere)
         {
-            DataDirectory = dataDirectory,
-            Offline = options.Offline,
-            CatchComponentExceptions = true,
-            LogSink = line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"),
-        });
-        GameScenes.Register(host.Scenes);
+            error.WriteLine($"furrow: another copy of the game is using the data folder {dataDirectory}; close it first, or start this one with another --data-dir");
+            return AlreadyRunning;
+        }
+
+        using (folderLock)
+        {
+            EngineHost? host = null;
+            void LogFaultOnAnotherThread(object? sender, UnhandledExceptionEventArgs e) =>
+                host?.Log.Error($"unhandled fault on a background thread; the game ends: {e.ExceptionObject}");
+            AppDomain.CurrentDomain.UnhandledException += LogFaultOnAnotherThread;
+            try
+            {
+                host = new EngineHost(new EngineHostOptions
+                {
+                    DataDirectory = dataDirectory,
+                    Offline = options.Offline,
+                    CatchComponentExceptions = true,
+                    LogSink = line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"),
+                });
+                if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+                {
+                    host.Log.Warning($"cannot lock the data folder {dataDirectory} ({lockProblem}); a second copy of the game would not be noticed");
+                }
+
+                var code = RunHost(host, options, scene, registerScenes, output, error);
+                SaveOwedSettings(host);
+                return code;
+            }
+            catch (Exception e) when (host is not null)
+            {
+                // Written with its stack to the log file, which outlives the process, before the game ends.
+                host.Log.Error($"unhandled fault; the game ends: {e}");
+                SaveOwedSettings(host);
+                return Crashed;
+            }
+            finally
+            {
+                AppDomain.CurrentDomain.UnhandledException -= LogFaultOnAnotherThread;
+            }
+        }
+    }
+
+    private static int RunHost(EngineHost host, LaunchOptions options, string scene, Action<SceneManager> registerScenes, TextWriter output, TextWriter error)
+    {
+        registerScenes(host.Scenes);
         if (options.AdsInspector)
         {
             host.SetService(new Orvana.AdInspectorSwitch());
         }
+
         if (options.Level is { } level)
         {
             scene = LevelShortcut.Prepare(host, level, options.Vehicle);
@@ -106,6 +157,15 @@ public static class FurrowCli
         {
             // The run is over: its ads end with it, so a later run in this process starts its own.
             Orvana.OrvanaAdsObject.End(host);
+        }
+    }
+
+    // A save the disk refused during play gets one last try; what still fails is said in the log.
+    private static void SaveOwedSettings(EngineHost host)
+    {
+        if (host.Settings.HasUnsavedChanges && !host.Settings.Flush())
+        {
+            host.Log.Error($"the game ends with changes to the stored settings that could not be saved to {host.Settings.FilePath}");
         }
     }
 

@@ -2,28 +2,43 @@ using Furrow.Engine;
 
 namespace Furrow;
 
-/// <summary><c>--dump-settings</c>: every stored setting as <c>key TAB int|float TAB value</c>, sorted by key.</summary>
+/// <summary>
+/// <c>--dump-settings</c>: every stored setting as <c>key TAB int|float TAB value</c>, sorted by key. It
+/// only looks: it takes no lock (a running game may hold the folder), creates nothing and moves nothing,
+/// so a damaged file is still there for the game to move aside and for the player to recover.
+/// </summary>
 public static class SettingsDump
 {
+    /// <summary>Exit code when the stored settings could not all be read.</summary>
+    public const int Damaged = 1;
+
     /// <summary>Prints the settings stored in <paramref name="dataDirectory"/>; returns the exit code.</summary>
     public static int Print(string dataDirectory, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        // Looking must not create the folder of a game that never ran.
-        if (!Directory.Exists(dataDirectory))
+        var reading = SettingsReading.FromFolder(dataDirectory);
+        var file = Path.Combine(Path.GetFullPath(dataDirectory), "settings.json");
+        switch (reading.Outcome)
         {
-            return 0;
+            case SettingsReadOutcome.Damaged:
+                error.WriteLine($"furrow: the stored settings file {file} is damaged ({reading.Problem}); the game will move it aside and start from empty settings");
+                return Damaged;
+            case SettingsReadOutcome.Unreadable:
+                error.WriteLine($"furrow: cannot read the stored settings file {file} ({reading.Problem})");
+                return Damaged;
         }
 
-        var log = new EngineLog();
-        log.AddSink(line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"));
-        var store = SettingsStore.Open(dataDirectory, log);
-        foreach (var entry in store.Entries)
+        foreach (var entry in reading.Entries.OrderBy(e => e.Key, StringComparer.Ordinal))
         {
             output.WriteLine($"{entry.Key}\t{entry.KindName}\t{entry.ValueText}");
         }
 
-        return 0;
+        foreach (var problem in reading.Dropped)
+        {
+            error.WriteLine($"furrow: {file}: {problem}; the game leaves that setting out");
+        }
+
+        return reading.Dropped.Count > 0 ? Damaged : 0;
     }
 }

@@ -5,7 +5,7 @@ namespace Furrow.Engine;
 /// <summary>
 /// One running engine: its clock, input, scenes, physics and services. Everything a component reaches
 /// belongs to a host, so hosts can run side by side in tests. <see cref="Step"/> runs one frame:
-/// input and the UI pointer → sound → scene replacement → first frames → physics steps and contacts →
+/// input and the UI pointer → sound → a save owed by the settings → scene replacement → first frames → physics steps and contacts →
 /// per-frame calls → delayed calls, then routines → late calls → destruction of what was destroyed → drawing.
 /// </summary>
 public sealed class EngineHost
@@ -111,6 +111,7 @@ public sealed class EngineHost
         Phases.Mark(FramePhase.Ui);
         Audio.Advance(Time.UnscaledDeltaTime);
         Phases.Mark(FramePhase.Input);
+        Settings.Advance(Time.UnscaledDeltaTime);
         Scenes.Advance();
         Lifecycle.RunStarts();
         Phases.Mark(FramePhase.Load);

@@ -4,8 +4,9 @@ using System.Text;
 namespace Furrow.Engine;
 
 /// <summary>
-/// A log sink writing to a file, started afresh each run. Each line is flushed at once so the file
-/// still tells what happened when the process dies.
+/// A log sink writing to a file, started afresh each run; the previous run's file is kept beside it as
+/// <c>furrow.log.1</c>, so the run that crashed can still be read after the next start. Each line is
+/// flushed at once so the file still tells what happened when the process dies.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -23,10 +24,28 @@ public sealed class LogFile : IDisposable
     /// <summary>The file written to.</summary>
     public string Path { get; }
 
-    /// <summary>Creates (or truncates) the log file in <paramref name="directory"/>; throws IOException or UnauthorizedAccessException when it cannot.</summary>
+    /// <summary>The previous run's log, kept once.</summary>
+    public const string PreviousFileName = FileName + ".1";
+
+    /// <summary>
+    /// Keeps the last run's log as <see cref="PreviousFileName"/> and starts a new log file in
+    /// <paramref name="directory"/>; throws IOException or UnauthorizedAccessException when it cannot.
+    /// </summary>
     public static LogFile Create(string directory)
     {
         var path = System.IO.Path.Combine(directory, FileName);
+        if (File.Exists(path))
+        {
+            try
+            {
+                File.Move(path, System.IO.Path.Combine(directory, PreviousFileName), overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The old log is then overwritten below: a new run's log matters more than the last one's.
+            }
+        }
+
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         return new LogFile(path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
     }

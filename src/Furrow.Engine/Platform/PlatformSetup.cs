@@ -14,7 +14,6 @@ internal static class PlatformSetup
         try
         {
             Directory.CreateDirectory(directory);
-            logFile = LogFile.Create(directory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -22,7 +21,17 @@ internal static class PlatformSetup
             return SettingsStore.InMemory();
         }
 
-        log.AddSink(logFile.Write);
+        try
+        {
+            logFile = LogFile.Create(directory);
+            log.AddSink(logFile.Write);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The settings are still read: a folder that takes no log file may hold the player's progress.
+            log.Error($"cannot write the log file in {directory} ({e.Message}); no log file is written this run");
+        }
+
         return SettingsStore.Open(directory, log);
     }
 }

@@ -1,11 +1,21 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Furrow.Engine;
 
 public sealed partial class SettingsStore
 {
+    private const string TempSuffix = ".tmp";
+
+    private float _sinceAttempt;
+    private int _failedSaves;
+
     /// <summary>
-    /// Opens the store saved in <paramref name="directory"/> (created if missing). A damaged file is
-    /// moved aside with one warning and the store starts empty; a folder that cannot be written gives
-    /// one error and the store works in memory for the rest of the run.
+    /// Opens the store saved in <paramref name="directory"/> (created if missing). A file that is no
+    /// settings file is moved aside with one warning and the store starts empty; single values of the
+    /// wrong type are left out with one warning each. A file that cannot be read, or a damaged one that
+    /// cannot be moved aside, gives one error and the store works in memory for the rest of the run, so
+    /// that nothing overwrites it.
     /// </summary>
     public static SettingsStore Open(string directory, EngineLog log)
     {
@@ -24,53 +34,104 @@ public sealed partial class SettingsStore
         }
 
         store.Load();
+        store.RemoveDeadTemporaries();
         return store;
+    }
+
+    /// <summary>
+    /// Lets real time pass for the store: while a save is owed, it is tried again every
+    /// <see cref="RetrySeconds"/> seconds. Costs nothing while everything is saved.
+    /// </summary>
+    public void Advance(float realSeconds)
+    {
+        if (!HasUnsavedChanges || _path is null)
+        {
+            return;
+        }
+
+        _sinceAttempt += realSeconds;
+        if (_sinceAttempt >= RetrySeconds)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Tries once more to save what is owed; true when everything stored is on disk.</summary>
+    public bool Flush()
+    {
+        if (HasUnsavedChanges)
+        {
+            Save();
+        }
+
+        return IsDurable && !HasUnsavedChanges;
+    }
+
+    /// <summary>
+    /// Writes what the store holds now to a file beside it, <c>settings.json.LABEL-TIME</c>, so that it
+    /// can be recovered after a change that throws it away; the path written, or null when there is no
+    /// file to keep it beside or it could not be written (logged).
+    /// </summary>
+    public string? KeepCopy(string label)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(label);
+        if (_path is null)
+        {
+            return null;
+        }
+
+        var copy = UniqueName($"{_path}.{label}");
+        try
+        {
+            WriteReplacing(copy, SettingsFile.Write(_entries.Values));
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"cannot keep a copy of the stored settings at {copy} ({e.Message})");
+            return null;
+        }
     }
 
     private void Load()
     {
         var path = _path!;
-        byte[] bytes;
-        try
+        var reading = SettingsReading.FromFile(path);
+        switch (reading.Outcome)
         {
-            if (!File.Exists(path))
-            {
+            case SettingsReadOutcome.Unreadable:
+                FallBackToMemory($"cannot read {path} ({reading.Problem})");
                 return;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            FallBackToMemory($"cannot read {path} ({e.Message})");
-            return;
+            case SettingsReadOutcome.Damaged:
+                MoveAside(path, reading.Problem!);
+                return;
         }
 
-        try
+        foreach (var entry in reading.Entries)
         {
-            foreach (var entry in SettingsFile.Read(bytes))
-            {
-                _entries[entry.Key] = entry;
-            }
+            _entries[entry.Key] = entry;
         }
-        catch (InvalidDataException e)
+
+        foreach (var problem in reading.Dropped)
         {
-            _entries.Clear();
-            MoveAside(path, e.Message);
+            _log!.Warning($"stored settings file {path}: {problem}; left that setting out and kept the others");
         }
     }
 
     private void MoveAside(string path, string reason)
     {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{n}";
-        }
-
+        var aside = UniqueName($"{path}.damaged");
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
             _log!.Warning($"stored settings file {path} is damaged ({reason}); moved it to {aside} and starting from empty settings");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -88,23 +149,109 @@ public sealed partial class SettingsStore
             return;
         }
 
-        var temp = _path + ".tmp";
+        _sinceAttempt = 0f;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(SettingsFile.Write(_entries.Values));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, _path, overwrite: true);
-            SaveCount++;
+            WriteReplacing(_path, SettingsFile.Write(_entries.Values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            FallBackToMemory($"cannot write {_path} ({e.Message})");
+            HasUnsavedChanges = true;
+            _failedSaves++;
+            if (_failedSaves == 1)
+            {
+                _log?.Error($"cannot save the stored settings to {_path} ({e.Message}); changes are kept in memory and saved again with the next change and every {RetrySeconds:0} s");
+            }
+
+            return;
         }
+
+        SaveCount++;
+        HasUnsavedChanges = false;
+        if (_failedSaves > 0)
+        {
+            _log?.Info($"the stored settings are saved to {_path} again, after {_failedSaves} failed attempts");
+            _failedSaves = 0;
+        }
+    }
+
+    // A temporary file of this process's own (so two writers never share one), flushed, renamed over the
+    // target, then the folder flushed so the rename itself survives a power cut.
+    private static void WriteReplacing(string target, byte[] bytes)
+    {
+        var folder = Path.GetDirectoryName(target)!;
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, $"{SettingsFile.FileName}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+
+        NativeFiles.FlushDirectory(folder);
+    }
+
+    // Temporary files left by a process that was killed while saving; a live writer's are left alone.
+    private void RemoveDeadTemporaries()
+    {
+        var folder = Path.GetDirectoryName(_path!)!;
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(folder, SettingsFile.FileName + ".*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (var temp in temps)
+        {
+            var middle = Path.GetFileName(temp)[(SettingsFile.FileName.Length + 1)..^TempSuffix.Length];
+            var dash = middle.IndexOf('-', StringComparison.Ordinal);
+            if (dash > 0
+                && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+                && pid != Environment.ProcessId
+                && !IsRunning(pid))
+            {
+                TryDelete(temp);
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static string UniqueName(string prefix)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = $"{prefix}-{stamp}";
+        for (var n = 2; File.Exists(name) || Directory.Exists(name); n++)
+        {
+            name = $"{prefix}-{stamp}-{n}";
+        }
+
+        return name;
     }
 
     private void FallBackToMemory(string reason)
@@ -121,7 +268,7 @@ public sealed partial class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Best effort: a stray temporary file is overwritten by the next save.
+            // Best effort: a stray temporary file of a dead process is removed when the store next opens.
         }
     }
 }

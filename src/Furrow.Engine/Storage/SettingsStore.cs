@@ -4,14 +4,23 @@ namespace Furrow.Engine;
 /// The stored settings: ints and floats by string key, the player's progress and preferences.
 /// A key absent (or written with the other type) reads as the fallback, 0 unless given.
 /// On a folder the store is durable: every write that changes a value has reached the disk, through
-/// a temporary file, a flush and a rename, before the call returns, so a crash never leaves a half
-/// written file; a write of the value already stored costs nothing, so screens may write every frame.
+/// a uniquely named temporary file, a flush, a rename and a flush of the folder, before the call
+/// returns, so a crash never leaves a half written file; a write of the value already stored costs
+/// nothing, so screens may write every frame. Changes that belong together go through
+/// <see cref="Batch"/> and reach the disk as one save. When a save fails the change stays in memory
+/// and is saved again with the next change, and every <see cref="RetrySeconds"/> seconds of
+/// <see cref="Advance"/>; the log says when saving stops and when it works again.
 /// </summary>
 public sealed partial class SettingsStore
 {
+    /// <summary>How often a store whose last save failed tries again while nothing changes.</summary>
+    public const float RetrySeconds = 5f;
+
     private readonly SortedDictionary<string, SettingEntry> _entries = new(StringComparer.Ordinal);
     private readonly EngineLog? _log;
     private string? _path;
+    private int _batchDepth;
+    private bool _changedInBatch;
 
     private SettingsStore(string? path, EngineLog? log)
     {
@@ -21,12 +30,15 @@ public sealed partial class SettingsStore
 
     /// <summary>
     /// The file the store is saved to, or null while it lives in memory only (made so, or because the
-    /// data folder could not be written).
+    /// stored file could be neither read nor moved aside, so that saving would destroy it).
     /// </summary>
     public string? FilePath => _path;
 
-    /// <summary>Whether writes reach the disk.</summary>
+    /// <summary>Whether writes are meant to reach the disk.</summary>
     public bool IsDurable => _path is not null;
+
+    /// <summary>Whether something stored has not reached the disk yet because saving failed.</summary>
+    public bool HasUnsavedChanges { get; private set; }
 
     /// <summary>The stored keys in ordinal order.</summary>
     public IEnumerable<string> Keys => _entries.Keys;
@@ -73,7 +85,7 @@ public sealed partial class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_entries.Remove(key))
         {
-            Save();
+            Changed();
         }
     }
 
@@ -86,7 +98,49 @@ public sealed partial class SettingsStore
         }
 
         _entries.Clear();
-        Save();
+        Changed();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="change"/> and saves what it changed once, at the end, so that a crash leaves
+    /// either all of it or none of it on disk. When <paramref name="change"/> throws, the store goes back
+    /// to what it held before and nothing is saved. Inside a batch, a nested batch joins the outer one.
+    /// </summary>
+    public void Batch(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (_batchDepth > 0)
+        {
+            change();
+            return;
+        }
+
+        var before = new List<SettingEntry>(_entries.Values);
+        _batchDepth = 1;
+        _changedInBatch = false;
+        try
+        {
+            change();
+        }
+        catch
+        {
+            _entries.Clear();
+            foreach (var e in before)
+            {
+                _entries[e.Key] = e;
+            }
+
+            throw;
+        }
+        finally
+        {
+            _batchDepth = 0;
+        }
+
+        if (_changedInBatch)
+        {
+            Save();
+        }
     }
 
     private void Put(SettingEntry entry)
@@ -103,6 +157,17 @@ public sealed partial class SettingsStore
         }
 
         _entries[entry.Key] = entry;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (_batchDepth > 0)
+        {
+            _changedInBatch = true;
+            return;
+        }
+
         Save();
     }
 }

@@ -21,11 +21,14 @@ public sealed record AutoplayResult(int Level, int Vehicle, string Outcome, doub
     /// <summary>Bundles of a transport level in all (0 on other levels).</summary>
     public int BundlesTotal { get; init; }
 
+    /// <summary>On a win, whether its reward and unlock reached the stored settings on disk; null otherwise.</summary>
+    public bool? WinStored { get; init; }
+
     /// <summary>The level was won.</summary>
     public bool Won => Outcome == Success;
 
     /// <summary>One JSON line: level, vehicle, outcome, game seconds, frames, patches done of total, bundles
-    /// collected of total, and the reason when it did not win.</summary>
+    /// collected of total, on a win whether it was stored, and the reason when it did not win.</summary>
     public string ToJson()
     {
         using var stream = new MemoryStream();
@@ -41,6 +44,11 @@ public sealed record AutoplayResult(int Level, int Vehicle, string Outcome, doub
             json.WriteNumber("patchesTotal", PatchesTotal);
             json.WriteNumber("bundlesDone", BundlesDone);
             json.WriteNumber("bundlesTotal", BundlesTotal);
+            if (WinStored is { } stored)
+            {
+                json.WriteBoolean("stored", stored);
+            }
+
             if (Reason is not null)
             {
                 json.WriteString("reason", Reason);

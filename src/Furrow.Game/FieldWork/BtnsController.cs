@@ -26,6 +26,15 @@ public sealed class BtnsController : Component
 
     protected override void OnStart() => instance = this;
 
+    // The scene ends with the level: the field must not keep the old level reachable.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     /// <summary>Raises a lowered machine, or lowers a raised one (both buttons).</summary>
     public void MachineUpDown()
     {

@@ -46,7 +46,7 @@ public sealed partial class EnableRespectiveMachine
         }
 
         transport.bundlesCollected += 1;
-        var selected = Host.Settings.GetInt(StoredKeys.SelectedVehicle);
+        var selected = StoredKeys.SelectedVehicleOf(Host);
         var loadGroup = FieldLevel.Child(FieldLevel.At(transport.trailers, selected), group);
         var slot = FieldLevel.Child(loadGroup, transport.bundlesCollected - 1);
         if (slot is not null)

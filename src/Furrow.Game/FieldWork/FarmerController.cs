@@ -64,10 +64,19 @@ public sealed partial class FarmerController : Component
     /// <summary>The object named "DoorTrigger", found on the first frame.</summary>
     public SceneObject? doorTriggObj;
 
+    // The scene ends with the level: the field must not keep the old level reachable.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     protected override void OnStart()
     {
         instance = this;
-        num = Host.Settings.GetInt(StoredKeys.SelectedVehicle);
+        num = StoredKeys.SelectedVehicleOf(Host);
         doorTriggObj = FindAnywhere(DoorTriggerName);
         FieldLevel.Show(doorTriggObj, true);
 

@@ -36,7 +36,7 @@ public sealed class FieldAreaProgress : Component, ITriggerHandler
         var kind = General.KindOf(level);
         if (kind == LevelRules.KindPloughing)
         {
-            var selected = Host.Settings.GetInt(StoredKeys.SelectedVehicle);
+            var selected = StoredKeys.SelectedVehicleOf(Host);
             var tractor = FieldLevel.At(UIScript.instance?.tractorArr, selected);
             if (tractor?.GetComponent<EnableRespectiveMachine>() is { isAttached: false })
             {

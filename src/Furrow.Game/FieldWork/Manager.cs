@@ -62,6 +62,15 @@ public sealed class Manager : Component
         return done >= threshold;
     }
 
+    // The scene ends with the level: the field must not keep the old level reachable.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     protected override void OnStart()
     {
         instance = this;

@@ -49,8 +49,12 @@ public sealed partial class Garrage
             return;
         }
 
-        settings.SetInt(StoredKeys.TotalScore, coins - currCarPrice);
-        settings.SetInt(StoredKeys.VehicleUnlocked(count), count);
+        // Paying and owning are one save: a crash never takes the coins without the vehicle.
+        settings.Batch(() =>
+        {
+            settings.SetInt(StoredKeys.TotalScore, StoredKeys.CoinsAfter(coins, -currCarPrice));
+            settings.SetInt(StoredKeys.VehicleUnlocked(count), count);
+        });
     }
 
     public void Ok()

@@ -60,6 +60,15 @@ public sealed partial class MissionSelection : Component, IUpdatable
         }
     }
 
+    // The field must not keep the menu scene reachable once a level has replaced it.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     protected override void OnStart()
     {
         instance = this;

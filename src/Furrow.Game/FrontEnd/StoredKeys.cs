@@ -1,3 +1,6 @@
+using Furrow.Engine;
+using Furrow.Game.LevelFlow;
+
 namespace Furrow.Game.FrontEnd;
 
 /// <summary>
@@ -56,6 +59,28 @@ public static class StoredKeys
 
     /// <summary>"lvl_lockstate" followed by the level number in decimal ("lvl_lockstate12").</summary>
     public static string LevelLockState(int level) => LevelLockPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The stored "SelectedVehicle" as every reader uses it: 0, 1 or 2. Anything else (a store changed
+    /// outside the game) plays vehicle 0; the first reader to meet it says so in one line and stores 0,
+    /// so every later reader, in this level and the next, reads the same vehicle.
+    /// </summary>
+    public static int SelectedVehicleOf(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var stored = host.Settings.GetInt(SelectedVehicle);
+        if (LevelRules.IsGarageVehicle(stored))
+        {
+            return stored;
+        }
+
+        host.Log.Warning($"stored {SelectedVehicle} {stored} is no garage vehicle (0 to {LevelRules.GarageVehicleCount - 1}); using vehicle 0 and storing that");
+        host.Settings.SetInt(SelectedVehicle, 0);
+        return 0;
+    }
+
+    /// <summary>A coin total changed by <paramref name="change"/>, held at the ends of the int range instead of wrapping round.</summary>
+    public static int CoinsAfter(int total, int change) => (int)Math.Clamp((long)total + change, int.MinValue, int.MaxValue);
 
     /// <summary>"Unlocked" followed by the vehicle index in decimal ("Unlocked2").</summary>
     public static string VehicleUnlocked(int vehicle) => UnlockedPrefix + vehicle.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -48,9 +48,6 @@ public static class LevelRules
     /// <summary>A level number the scene has content for.</summary>
     public static bool IsLevel(int level) => level is >= 0 and < General.LevelCount;
 
-    /// <summary>The stored selection as the level uses it: anything but 0, 1 or 2 plays vehicle 0.</summary>
-    public static int SelectedVehicle(int stored) => IsGarageVehicle(stored) ? stored : 0;
-
     /// <summary>A garage selection the scene has a tractor and a drone for.</summary>
     public static bool IsGarageVehicle(int selected) => selected is >= 0 and < GarageVehicleCount;
 }

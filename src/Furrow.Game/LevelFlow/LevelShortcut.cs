@@ -42,7 +42,7 @@ public static class LevelShortcut
         }
 
         // The menu is skipped, and with it the first-run set-up the level relies on (volumes, prices).
-        Main_Menu.EnsureFirstRun(host.Settings);
+        Main_Menu.EnsureFirstRun(host.Settings, host.Log);
         if (vehicle is { } v)
         {
             host.Settings.SetInt(StoredKeys.SelectedVehicle, v);

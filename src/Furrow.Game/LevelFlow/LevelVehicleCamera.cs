@@ -30,7 +30,7 @@ public sealed class LevelVehicleCamera : VehicleCamera
 
     private SceneObject? LevelVehicle()
     {
-        var selected = LevelRules.SelectedVehicle(Host.Settings.GetInt(StoredKeys.SelectedVehicle));
+        var selected = StoredKeys.SelectedVehicleOf(Host);
         var e = LevelRules.VehicleIndex(General.CurrentLevel, selected);
         return (uint)e < (uint)tractorArr.Length ? tractorArr[e] : null;
     }

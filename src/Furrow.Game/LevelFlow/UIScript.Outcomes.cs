@@ -67,19 +67,28 @@ public sealed partial class UIScript
         var level = General.CurrentLevel;
         dimmingPanel?.SetActive(false);
         Invoke(nameof(ShowRatePopup), 1.25f);
-        if (level <= LastLevel - 1)
+
+        // The unlock and the coins are one save: a crash keeps both or neither.
+        var credit = !scoreFlag;
+        scoreFlag = true;
+        Host.Settings.Batch(() =>
         {
-            Host.Settings.SetInt(StoredKeys.LevelLockState(level + 1), StoredKeys.Unlocked);
-        }
+            if (level <= LastLevel - 1)
+            {
+                Host.Settings.SetInt(StoredKeys.LevelLockState(level + 1), StoredKeys.Unlocked);
+            }
+
+            if (credit)
+            {
+                Host.Settings.SetInt(StoredKeys.TotalScore, StoredKeys.CoinsAfter(Host.Settings.GetInt(StoredKeys.TotalScore), score));
+            }
+        });
 
         LevelAnalytics.Send(Host, "LevelComplete", level);
         btn_pause?.SetActive(false);
         dia_success?.SetActive(true);
-        if (!scoreFlag)
+        if (credit)
         {
-            scoreFlag = true;
-            var total = Host.Settings.GetInt(StoredKeys.TotalScore);
-            Host.Settings.SetInt(StoredKeys.TotalScore, total + score);
             if (TotalEarning is not null)
             {
                 TotalEarning.Value = Host.Settings.GetInt(StoredKeys.TotalScore).ToString(CultureInfo.InvariantCulture);

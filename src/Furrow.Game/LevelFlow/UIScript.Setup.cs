@@ -34,12 +34,21 @@ public sealed partial class UIScript
         At(levels, level)?.SetActive(true);
         At(machineArea, level)?.SetActive(true);
 
-        var selected = CheckedSelectedVehicle();
+        var selected = StoredKeys.SelectedVehicleOf(Host);
         var e = LevelRules.VehicleIndex(level, selected);
         PlaceVehicle(e, At(POS, level));
     }
 
     protected override void OnEnable() => AdsGate.Reachable(Host)?.ShowBanner(AdEntry);
+
+    // The scene ends with the level: the field must not keep the old level, some 30 MB, reachable.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
 
     protected override void OnStart()
     {
@@ -118,18 +127,6 @@ public sealed partial class UIScript
 
         Host.Log.Warning($"level controller: CurrentLevel {level} has no content ({entries} levels in the scene); starting level 0");
         General.CurrentLevel = 0;
-        return 0;
-    }
-
-    private int CheckedSelectedVehicle()
-    {
-        var selected = Host.Settings.GetInt(StoredKeys.SelectedVehicle);
-        if (LevelRules.IsGarageVehicle(selected))
-        {
-            return selected;
-        }
-
-        Host.Log.Warning($"level controller: stored {StoredKeys.SelectedVehicle} {selected} is no garage vehicle; using vehicle 0");
         return 0;
     }
 

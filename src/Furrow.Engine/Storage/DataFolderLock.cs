@@ -1,0 +1,74 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// One data folder, one game: an exclusive lock on <c>furrow.lock</c> in the folder, held while the
+/// object lives. The lock belongs to the open file, so the system drops it when the process ends in
+/// any way, a kill included; the file itself is left in place, since removing it would let a third
+/// copy lock a new file while a second still holds the old one.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>The lock file's name in the data folder.</summary>
+    public const string FileName = "furrow.lock";
+
+    // What the system says when another open file holds the lock: EWOULDBLOCK on Linux and on macOS,
+    // a sharing or lock violation on Windows.
+    private const int LinuxWouldBlock = 11;
+    private const int MacWouldBlock = 35;
+    private const int WindowsSharingViolation = unchecked((int)0x80070020);
+    private const int WindowsLockViolation = unchecked((int)0x80070021);
+
+    private readonly FileStream _file;
+
+    private DataFolderLock(FileStream file) => _file = file;
+
+    /// <summary>The lock file.</summary>
+    public string Path => _file.Name;
+
+    /// <summary>What came of trying to take the lock.</summary>
+    public enum Outcome
+    {
+        /// <summary>This process holds the folder.</summary>
+        Held,
+
+        /// <summary>Another process holds it.</summary>
+        HeldElsewhere,
+
+        /// <summary>The lock file cannot be made (the folder cannot be written); nothing else is using it that we can tell.</summary>
+        Unavailable,
+    }
+
+    /// <summary>
+    /// Tries to take the lock of <paramref name="directory"/> (created if missing) without waiting;
+    /// <paramref name="held"/> is the lock when the outcome is <see cref="Outcome.Held"/>, and
+    /// <paramref name="problem"/> says why otherwise.
+    /// </summary>
+    public static Outcome TryAcquire(string directory, out DataFolderLock? held, out string? problem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        held = null;
+        problem = null;
+        var path = System.IO.Path.Combine(System.IO.Path.GetFullPath(directory), FileName);
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+
+            // On Unix .NET takes an exclusive flock for FileShare.None and fails at once when it is taken.
+            held = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return Outcome.Held;
+        }
+        catch (IOException e) when (e.HResult is LinuxWouldBlock or MacWouldBlock or WindowsSharingViolation or WindowsLockViolation)
+        {
+            problem = e.Message;
+            return Outcome.HeldElsewhere;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return Outcome.Unavailable;
+        }
+    }
+
+    /// <summary>Lets the folder go.</summary>
+    public void Dispose() => _file.Dispose();
+}

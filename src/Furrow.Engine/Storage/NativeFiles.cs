@@ -1,0 +1,123 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// The two file-system calls .NET does not offer: what kind of file a path names (so a pipe or a device
+/// is never opened, since opening a pipe blocks until someone writes to it), and flushing a folder,
+/// which makes a rename inside it durable.
+/// </summary>
+internal static partial class NativeFiles
+{
+    private const int AtFdCwd = -100;
+    private const uint StatxType = 0x1;
+    private const int StatxModeOffset = 0x1C;
+    private const int StatxSize = 256;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int DirectoryType = 0x4000;
+
+    /// <summary>What a path names, following symbolic links.</summary>
+    public enum Kind
+    {
+        Missing,
+        Regular,
+        Directory,
+        Other,
+    }
+
+    /// <summary>The kind of file at <paramref name="path"/>; never opens it.</summary>
+    public static Kind KindOf(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            // statx's buffer has one layout on every architecture, unlike stat's.
+            var buffer = new byte[StatxSize];
+            int result;
+            try
+            {
+                result = statx(AtFdCwd, NulTerminated(path), 0, StatxType, buffer);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                // A C library older than statx: tell what .NET can, as on other systems.
+                return ByAttributes(path);
+            }
+
+            if (result != 0)
+            {
+                return File.Exists(path) || Directory.Exists(path) ? Kind.Other : Kind.Missing;
+            }
+
+            var mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
+            return mode switch
+            {
+                RegularType => Kind.Regular,
+                DirectoryType => Kind.Directory,
+                _ => Kind.Other,
+            };
+        }
+
+        return ByAttributes(path);
+    }
+
+    private static Kind ByAttributes(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return Kind.Directory;
+        }
+
+        if (!File.Exists(path))
+        {
+            return Kind.Missing;
+        }
+
+        // Elsewhere only Windows tells devices apart by attributes; other systems are read with the size cap alone.
+        return (File.GetAttributes(path) & FileAttributes.Device) != 0 ? Kind.Other : Kind.Regular;
+    }
+
+    /// <summary>Flushes the folder's own entry list to disk; false when the system cannot (Windows needs no such step).</summary>
+    public static bool FlushDirectory(string directory)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return false;
+        }
+
+        var fd = open(NulTerminated(directory), 0);
+        if (fd < 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            return fsync(fd) == 0;
+        }
+        finally
+        {
+            _ = close(fd);
+        }
+    }
+
+    private static byte[] NulTerminated(string path)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+        Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx")]
+    private static partial int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+
+    [LibraryImport("libc", EntryPoint = "open")]
+    private static partial int open(byte[] path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync")]
+    private static partial int fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int close(int fd);
+}
