@@ -16,6 +16,13 @@ internal sealed class ContactPair
         Removed = false;
     }
 
+    // A spare pair must not keep its colliders, and through them a finished scene, reachable.
+    public void Forget()
+    {
+        A = null!;
+        B = null!;
+    }
+
     public Collider A { get; private set; } = null!;
 
     public Collider B { get; private set; } = null!;

@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld
             if (pair.Removed)
             {
                 // Ended by a collider leaving the world; nothing refers to it any more.
+                pair.Forget();
                 _sparePairs.Push(pair);
                 continue;
             }
@@ -110,6 +111,10 @@ public sealed partial class PhysicsWorld
 
             _events.Add(new ContactEvent(pair.A, pair.A.Proxy.Id, pair.B, phase, pair.IsTrigger, pair.Point, pair.Normal));
             _events.Add(new ContactEvent(pair.B, pair.B.Proxy.Id, pair.A, phase, pair.IsTrigger, pair.Point, -pair.Normal));
+            if (phase == ContactPhase.Exit)
+            {
+                pair.Forget();
+            }
         }
 
         _pairList.RemoveRange(write, _pairList.Count - write);

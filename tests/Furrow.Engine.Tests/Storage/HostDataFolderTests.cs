@@ -2,24 +2,53 @@ namespace Furrow.Engine.Tests.Storage;
 
 public sealed class HostDataFolderTests
 {
+    private static string ReadShared(string file)
+    {
+        using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+
     [Fact]
-    public void A_host_on_a_data_folder_keeps_settings_and_starts_a_fresh_log_file()
+    public void A_host_on_a_data_folder_keeps_settings_and_starts_a_fresh_log_keeping_the_last_run_s()
     {
         using var folder = new TempFolder();
         var first = HeadlessHost.Create(options: new EngineHostOptions { DataDirectory = folder.Path });
         first.Settings.SetInt("Coins", 40);
         first.Log.Info("first run");
-
         var second = HeadlessHost.Create(options: new EngineHostOptions { DataDirectory = folder.Path });
         second.Log.Warning("second run");
 
-        Assert.Equal(40, second.Settings.GetInt("Coins"));
-        Assert.Equal(folder.File("furrow.log"), second.App.LogFilePath);
-        Assert.Equal(Path.GetFullPath(folder.Path), second.App.DataDirectory);
-        using var reader = new StreamReader(new FileStream(folder.File("furrow.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        var text = reader.ReadToEnd();
-        Assert.DoesNotContain("first run", text, StringComparison.Ordinal);
-        Assert.Contains("warning: second run", text, StringComparison.Ordinal);
+        var third = HeadlessHost.Create(options: new EngineHostOptions { DataDirectory = folder.Path });
+        third.Log.Info("third run");
+
+        Assert.Equal(40, third.Settings.GetInt("Coins"));
+        Assert.Equal(folder.File("furrow.log"), third.App.LogFilePath);
+        Assert.Equal(Path.GetFullPath(folder.Path), third.App.DataDirectory);
+        var log = ReadShared(folder.File("furrow.log"));
+        var previous = ReadShared(folder.File("furrow.log.1"));
+        Assert.Contains("info: third run", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("second run", log, StringComparison.Ordinal);
+        Assert.Contains("warning: second run", previous, StringComparison.Ordinal);
+        Assert.DoesNotContain("first run", previous + log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_host_saves_what_a_failed_save_left_owed_after_a_few_seconds_of_frames()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var host = HeadlessHost.Create(options: new EngineHostOptions { DataDirectory = data });
+        Directory.Move(data, data + ".away");
+        File.WriteAllText(data, "");
+        host.Settings.SetInt("Coins", 12);
+        host.StepFrames(60);
+        File.Delete(data);
+        Directory.Move(data + ".away", data);
+
+        host.StepFrames((int)(SettingsStore.RetrySeconds * 60) + 1);
+
+        Assert.False(host.Settings.HasUnsavedChanges);
+        Assert.Equal(12, SettingsStore.Open(data, new EngineLog()).GetInt("Coins"));
     }
 
     [Fact]

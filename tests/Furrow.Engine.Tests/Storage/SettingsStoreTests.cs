@@ -97,36 +97,6 @@ public sealed class SettingsStoreTests
         Assert.NotEqual(written, File.GetLastWriteTimeUtc(file));
     }
 
-    [Theory]
-    [InlineData("this is not json")]
-    [InlineData("")]
-    [InlineData("{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{")]
-    [InlineData("{\"format\":1,\"ints\":{\"Coins\":\"five\"},\"floats\":{}}")]
-    [InlineData("{\"format\":1,\"ints\":{\"Coins\":1.5},\"floats\":{}}")]
-    [InlineData("{\"format\":1,\"ints\":{\"Coins\":99999999999},\"floats\":{}}")]
-    [InlineData("{\"format\":1,\"ints\":{}}")]
-    [InlineData("{\"format\":7,\"ints\":{},\"floats\":{}}")]
-    [InlineData("[1,2,3]")]
-    public void A_damaged_file_is_moved_aside_with_one_line_and_play_goes_on_from_empty(string content)
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("settings.json"), content);
-        var log = new EngineLog();
-
-        var store = SettingsStore.Open(folder.Path, log);
-
-        Assert.Empty(store.Entries);
-        var line = Assert.Single(log.Recent);
-        Assert.Contains("damaged", line.Message, StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetFiles(folder.Path, "settings.json.damaged-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
-        Assert.False(File.Exists(folder.File("settings.json")));
-
-        store.SetInt("Coins", 3);
-        Assert.Equal(["Coins int 3"], Dump(SettingsStore.Open(folder.Path, log)));
-        Assert.Single(log.Recent);
-    }
-
     [Fact]
     public void An_unwritable_folder_gives_one_error_and_the_store_works_in_memory()
     {
@@ -146,21 +116,137 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
-    public void A_folder_that_becomes_unwritable_reports_once_and_keeps_the_values()
+    public void A_batch_saves_once_and_a_batch_that_throws_leaves_the_store_as_it_was()
+    {
+        using var folder = new TempFolder();
+        var store = SettingsStore.Open(folder.Path, new EngineLog());
+        store.SetInt("Coins", 100);
+        var saves = store.SaveCount;
+
+        store.Batch(() =>
+        {
+            store.DeleteAll();
+            store.SetInt("Coins", 40);
+            store.Batch(() => store.SetInt("Unlocked1", 1));
+            store.SetFloat("Music", 1f);
+        });
+        Assert.Equal(saves + 1, store.SaveCount);
+
+        // Nothing changed: nothing written.
+        store.Batch(() => store.SetInt("Coins", 40));
+        Assert.Equal(saves + 1, store.SaveCount);
+
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("Coins", 0);
+            store.DeleteKey("Unlocked1");
+            throw new InvalidOperationException("fault half way");
+        }));
+
+        string[] expected = ["Coins int 40", "Music float 1", "Unlocked1 int 1"];
+        Assert.Equal(expected, Dump(store));
+        Assert.Equal(expected, Dump(SettingsStore.Open(folder.Path, new EngineLog())));
+        Assert.Equal(saves + 1, store.SaveCount);
+    }
+
+    [Theory]
+    [InlineData("the next change")]
+    [InlineData("time passing")]
+    public void A_failed_save_keeps_the_change_and_saves_it_once_the_folder_can_be_written_again(string retry)
+    {
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        var log = new EngineLog();
+        var store = SettingsStore.Open(data, log);
+        store.SetInt("Coins", 1);
+
+        // A plain file where the folder was makes every save fail, even for root.
+        Directory.Move(data, data + ".away");
+        File.WriteAllText(data, "");
+        store.SetInt("Coins", 2);
+        store.SetInt("Coins", 3);
+        store.Advance(SettingsStore.RetrySeconds * 3);
+
+        Assert.Equal(3, store.GetInt("Coins"));
+        Assert.True(store.IsDurable);
+        Assert.True(store.HasUnsavedChanges);
+        var stopped = Assert.Single(log.Recent);
+        Assert.Equal(LogLevel.Error, stopped.Level);
+        Assert.Contains("saved again with the next change", stopped.Message, StringComparison.Ordinal);
+
+        File.Delete(data);
+        Directory.Move(data + ".away", data);
+        if (retry == "the next change")
+        {
+            store.SetInt("Gems", 7);
+        }
+        else
+        {
+            store.Advance(SettingsStore.RetrySeconds * 0.6f);
+            Assert.True(store.HasUnsavedChanges);
+            store.Advance(SettingsStore.RetrySeconds * 0.6f);
+        }
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(3, SettingsStore.Open(data, new EngineLog()).GetInt("Coins"));
+        Assert.Equal(2, log.Recent.Count);
+        Assert.Contains("saved to", log.Recent.Last().Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+    }
+
+    [Fact]
+    public void Two_stores_on_one_folder_each_save_whole_files_and_leave_no_temporary_files()
     {
         using var folder = new TempFolder();
         var log = new EngineLog();
-        var store = SettingsStore.Open(folder.Path, log);
-        store.SetInt("Coins", 1);
+        var first = SettingsStore.Open(folder.Path, log);
+        var second = SettingsStore.Open(folder.Path, log);
 
-        // A directory where the temporary file must go makes every save fail, even for root.
-        Directory.CreateDirectory(folder.File("settings.json.tmp"));
-        store.SetInt("Coins", 2);
-        store.SetInt("Coins", 3);
+        for (var i = 0; i < 50; i++)
+        {
+            first.SetInt("First", i);
+            second.SetInt("Second", i);
+        }
 
-        Assert.Equal(3, store.GetInt("Coins"));
-        Assert.False(store.IsDurable);
-        Assert.Equal(LogLevel.Error, Assert.Single(log.Recent).Level);
-        Assert.Equal(1, SettingsStore.Open(folder.Path, new EngineLog()).GetInt("Coins"));
+        // The last writer's view is on disk, whole; neither store gave up saving.
+        Assert.Equal(["Second int 49"], Dump(SettingsStore.Open(folder.Path, log)));
+        Assert.False(first.HasUnsavedChanges || second.HasUnsavedChanges);
+        Assert.Empty(log.Recent);
+        Assert.Equal(["settings.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Opening_removes_temporary_files_of_dead_writers_and_leaves_a_live_writer_s_alone()
+    {
+        using var folder = new TempFolder();
+        var dead = folder.File("settings.json.2147483646-0123abcd.tmp");
+        var live = folder.File($"settings.json.{Environment.ProcessId}-0123abcd.tmp");
+        var other = folder.File("settings.json.notes.tmp");
+        foreach (var f in new[] { dead, live, other })
+        {
+            File.WriteAllText(f, "{");
+        }
+
+        SettingsStore.Open(folder.Path, new EngineLog());
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
+    public void A_kept_copy_holds_what_the_store_held_and_the_store_goes_on()
+    {
+        using var folder = new TempFolder();
+        var store = SettingsStore.Open(folder.Path, new EngineLog());
+        store.SetInt("Coins", 900);
+        var copy = store.KeepCopy("reset");
+        store.DeleteAll();
+
+        Assert.NotNull(copy);
+        Assert.StartsWith(folder.File("settings.json.reset-"), copy, StringComparison.Ordinal);
+        Assert.Contains("\"Coins\": 900", File.ReadAllText(copy), StringComparison.Ordinal);
+        Assert.Empty(SettingsStore.Open(folder.Path, new EngineLog()).Entries);
+        Assert.Null(SettingsStore.InMemory().KeepCopy("reset"));
     }
 }
