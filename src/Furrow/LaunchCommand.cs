@@ -15,7 +15,7 @@ public static class LaunchCommand
     private static readonly Option<string?> Scene = TextOption("--scene", "NAME", "Start in this registered scene instead of the first one.");
     private static readonly Option<int?> Level = IntOption("--level", "N", 0, 24, "Start level N (0 to 24) directly.");
     private static readonly Option<int?> Vehicle = IntOption("--vehicle", "V", 0, 2, "Play the level with tractor V (0 to 2).");
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Play the level through the player's inputs; exit code 0 on a win." };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Play the level through the player's inputs; exit code 0 on a win that was stored." };
     private static readonly Option<string?> DataDir = TextOption("--data-dir", "DIR", "Keep settings, log and analytics in DIR instead of the per-user data folder.");
     private static readonly Option<bool> DumpSettings = new("--dump-settings") { Description = "Print every stored setting as key<TAB>int|float<TAB>value, sorted by key, and exit." };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if the network were unreachable." };
