@@ -36,10 +36,16 @@ internal sealed class ShareNotice : Component, IUpdatable
         var root = scene.Create(ObjectName);
         // Above the ads' own layer (banners and full-screen ads sort at 30000 and the inspector just over it),
         // so a banner never hides the notice.
-        root.AddComponent<Canvas>(c => c.SortOrder = 31_000);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = 31_000;
+            c.ScaleMode = CanvasScaleMode.Fit;
+        });
 
+        // Low in the bottom middle, where a screen keeps its controls clear for the banner: the notice may
+        // lie over the banner for its few seconds, never over a button.
         var strip = root.CreateChild("Strip");
-        strip.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 64f)));
+        strip.AddComponent<RectTransform>(r => r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(640f, 64f)));
         strip.AddComponent<Image>(i => { i.Color = new Color(0.08f, 0.1f, 0.08f, 0.85f); i.RaycastTarget = false; });
 
         var label = strip.CreateChild("Text");

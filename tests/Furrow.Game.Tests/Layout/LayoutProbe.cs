@@ -23,6 +23,9 @@ internal static class LayoutProbe
     private static readonly Vector2 Reference = new(1280, 720);
     private static readonly Vector2 BannerSize = new(640, 100);
 
+    // Canvases from this order up draw over the ad layer.
+    private const int AboveAdsSortOrder = 31_000;
+
     // Half a pixel of slack for rounding at the window's edge.
     private const float Slack = 0.5f;
 
@@ -36,7 +39,8 @@ internal static class LayoutProbe
     }
 
     /// <summary>One drawn part: a control (it takes clicks) or a label with text.</summary>
-    public readonly record struct Part(SceneObject Obj, UiRect Rect, UiRect? Clip, bool IsControl)
+    /// <remarks>A part above the ads (a notice) may lie over the banner; nothing else may.</remarks>
+    public readonly record struct Part(SceneObject Obj, UiRect Rect, UiRect? Clip, bool IsControl, bool AboveAds)
     {
         public override string ToString() => $"{Path(Obj)} {Rect}";
     }
@@ -70,14 +74,27 @@ internal static class LayoutProbe
                     continue;
                 }
 
+                // In a view that scrolls, a part is seen only where the view shows it.
                 var clip = item.Clipped ? item.Clip : (UiRect?)null;
+                var rect = item.ScreenRect;
+                if (clip is { } c && Scrolls(g.Owner))
+                {
+                    rect = rect.Intersect(c);
+                    clip = null;
+                    if (Area(rect) < 1f)
+                    {
+                        continue;
+                    }
+                }
+
+                var aboveAds = canvas.SortOrder >= AboveAdsSortOrder;
                 if (isControl && (g.RaycastTarget || g.DrawColor.A > 0f))
                 {
-                    parts.Add(new Part(g.Owner, item.ScreenRect, clip, IsControl: true));
+                    parts.Add(new Part(g.Owner, rect, clip, IsControl: true, aboveAds));
                 }
                 else if (g is Text { Value.Length: > 0 } && item.Color.A > 0f)
                 {
-                    parts.Add(new Part(g.Owner, item.ScreenRect, clip, IsControl: false));
+                    parts.Add(new Part(g.Owner, rect, clip, IsControl: false, aboveAds));
                 }
             }
         }
@@ -126,7 +143,7 @@ internal static class LayoutProbe
                 faults.Add($"{p} is cut by its view {clip}");
             }
 
-            if (band is { } b && Area(p.Rect.Intersect(b)) > 1f)
+            if (band is { } b && !p.AboveAds && Area(p.Rect.Intersect(b)) > 1f)
             {
                 faults.Add($"{p} lies in the banner's strip {b}");
             }
@@ -168,6 +185,22 @@ internal static class LayoutProbe
             if (o == ancestor)
             {
                 return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Scrolls(SceneObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Mask>() is not null)
+            {
+                return o.GetComponent<ScrollRect>() is { Content: { } content } scroll
+                    && content.GetComponent<RectTransform>() is { } rt && o.GetComponent<RectTransform>() is { } view
+                    && ((scroll.Horizontal && rt.ScreenRect.Width > view.ScreenRect.Width + Slack)
+                        || (scroll.Vertical && rt.ScreenRect.Height > view.ScreenRect.Height + Slack));
             }
         }
 

@@ -33,10 +33,10 @@ public sealed class ScreenLayoutTests : IDisposable
 
     public static TheoryData<string> MenuScreens =>
     [
-        "splash notice", "splash loading",
-        "main menu", "menu settings", "menu quit",
+        "splash notice", "splash policy", "splash loading",
+        "main menu", "menu settings", "menu quit", "menu policy", "menu address", "menu share",
         "garage", "garage locked tractor", "garage coins dialog",
-        "missions", "crop 0", "crop 1", "crop 2", "crop 3", "crop 4", "rewarded dialogue", "missions loading",
+        "missions", "crop 0", "crop 1", "crop 2", "crop 3", "crop 4", "locked level", "rewarded dialogue", "missions loading",
     ];
 
     [Theory]
@@ -89,6 +89,11 @@ public sealed class ScreenLayoutTests : IDisposable
                 _world.Launch();
                 _world.Host.StepFrames(90);
                 break;
+            case "splash policy":
+                _world.Launch();
+                _world.Host.StepFrames(90);
+                _world.Click("Canvas/PrivacyPanel/PolicyButton");
+                break;
             case "splash loading":
                 _world.Launch(store: s => s.SetInt(StoredKeys.PrivacyPolicy, 1));
                 break;
@@ -100,6 +105,17 @@ public sealed class ScreenLayoutTests : IDisposable
                 break;
             case "menu quit":
                 _world.Menu().Click(menu + "/ButtonRow/QuitButton");
+                break;
+            case "menu policy":
+                _world.Menu().Click(menu + "/ButtonRow/PrivacyButton");
+                break;
+            case "menu address":
+                _world.Menu();
+                _world.Host.Scenes.FindObjectOfType<AddressFallback>()!.Show(StoreAddresses.PrivacyPolicy);
+                _world.Host.StepFrames(1);
+                break;
+            case "menu share":
+                _world.Menu().Click(menu + "/ButtonRow/ShareButton");
                 break;
             default:
                 _world.Menu().Click(menu + "/PlayButton");
@@ -129,6 +145,10 @@ public sealed class ScreenLayoutTests : IDisposable
         switch (screen)
         {
             case "missions":
+                return;
+            case "locked level":
+                _world.Click(missions + "/CropView/CropRow/Crop0");
+                _world.Click(missions + "/CropPanel0/Level1/Lock");
                 return;
             case "rewarded dialogue":
                 // The network is reachable and there is no ad to show: the unlock asks the mediation, so
