@@ -101,7 +101,7 @@ public static partial class MenuScene
         for (var k = 0; k < 5; k++)
         {
             UiKit.Label(card.Owner, $"Kind{k}", General.KindNames[k], Place.Top(CardWidth - 20f, 22f, 290f + (k * 19f)), UiKit.SmallSize - 2f,
-                TextAlign.Center, Palette.WithAlpha(Palette.Ink, 0.75f));
+                TextAlign.Center, Palette.WithAlpha(Palette.Ink, 0.9f));
         }
 
         UiKit.AddShortcut(card, Key.Digit1 + group, showHint: false);
@@ -160,7 +160,7 @@ public static partial class MenuScene
         UiKit.Label(obj, "Number", MenuSounds.Decimal(level + 1), Place.Top(170f, 96f, 14f), 84f, TextAlign.Center, Palette.CropsDark[group], bold: true);
 
         // Child 2: crop and kind of work.
-        var info = UiKit.Rect(obj, "Info", Place.BottomBand(86f), Palette.WithAlpha(Palette.Ink, 0.75f));
+        var info = UiKit.Rect(obj, "Info", Place.BottomBand(86f), Palette.WithAlpha(Palette.Ink, 0.85f));
         UiKit.Label(info.Owner, "Kind", General.KindNames[General.KindOf(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
         UiKit.Label(info.Owner, "Crop", General.CropNames[group], Place.Top(180f, 28f, 46f), UiKit.SmallSize, TextAlign.Center, Palette.Crops[group]);
 
@@ -169,7 +169,10 @@ public static partial class MenuScene
         UiKit.Picture(lockIcon.Owner, "Padlock", Place.Center(84f, 84f, 0f, -30f), Icons.Lock(64));
         LockAnswers(lockIcon, level, missions);
 
-        UiKit.AddShortcut(button, Key.Digit1 + General.KindOf(level));
+        // The key's corner lies on the dark crop-and-kind band, so it is light whatever the face.
+        var key = Key.Digit1 + General.KindOf(level);
+        UiKit.AddShortcut(button, key, showHint: false);
+        UiKit.KeyHint(button, KeyShortcut.HintFor(key), Palette.Cream);
         button.Enabled = false;
         return obj;
     }

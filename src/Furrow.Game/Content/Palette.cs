@@ -44,9 +44,11 @@ public static class Palette
     public static readonly Color CardFill = Color.FromRgb(252, 246, 228, 245);
     public static readonly Color Shade = Color.FromRgb(16, 12, 8, 170);
     public static readonly Color Shadow = Color.FromRgb(0, 0, 0, 90);
-    public static readonly Color Primary = Color.FromRgb(92, 168, 56);
+    // The button faces: cream reads on the green, red and brown ones at 4.5:1 or better and the deep
+    // brown ink on the orange and the gold, so even a small key hint on a face meets WCAG AA.
+    public static readonly Color Primary = Color.FromRgb(58, 126, 46);
     public static readonly Color Secondary = Color.FromRgb(232, 150, 44);
-    public static readonly Color Danger = Color.FromRgb(200, 64, 52);
+    public static readonly Color Danger = Color.FromRgb(192, 56, 46);
     public static readonly Color Neutral = Color.FromRgb(110, 92, 74);
     public static readonly Color Gold = Color.FromRgb(250, 200, 50);
     public static readonly Color Highlight = Color.FromRgb(255, 220, 60);
@@ -69,12 +71,25 @@ public static class Palette
         Color.FromRgb(104, 66, 8),
         Color.FromRgb(120, 80, 20),
         Color.FromRgb(90, 120, 30),
-        Color.FromRgb(50, 110, 50),
-        Color.FromRgb(130, 120, 140),
+        Color.FromRgb(30, 84, 34),
+        Color.FromRgb(96, 88, 110),
     ];
 
     /// <summary>Whether dark text reads better than light text on the colour (its relative luminance is high).</summary>
-    public static bool IsLight(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B)) > 0.45f;
+    public static bool IsLight(Color c) => Luminance(c) > 0.45f;
+
+    /// <summary>The relative luminance of a colour (0 black to 1 white), as the WCAG contrast formula takes it.</summary>
+    public static float Luminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+
+    /// <summary>The WCAG contrast ratio of two opaque colours, from 1 (the same) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>The screens' text colour that stands out more on <paramref name="face"/>: cream or the deep brown ink.</summary>
+    public static Color TextOn(Color face) => Contrast(Cream, face) >= Contrast(GoldInk, face) ? Cream : GoldInk;
 
     /// <summary>The colour with another alpha.</summary>
     public static Color WithAlpha(Color c, float alpha) => c with { A = alpha };
@@ -84,7 +99,11 @@ public static class Palette
         ? new Color(c.R * factor, c.G * factor, c.B * factor, c.A)
         : new Color(Lerp(c.R, 1f, factor - 1f), Lerp(c.G, 1f, factor - 1f), Lerp(c.B, 1f, factor - 1f), c.A);
 
-    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+    private static float Linear(float channel)
+    {
+        var c = Math.Clamp(channel, 0f, 1f);
+        return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+    }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
 }

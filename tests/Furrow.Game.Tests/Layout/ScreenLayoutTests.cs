@@ -61,6 +61,23 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertHolds(host, $"{screen} (level {level})", BannerEdge.Top);
     }
 
+    [Theory]
+    [MemberData(nameof(MenuScreens))]
+    public void Labels_on_menu_screens_read_at_AA_contrast(string screen) => AssertReadable(OpenMenuScreen(screen), screen);
+
+    [Theory]
+    [MemberData(nameof(LevelScreens))]
+    public void Labels_on_level_screens_read_at_AA_contrast(string screen, int level) => AssertReadable(OpenLevelScreen(screen, level), $"{screen} (level {level})");
+
+    private static void AssertReadable(EngineHost host, string screen)
+    {
+        host.ScreenSize = new Vector2(1280, 720);
+        host.StepFrames(1);
+        var seen = LayoutProbe.VisibleParts(host).Parts.Select(p => p.Obj).ToHashSet();
+        var poor = ContrastProbe.Readings(host).Where(r => seen.Contains(r.Label.Owner) && r.Ratio < ContrastProbe.Required(r.Label)).ToList();
+        Assert.True(poor.Count == 0, $"{screen}:\n" + string.Join("\n", poor));
+    }
+
     private static void AssertHolds(EngineHost host, string screen, BannerEdge banner)
     {
         var faults = new List<string>();

@@ -34,7 +34,7 @@ public static partial class UiKit
         ButtonStyle style = ButtonStyle.Primary, Key shortcut = Key.None, float textSize = BodySize)
     {
         var button = BareButton(parent, name, place, ColorOf(style), onClick);
-        var textColor = style == ButtonStyle.Gold ? Palette.GoldInk : Palette.Cream;
+        var textColor = Palette.TextOn(ColorOf(style));
         Label(button.Owner, "Label", text, Place.Fill(6f), textSize, TextAlign.Center, textColor, bold: true);
         if (shortcut != Key.None)
         {
@@ -85,13 +85,18 @@ public static partial class UiKit
         return button.Owner.AddComponent<KeyShortcut>(k => k.Key = key);
     }
 
-    /// <summary>Shows a key in the bottom-right corner of a button whose screen handles that key itself.</summary>
-    public static Text KeyHint(Button button, string hint)
+    /// <summary>The letter size of the key a button answers, shown in its corner.</summary>
+    public const float KeyHintSize = 16f;
+
+    /// <summary>
+    /// Shows a key in the bottom-right corner of a button whose screen handles that key itself, in the
+    /// text colour of the face unless <paramref name="color"/> says otherwise (for a corner of another colour).
+    /// </summary>
+    public static Text KeyHint(Button button, string hint, Color? color = null)
     {
-        // On a light face (gold) the hint is dark, as light type would vanish into it.
-        var light = button.Owner.GetComponent<Image>() is { } face && Palette.IsLight(face.Color);
-        var color = light ? Palette.WithAlpha(Palette.GoldInk, 0.85f) : Palette.WithAlpha(Palette.Cream, 0.75f);
-        return Label(button.Owner, "KeyHint", hint, Place.BottomRight(6f, 4f, 90f, 20f), 14f, TextAlign.BottomRight, color, bold: light);
+        // In the face's own text colour at full strength: small type needs all the contrast it can get.
+        color ??= button.Owner.GetComponent<Image>() is { } face ? Palette.TextOn(face.Color) : Palette.Cream;
+        return Label(button.Owner, "KeyHint", hint, Place.BottomRight(6f, 3f, 90f, KeyHintSize + 4f), KeyHintSize, TextAlign.BottomRight, color, bold: true);
     }
 
     /// <summary>A strip along the bottom edge inside a rectangle.</summary>
