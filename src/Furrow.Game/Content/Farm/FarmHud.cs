@@ -23,15 +23,19 @@ public static class FarmHud
 {
     public const Key UnloadKey = Key.U;
 
-    /// <summary>The key hints a player reads at the top of the screen.</summary>
+    /// <summary>The key hints a player reads at the bottom of the screen, a line for each kind of control.</summary>
     public const string KeyHints =
-        "Move: W A S D / arrows   Get in, refill: F   Attach: T   Plough: Z lower, X raise   Drone: drag the stick, Space up, Shift down, Q/E turn   Unload: U   Pause: Esc";
+        "Move: W A S D / arrows   Get in, refill: F   Pause: Esc\n" +
+        "Attach: T   Plough: Z lower, X raise   Unload: U\n" +
+        "Drone: drag the stick, Space up, Shift down, Q/E turn";
 
     /// <summary>The canvas and its fixed parts; buttons bound to a level are added by <see cref="ActionButton"/>.</summary>
     public static FarmHudParts Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "FieldCanvas", sortOrder: -1).Owner;
-        UiKit.Label(canvas, "Keys", KeyHints, Place.BottomBand(26f), 15f, TextAlign.Center, Palette.WithAlpha(Palette.Cream, 0.9f));
+        // On a dark plate of its own at the bottom middle, between the controls in the two corners.
+        var keys = UiKit.Rect(canvas, "KeysPlate", Place.Bottom(560f, 70f, 6f), Palette.WithAlpha(Palette.PanelFill, 0.9f));
+        UiKit.Label(keys.Owner, "Keys", KeyHints, Place.Fill(4f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream);
 
         var unload = UiKit.ProgressBar(canvas, "UnloadProgress", Place.Top(520f, 34f, 188f), Palette.Gold);
         UiKit.Label(unload.Root, "Label", "Unloading", Place.Fill(), UiKit.SmallSize, TextAlign.Center, bold: true);
