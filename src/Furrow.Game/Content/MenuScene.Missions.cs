@@ -164,8 +164,9 @@ public static partial class MenuScene
         UiKit.Label(info.Owner, "Kind", General.KindNames[General.KindOf(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
         UiKit.Label(info.Owner, "Crop", General.CropNames[group], Place.Top(180f, 28f, 46f), UiKit.SmallSize, TextAlign.Center, Palette.Crops[group]);
 
-        // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock.
-        var lockIcon = UiKit.Rect(obj, "Lock", Place.Fill(), Palette.WithAlpha(Palette.LockedFill, 0.82f));
+        // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock. The face is
+        // dimmed, not hidden: the player still reads which work the locked level holds.
+        var lockIcon = UiKit.Rect(obj, "Lock", Place.Fill(), Palette.WithAlpha(Palette.LockedFill, 0.6f));
         UiKit.Picture(lockIcon.Owner, "Padlock", Place.Center(84f, 84f, 0f, -30f), Icons.Lock(64));
         LockAnswers(lockIcon, level, missions);
 

@@ -34,7 +34,7 @@ public static class FarmHud
     {
         var canvas = UiKit.Canvas(scene, "FieldCanvas", sortOrder: -1).Owner;
         // On a dark plate of its own at the bottom middle, between the controls in the two corners.
-        var keys = UiKit.Rect(canvas, "KeysPlate", Place.Bottom(560f, 70f, 6f), Palette.WithAlpha(Palette.PanelFill, 0.9f));
+        var keys = UiKit.Rect(canvas, "KeysPlate", Place.Bottom(540f, 70f, 6f), Palette.WithAlpha(Palette.PanelFill, 0.9f));
         UiKit.Label(keys.Owner, "Keys", KeyHints, Place.Fill(4f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream);
 
         var unload = UiKit.ProgressBar(canvas, "UnloadProgress", Place.Top(520f, 34f, 188f), Palette.Gold);
