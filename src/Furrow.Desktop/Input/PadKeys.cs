@@ -4,8 +4,9 @@ namespace Furrow.Desktop.Input;
 
 /// <summary>
 /// The gamepad's menu buttons read as the keys the screens already answer: the D-pad as the arrow keys, A
-/// (south) as Enter and B (east) as Escape, the back key; Start pauses as Escape does. The pad's own buttons
-/// still reach the game as well, so play that reads the pad directly is unchanged.
+/// (south) as Enter and B (east) as Escape, the back key; Start pauses as Escape does, and Back (select) steps
+/// the focus as Tab does, which reaches a level's buttons while the D-pad drives. The pad's own buttons still
+/// reach the game as well, so play that reads the pad directly is unchanged.
 /// </summary>
 internal static class PadKeys
 {
@@ -18,6 +19,7 @@ internal static class PadKeys
         (GamepadButton.South, Key.Enter),
         (GamepadButton.East, Key.Escape),
         (GamepadButton.Start, Key.Escape),
+        (GamepadButton.Back, Key.Tab),
     ];
 
     /// <summary>Adds to <paramref name="frame"/>'s keys the key of every mapped pad button it holds.</summary>

@@ -10,6 +10,7 @@ public sealed class PadKeysTests
     [InlineData(new[] { GamepadButton.South }, new[] { Key.Enter })]
     [InlineData(new[] { GamepadButton.East }, new[] { Key.Escape })]
     [InlineData(new[] { GamepadButton.Start, GamepadButton.DPadDown, GamepadButton.DPadRight }, new[] { Key.Escape, Key.Down, Key.Right })]
+    [InlineData(new[] { GamepadButton.Back }, new[] { Key.Tab })]
     [InlineData(new[] { GamepadButton.West, GamepadButton.North, GamepadButton.LeftShoulder }, new Key[0])]
     public void The_pads_menu_buttons_read_as_the_keys_the_screens_answer(GamepadButton[] held, Key[] keys)
     {
