@@ -151,6 +151,24 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_that_owns_the_keyboard_hides_the_ring_and_keeps_the_focus_where_it_was()
+    {
+        Open("menu");
+        Keys("Tab Tab");
+        var owner = new object();
+        _world.Host.Input.KeyboardOwner = owner;
+
+        Keys("Tab Enter");
+        Assert.False(_world.Shown(ScreenAids.CanvasName + "/FocusRing"));
+        Assert.False(_world.Shown(Menu + "/SettingsPanel"));
+
+        _world.Host.Input.KeyboardOwner = null;
+        _world.Host.StepFrames(1);
+        Assert.True(_world.Shown(ScreenAids.CanvasName + "/FocusRing"));
+        Assert.Equal("SettingsButton", Navigator.Focused?.Owner.Name);
+    }
+
+    [Fact]
     public void The_focus_moves_to_a_dialog_that_opens_over_it_and_back_when_it_closes()
     {
         Open("menu");

@@ -49,6 +49,12 @@ public sealed class FocusNavigator : Component, IUpdatable, ILateUpdatable
     public void Update()
     {
         var input = Input;
+
+        // A full-screen ad has the keyboard to itself and answers its own keys; the focus waits under it.
+        if (input.KeyboardOwner is not null)
+        {
+            return;
+        }
         if (input.PointerDelta != Vector2.Zero || input.GetMouseButtonDown(MouseButton.Left))
         {
             _shown = false;
@@ -113,7 +119,7 @@ public sealed class FocusNavigator : Component, IUpdatable, ILateUpdatable
             return;
         }
 
-        var show = _shown && _focused is { TakesInput: true } && _focused.Owner.GetComponent<RectTransform>() is not null;
+        var show = _shown && Input.KeyboardOwner is null && _focused is { TakesInput: true } && _focused.Owner.GetComponent<RectTransform>() is not null;
         if (ring.Owner.ActiveSelf != show)
         {
             ring.Owner.SetActive(show);
