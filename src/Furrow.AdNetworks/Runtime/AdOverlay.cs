@@ -200,12 +200,14 @@ public sealed class AdOverlay : Component, IUpdatable
         public void BringToFront() => _panel.SetSiblingIndex(_panel.Parent!.ChildCount - 1);
     }
 
-    /// <summary>The notice: a veil over the screens (a click anywhere closes it) and a small card with the message.</summary>
+    /// <summary>The notice: a veil over the screens (a click anywhere closes it), a small card with the message and an OK button.</summary>
     private sealed class NoticeView
     {
         private readonly SceneObject _veil;
         private readonly SceneObject _card;
         private readonly Text _message;
+        private readonly SceneObject _ok;
+        private readonly Text _okLabel;
 
         public NoticeView(SceneObject root, Action close)
         {
@@ -218,13 +220,17 @@ public sealed class AdOverlay : Component, IUpdatable
             var card = _card.AddComponent<Image>(i => i.Color = new Color(0.98f, 0.97f, 0.92f));
             _card.AddComponent<Button>(b => b.TargetGraphic = card).OnClick.AddListener(close);
             _message = Label(_card, "Message", 26, TextAlign.Center, new Color(0.15f, 0.15f, 0.15f));
-            Rect(_message.Owner).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(-40, -50));
-            var hint = Label(_card, "Hint", 18, TextAlign.Center, new Color(0.4f, 0.4f, 0.4f));
-            Rect(hint.Owner).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 30));
-            hint.Value = "OK";
+
+            _ok = Child(_card, "OK");
+            var ok = _ok.AddComponent<Image>(i => i.Color = new Color(0.18f, 0.49f, 0.2f));
+            _ok.AddComponent<Button>(b => b.TargetGraphic = ok).OnClick.AddListener(close);
+            _okLabel = Label(_ok, "Label", 22, TextAlign.Center, Color.White);
+            Rect(_okLabel.Owner).Stretch();
+            _okLabel.Value = "OK";
             _veil.SetActive(false);
         }
 
+        /// <summary>Lays the card out in interface units times <paramref name="scale"/>, like the screens it covers.</summary>
         public void Show(string? notice, float scale)
         {
             if (notice is null)
@@ -239,7 +245,10 @@ public sealed class AdOverlay : Component, IUpdatable
 
             _message.Value = notice;
             _message.FontSize = 26 * scale;
-            Rect(_card).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 170) * scale);
+            _okLabel.FontSize = 22 * scale;
+            Rect(_card).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 190) * scale);
+            Rect(_message.Owner).Place(new Vector2(0.5f, 0), new Vector2(0, 28 * scale), new Vector2(600, 60) * scale, new Vector2(0.5f, 0));
+            Rect(_ok).Place(new Vector2(0.5f, 1), new Vector2(0, -24 * scale), new Vector2(150, 50) * scale, new Vector2(0.5f, 1));
             if (!_veil.ActiveSelf)
             {
                 _veil.SetActive(true);
