@@ -193,6 +193,57 @@ public sealed class MediationObjectTests
         Assert.Null(AdRuntime.Current.Screen.FullScreen);
     }
 
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    [InlineData("Escape")]
+    public void The_no_ad_notice_is_shown_in_the_ad_layer_above_the_screens_and_closed_by_a_click_Enter_or_Escape(string how)
+    {
+        using var world = new AdsWorld(fill: new AdFillOptions(0, 0, 0), withMediation: false);
+        var host = Game(world);
+        host.StepSeconds(2);
+        var back = 0;
+        host.Scenes.Active.Create("Screen").AddComponent<BackCounter>(c => c.Pressed = () => back++);
+
+        OrvanaAdsMediation.Instance!.ShowRewardedAd(0);
+        host.StepFrames(1);
+        var notice = host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Notice");
+        Assert.NotNull(notice);
+        Assert.Equal("No ad is ready right now. Try again in a moment.", host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Notice/Card/Message")!.GetComponent<Text>()!.Value);
+
+        if (how == "click")
+        {
+            Assert.True(host.UI.Click(host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Notice/Card/OK")!));
+        }
+        else
+        {
+            var key = how == "Enter" ? Key.Enter : Key.Escape;
+            host.Input.Virtual.Keys.Add(key);
+            host.StepFrames(1);
+            host.Input.Virtual.Keys.Remove(key);
+        }
+
+        host.StepFrames(2);
+        Assert.Null(AdRuntime.Current.Screen.Notice);
+        Assert.False(notice.ActiveSelf);
+
+        // The key that closed the notice is the notice's: the screen behind it does not also go back.
+        Assert.Equal(0, back);
+    }
+
+    private sealed class BackCounter : Component, IUpdatable
+    {
+        public Action Pressed = () => { };
+
+        public void Update()
+        {
+            if (Input.BackPressed)
+            {
+                Pressed();
+            }
+        }
+    }
+
     private static void PressF9(EngineHost host)
     {
         host.Input.Virtual.Keys.Add(AdInspector.ToggleKey);
