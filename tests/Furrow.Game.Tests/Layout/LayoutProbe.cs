@@ -40,7 +40,7 @@ internal static class LayoutProbe
 
     /// <summary>One drawn part: a control (it takes clicks) or a label with text.</summary>
     /// <remarks>A part above the ads (a notice) may lie over the banner; nothing else may.</remarks>
-    public readonly record struct Part(SceneObject Obj, UiRect Rect, UiRect? Clip, bool IsControl, bool AboveAds)
+    public readonly record struct Part(SceneObject Obj, UiRect Rect, UiRect? Clip, bool IsControl, bool AboveAds, float PixelScale = 1f, bool InScroll = false)
     {
         public override string ToString() => $"{Path(Obj)} {Rect}";
     }
@@ -77,9 +77,10 @@ internal static class LayoutProbe
                 // In a view that scrolls, a part is seen only where the view shows it.
                 var clip = item.Clipped ? item.Clip : (UiRect?)null;
                 var rect = item.ScreenRect;
-                if (clip is { } c && Scrolls(g.Owner))
+                var inScroll = clip is { } c && Scrolls(g.Owner);
+                if (inScroll)
                 {
-                    rect = rect.Intersect(c);
+                    rect = rect.Intersect(clip!.Value);
                     clip = null;
                     if (Area(rect) < 1f)
                     {
@@ -90,11 +91,11 @@ internal static class LayoutProbe
                 var aboveAds = canvas.SortOrder >= AboveAdsSortOrder;
                 if (isControl && (g.RaycastTarget || g.DrawColor.A > 0f))
                 {
-                    parts.Add(new Part(g.Owner, rect, clip, IsControl: true, aboveAds));
+                    parts.Add(new Part(g.Owner, rect, clip, IsControl: true, aboveAds, item.PixelScale, inScroll));
                 }
                 else if (g is Text { Value.Length: > 0 } && item.Color.A > 0f)
                 {
-                    parts.Add(new Part(g.Owner, rect, clip, IsControl: false, aboveAds));
+                    parts.Add(new Part(g.Owner, rect, clip, IsControl: false, aboveAds, item.PixelScale, inScroll));
                 }
             }
         }
@@ -168,6 +169,68 @@ internal static class LayoutProbe
         }
 
         return faults;
+    }
+
+    /// <summary>
+    /// Every label in <paramref name="look"/> whose text, broken into lines as the window breaks it and
+    /// measured in the UI font at the pixel size it is drawn at, runs out of its box.
+    /// </summary>
+    public static List<string> TextOverflows(Look look, FontWidths regular, FontWidths bold)
+    {
+        const float lineSpacing = 1.15f;
+        var faults = new List<string>();
+        foreach (var p in look.Parts)
+        {
+            if (p.IsControl || p.InScroll || p.Obj.GetComponent<Text>() is not { } text)
+            {
+                continue;
+            }
+
+            var size = MathF.Max(1f, MathF.Round(text.FontSize * p.PixelScale));
+            var font = text.Bold ? bold : regular;
+            var lines = Lines(text.Value, text.Wrap, p.Rect.Width, line => font.Measure(line, size));
+            var widest = lines.Max(line => font.Measure(line, size));
+            var block = (size * lineSpacing * (lines.Count - 1)) + size;
+            if (widest > p.Rect.Width + 1f || block > p.Rect.Height + 1f)
+            {
+                faults.Add($"{p} \"{text.Value}\" needs {widest:0}x{block:0} px at {size} px in {lines.Count} lines");
+            }
+        }
+
+        return faults;
+    }
+
+    // Its own line breaks, then breaks between words so that lines fit (a word longer than the width stays whole).
+    private static List<string> Lines(string value, bool wrap, float width, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in value.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            if (!wrap || measure(paragraph) <= width)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(candidate) > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        return lines;
     }
 
     private static bool Covers(UiRect r, UiRect screen) =>

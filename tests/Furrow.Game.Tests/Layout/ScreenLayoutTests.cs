@@ -69,6 +69,29 @@ public sealed class ScreenLayoutTests : IDisposable
     [MemberData(nameof(LevelScreens))]
     public void Labels_on_level_screens_read_at_AA_contrast(string screen, int level) => AssertReadable(OpenLevelScreen(screen, level), $"{screen} (level {level})");
 
+    [FontTheory]
+    [MemberData(nameof(MenuScreens))]
+    public void Text_on_menu_screens_fits_its_box_at_every_window_shape(string screen) => AssertTextFits(OpenMenuScreen(screen), screen);
+
+    [FontTheory]
+    [MemberData(nameof(LevelScreens))]
+    public void Text_on_level_screens_fits_its_box_at_every_window_shape(string screen, int level) =>
+        AssertTextFits(OpenLevelScreen(screen, level), $"{screen} (level {level})");
+
+    private static void AssertTextFits(EngineHost host, string screen)
+    {
+        var fonts = FontWidths.System() ?? throw new InvalidOperationException("no UI font found through fontconfig (fc-match)");
+        var faults = new List<string>();
+        foreach (var size in Windows)
+        {
+            host.ScreenSize = size;
+            host.StepFrames(1);
+            faults.AddRange(LayoutProbe.TextOverflows(LayoutProbe.VisibleParts(host), fonts.Regular, fonts.Bold).Select(f => $"{size.X}x{size.Y}: {f}"));
+        }
+
+        Assert.True(faults.Count == 0, $"{screen}:\n" + string.Join("\n", faults));
+    }
+
     private static void AssertReadable(EngineHost host, string screen)
     {
         host.ScreenSize = new Vector2(1280, 720);
