@@ -152,6 +152,25 @@ public sealed class FullScreenAdapterTests
         Assert.Null(world.Runtime.Screen.Notice);
     }
 
+    [Fact]
+    public void A_second_request_while_an_ad_is_up_leaves_every_other_networks_ad_in_place()
+    {
+        var config = RewardedFrom(RewardedAdType.EngineAds);
+        config.sequence[0].rewarded.sequence = [RewardedAdType.Admob, RewardedAdType.AudienceNetwork];
+        using var world = Ready(config);
+
+        world.Mediation.ShowRewardedAd(0);
+        var up = world.Runtime.Screen.FullScreen;
+        world.Mediation.ShowRewardedAd(0);
+        world.Mediation.ShowInterstitialAd(0);
+
+        Assert.Same(up, world.Runtime.Screen.FullScreen);
+        Assert.Null(world.Runtime.Screen.Notice);
+        Assert.True(Adapter<AudienceNetworkRewarded>(12).isAdLoaded());
+        Assert.True(Adapter<EngineAdsRewarded>(11).isAdLoaded());
+        Assert.True(Adapter<AdmobInterstitial>(0).isAdLoaded());
+    }
+
     [Theory]
     [InlineData(InterstitialAdType.Admob, 0)]
     [InlineData(InterstitialAdType.AudienceNetwork, 2)]

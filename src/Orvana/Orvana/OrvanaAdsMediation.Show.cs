@@ -24,6 +24,11 @@ public sealed partial class OrvanaAdsMediation
         }
 
         this.sceneId = sceneId;
+        if (FullScreenUp())
+        {
+            return;
+        }
+
         foreach (var network in entry.interstitial.sequence)
         {
             if (TryShow(NetworkInitialization.GetAdNetwork<InterstitialAdType, InterstitialBase>(network)))
@@ -49,6 +54,11 @@ public sealed partial class OrvanaAdsMediation
         }
 
         this.sceneId = sceneId;
+        if (FullScreenUp())
+        {
+            return;
+        }
+
         foreach (var network in entry.rewarded.sequence)
         {
             if (TryShow(NetworkInitialization.GetAdNetwork<RewardedAdType, RewardedBase>(network)))
@@ -62,6 +72,10 @@ public sealed partial class OrvanaAdsMediation
             AdRuntime.Current.Screen.ShowNotice(NoAdReady);
         }
     }
+
+    // A second request while an ad is up (a double press, a screen asking behind the ad) would only use
+    // up another network's ad on a show that cannot go up.
+    private static bool FullScreenUp() => AdRuntime.Current.Screen.FullScreen is not null;
 
     private static bool TryShow(InterstitialBase? adapter) => adapter is not null && adapter.isAdLoaded() && adapter.TryShowAd();
 
