@@ -2,7 +2,10 @@ using Furrow.Engine;
 
 namespace Furrow.Game.FieldWork;
 
-/// <summary>Travels with the player: the reminder to get back to the field is up whenever he is outside it.</summary>
+/// <summary>
+/// Travels with the player: the reminder to get back to the field is up whenever he is outside it, until
+/// the field is done; then the way on leads elsewhere (to the truck, after a harvest) and it stays down.
+/// </summary>
 public sealed class fieldReminderText : Component, ITriggerHandler
 {
     /// <summary>The field reminder message.</summary>
@@ -16,7 +19,7 @@ public sealed class fieldReminderText : Component, ITriggerHandler
     {
         if (other.Owner.Tag == EnableRespectiveMachine.FieldAreaTag)
         {
-            FieldLevel.Show(msg, true);
+            FieldLevel.Show(msg, Manager.instance is not { areaCompleted: true });
         }
     }
 

@@ -69,6 +69,14 @@ public sealed class GuidanceTests
         player.Position = FieldFixture.Far;
         f.Host.StepFrames(2, FieldFixture.Step);
         Assert.True(msg.ActiveSelf);
+
+        // Once the field is done, leaving it says nothing: the next step is elsewhere.
+        Manager.instance!.areaCompleted = true;
+        player.Position = Vector3.Zero;
+        f.Host.StepFrames(2, FieldFixture.Step);
+        player.Position = FieldFixture.Far;
+        f.Host.StepFrames(2, FieldFixture.Step);
+        Assert.False(msg.ActiveSelf);
     }
 
     [Fact]
