@@ -37,7 +37,7 @@ public sealed partial class AutoplayDriver
             yield return s;
         }
 
-        var work = Kind == LevelRules.KindSeeding ? "sowing" : "watering";
+        var work = Kind == LevelKind.Seeding ? "sowing" : "watering";
         foreach (var s in Fly(work, body, Lanes(Crop, 3.2f), WorkHeight, 0.8f, FieldDone, 400f))
         {
             yield return s;

@@ -21,9 +21,9 @@ public sealed partial class AutoplayDriver
 
         var plan = IntoWater ? Swim(ui) : Kind switch
         {
-            LevelRules.KindPloughing => Ploughing(ui),
-            LevelRules.KindSeeding or LevelRules.KindWatering => Flying(ui),
-            LevelRules.KindHarvesting => Harvesting(ui),
+            LevelKind.Ploughing => Ploughing(ui),
+            LevelKind.Seeding or LevelKind.Watering => Flying(ui),
+            LevelKind.Harvesting => Harvesting(ui),
             _ => Transport(ui),
         };
         foreach (var s in plan)

@@ -167,7 +167,7 @@ public sealed partial class AutoplayDriver
     public (int Done, int Total) Bundles()
     {
         var ui = Ui;
-        if (ui is null || Kind != LevelRules.KindTransport || (uint)Level >= (uint)ui.levels.Length
+        if (ui is null || Kind != LevelKind.Transport || (uint)Level >= (uint)ui.levels.Length
             || ui.levels[Level].GetComponent<TransportManager>() is not { } transport)
         {
             return (0, 0);
@@ -229,9 +229,9 @@ public sealed partial class AutoplayDriver
         return null;
     }
 
-    private int Kind => General.KindOf(Level);
+    private LevelKind Kind => LevelRules.Kind(Level);
 
-    private int Crop => General.CropGroupOf(Level);
+    private int Crop => LevelRules.CropGroup(Level);
 }
 
 /// <summary>A step of the driver's plan did not come about; the message says which and why.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content;
 
@@ -185,28 +186,14 @@ public static class BenchScene
             a.Volume = 0.25f;
             a.PlayOnAwake = true;
         });
-        Part(tractor, "Body", PrimitiveMesh.Box, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 1.0f, 3.2f), Color.FromRgb(200, 40, 36));
-        Part(tractor, "Cab", PrimitiveMesh.Box, new Vector3(0, 2.2f, -0.5f), new Vector3(1.5f, 1.3f, 1.5f), Color.FromRgb(230, 236, 240));
-        Part(tractor, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.5f, 2.1f, 1.1f), new Vector3(0.15f, 1.0f, 0.15f), Color.FromRgb(60, 60, 60));
+        Parts.Shape(tractor, "Body", PrimitiveMesh.Box, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 1.0f, 3.2f), Color.FromRgb(200, 40, 36));
+        Parts.Shape(tractor, "Cab", PrimitiveMesh.Box, new Vector3(0, 2.2f, -0.5f), new Vector3(1.5f, 1.3f, 1.5f), Color.FromRgb(230, 236, 240));
+        Parts.Shape(tractor, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.5f, 2.1f, 1.1f), new Vector3(0.15f, 1.0f, 0.15f), Color.FromRgb(60, 60, 60));
         foreach (var (x, z, d) in new[] { (-1.05f, -1f, 1.6f), (1.05f, -1f, 1.6f), (-1.0f, 1.1f, 1.0f), (1.0f, 1.1f, 1.0f) })
         {
-            var wheel = Part(tractor, "Wheel", PrimitiveMesh.Cylinder, new Vector3(x, d / 2f, z), new Vector3(d, 0.45f, d), Color.FromRgb(40, 40, 44));
+            var wheel = Parts.Shape(tractor, "Wheel", PrimitiveMesh.Cylinder, new Vector3(x, d / 2f, z), new Vector3(d, 0.45f, d), Color.FromRgb(40, 40, 44));
             wheel.LocalEulerAngles = new Vector3(0, 0, 90);
         }
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveMesh mesh, Vector3 at, Vector3 size, Color color)
-    {
-        var part = parent.CreateChild(name);
-        part.LocalPosition = at;
-        part.LocalScale = size;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = new Material(color);
-            r.CastsShadow = true;
-        });
-        return part;
     }
 }
 

@@ -2,31 +2,37 @@ using Furrow.Engine;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
+using Furrow.Kits.Controls;
 
 namespace Furrow.Game.Content;
 
-// The level's canvas, "Canvas". Children draw in order, so later ones lie on top: the HUD, the dimming
-// panel, the dialogs, the settings (which open over the others) and last the loading screen, which
-// covers everything until the next scene takes over.
+// The level's canvas, "Canvas". Children draw in order, so later ones lie on top: the HUD (with the field
+// work's buttons, the field's progress bar and the farmer's touch controls), the dimming panel, the
+// dialogs, the settings (which open over the others) and last the loading screen, which covers
+// everything until the next scene takes over.
 public static partial class GamePlayScene
 {
-    private static void Canvas(Scene scene, UIScript ui)
+    /// <summary>What the level's canvas holds that the vehicles, the levels and the farmer are wired to.</summary>
+    private sealed record LevelScreen(SceneObject Hud, FieldControls Field, Image FieldBar, TouchControls Touch, SceneObject Note);
+
+    private static LevelScreen Canvas(Scene scene, UIScript ui)
     {
         var canvas = UiKit.Canvas(scene, MenuSounds.CanvasName).Owner;
-        Hud(canvas, ui);
+        var (hud, field, bar, touch) = Hud(canvas, ui);
         ui.dimmingPanel = UiKit.Rect(canvas, "DimmingPanel", Place.Fill(), Palette.Shade, blocksPointer: true).Owner;
         ui.dimmingPanel.SetActive(false);
         ObjectiveDialog(canvas, ui);
-        NoteDialog(canvas, ui);
+        var note = NoteDialog(canvas, ui);
         PauseDialog(canvas, ui);
         SuccessDialog(canvas, ui);
         FailedDialog(canvas, ui);
         RatePrompt(canvas, ui);
         SettingsDialog(canvas, ui);
         LoadingScreen(canvas, ui);
+        return new LevelScreen(hud, field, bar, touch, note);
     }
 
-    private static void Hud(SceneObject canvas, UIScript ui)
+    private static (SceneObject Hud, FieldControls Field, Image Bar, TouchControls Touch) Hud(SceneObject canvas, UIScript ui)
     {
         var hud = UiKit.Element(canvas, "Hud", Place.Fill());
         // The level's ad banner takes the top middle (x 320 to 960 at 1280 px), so the level's name keeps
@@ -49,6 +55,11 @@ public static partial class GamePlayScene
         var pause = UiKit.Button(hud, "PauseButton", "II", Place.TopRight(20f, 20f, 76f, 76f), ui.Btn_Paused, ButtonStyle.Secondary, textSize: UiKit.HeadingSize);
         UiKit.AddShortcut(pause, Key.Escape).AltKey = Key.P;
         ui.btn_pause = pause.Owner;
+
+        // The touch controls come last, over the field work's buttons and bar.
+        var field = FieldButtons(hud);
+        var bar = FieldProgressBar(hud);
+        return (hud, field, bar, TouchControlsBuilder.Build(hud));
     }
 
     // The objective is typed into the dialog's message line; OK works once the last letter is in.
@@ -65,11 +76,12 @@ public static partial class GamePlayScene
         ui.btn_okay = ok.Owner;
     }
 
-    private static void NoteDialog(SceneObject canvas, UIScript ui)
+    private static SceneObject NoteDialog(SceneObject canvas, UIScript ui)
     {
         var dialog = UiKit.Dialog(canvas, "NoteDialog", "Note", "Attach the machine to your tractor before you drive into the field.", 620f, 300f);
         UiKit.Button(dialog.Box, "OkButton", "OK", UiKit.DialogButton(0, 1), ui.Note_OK, ButtonStyle.Primary, Key.Enter);
         ui.dia_note = dialog.Root;
+        return dialog.Root;
     }
 
     private static void PauseDialog(SceneObject canvas, UIScript ui)

@@ -1,60 +1,73 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 using Furrow.Game.Content.Farm;
 using Furrow.Game.DroneFlight;
+using Furrow.Game.FieldWork;
 using Furrow.Game.LevelFlow;
 using Furrow.Kits.Vehicles;
 
 namespace Furrow.Game.Content;
 
 // The vehicles by vehicle index (0-2 garage tractors, 3 harvester, 4 truck, 5-7 flyable drones), the
-// standing drones, the drone camera targets and the two cameras. Every vehicle starts hidden; the level
-// controller shows the one its level uses.
+// standing drones, the drone camera targets and the two cameras. Each vehicle is built complete with its
+// machine rules, door and field reminder; every vehicle starts hidden, and the level controller shows the
+// one its level uses.
 public static partial class GamePlayScene
 {
-    private static void Vehicles(Scene scene, UIScript ui)
+    /// <summary>The vehicles' parts that the levels, the machine panel and the farmer are wired to.</summary>
+    private sealed record VehicleParts(SceneObject[] Tractors, SceneObject[] Ploughs, SceneObject Harvester, SceneObject SeatedInHarvester,
+        SceneObject Truck, SceneObject TruckLoad, FlyableDrone[] Drones, SceneObject[] Standing, SceneObject[] RefillBuckets, SceneObject DroneCanvas);
+
+    private static VehicleParts Vehicles(Scene scene, UIScript ui, FieldControls controls, SceneObject reminder)
     {
         var root = scene.Create("Vehicles");
         var tractorColors = new[] { Palette.TractorGreen, Palette.TractorRed, Palette.TractorBlue };
         var tractorHeights = new[] { UIScript.Tractor0Height, UIScript.Tractor12Height, UIScript.Tractor12Height };
         var vehicles = new SceneObject[LevelRules.FirstDrone + LevelRules.GarageVehicleCount];
+        var ploughs = new SceneObject[LevelRules.GarageVehicleCount];
         for (var t = 0; t < LevelRules.GarageVehicleCount; t++)
         {
-            vehicles[t] = Tractor(root, $"Tractor{t}", tractorColors[t], tractorHeights[t], large: t > 0);
-            Performance(vehicles[t].GetComponent<CarController>()!, MenuScene.Tractors[t]);
+            (vehicles[t], ploughs[t]) = Tractor(root, $"Tractor{t}", tractorColors[t], tractorHeights[t], large: t > 0, MenuScene.Tractors[t], controls, reminder);
         }
 
-        vehicles[LevelRules.Harvester] = Harvester(root);
-        vehicles[LevelRules.Truck] = Truck(root);
-        ui.camTargets = new SceneObject[LevelRules.GarageVehicleCount];
-        ui.dummyDrone = new SceneObject[LevelRules.GarageVehicleCount];
-        var inputs = new CustomInputs[LevelRules.GarageVehicleCount];
+        var (harvester, seated) = Harvester(root, controls, reminder);
+        var (truck, load) = Truck(root, controls, reminder);
+        vehicles[LevelRules.Harvester] = harvester;
+        vehicles[LevelRules.Truck] = truck;
+        var drones = new FlyableDrone[LevelRules.GarageVehicleCount];
+        var standing = new SceneObject[LevelRules.GarageVehicleCount];
+        var buckets = new SceneObject[LevelRules.GarageVehicleCount];
         for (var d = 0; d < LevelRules.GarageVehicleCount; d++)
         {
-            // The drone camera follows a point just above the flying body (child 0 of the drone).
-            var drone = FarmDrones.Flyable(scene, root, $"Drone{d}", tractorColors[d]);
-            vehicles[LevelRules.FirstDrone + d] = drone.Root;
-            ui.camTargets[d] = drone.CamTarget;
-            inputs[d] = drone.Inputs;
-            ui.dummyDrone[d] = FarmDrones.Standing(root, $"StandingDrone{d}", tractorColors[d]);
+            drones[d] = FarmDrones.Flyable(scene, root, $"Drone{d}", tractorColors[d]);
+            vehicles[LevelRules.FirstDrone + d] = drones[d].Root;
+            standing[d] = FarmDrones.Standing(root, $"StandingDrone{d}", tractorColors[d]);
+            Door(standing[d], new Vector3(0f, 1f, 0f), controls.Refill, size: new Vector3(4f, 2f, 4f));
+            buckets[d] = RefillBucket(standing[d]);
         }
 
-        DroneControls.Build(scene, inputs);
+        var droneCanvas = DroneControls.Build(scene, [.. drones.Select(d => d.Inputs)]);
 
         foreach (var v in vehicles)
         {
             v.SetActive(false);
         }
 
-        foreach (var v in ui.dummyDrone)
+        foreach (var v in standing)
         {
             v.SetActive(false);
         }
 
         ui.tractorArr = vehicles;
+        ui.dummyDrone = standing;
+
+        // The drone camera follows a point just above the flying body (child 0 of the drone).
+        ui.camTargets = [.. drones.Select(d => d.CamTarget)];
+        return new VehicleParts(vehicles[..LevelRules.GarageVehicleCount], ploughs, harvester, seated, truck, load, drones, standing, buckets, droneCanvas);
     }
 
-    private static void Cameras(Scene scene, UIScript ui)
+    private static LevelCameras Cameras(Scene scene, UIScript ui)
     {
         // Follows the level's vehicle from behind; the camera itself is a child, as the kit expects.
         var vehicleCamera = scene.Create("VehicleCamera");
@@ -80,22 +93,28 @@ public static partial class GamePlayScene
         });
         ui.dCam = droneCamera.AddComponent<DroneCamera>();
         droneCamera.SetActive(false);
+        return new LevelCameras(vehicleCamera, ui.dCam);
     }
 
-    // The model stands on the ground when the tractor's root is at its start height.
-    private static SceneObject Tractor(SceneObject parent, string name, Color color, float startHeight, bool large)
+    // The model stands on the ground when the tractor's root is at its start height. Child 0 is the seated
+    // farmer (shown when he gets in), then the model, the attach point, the plough mounted behind it (hidden
+    // until attached) and the door; the garage's figures are what the tractor does.
+    private static (SceneObject Tractor, SceneObject Plough) Tractor(SceneObject parent, string name, Color color, float startHeight, bool large,
+        MenuScene.TractorSpec spec, FieldControls controls, SceneObject reminder)
     {
         var tractor = parent.CreateChild(name);
+        FarmLayers.Vehicle(tractor);
+        SeatedFarmer(tractor, new Vector3(0f, 1.4f, -0.35f));
         var model = tractor.CreateChild("Model");
         model.LocalPosition = new Vector3(0f, -startHeight, 0f);
         var s = large ? 1.2f : 1f;
         var rear = new List<SceneObject>();
         var front = new List<SceneObject>();
-        Part(model, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.2f, 0.6f) * s, new Vector3(1.5f, 1f, 3.2f) * s, color);
-        Part(model, "Hood", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 1.3f) * s, new Vector3(1.2f, 0.3f, 1.6f) * s, Palette.Shaded(color, 0.8f));
-        Part(model, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 2.45f, -0.35f) * s, new Vector3(1.4f, 1.5f, 1.3f) * s, Palette.Glass);
-        Part(model, "Roof", PrimitiveMesh.Box, new Vector3(0f, 3.25f, -0.35f) * s, new Vector3(1.6f, 0.12f, 1.5f) * s, color);
-        Part(model, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.45f, 2.4f, 1.7f) * s, new Vector3(0.12f, 1f, 0.12f) * s, Palette.Steel);
+        Parts.Shape(model, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.2f, 0.6f) * s, new Vector3(1.5f, 1f, 3.2f) * s, color);
+        Parts.Shape(model, "Hood", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 1.3f) * s, new Vector3(1.2f, 0.3f, 1.6f) * s, Palette.Shaded(color, 0.8f));
+        Parts.Shape(model, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 2.45f, -0.35f) * s, new Vector3(1.4f, 1.5f, 1.3f) * s, Palette.Glass);
+        Parts.Shape(model, "Roof", PrimitiveMesh.Box, new Vector3(0f, 3.25f, -0.35f) * s, new Vector3(1.6f, 0.12f, 1.5f) * s, color);
+        Parts.Shape(model, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.45f, 2.4f, 1.7f) * s, new Vector3(0.12f, 1f, 0.12f) * s, Palette.Steel);
         foreach (var side in new[] { -1f, 1f })
         {
             rear.Add(Wheel(model, "RearWheel", new Vector3(side * 1.05f, 0.8f, -0.5f) * s, 1.6f * s, 0.55f * s));
@@ -104,8 +123,10 @@ public static partial class GamePlayScene
 
         // The hull takes in the rear wheels, so the walking farmer stops at the tyres, not inside them.
         Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.7f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
-            topSpeed: large ? 12f : 10f, distance: 8f, height: 3.5f);
-        return tractor;
+            topSpeed: spec.SpeedKmh / 3.6f, distance: 8f, height: 3.5f, acceleration: BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration));
+        var plough = TractorRig(tractor, controls);
+        tractor.AddComponent<fieldReminderText>(r => r.msg = reminder);
+        return (tractor, plough);
     }
 
     /// <summary>Metres per second per second of pick-up a tractor has at full gas, before its power counts.</summary>
@@ -114,29 +135,25 @@ public static partial class GamePlayScene
     /// <summary>Horsepower that adds one metre per second per second of pick-up.</summary>
     public const float HorsepowerPerAcceleration = 60f;
 
-    // The garage's figures are what the tractor does: its speed figure is its top speed, its power its pick-up.
-    private static void Performance(CarController car, MenuScene.TractorSpec spec)
-    {
-        car.TopSpeed = spec.SpeedKmh / 3.6f;
-        car.Acceleration = BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration);
-    }
-
     // The camera's point on the combine: about its shoulders, so the follow camera sees the crop over the grain tank.
     private const float HarvesterCameraPivot = 2f;
 
     // A low combine: the threshing body steps down behind the cabin, with the grain tank sitting low on it.
-    private static SceneObject Harvester(SceneObject parent)
+    // Tagged "Harvester", it works the patches with its whole body; after the model come the header
+    // ("FrontMachine"), the seated farmer and the door.
+    private static (SceneObject Harvester, SceneObject Seated) Harvester(SceneObject parent, FieldControls controls, SceneObject reminder)
     {
         var harvester = parent.CreateChild("Harvester");
+        harvester.Tag = PatchTrigger.HarvesterTag;
         var body = Palette.Shaded(Palette.Crops[0], 1.05f);
-        Part(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.55f, -0.2f), new Vector3(2.5f, 1.7f, 4.6f), body);
-        Part(harvester, "Deck", PrimitiveMesh.Box, new Vector3(0f, 2.8f, 1.6f), new Vector3(2f, 0.8f, 1.6f), Palette.Shaded(body, 0.9f));
-        Part(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass);
-        Part(harvester, "CabinRoof", PrimitiveMesh.Box, new Vector3(0f, 4.65f, 1.6f), new Vector3(1.8f, 0.1f, 1.6f), body);
-        Part(harvester, "Tank", PrimitiveMesh.Box, new Vector3(0f, 2.7f, -0.8f), new Vector3(1.9f, 0.6f, 1.8f), Palette.Shaded(body, 0.7f));
-        Part(harvester, "Header", PrimitiveMesh.Box, new Vector3(0f, 0.8f, 3.6f), new Vector3(5.2f, 0.7f, 1.2f), Palette.Steel);
-        Part(harvester, "Reel", PrimitiveMesh.Cylinder, new Vector3(0f, 1.3f, 3.9f), new Vector3(0.7f, 5f, 0.7f), Palette.TractorRed, Vector3.UnitZ * 90f);
-        Part(harvester, "Spout", PrimitiveMesh.Box, new Vector3(1.6f, 2.8f, -0.8f), new Vector3(1.6f, 0.25f, 0.25f), Palette.Steel);
+        Parts.Shape(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.55f, -0.2f), new Vector3(2.5f, 1.7f, 4.6f), body);
+        Parts.Shape(harvester, "Deck", PrimitiveMesh.Box, new Vector3(0f, 2.8f, 1.6f), new Vector3(2f, 0.8f, 1.6f), Palette.Shaded(body, 0.9f));
+        Parts.Shape(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass);
+        Parts.Shape(harvester, "CabinRoof", PrimitiveMesh.Box, new Vector3(0f, 4.65f, 1.6f), new Vector3(1.8f, 0.1f, 1.6f), body);
+        Parts.Shape(harvester, "Tank", PrimitiveMesh.Box, new Vector3(0f, 2.7f, -0.8f), new Vector3(1.9f, 0.6f, 1.8f), Palette.Shaded(body, 0.7f));
+        Parts.Shape(harvester, "Header", PrimitiveMesh.Box, new Vector3(0f, 0.8f, 3.6f), new Vector3(5.2f, 0.7f, 1.2f), Palette.Steel);
+        Parts.Shape(harvester, "Reel", PrimitiveMesh.Cylinder, new Vector3(0f, 1.3f, 3.9f), new Vector3(0.7f, 5f, 0.7f), Palette.TractorRed, Vector3.UnitZ * 90f);
+        Parts.Shape(harvester, "Spout", PrimitiveMesh.Box, new Vector3(1.6f, 2.8f, -0.8f), new Vector3(1.6f, 0.25f, 0.25f), Palette.Steel);
         var driven = new List<SceneObject>();
         var steered = new List<SceneObject>();
         foreach (var side in new[] { -1f, 1f })
@@ -145,34 +162,45 @@ public static partial class GamePlayScene
             steered.Add(Wheel(harvester, "RearWheel", new Vector3(side * 1.3f, 0.55f, -1.8f), 1.1f, 0.45f));
         }
 
-        Drivable(harvester, new Vector3(0f, 2.2f, 0.6f), new Vector3(5.2f, 4.4f, 6.4f), driven, steered, 0.8f, topSpeed: 8f, distance: 11f, height: 5f);
-        harvester.GetComponent<VehicleCameraConfig>()!.PivotHeight = HarvesterCameraPivot;
-        return harvester;
+        Drivable(harvester, new Vector3(0f, 2.2f, 0.6f), new Vector3(5.2f, 4.4f, 6.4f), driven, steered, 0.8f, topSpeed: 8f, distance: 11f, height: 5f,
+            pivotHeight: HarvesterCameraPivot);
+        harvester.AddComponent<EnableRespectiveMachine>();
+        FrontMachine(harvester);
+        var seated = SeatedFarmer(harvester, new Vector3(0f, 3.5f, 1.6f));
+        Door(harvester, new Vector3(2.4f, 1.2f, 1.2f), controls.Door);
+        harvester.AddComponent<fieldReminderText>(r => r.msg = reminder);
+        return (harvester, seated);
     }
 
-    private static SceneObject Truck(SceneObject parent)
+    // The truck: after the model, the door and the load display on its bed that the transport levels fill.
+    private static (SceneObject Truck, SceneObject Load) Truck(SceneObject parent, FieldControls controls, SceneObject reminder)
     {
         var truck = parent.CreateChild("Truck");
-        Part(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.7f, 2.2f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
-        Part(truck, "Windscreen", PrimitiveMesh.Box, new Vector3(0f, 2.1f, 3.12f), new Vector3(1.9f, 0.8f, 0.05f), Palette.Glass);
-        Part(truck, "Chassis", PrimitiveMesh.Box, new Vector3(0f, 0.8f, -0.4f), new Vector3(2f, 0.3f, 6.4f), Palette.Steel);
-        Part(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(2.3f, 0.2f, 4.2f), Palette.Wood);
+        FarmLayers.Vehicle(truck);
+        Parts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.7f, 2.2f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
+        Parts.Shape(truck, "Windscreen", PrimitiveMesh.Box, new Vector3(0f, 2.1f, 3.12f), new Vector3(1.9f, 0.8f, 0.05f), Palette.Glass);
+        Parts.Shape(truck, "Chassis", PrimitiveMesh.Box, new Vector3(0f, 0.8f, -0.4f), new Vector3(2f, 0.3f, 6.4f), Palette.Steel);
+        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(2.3f, 0.2f, 4.2f), Palette.Wood);
         var rear = new List<SceneObject>();
         var front = new List<SceneObject>();
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(truck, "Side", PrimitiveMesh.Box, new Vector3(side * 1.1f, 1.6f, -1.4f), new Vector3(0.1f, 0.7f, 4.2f), Palette.Wood);
+            Parts.Shape(truck, "Side", PrimitiveMesh.Box, new Vector3(side * 1.1f, 1.6f, -1.4f), new Vector3(0.1f, 0.7f, 4.2f), Palette.Wood);
             front.Add(Wheel(truck, "FrontWheel", new Vector3(side * 1.05f, 0.5f, 2.1f), 1f, 0.4f));
             rear.Add(Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f));
         }
 
         Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f);
-        return truck;
+        truck.AddComponent<EnableRespectiveMachine>();
+        Door(truck, new Vector3(1.9f, 1.2f, 2.2f), controls.Door);
+        var load = StationBuilder.LoadDisplay(truck, new Vector3(0f, 1.3f, -1.4f));
+        truck.AddComponent<fieldReminderText>(r => r.msg = reminder);
+        return (truck, load);
     }
 
     // The kit's car on a physics body, with a solid box around the model. The level releases or freezes it.
     private static void Drivable(SceneObject vehicle, Vector3 boxCentre, Vector3 boxSize, List<SceneObject> rolling, List<SceneObject> steered,
-        float wheelRadius, float topSpeed, float distance, float height)
+        float wheelRadius, float topSpeed, float distance, float height, float? acceleration = null, float? pivotHeight = null)
     {
         vehicle.AddComponent<Rigidbody>(b => b.Mass = 1200f);
         vehicle.AddComponent<BoxCollider>(b =>
@@ -180,10 +208,22 @@ public static partial class GamePlayScene
             b.Center = boxCentre;
             b.Size = boxSize;
         });
-        vehicle.AddComponent<VehicleCameraConfig>(c => c.Set(distance, height));
+        vehicle.AddComponent<VehicleCameraConfig>(c =>
+        {
+            c.Set(distance, height);
+            if (pivotHeight is { } pivot)
+            {
+                c.PivotHeight = pivot;
+            }
+        });
         vehicle.AddComponent<CarController>(c =>
         {
             c.TopSpeed = topSpeed;
+            if (acceleration is { } a)
+            {
+                c.Acceleration = a;
+            }
+
             c.Wheels = [.. rolling, .. steered];
             c.SteeredWheels = [.. steered];
             c.WheelRadius = wheelRadius;
@@ -192,8 +232,8 @@ public static partial class GamePlayScene
 
     private static SceneObject Wheel(SceneObject parent, string name, Vector3 at, float diameter, float width)
     {
-        var wheel = Part(parent, name, PrimitiveMesh.Cylinder, at, new Vector3(diameter, width, diameter), Palette.Tyre, Vector3.UnitZ * 90f);
-        Part(parent, name + "Rim", PrimitiveMesh.Cylinder, at + new Vector3(MathF.Sign(at.X) * width * 0.3f, 0f, 0f),
+        var wheel = Parts.Shape(parent, name, PrimitiveMesh.Cylinder, at, new Vector3(diameter, width, diameter), Palette.Tyre, Vector3.UnitZ * 90f);
+        Parts.Shape(parent, name + "Rim", PrimitiveMesh.Cylinder, at + new Vector3(MathF.Sign(at.X) * width * 0.3f, 0f, 0f),
             new Vector3(diameter * 0.5f, width * 0.5f, diameter * 0.5f), Palette.Rim, Vector3.UnitZ * 90f);
         return wheel;
     }

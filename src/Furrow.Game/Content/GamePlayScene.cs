@@ -7,10 +7,12 @@ namespace Furrow.Game.Content;
 
 /// <summary>
 /// The level scene, "GamePlay" (build index 2): every level's content at once, switched off, and the level
-/// controller that turns it into the level the player chose. Roots, in order:
-/// the level controller (first, so it is created before every other component of the scene), the light,
-/// the templates (inactive), the level roots, the machine areas, the start points, the vehicles, the two
-/// cameras, the four sound objects and the canvas.
+/// controller that turns it into the level the player chose. Each builder makes its objects complete and
+/// hands the next ones a record of the parts they need, so the roots come in the order they depend on one
+/// another: the level controller (first, so it is created before every other component of the scene), the
+/// light, the templates (inactive), the level's canvas and the farm's canvas, the vehicles, the level
+/// roots, the machine areas, the start points, the two cameras, the four sound objects, the farmer and
+/// his controller, and the farm's storage points and direction arrow.
 /// </summary>
 public static partial class GamePlayScene
 {
@@ -30,8 +32,8 @@ public static partial class GamePlayScene
         var ui = controller.AddComponent<UIScript>(u =>
         {
             u.letterPause = LetterPause;
-            u.objTextArray = [.. Objectives];
-            u.scoreArray = [.. Rewards];
+            u.objTextArray = [.. LevelTable.Rows.Select(r => r.Objective)];
+            u.scoreArray = [.. LevelTable.Rows.Select(r => r.Reward)];
         });
 
         Light(scene);
@@ -39,15 +41,21 @@ public static partial class GamePlayScene
         templates.SetActive(false);
         ui.environment = Environment(templates);
 
-        ui.LevelsParent = LevelRoots(scene);
+        var screen = Canvas(scene, ui);
+        var farmHud = FarmHud.Build(scene);
+        var vehicles = Vehicles(scene, ui, screen.Field, farmHud.Reminder);
+
+        // The machine panel and the tractors name each other: the panel is made with the screen, the
+        // ploughs with their tractors, so the panel learns its machines here, once both exist.
+        screen.Field.Panel.machines = vehicles.Ploughs;
+
+        ui.LevelsParent = LevelRoots(scene, new FarmLevels.Wiring(screen.FieldBar, screen.Note, farmHud, vehicles.TruckLoad));
         ui.machineAreaParent = MachineAreas(scene);
         ui.POS = StartPoints(scene);
-        Vehicles(scene, ui);
-        Cameras(scene, ui);
+        var cameras = Cameras(scene, ui);
         Sounds(scene);
-        Canvas(scene, ui);
-        FieldWork(scene, ui);
-        FarmScene.Build(scene, ui);
+        FieldWork(scene, ui, screen, vehicles, cameras);
+        FarmScene.Build(scene);
     }
 
     private static void Light(Scene scene)

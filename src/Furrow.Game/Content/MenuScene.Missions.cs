@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content;
 
@@ -144,7 +145,7 @@ public static partial class MenuScene
     /// </summary>
     private static SceneObject LevelButton(SceneObject panel, int level, float x, MissionSelection missions)
     {
-        var group = General.CropGroupOf(level);
+        var group = LevelRules.CropGroup(level);
         var button = UiKit.BareButton(panel, $"Level{level}", Place.Top(190f, LevelButtonHeight, 78f, x), Palette.Crops[group], () => missions.LevelSelected(level), withLip: false);
         var obj = button.Owner;
 
@@ -161,7 +162,7 @@ public static partial class MenuScene
 
         // Child 2: crop and kind of work.
         var info = UiKit.Rect(obj, "Info", Place.BottomBand(86f), Palette.WithAlpha(Palette.Ink, 0.85f));
-        UiKit.Label(info.Owner, "Kind", General.KindNames[General.KindOf(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
+        UiKit.Label(info.Owner, "Kind", General.KindNames[(int)LevelRules.Kind(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
         UiKit.Label(info.Owner, "Crop", General.CropNames[group], Place.Top(180f, 28f, 46f), UiKit.SmallSize, TextAlign.Center, Palette.Crops[group]);
 
         // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock. The face is
@@ -171,7 +172,7 @@ public static partial class MenuScene
         LockAnswers(lockIcon, level, missions);
 
         // The key's corner lies on the dark crop-and-kind band, so it is light whatever the face.
-        var key = Key.Digit1 + General.KindOf(level);
+        var key = Key.Digit1 + (int)LevelRules.Kind(level);
         UiKit.AddShortcut(button, key, showHint: false);
         UiKit.KeyHint(button, KeyShortcut.HintFor(key), Palette.Cream);
         button.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 using Furrow.Game.FrontEnd;
 
 namespace Furrow.Game.Content;
@@ -28,8 +29,8 @@ public static partial class MenuScene
         for (var i = 0; i < Tractors.Length; i++)
         {
             var root = stage.CreateChild($"Tractor{i}");
-            Part(root, "Platform", PrimitiveMesh.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(4.4f, 0.16f, 4.4f), Palette.Steel);
-            Part(root, "PlatformRim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.7f, 0.1f, 4.7f), Palette.Gold);
+            Parts.Shape(root, "Platform", PrimitiveMesh.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(4.4f, 0.16f, 4.4f), Palette.Steel);
+            Parts.Shape(root, "PlatformRim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.7f, 0.1f, 4.7f), Palette.Gold);
             var spin = root.CreateChild("Turntable");
             spin.LocalPosition = new Vector3(0f, 0.16f, 0f);
             spin.LocalEulerAngles = new Vector3(0f, 210f, 0f);
@@ -68,16 +69,16 @@ public static partial class MenuScene
         model.LocalScale = new Vector3(spec.Size, spec.Size, spec.Size);
         var paint = spec.Paint;
         var dark = Palette.Shaded(paint, 0.7f);
-        Part(model, "Chassis", PrimitiveMesh.Box, new Vector3(0f, 0.75f, 0.2f), new Vector3(1.1f, 0.45f, 3f), dark);
-        Part(model, "Hood", PrimitiveMesh.Box, new Vector3(0f, 1.15f, 0.75f), new Vector3(1f, 0.7f, 1.8f), paint);
-        Part(model, "Grille", PrimitiveMesh.Box, new Vector3(0f, 1.1f, 1.67f), new Vector3(0.8f, 0.55f, 0.05f), Palette.Steel);
-        Part(model, "LampLeft", PrimitiveMesh.Sphere, new Vector3(-0.35f, 1.35f, 1.68f), new Vector3(0.16f, 0.16f, 0.08f), Palette.Sun);
-        Part(model, "LampRight", PrimitiveMesh.Sphere, new Vector3(0.35f, 1.35f, 1.68f), new Vector3(0.16f, 0.16f, 0.08f), Palette.Sun);
-        Part(model, "CabBase", PrimitiveMesh.Box, new Vector3(0f, 1.1f, -0.75f), new Vector3(1.4f, 0.6f, 1.3f), paint);
-        Part(model, "CabGlass", PrimitiveMesh.Box, new Vector3(0f, 1.85f, -0.75f), new Vector3(1.3f, 0.9f, 1.2f), Palette.Glass);
-        Part(model, "CabRoof", PrimitiveMesh.Box, new Vector3(0f, 2.35f, -0.75f), new Vector3(1.55f, 0.12f, 1.45f), paint);
-        Part(model, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.3f, 1.85f, 1.25f), new Vector3(0.12f, 0.9f, 0.12f), Palette.Tyre);
-        Part(model, "Hitch", PrimitiveMesh.Box, new Vector3(0f, 0.6f, -1.5f), new Vector3(0.5f, 0.2f, 0.4f), Palette.Steel);
+        Parts.Shape(model, "Chassis", PrimitiveMesh.Box, new Vector3(0f, 0.75f, 0.2f), new Vector3(1.1f, 0.45f, 3f), dark);
+        Parts.Shape(model, "Hood", PrimitiveMesh.Box, new Vector3(0f, 1.15f, 0.75f), new Vector3(1f, 0.7f, 1.8f), paint);
+        Parts.Shape(model, "Grille", PrimitiveMesh.Box, new Vector3(0f, 1.1f, 1.67f), new Vector3(0.8f, 0.55f, 0.05f), Palette.Steel);
+        Parts.Shape(model, "LampLeft", PrimitiveMesh.Sphere, new Vector3(-0.35f, 1.35f, 1.68f), new Vector3(0.16f, 0.16f, 0.08f), Palette.Sun);
+        Parts.Shape(model, "LampRight", PrimitiveMesh.Sphere, new Vector3(0.35f, 1.35f, 1.68f), new Vector3(0.16f, 0.16f, 0.08f), Palette.Sun);
+        Parts.Shape(model, "CabBase", PrimitiveMesh.Box, new Vector3(0f, 1.1f, -0.75f), new Vector3(1.4f, 0.6f, 1.3f), paint);
+        Parts.Shape(model, "CabGlass", PrimitiveMesh.Box, new Vector3(0f, 1.85f, -0.75f), new Vector3(1.3f, 0.9f, 1.2f), Palette.Glass);
+        Parts.Shape(model, "CabRoof", PrimitiveMesh.Box, new Vector3(0f, 2.35f, -0.75f), new Vector3(1.55f, 0.12f, 1.45f), paint);
+        Parts.Shape(model, "Exhaust", PrimitiveMesh.Cylinder, new Vector3(0.3f, 1.85f, 1.25f), new Vector3(0.12f, 0.9f, 0.12f), Palette.Tyre);
+        Parts.Shape(model, "Hitch", PrimitiveMesh.Box, new Vector3(0f, 0.6f, -1.5f), new Vector3(0.5f, 0.2f, 0.4f), Palette.Steel);
 
         // Wheels: cylinders turned onto their side so the axle runs along X.
         var side = new Vector3(0f, 0f, 90f);
@@ -90,7 +91,7 @@ public static partial class MenuScene
                 Wheel(model, $"Dual{(x < 0 ? "Left" : "Right")}", new Vector3(x * 1.38f, 0.75f, -0.8f), 1.5f, 0.45f, side);
             }
 
-            Part(model, $"Fender{(x < 0 ? "Left" : "Right")}", PrimitiveMesh.Box, new Vector3(x * 0.85f, 1.55f, -0.8f), new Vector3(0.6f, 0.1f, 1.5f), paint);
+            Parts.Shape(model, $"Fender{(x < 0 ? "Left" : "Right")}", PrimitiveMesh.Box, new Vector3(x * 0.85f, 1.55f, -0.8f), new Vector3(0.6f, 0.1f, 1.5f), paint);
         }
 
         return model;
@@ -98,7 +99,7 @@ public static partial class MenuScene
 
     private static void Wheel(SceneObject model, string name, Vector3 at, float diameter, float width, Vector3 side)
     {
-        Part(model, name + "Tyre", PrimitiveMesh.Cylinder, at, new Vector3(diameter, width, diameter), Palette.Tyre, side);
-        Part(model, name + "Rim", PrimitiveMesh.Cylinder, at, new Vector3(diameter * 0.55f, width + 0.04f, diameter * 0.55f), Palette.Rim, side);
+        Parts.Shape(model, name + "Tyre", PrimitiveMesh.Cylinder, at, new Vector3(diameter, width, diameter), Palette.Tyre, side);
+        Parts.Shape(model, name + "Rim", PrimitiveMesh.Cylinder, at, new Vector3(diameter * 0.55f, width + 0.04f, diameter * 0.55f), Palette.Rim, side);
     }
 }

@@ -24,7 +24,7 @@ public sealed class DirectionArrow : Component, ILateUpdatable
 
     /// <summary>The entry of <see cref="targetsAreas"/> a level points at: its crop's field, or its crop's delivery point on transport levels.</summary>
     public static int EntryFor(int level) =>
-        General.CropGroupOf(level) + (General.KindOf(level) == LevelRules.KindTransport ? DeliveryEntryOffset : 0);
+        LevelRules.CropGroup(level) + (LevelRules.Kind(level) == LevelKind.Transport ? DeliveryEntryOffset : 0);
 
     protected override void OnStart()
     {
@@ -35,7 +35,7 @@ public sealed class DirectionArrow : Component, ILateUpdatable
 
         var entry = FieldLevel.At(targetsAreas, EntryFor(level));
         target = entry;
-        if (General.KindOf(level) != LevelRules.KindTransport)
+        if (LevelRules.Kind(level) != LevelKind.Transport)
         {
             FieldLevel.Show(FieldLevel.Child(entry, 0), true);
             FieldLevel.Show(FieldLevel.Child(entry, 1), true);

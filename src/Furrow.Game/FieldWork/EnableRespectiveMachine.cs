@@ -56,8 +56,8 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
             return;
         }
 
-        ShowTargetMarker(General.CropGroupOf(level), true);
-        if (General.KindOf(level) is LevelRules.KindPloughing or LevelRules.KindHarvesting)
+        ShowTargetMarker(LevelRules.CropGroup(level), true);
+        if (LevelRules.Kind(level) is LevelKind.Ploughing or LevelKind.Harvesting)
         {
             var config = GetComponent<VehicleCameraConfig>() ?? Owner.AddComponent<VehicleCameraConfig>();
             config.Set(WorkCameraDistance, WorkCameraHeight);
@@ -77,7 +77,7 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
         }
 
         FieldLevel.Show(FieldLevel.At(UIScript.instance?.machineArea, level), false);
-        if (General.KindOf(level) == LevelRules.KindPloughing)
+        if (LevelRules.Kind(level) == LevelKind.Ploughing)
         {
             FieldLevel.Show(FieldLevel.At(Machines, 0), true);
             FieldLevel.Show(FieldLevel.At(BtnsPanel, 0), true);

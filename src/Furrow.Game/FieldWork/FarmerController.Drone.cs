@@ -33,8 +33,8 @@ public sealed partial class FarmerController
     {
         var child = FieldLevel.Kind(this) switch
         {
-            LevelRules.KindWatering => 2,
-            LevelRules.KindSeeding => 3,
+            LevelKind.Watering => 2,
+            LevelKind.Seeding => 3,
             _ => -1,
         };
         FieldLevel.Show(FieldLevel.Child(FieldLevel.At(farmerBucket, num), child), true);
@@ -61,7 +61,7 @@ public sealed partial class FarmerController
         FieldLevel.Show(doorTriggObj, false);
     }
 
-    private void PrepareDroneLevel(int kind)
+    private void PrepareDroneLevel(LevelKind kind)
     {
         FieldLevel.Show(thirdPersonBucket, true);
         if (newController is not null && farmer?.GetComponentInChildren<Animator>(includeInactive: true) is { } animator)
@@ -70,7 +70,7 @@ public sealed partial class FarmerController
         }
 
         SetRunningSpeed(BucketRunningSpeed);
-        var effect = kind == LevelRules.KindSeeding ? 2 : 3;
+        var effect = kind == LevelKind.Seeding ? 2 : 3;
         FieldLevel.Show(FieldLevel.Child(FieldLevel.Child(FieldLevel.At(drone, num), 0), effect), true);
     }
 }

@@ -101,7 +101,7 @@ public sealed partial class FarmerController : Component
 
         if (level is { } dl && LevelRules.IsDroneLevel(dl))
         {
-            PrepareDroneLevel(General.KindOf(dl));
+            PrepareDroneLevel(LevelRules.Kind(dl));
         }
     }
 
@@ -112,13 +112,13 @@ public sealed partial class FarmerController : Component
         FieldLevel.Show(Find(PickUpsName), false);
         switch (FieldLevel.Kind(this))
         {
-            case LevelRules.KindTransport:
+            case LevelKind.Transport:
                 Freeze(truck, false);
                 HideDoorButton();
                 ShowDriving();
                 FieldLevel.Show(doorTriggObj, false);
                 break;
-            case LevelRules.KindHarvesting:
+            case LevelKind.Harvesting:
                 Freeze(harvestor, false);
                 FieldLevel.Show(harvestorBtns, true);
                 HideDoorButton();
@@ -126,7 +126,7 @@ public sealed partial class FarmerController : Component
                 FieldLevel.Show(sittingFarmer_Harvestor, true);
                 FieldLevel.Show(doorTriggObj, false);
                 break;
-            case LevelRules.KindPloughing:
+            case LevelKind.Ploughing:
                 var t = FieldLevel.At(tractor, num);
                 Freeze(t, false);
                 SetMachineRules(t, true);

@@ -33,8 +33,8 @@ public sealed class FieldAreaProgress : Component, ITriggerHandler
             return;
         }
 
-        var kind = General.KindOf(level);
-        if (kind == LevelRules.KindPloughing)
+        var kind = LevelRules.Kind(level);
+        if (kind == LevelKind.Ploughing)
         {
             var selected = StoredKeys.SelectedVehicleOf(Host);
             var tractor = FieldLevel.At(UIScript.instance?.tractorArr, selected);
@@ -44,13 +44,13 @@ public sealed class FieldAreaProgress : Component, ITriggerHandler
             }
         }
 
-        if (kind <= LevelRules.KindHarvesting && Owner.Name == General.CropAreaNames[General.CropGroupOf(level)])
+        if (kind <= LevelKind.Harvesting && Owner.Name == General.CropAreaNames[LevelRules.CropGroup(level)])
         {
             FieldLevel.Show(Manager.instance?.pBar?.Owner.Parent, true);
             EnableRestrictionAndParticles();
         }
 
-        if (kind == LevelRules.KindHarvesting)
+        if (kind == LevelKind.Harvesting)
         {
             FieldLevel.Show(FieldLevel.Child(Find("FrontMachine"), FrontEffectChild), true);
         }
@@ -65,20 +65,20 @@ public sealed class FieldAreaProgress : Component, ITriggerHandler
             return;
         }
 
-        var kind = General.KindOf(level);
-        if (kind != LevelRules.KindTransport)
+        var kind = LevelRules.Kind(level);
+        if (kind != LevelKind.Transport)
         {
             FieldLevel.Show(Manager.instance?.pBar?.Owner.Parent, false);
         }
 
-        if (kind is LevelRules.KindSeeding or LevelRules.KindWatering)
+        if (kind is LevelKind.Seeding or LevelKind.Watering)
         {
             var farmer = FarmerController.instance;
             FieldLevel.Show(FieldLevel.At(farmer?.seedingParticles, farmer?.num ?? -1), false);
             FieldLevel.Show(FieldLevel.At(farmer?.wateringParticles, farmer?.num ?? -1), false);
         }
 
-        if (kind == LevelRules.KindHarvesting)
+        if (kind == LevelKind.Harvesting)
         {
             FieldLevel.Show(FieldLevel.Child(Find("FrontMachine"), FrontEffectChild), false);
         }
@@ -88,14 +88,14 @@ public sealed class FieldAreaProgress : Component, ITriggerHandler
     public void EnableRestrictionAndParticles()
     {
         var kind = FieldLevel.Kind(this);
-        if (kind is not (LevelRules.KindSeeding or LevelRules.KindWatering))
+        if (kind is not (LevelKind.Seeding or LevelKind.Watering))
         {
             return;
         }
 
         FieldLevel.Show(FieldLevel.Child(Owner, RestrictionChild), true);
         var farmer = FarmerController.instance;
-        var particles = kind == LevelRules.KindWatering ? farmer?.wateringParticles : farmer?.seedingParticles;
+        var particles = kind == LevelKind.Watering ? farmer?.wateringParticles : farmer?.seedingParticles;
         FieldLevel.Show(FieldLevel.At(particles, farmer?.num ?? -1), true);
     }
 }

@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.FieldWork;
 
@@ -36,10 +37,10 @@ internal static class FieldLevel
     }
 
     /// <summary>The kind of work of the current level (0 ploughing ... 4 transport), or null when the level is bad.</summary>
-    public static int? Kind(Component reader) => Current(reader) is { } level ? General.KindOf(level) : null;
+    public static LevelKind? Kind(Component reader) => Current(reader) is { } level ? LevelRules.Kind(level) : null;
 
     /// <summary>The crop group of the current level (0 wheat ... 4 cotton), or null when the level is bad.</summary>
-    public static int? CropGroup(Component reader) => Current(reader) is { } level ? General.CropGroupOf(level) : null;
+    public static int? CropGroup(Component reader) => Current(reader) is { } level ? LevelRules.CropGroup(level) : null;
 
     /// <summary>Entry <paramref name="index"/> of <paramref name="array"/>, or null past either end.</summary>
     public static T? At<T>(T[]? array, int index)

@@ -6,13 +6,14 @@ namespace Furrow.Game.FieldWork;
 
 /// <summary>
 /// The field of the running level: its patches (the children of this object), how many have been
-/// worked, and the progress bar. At 90 % of the patches the area is complete: the level is won, or on a
+/// worked, and the progress bar. At the level's target share of the patches (90 % unless the level
+/// table says otherwise) the area is complete: the level is won, or on a
 /// harvesting level the crop area's harvest stage (its child 3) comes up and the cut scene ends the level.
 /// Patches and crop areas reach it through <see cref="instance"/>.
 /// </summary>
 public sealed class Manager : Component
 {
-    /// <summary>Share of the patches, in percent, that completes the area.</summary>
+    /// <summary>Share of the patches, in percent, that completes the area when the level sets no other.</summary>
     public const float CompletionPercent = 90f;
 
     /// <summary>The crop area child shown when a harvesting level's field is complete.</summary>
@@ -51,14 +52,14 @@ public sealed class Manager : Component
     public bool flag;
 
     /// <summary>
-    /// Whether <paramref name="done"/> worked patches of <paramref name="total"/> complete the area: the
-    /// threshold is worked out in single precision as total / 100 × 90, in that order, so 30 patches need
-    /// 28 (27.000002 rounds up) where exact arithmetic would say 27.
+    /// Whether <paramref name="done"/> worked patches of <paramref name="total"/> complete the area at
+    /// <paramref name="percent"/>: the threshold is worked out in single precision as total / 100 × percent,
+    /// in that order, so at 90 % 30 patches need 28 (27.000002 rounds up) where exact arithmetic would say 27.
     /// </summary>
-    public static bool ReachesCompletion(float done, float total)
+    public static bool ReachesCompletion(float done, float total, float percent = CompletionPercent)
     {
         var hundredth = total / 100f;
-        var threshold = hundredth * CompletionPercent;
+        var threshold = hundredth * percent;
         return done >= threshold;
     }
 
@@ -70,6 +71,10 @@ public sealed class Manager : Component
             instance = null;
         }
     }
+
+    // The running level's target; a number that is no level (reported when the area completes) keeps the usual share.
+    private static float TargetPercent() =>
+        LevelRules.IsLevel(General.CurrentLevel) ? LevelTable.Of(General.CurrentLevel).Target : CompletionPercent;
 
     protected override void OnStart()
     {
@@ -94,7 +99,7 @@ public sealed class Manager : Component
             pBar.FillAmount = patchesDone / totalPatches;
         }
 
-        if (!areaCompleted && ReachesCompletion(patchesDone, totalPatches))
+        if (!areaCompleted && ReachesCompletion(patchesDone, totalPatches, TargetPercent()))
         {
             CompleteArea();
         }
@@ -108,14 +113,14 @@ public sealed class Manager : Component
             return;
         }
 
-        if (General.KindOf(level) != LevelRules.KindHarvesting)
+        if (LevelRules.Kind(level) != LevelKind.Harvesting)
         {
             UIScript.instance?.SuccessFunction();
             return;
         }
 
         // Harvesting: the worked field brings up the harvest stage; the cut scene wins the level later.
-        var area = Find(General.CropAreaNames[General.CropGroupOf(level)]);
+        var area = Find(General.CropAreaNames[LevelRules.CropGroup(level)]);
         FieldLevel.Show(FieldLevel.Child(area, HarvestStageChild), true);
     }
 }

@@ -17,12 +17,6 @@ public sealed class General : Component
     /// <summary>Levels per crop group.</summary>
     public const int LevelsPerGroup = 5;
 
-    /// <summary>Crop group of a level: 0 wheat, 1 sunflower, 2 corn, 3 rice, 4 cotton.</summary>
-    public static int CropGroupOf(int level) => level / LevelsPerGroup;
-
-    /// <summary>Kind of work of a level: 0 ploughing, 1 seeding, 2 watering, 3 harvesting, 4 transport.</summary>
-    public static int KindOf(int level) => level % LevelsPerGroup;
-
     /// <summary>Crop names by crop group, as the player reads them.</summary>
     public static readonly IReadOnlyList<string> CropNames = ["Wheat", "Sunflower", "Corn", "Rice", "Cotton"];
 

@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.FrontEnd;
 
@@ -11,7 +12,7 @@ public sealed class LevelCaption : Component
     {
         var level = General.CurrentLevel;
         label.Value = level is >= 0 and < General.LevelCount
-            ? $"Level {MenuSounds.Decimal(level + 1)} - {General.CropNames[General.CropGroupOf(level)]} - {General.KindNames[General.KindOf(level)]}"
+            ? $"Level {MenuSounds.Decimal(level + 1)} - {General.CropNames[LevelRules.CropGroup(level)]} - {General.KindNames[(int)LevelRules.Kind(level)]}"
             : "Loading";
     }
 }

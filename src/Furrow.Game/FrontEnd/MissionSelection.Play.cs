@@ -1,5 +1,6 @@
 using System.Collections;
 using Furrow.Engine;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.FrontEnd;
 
@@ -23,7 +24,7 @@ public sealed partial class MissionSelection
             return;
         }
 
-        var group = General.CropGroupOf(level);
+        var group = LevelRules.CropGroup(level);
         if (group >= panels.Length || !panels[group].ActiveSelf)
         {
             return;

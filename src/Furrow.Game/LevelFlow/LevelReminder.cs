@@ -34,24 +34,24 @@ public sealed class LevelReminder : Component, IUpdatable
     public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
-    public static string Describe(int kind, Stage s) => kind switch
+    public static string Describe(LevelKind kind, Stage s) => kind switch
     {
-        LevelRules.KindPloughing when s.OnFoot => "Walk to the tractor, press F",
-        LevelRules.KindPloughing when !s.Attached => "Drive to the plough and attach it: T",
-        LevelRules.KindPloughing when !s.Lowered => "Lower the plough: Z, then work the field",
-        LevelRules.KindPloughing when !s.InField => "Drive into the field to plough it",
-        LevelRules.KindPloughing => "Plough the field",
-        LevelRules.KindSeeding or LevelRules.KindWatering when s.OnFoot => "Walk to the drone, press F",
-        LevelRules.KindSeeding or LevelRules.KindWatering when s.TooHigh => TooHighLine,
-        LevelRules.KindSeeding or LevelRules.KindWatering when !s.InField => "Fly to the field",
-        LevelRules.KindSeeding => "Fly over the field to sow it",
-        LevelRules.KindWatering => "Fly over the field to water it",
-        LevelRules.KindHarvesting when s.OnFoot => "Walk to the harvester, press F",
-        LevelRules.KindHarvesting when !s.FieldDone => "Drive through the crop to harvest it",
-        LevelRules.KindHarvesting => UnloadLine,
-        LevelRules.KindTransport when s.OnFoot => "Walk to the truck, press F",
-        LevelRules.KindTransport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales} - deliver them",
-        LevelRules.KindTransport => $"Bales loaded {s.Loaded}/{s.Bales}",
+        LevelKind.Ploughing when s.OnFoot => "Walk to the tractor, press F",
+        LevelKind.Ploughing when !s.Attached => "Drive to the plough and attach it: T",
+        LevelKind.Ploughing when !s.Lowered => "Lower the plough: Z, then work the field",
+        LevelKind.Ploughing when !s.InField => "Drive into the field to plough it",
+        LevelKind.Ploughing => "Plough the field",
+        LevelKind.Seeding or LevelKind.Watering when s.OnFoot => "Walk to the drone, press F",
+        LevelKind.Seeding or LevelKind.Watering when s.TooHigh => TooHighLine,
+        LevelKind.Seeding or LevelKind.Watering when !s.InField => "Fly to the field",
+        LevelKind.Seeding => "Fly over the field to sow it",
+        LevelKind.Watering => "Fly over the field to water it",
+        LevelKind.Harvesting when s.OnFoot => "Walk to the harvester, press F",
+        LevelKind.Harvesting when !s.FieldDone => "Drive through the crop to harvest it",
+        LevelKind.Harvesting => UnloadLine,
+        LevelKind.Transport when s.OnFoot => "Walk to the truck, press F",
+        LevelKind.Transport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales} - deliver them",
+        LevelKind.Transport => $"Bales loaded {s.Loaded}/{s.Bales}",
         _ => string.Empty,
     };
 
@@ -86,7 +86,7 @@ public sealed class LevelReminder : Component, IUpdatable
             Loaded: transport?.bundlesCollected ?? 0,
             Bales: transport?.totalBundles ?? 0,
             TooHigh: gauge is { TooHigh: true });
-        return Describe(General.KindOf(level), stage);
+        return Describe(LevelRules.Kind(level), stage);
     }
 
     // Read every frame, so a plain loop rather than a query that allocates.
@@ -106,7 +106,7 @@ public sealed class LevelReminder : Component, IUpdatable
     // The level's bale count lives under its own root; only transport levels have one.
     private TransportManager? Transport(UIScript ui, int level)
     {
-        if (!_transportLooked && General.KindOf(level) == LevelRules.KindTransport)
+        if (!_transportLooked && LevelRules.Kind(level) == LevelKind.Transport)
         {
             _transportLooked = true;
             _transport = FieldLevel.At(ui.levels, level)?.GetComponentInChildren<TransportManager>(includeInactive: true);

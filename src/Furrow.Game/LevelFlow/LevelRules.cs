@@ -12,12 +12,6 @@ public static class LevelRules
     /// <summary>Garage tractors, and drones, by selection index.</summary>
     public const int GarageVehicleCount = 3;
 
-    public const int KindPloughing = 0;
-    public const int KindSeeding = 1;
-    public const int KindWatering = 2;
-    public const int KindHarvesting = 3;
-    public const int KindTransport = 4;
-
     /// <summary>Vehicle index of the harvester.</summary>
     public const int Harvester = 3;
 
@@ -27,21 +21,25 @@ public static class LevelRules
     /// <summary>Vehicle index of flyable drone 0; drone d is at <c>FirstDrone + d</c>.</summary>
     public const int FirstDrone = 5;
 
-    /// <summary>0 ploughing, 1 seeding, 2 watering, 3 harvesting, 4 transport.</summary>
-    public static int Kind(int level) => General.KindOf(level);
+    /// <summary>The kind of work of level <paramref name="level"/> (0 to 24), from the level table.</summary>
+    public static LevelKind Kind(int level) => LevelTable.Of(level).Kind;
+
+    /// <summary>The crop group of level <paramref name="level"/> (0 wheat ... 4 cotton), from the level table.</summary>
+    public static int CropGroup(int level) => LevelTable.Of(level).CropGroup;
 
     /// <summary>Seeding and watering levels are flown with a drone.</summary>
-    public static bool IsDroneLevel(int level) => Kind(level) is KindSeeding or KindWatering;
+    public static bool IsDroneLevel(int level) => LevelTable.Of(level).IsDroneLevel;
 
     /// <summary>
     /// The index into the vehicles array that the level uses: the garage tractor on ploughing levels,
-    /// the drone of the same number on drone levels, the harvester and the truck on their levels.
+    /// the drone of the same number on drone levels, the harvester and the truck on their levels. A number
+    /// that is no level plays the garage tractor, so a follow camera never fails over it.
     /// </summary>
-    public static int VehicleIndex(int level, int selectedVehicle) => Kind(level) switch
+    public static int VehicleIndex(int level, int selectedVehicle) => (IsLevel(level) ? LevelTable.Of(level).Vehicle : LevelVehicle.GarageTractor) switch
     {
-        KindSeeding or KindWatering => selectedVehicle + FirstDrone,
-        KindHarvesting => Harvester,
-        KindTransport => Truck,
+        LevelVehicle.GarageDrone => selectedVehicle + FirstDrone,
+        LevelVehicle.Harvester => Harvester,
+        LevelVehicle.Truck => Truck,
         _ => selectedVehicle,
     };
 

@@ -12,7 +12,7 @@ public sealed class LevelTitle : Component
     /// <summary>"Level 9 - Sunflower - Harvest" for level 8.</summary>
     public static string Describe(int level) =>
         LevelRules.IsLevel(level)
-            ? $"Level {level + 1} - {General.CropNames[General.CropGroupOf(level)]} - {General.KindNames[General.KindOf(level)]}"
+            ? $"Level {level + 1} - {General.CropNames[LevelRules.CropGroup(level)]} - {General.KindNames[(int)LevelRules.Kind(level)]}"
             : $"Level {level + 1}";
 
     // The level controller settles the level number when it is created, before any first frame.

@@ -55,9 +55,9 @@ public sealed class harvestingCompleted : Component, ITriggerHandler, IUpdatable
             box.Enabled = false;
         }
 
-        if (FieldLevel.Current(this) is { } level && General.KindOf(level) == LevelRules.KindHarvesting)
+        if (FieldLevel.Current(this) is { } level && LevelRules.Kind(level) == LevelKind.Harvesting)
         {
-            var area = Find(General.CropAreaNames[General.CropGroupOf(level)]);
+            var area = Find(General.CropAreaNames[LevelRules.CropGroup(level)]);
             FieldLevel.Show(FieldLevel.Child(area, CropAreaChild), true);
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Tests.FieldWork;
 
@@ -21,7 +22,7 @@ public sealed class CropAreaTests
     {
         site.Bar = FieldFixture.Bar(scene);
         site.Note = FarmerRig.Hidden(scene.Create("Dialogs"), "NotePanel");
-        site.Area = FieldFixture.CropArea(scene, areaCrop, General.KindOf(level), 2, 2, site.Bar, site.Note, at: new Vector3(0f, 0f, 60f));
+        site.Area = FieldFixture.CropArea(scene, areaCrop, LevelRules.Kind(level), 2, 2, site.Bar, site.Note, at: new Vector3(0f, 0f, 60f));
         site.Front = scene.Create("FrontMachine");
         for (var i = 0; i < 3; i++)
         {
@@ -46,7 +47,7 @@ public sealed class CropAreaTests
         var site = new Site();
         using var f = Start(level, areaCrop, site, attached);
         var mover = f.Mover("Untagged", "Vehicle", 1f);
-        var kind = General.KindOf(level);
+        var kind = LevelRules.Kind(level);
         var area = site.Area.Owner;
         Assert.True(area.GetChild(1).ActiveSelf);
 
@@ -55,11 +56,11 @@ public sealed class CropAreaTests
         Assert.False(area.GetChild(1).ActiveSelf);
         Assert.Equal(barShown, site.Bar.Owner.Parent!.ActiveSelf);
         Assert.Equal(noteShown, site.Note.ActiveSelf);
-        var drone = barShown && kind is 1 or 2;
+        var drone = barShown && kind is LevelKind.Seeding or LevelKind.Watering;
         Assert.Equal(drone, area.GetChild(2).ActiveSelf);
-        Assert.Equal(drone && kind == 1, site.Farmer.SeedingParticles[1].ActiveSelf);
-        Assert.Equal(drone && kind == 2, site.Farmer.WateringParticles[1].ActiveSelf);
-        Assert.Equal(kind == 3, site.Front.GetChild(2).ActiveSelf);
+        Assert.Equal(drone && kind == LevelKind.Seeding, site.Farmer.SeedingParticles[1].ActiveSelf);
+        Assert.Equal(drone && kind == LevelKind.Watering, site.Farmer.WateringParticles[1].ActiveSelf);
+        Assert.Equal(kind == LevelKind.Harvesting, site.Front.GetChild(2).ActiveSelf);
 
         f.Leave(mover);
 

@@ -68,20 +68,20 @@ public sealed class FarmerTests
         Assert.False(rig.Walker.ActiveSelf);
         Assert.False(farmer.fCam!.ActiveSelf);
         Assert.Equal(Vector3.Zero, farmer.cf2!.LocalScale);
-        var kind = General.KindOf(level);
-        var drives = kind is not (LevelRules.KindSeeding or LevelRules.KindWatering);
+        var kind = LevelRules.Kind(level);
+        var drives = kind is not (LevelKind.Seeding or LevelKind.Watering);
         Assert.Equal(!drives, rig.DoorButton.ActiveSelf);
         Assert.Equal(!drives, rig.DoorTrigger.ActiveSelf);
         Assert.Equal(drives, farmer.rcc_cam!.ActiveSelf);
         Assert.Equal(drives, farmer.rcc_canvas!.ActiveSelf);
-        Assert.Equal(kind == LevelRules.KindHarvesting, farmer.harvestorBtns!.ActiveSelf);
-        Assert.Equal(kind == LevelRules.KindHarvesting, farmer.sittingFarmer_Harvestor!.ActiveSelf);
+        Assert.Equal(kind == LevelKind.Harvesting, farmer.harvestorBtns!.ActiveSelf);
+        Assert.Equal(kind == LevelKind.Harvesting, farmer.sittingFarmer_Harvestor!.ActiveSelf);
 
         var released = kind switch
         {
-            LevelRules.KindPloughing => farmer.tractor[1],
-            LevelRules.KindHarvesting => farmer.harvestor,
-            LevelRules.KindTransport => farmer.truck,
+            LevelKind.Ploughing => farmer.tractor[1],
+            LevelKind.Harvesting => farmer.harvestor,
+            LevelKind.Transport => farmer.truck,
             _ => null,
         };
         foreach (var vehicle in new[] { farmer.tractor[1], farmer.harvestor!, farmer.truck! })
@@ -91,8 +91,8 @@ public sealed class FarmerTests
             Assert.Equal(vehicle == released, car.Enabled && !car.Body!.IsKinematic);
         }
 
-        Assert.Equal(kind == LevelRules.KindPloughing, farmer.tractor[1].GetComponent<EnableRespectiveMachine>()!.Enabled);
-        Assert.Equal(kind == LevelRules.KindPloughing, farmer.tractor[1].GetChild(0).ActiveSelf);
+        Assert.Equal(kind == LevelKind.Ploughing, farmer.tractor[1].GetComponent<EnableRespectiveMachine>()!.Enabled);
+        Assert.Equal(kind == LevelKind.Ploughing, farmer.tractor[1].GetChild(0).ActiveSelf);
     }
 
     [Theory]

@@ -34,11 +34,11 @@ internal sealed class FieldFixture : IDisposable
         new(LevelFixture.Started(level, selectedVehicle, ui => build?.Invoke(ui.Owner.Scene, ui), afterCreate: afterCreate));
 
     /// <summary>A field of <paramref name="rows"/> × <paramref name="cols"/> patches in its crop area, at the origin unless told.</summary>
-    public static FieldAreaProgress CropArea(Scene scene, int crop, int kind, int rows, int cols, Image? bar = null, SceneObject? note = null,
+    public static FieldAreaProgress CropArea(Scene scene, int crop, LevelKind kind, int rows, int cols, Image? bar = null, SceneObject? note = null,
         Vector3? at = null)
     {
         var farm = scene.Create("Farm");
-        return FieldBuilder.BuildCropArea(farm, at ?? Vector3.Zero, rows, cols, crop, kind, bar, note);
+        return FieldBuilder.BuildCropArea(farm, at ?? Vector3.Zero, rows, cols, crop, kind, bar, note).Progress;
     }
 
     /// <summary>A progress bar image under its frame (hidden), as the HUD holds it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content;
+using Furrow.Game.Content.Farm;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
@@ -80,7 +81,66 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         Assert.Equal(ui.levels[level].ChildCount, transport.totalBundles);
         Assert.True(transport.totalBundles > 0);
         Assert.Equal(3, transport.trailers.Length);
-        Assert.True(transport.trailers[2].GetChild(General.CropGroupOf(level)).ChildCount >= transport.totalBundles);
+        Assert.True(transport.trailers[2].GetChild(LevelRules.CropGroup(level)).ChildCount >= transport.totalBundles);
+    }
+
+    // Every part is made once, where it is wired: a drone's seed and water falls carry one trigger and one
+    // falling spray each, every field reports to the HUD's bar and the note, and every harvest ending has its
+    // own start button and the unloading bar.
+    [Fact]
+    public void The_level_scene_builds_each_part_once_and_wires_it_where_it_is_made()
+    {
+        var ui = Start(1, selected: 0);
+        var farmer = FarmerController.instance!;
+        Assert.Equal(6, farmer.seedingParticles.Concat(farmer.wateringParticles).Distinct().Count());
+        foreach (var fall in farmer.seedingParticles.Concat(farmer.wateringParticles))
+        {
+            Assert.Single(fall.GetComponents<Collider>());
+            Assert.Equal(1, fall.ChildCount);
+        }
+
+        var bar = ui.levels[1].GetComponentInChildren<Manager>(includeInactive: true)!.pBar;
+        Assert.NotNull(bar);
+        var starts = new HashSet<SceneObject>();
+        foreach (var row in LevelTable.Rows)
+        {
+            var root = ui.levels[row.Number];
+            if (row.Kind == LevelKind.Transport)
+            {
+                Assert.Null(root.GetComponentInChildren<Manager>(includeInactive: true));
+                continue;
+            }
+
+            var manager = root.GetComponentInChildren<Manager>(includeInactive: true)!;
+            Assert.Same(bar, manager.pBar);
+            Assert.Equal(row.FieldPatches * row.FieldPatches, manager.Owner.ChildCount);
+            Assert.Same(ui.dia_note, root.GetComponentInChildren<FieldAreaProgress>(includeInactive: true)!.NotePanel);
+            var ending = root.GetComponentInChildren<harvestingCompleted>(includeInactive: true);
+            Assert.Equal(row.Kind == LevelKind.Harvesting, ending is not null);
+            if (ending is not null)
+            {
+                Assert.NotNull(ending.pBar);
+                Assert.True(starts.Add(ending.StartSceneBtn!));
+            }
+        }
+    }
+
+    // A table row the farm cannot lay out stops the build with the level named, instead of a level that
+    // cannot be won.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_transport_row_asking_for_bundles_the_farm_has_no_place_for_fails_the_build(int bundles)
+    {
+        var host = HeadlessHost.Create();
+        _host = host;
+        var scene = host.Scenes.Active;
+        var root = scene.Create("Level5");
+        var row = LevelTable.Of(4) with { Target = bundles };
+        var hud = new FarmHudParts { Canvas = scene.Create("Canvas"), UnloadBar = scene.Create("Bar").AddComponent<Image>(), Reminder = scene.Create("Reminder") };
+        var wiring = new FarmLevels.Wiring(hud.UnloadBar, scene.Create("Note"), hud, scene.Create("Load"));
+        var e = Assert.Throws<InvalidOperationException>(() => FarmLevels.Fill(root, row, wiring));
+        Assert.Contains("level 5", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 using Furrow.Game.Content.Farm;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;
@@ -25,11 +26,11 @@ public sealed class HarvestAndDeliveryTests
     private static FieldFixture Start(int level, CutScene cut) => FieldFixture.Start(level, (scene, ui) =>
     {
         cut.Farmer.Build(scene, ui);
-        FieldFixture.CropArea(scene, General.CropGroupOf(level), General.KindOf(level), 1, 1, at: new Vector3(0f, 0f, 80f));
+        FieldFixture.CropArea(scene, LevelRules.CropGroup(level), LevelRules.Kind(level), 1, 1, at: new Vector3(0f, 0f, 80f));
         ui.tractorArr[LevelRules.Harvester].Tag = PatchTrigger.HarvesterTag;
         var point = scene.Create("CutScenePoint");
         point.Position = CutScenePoint;
-        FarmParts.Trigger(point, Vector3.Zero, new Vector3(4f));
+        WorldParts.Trigger(point, Vector3.Zero, new Vector3(4f));
         point.CreateChild("Marker");
         var hud = scene.Create("CutSceneHud");
         cut.Button = FarmerRig.Hidden(hud, "StartButton");

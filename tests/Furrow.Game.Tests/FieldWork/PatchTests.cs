@@ -3,6 +3,7 @@ using Furrow.Engine;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;
 using Furrow.Kits.Tweens;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Tests.FieldWork;
 
@@ -123,10 +124,10 @@ public sealed class PatchTests
     [InlineData(9, -1)]
     public void Harvesting_levels_show_the_harvest_stage_instead_of_winning(int level, int stageCrop)
     {
-        var crop = General.CropGroupOf(level);
+        var crop = LevelRules.CropGroup(level);
         Manager? manager = null;
         using var f = FieldFixture.Start(level, (scene, _) =>
-            manager = FieldFixture.CropArea(scene, crop, General.KindOf(level), 2, 5).Owner.GetChild(0).GetComponent<Manager>());
+            manager = FieldFixture.CropArea(scene, crop, LevelRules.Kind(level), 2, 5).Owner.GetChild(0).GetComponent<Manager>());
         var area = f.Level.Object(General.CropAreaNames[crop]);
         var harvester = f.Mover(PatchTrigger.HarvesterTag);
 

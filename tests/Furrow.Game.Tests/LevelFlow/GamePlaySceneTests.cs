@@ -36,8 +36,8 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Equal(3, ui.camTargets.Length);
         Assert.Equal([level], LevelSetupTests.ActiveIndices(ui.levels));
         Assert.Equal([level], LevelSetupTests.ActiveIndices(ui.machineArea));
-        Assert.Equal(GamePlayScene.Rewards[level], ui.score);
-        Assert.Equal(GamePlayScene.Objectives[level], ui.message);
+        Assert.Equal(LevelTable.Of(level).Reward, ui.score);
+        Assert.Equal(LevelTable.Of(level).Objective, ui.message);
         Assert.True(ui.objective!.ActiveSelf);
         Assert.False(ui.loadingScreenBG!.ActiveSelf);
         Assert.Equal(LevelTitle.Describe(level), _host.Scenes.FindObjectOfType<LevelTitle>()!.label!.Value);
@@ -58,14 +58,35 @@ public sealed class GamePlaySceneTests : IDisposable
     public void The_hud_names_the_level_as_the_player_counts_it(int level, string title) => Assert.Equal(title, LevelTitle.Describe(level));
 
     [Fact]
-    public void Objectives_say_what_to_do_and_rewards_grow()
+    public void Objectives_say_what_to_do_on_which_crop()
     {
-        Assert.All(GamePlayScene.Objectives, o => Assert.True(o.Length > 40, o));
-        Assert.Contains("plough", GamePlayScene.Objectives[0], StringComparison.OrdinalIgnoreCase);
-        Assert.Contains("wheat", GamePlayScene.Objectives[0], StringComparison.Ordinal);
-        Assert.Contains("cotton", GamePlayScene.Objectives[24], StringComparison.Ordinal);
-        Assert.Equal(100, GamePlayScene.Rewards[0]);
-        Assert.All(Enumerable.Range(5, 20), l => Assert.True(GamePlayScene.Rewards[l] > GamePlayScene.Rewards[l - 5]));
+        Assert.All(LevelTable.Rows, r => Assert.True(r.Objective.Length > 40, r.Objective));
+        Assert.Contains("plough", LevelTable.Of(0).Objective, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("wheat", LevelTable.Of(0).Objective, StringComparison.Ordinal);
+        Assert.Contains("cotton", LevelTable.Of(24).Objective, StringComparison.Ordinal);
+    }
+
+    // Winning each level once, in level order: the first level pays its 100 coins, the first bought tractor
+    // is within reach about halfway through, and both by the last level (after paying for the first).
+    [Fact]
+    public void Rewards_buy_the_first_tractor_halfway_and_both_by_the_end()
+    {
+        var total = LevelTable.Rows.Select(r => r.Reward).ToArray();
+        var running = 0;
+        var firstAffordable = -1;
+        for (var i = 0; i < total.Length; i++)
+        {
+            running += total[i];
+            if (firstAffordable < 0 && running >= StoredKeys.DefaultPrice01)
+            {
+                firstAffordable = i;
+            }
+        }
+
+        Assert.Equal(100, total[0]);
+        Assert.InRange(firstAffordable, 10, 14);
+        Assert.True(running >= StoredKeys.DefaultPrice01 + StoredKeys.DefaultPrice02, $"{running} coins for 25 wins");
+        Assert.All(Enumerable.Range(5, 20), l => Assert.True(total[l] > total[l - 5], $"level {l + 1} pays no more than level {l - 4}"));
     }
 
     [Fact]

@@ -82,17 +82,17 @@ public sealed class LevelReminderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LevelRules.KindPloughing, false, true, false, "Plough the field")]
-    [InlineData(LevelRules.KindSeeding, true, false, false, "Walk to the drone, press F")]
-    [InlineData(LevelRules.KindWatering, false, false, false, "Fly to the field")]
-    [InlineData(LevelRules.KindSeeding, false, true, false, "Fly over the field to sow it")]
-    [InlineData(LevelRules.KindHarvesting, false, true, false, "Drive through the crop to harvest it")]
-    [InlineData(LevelRules.KindHarvesting, true, false, false, "Walk to the harvester, press F")]
-    [InlineData(LevelRules.KindHarvesting, false, false, true, "Drive to the truck at the gate and unload: U")]
-    [InlineData(LevelRules.KindHarvesting, false, true, true, "Drive to the truck at the gate and unload: U")]
-    [InlineData(LevelRules.KindSeeding, false, false, false, "Too high: go lower to work the field", true)]
-    [InlineData(LevelRules.KindWatering, false, true, false, "Too high: go lower to work the field", true)]
-    [InlineData(LevelRules.KindWatering, true, false, false, "Walk to the drone, press F", true)]
-    public void Other_kinds_of_work_name_their_next_step(int kind, bool onFoot, bool inField, bool done, string line, bool tooHigh = false) =>
+    [InlineData(LevelKind.Ploughing, false, true, false, "Plough the field")]
+    [InlineData(LevelKind.Seeding, true, false, false, "Walk to the drone, press F")]
+    [InlineData(LevelKind.Watering, false, false, false, "Fly to the field")]
+    [InlineData(LevelKind.Seeding, false, true, false, "Fly over the field to sow it")]
+    [InlineData(LevelKind.Harvesting, false, true, false, "Drive through the crop to harvest it")]
+    [InlineData(LevelKind.Harvesting, true, false, false, "Walk to the harvester, press F")]
+    [InlineData(LevelKind.Harvesting, false, false, true, "Drive to the truck at the gate and unload: U")]
+    [InlineData(LevelKind.Harvesting, false, true, true, "Drive to the truck at the gate and unload: U")]
+    [InlineData(LevelKind.Seeding, false, false, false, "Too high: go lower to work the field", true)]
+    [InlineData(LevelKind.Watering, false, true, false, "Too high: go lower to work the field", true)]
+    [InlineData(LevelKind.Watering, true, false, false, "Walk to the drone, press F", true)]
+    public void Other_kinds_of_work_name_their_next_step(LevelKind kind, bool onFoot, bool inField, bool done, string line, bool tooHigh = false) =>
         Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, Attached: true, Lowered: true, inField, done, 0, 0, tooHigh)));
 }

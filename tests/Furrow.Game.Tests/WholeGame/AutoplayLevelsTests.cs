@@ -34,7 +34,7 @@ public sealed class AutoplayLevelsTests : IDisposable
         // are the same whatever the garage chose).
         for (var level = 0; level < General.LevelCount; level++)
         {
-            if (LevelRules.Kind(level) is LevelRules.KindPloughing or LevelRules.KindSeeding or LevelRules.KindWatering)
+            if (LevelRules.Kind(level) is LevelKind.Ploughing or LevelKind.Seeding or LevelKind.Watering)
             {
                 data.Add(level, 1);
                 data.Add(level, 2);
@@ -56,7 +56,7 @@ public sealed class AutoplayLevelsTests : IDisposable
 
         Assert.True(result.Won, result.ToString());
         Assert.True(UIScript.instance!.dia_success!.ActiveInHierarchy);
-        Assert.Equal(40 + GamePlayScene.Rewards[level], host.Settings.GetInt(StoredKeys.TotalScore));
+        Assert.Equal(40 + LevelTable.Of(level).Reward, host.Settings.GetInt(StoredKeys.TotalScore));
         if (level + 1 < General.LevelCount)
         {
             Assert.Equal(StoredKeys.Unlocked, host.Settings.GetInt(StoredKeys.LevelLockState(level + 1)));
@@ -64,7 +64,7 @@ public sealed class AutoplayLevelsTests : IDisposable
 
         Assert.Equal(["LevelStart", "LevelComplete"], analytics.Events.Select(e => e.Name));
         Assert.All(analytics.Events, e => Assert.Equal(level + 1, e.Parameters["GamePlay"]));
-        if (LevelRules.Kind(level) != LevelRules.KindTransport)
+        if (LevelRules.Kind(level) != LevelKind.Transport)
         {
             Assert.True(result.PatchesDone >= result.PatchesTotal * 0.9f && result.PatchesTotal > 0, $"{result.PatchesDone} of {result.PatchesTotal}");
         }

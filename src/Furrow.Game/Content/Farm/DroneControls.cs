@@ -16,11 +16,14 @@ public static class DroneControls
     /// <summary>The canvas root's name.</summary>
     public const string CanvasName = "DroneCanvas";
 
+    /// <summary>The canvas sorts beneath the farm's screen (-1) and the level's canvas (0), like the driving controls.</summary>
+    public const int SortOrder = -2;
+
     /// <summary>Builds the canvas as a hidden root of <paramref name="scene"/>; returns it.</summary>
     public static SceneObject Build(Scene scene, IReadOnlyList<CustomInputs> drones)
     {
         ArgumentNullException.ThrowIfNull(drones);
-        var canvas = UiKit.Canvas(scene, CanvasName, sortOrder: -1).Owner;
+        var canvas = UiKit.Canvas(scene, CanvasName, sortOrder: SortOrder).Owner;
         var stick = KitUi.Joystick(canvas, "Stick", new Vector2(0f, 1f), new Vector2(190f, -190f));
         UiKit.Label(canvas, "StickHint", "Fly: drag the stick or W A S D", Place.BottomLeft(60f, 20f, 300f, 30f), UiKit.SmallSize, TextAlign.Center);
         foreach (var d in drones)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.DroneFlight;
+using Furrow.Game.FieldWork;
 using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
 
-/// <summary>What a flyable drone is made of, for the level and its controls.</summary>
-public sealed record FlyableDrone(SceneObject Root, SceneObject CamTarget, CustomInputs Inputs, DroneMovement Movement);
+/// <summary>What a flyable drone is made of, for the level and its controls: its seed and water falls are the effects the farmer shows over the field.</summary>
+public sealed record FlyableDrone(SceneObject Root, SceneObject Body, SceneObject CamTarget, CustomInputs Inputs, DroneMovement Movement, SceneObject SeedFall,
+    SceneObject WaterFall);
 
 /// <summary>
 /// The farm's drones: the flyable drone on the drone kit (hidden until the refill hands over to it) and
@@ -21,7 +23,8 @@ public static class FarmDrones
     /// A flyable drone. Child 0 of the root, "Body", carries the physics body (kinematic until the
     /// hand-over), the flight, the propellers, the inputs and the collision sparks; its children are
     /// 0 the model, 1 the camera target, 2 the seed hopper and 3 the water tank (the level shows the
-    /// one it needs), 4 the (inactive) spark template. The body also carries the motor sound.
+    /// one it needs), 4 the (inactive) spark template, 5 the seed fall and 6 the water fall (hidden until
+    /// the drone works the field). The body also carries the motor sound.
     /// </summary>
     public static FlyableDrone Flyable(Scene scene, SceneObject parent, string name, Color color)
     {
@@ -34,9 +37,9 @@ public static class FarmDrones
         movement.VerticalSpeed = 1f;
 
         var target = WorldParts.Empty(body, "CamTarget", new Vector3(0f, 0.4f, 0f));
-        WorldParts.Shape(body, "SeedHopper", PrimitiveMesh.Box, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.36f, 0.2f, 0.3f), Palette.Wood, isStatic: false)
+        Parts.Shape(body, "SeedHopper", PrimitiveMesh.Box, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.36f, 0.2f, 0.3f), Palette.Wood)
             .SetActive(false);
-        WorldParts.Shape(body, "WaterTank", PrimitiveMesh.Cylinder, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.34f, 0.22f, 0.34f), Palette.Water, isStatic: false)
+        Parts.Shape(body, "WaterTank", PrimitiveMesh.Cylinder, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.34f, 0.22f, 0.34f), Palette.Water)
             .SetActive(false);
         var sparks = WorldEffects.Sparks(body);
         sparks.SetActive(false);
@@ -48,7 +51,29 @@ public static class FarmDrones
         });
         var inputs = body.AddComponent<CustomInputs>(i => i.speedMultiplier = SpeedMultiplier);
         body.AddComponent<DroneCollision>(c => c.sparks = sparks);
-        return new FlyableDrone(root, target, inputs, movement);
+        var seed = WorkFall(body, "SeedFall", PatchTrigger.SeederTag, water: false);
+        var water = WorkFall(body, "WaterFall", PatchTrigger.SprayerTag, water: true);
+        return new FlyableDrone(root, body, target, inputs, movement, seed, water);
+    }
+
+    /// <summary>Centre of a work fall's trigger under the fall, metres: with <see cref="FallTriggerSize"/> it reaches from just above the fall to 6 m below.</summary>
+    public const float FallTriggerCentre = -2.9f;
+
+    /// <summary>The work fall's trigger, metres.</summary>
+    public static readonly Vector3 FallTriggerSize = new(2.6f, 6.2f, 2.6f);
+
+    // The seed or water falling under the flying body: it carries the work's tag and the one trigger that
+    // works the patches it reaches, so a drone flying low or high over the field both sow and water.
+    private static SceneObject WorkFall(SceneObject body, string name, string tag, bool water)
+    {
+        var fall = body.CreateChild(name);
+        fall.Tag = tag;
+        fall.Layer = FarmLayers.WorkingParts;
+        fall.LocalPosition = new Vector3(0f, -0.8f, 0f);
+        WorldParts.Trigger(fall, new Vector3(0f, FallTriggerCentre, 0f), FallTriggerSize);
+        WorldEffects.Spray(fall, "Spray", water);
+        fall.SetActive(false);
+        return fall;
     }
 
     /// <summary>
@@ -79,16 +104,16 @@ public static class FarmDrones
         var model = DroneModel.Build(drone, color, Palette.Silo);
         model.Root.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var pad = WorldParts.Empty(drone, "Pad", Vector3.Zero);
-        WorldParts.Shape(pad, "Disc", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.04f, 2.4f), Palette.Steel, isStatic: false);
-        WorldParts.Shape(pad, "Mark", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(1.6f, 0.01f, 1.6f), Palette.Highlight, isStatic: false);
+        Parts.Shape(pad, "Disc", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.04f, 2.4f), Palette.Steel);
+        Parts.Shape(pad, "Mark", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(1.6f, 0.01f, 1.6f), Palette.Highlight);
         var hose = WorldParts.Empty(drone, "RefillHose", Vector3.Zero);
-        WorldParts.Shape(hose, "Hose", PrimitiveMesh.Cylinder, new Vector3(0.6f, 0.3f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Palette.Tyre, new Vector3(0f, 0f, 40f), isStatic: false);
+        Parts.Shape(hose, "Hose", PrimitiveMesh.Cylinder, new Vector3(0.6f, 0.3f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Palette.Tyre, new Vector3(0f, 0f, 40f));
         RefillCamera(hose);
         hose.SetActive(false);
-        var glow = WorldParts.Shape(drone, "TankFill", PrimitiveMesh.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.42f, 0.28f, 0.42f),
-            Color.FromRgb(110, 200, 250), isStatic: false);
+        var glow = Parts.Shape(drone, "TankFill", PrimitiveMesh.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.42f, 0.28f, 0.42f),
+            Color.FromRgb(110, 200, 250));
         glow.SetActive(false);
-        WorldParts.Shape(drone, "EmptyLight", PrimitiveMesh.Sphere, new Vector3(0f, 0.72f, -0.3f), new Vector3(0.14f, 0.14f, 0.14f), Palette.Danger, isStatic: false);
+        Parts.Shape(drone, "EmptyLight", PrimitiveMesh.Sphere, new Vector3(0f, 0.72f, -0.3f), new Vector3(0.14f, 0.14f, 0.14f), Palette.Danger);
         return drone;
     }
 }

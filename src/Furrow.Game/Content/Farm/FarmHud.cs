@@ -16,8 +16,8 @@ public sealed class FarmHudParts
 }
 
 /// <summary>
-/// Builds the farm's screen: a line of key hints, the field reminder, and the unloading bar with the
-/// harvest levels' start buttons. Every button names its key.
+/// Builds the farm's screen: a line of key hints, the field reminder and the unloading bar; the harvest
+/// levels add their start buttons to it as they are built. Every button names its key.
 /// </summary>
 public static class FarmHud
 {
@@ -48,10 +48,10 @@ public static class FarmHud
     }
 
     /// <summary>A hidden action button at the bottom middle of the screen, answering <paramref name="key"/>.</summary>
-    public static SceneObject ActionButton(SceneObject canvas, string name, string text, Key key, float y = 150f)
+    public static Button ActionButton(SceneObject canvas, string name, string text, Key key, float y = 150f)
     {
         var button = UiKit.Button(canvas, name, text, Place.Bottom(300f, 76f, y), null, ButtonStyle.Gold, key);
         button.Owner.SetActive(false);
-        return button.Owner;
+        return button;
     }
 }

@@ -1,69 +1,60 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content.Farm;
 
 /// <summary>
-/// The content of one level root: what the level's work needs on top of the farm. A field level holds
-/// its crop area (patches, trigger, entry sign, restriction, harvest stage) over its crop's field; a
-/// harvesting level's harvest stage holds the unloading point of the cut scene; a transport level's root
-/// holds exactly its bundles, lying on its crop's stubble field.
+/// The content of one level root, made from its row of the level table: what the level's work needs on
+/// top of the farm. A field level holds its crop area (patches, trigger, entry sign, restriction, harvest
+/// stage) over its crop's field, wired to the field's bar and the note dialog; a harvesting level's stages
+/// also hold the unloading point and the cut scene, with their start button on the farm's screen; a
+/// transport level's root holds exactly its bundles, lying on its crop's stubble field, counted into the
+/// truck's load.
 /// </summary>
 public static class FarmLevels
 {
-    /// <summary>Patches along each side of a field (2 m each).</summary>
-    public const int FieldPatches = 16;
+    /// <summary>What a level root is wired to outside itself.</summary>
+    public sealed record Wiring(Image FieldBar, SceneObject NotePanel, FarmHudParts FarmHud, SceneObject TruckLoad);
 
     /// <summary>Where a harvesting level's unloading point lies, in the crop area's space: on the road south-east of the gate.</summary>
     public static readonly Vector3 UnloadingOffset = new(10f, 0f, -(WorldLayout.FieldHalf + 5f));
 
-    /// <summary>Bundles of a transport level, relative to its field's centre.</summary>
+    /// <summary>Where a transport level's bundles may lie, relative to its field's centre; a level lays out as many as its target asks.</summary>
     public static readonly IReadOnlyList<Vector3> BundleOffsets = [new(-8f, 0f, -8f), new(8f, 0f, -4f), new(-6f, 0f, 6f), new(7f, 0f, 9f)];
 
-    /// <summary>How far outside the field's edge the drone restriction stands.</summary>
+    /// <summary>How far outside the field's edge the drone restriction stands: it closes behind the drone crossing the edge, not in front of it.</summary>
     public const float RestrictionMargin = 3f;
 
-    // The restriction goes up when the drone crosses the field's edge; standing a little outside the edge,
-    // it closes behind the drone instead of in front of it.
-    private static void WidenRestriction(SceneObject area)
-    {
-        var restriction = area.GetChild(FieldBuilder.AreaRestriction);
-        for (var i = 0; i < restriction.ChildCount; i++)
-        {
-            var wall = restriction.GetChild(i);
-            var p = wall.LocalPosition;
-            var s = wall.LocalScale;
-            var alongX = s.X > s.Z;
-            wall.LocalPosition = alongX ? p with { Z = p.Z + (MathF.Sign(p.Z) * RestrictionMargin) } : p with { X = p.X + (MathF.Sign(p.X) * RestrictionMargin) };
-            wall.LocalScale = alongX ? s with { X = s.X + (2f * RestrictionMargin) } : s with { Z = s.Z + (2f * RestrictionMargin) };
-        }
-    }
+    /// <summary>Height of a level's crop area trigger: it reaches the drone flying over the field, above a machine's reach.</summary>
+    public const float AreaTriggerHeight = 8f;
 
-    /// <summary>Fills <paramref name="root"/>, the (inactive) root of level <paramref name="level"/>.</summary>
-    public static void Fill(SceneObject root, int level)
+    /// <summary>Fills <paramref name="root"/>, the (inactive) root of the level of <paramref name="row"/>.</summary>
+    public static void Fill(SceneObject root, LevelRow row, Wiring wiring)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var crop = General.CropGroupOf(level);
-        var kind = General.KindOf(level);
-        if (kind == LevelRules.KindTransport)
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(wiring);
+        var field = WorldLayout.FieldCentres[row.CropGroup];
+        if (row.Kind == LevelKind.Transport)
         {
-            var field = WorldLayout.FieldCentres[crop];
-            StationBuilder.Bundles(root, crop, [.. BundleOffsets.Select(o => field + o)], []);
+            var count = (int)row.Target;
+            if (count < 1 || count > BundleOffsets.Count)
+            {
+                throw new InvalidOperationException($"level {row.Number + 1} asks for {count} bundles; the farm has places for 1 to {BundleOffsets.Count}");
+            }
+
+            var load = wiring.TruckLoad;
+            StationBuilder.Bundles(root, row.CropGroup, [.. BundleOffsets.Take(count).Select(o => field + o)], [load, load, load]);
             return;
         }
 
-        var area = FieldBuilder.BuildCropArea(root, WorldLayout.FieldCentres[crop], FieldPatches, FieldPatches, crop, kind).Owner;
-
-        // The crop area reaches the drone flying over it, so its trigger stands taller than a machine's reach.
-        var trigger = area.GetComponent<BoxCollider>()!;
-        trigger.Center = new Vector3(0f, 4f, 0f);
-        trigger.Size = new Vector3(trigger.Size.X, 8f, trigger.Size.Z);
-        WidenRestriction(area);
-        if (kind == LevelRules.KindHarvesting)
+        var area = FieldBuilder.BuildCropArea(root, field, row.FieldPatches, row.FieldPatches, row.CropGroup, row.Kind, wiring.FieldBar, wiring.NotePanel,
+            AreaTriggerHeight, RestrictionMargin);
+        if (row.Kind == LevelKind.Harvesting)
         {
-            HarvestCutScene.Build(area, crop);
+            var start = FarmHud.ActionButton(wiring.FarmHud.Canvas, $"UnloadButton{row.Number + 1}", "Start unloading", FarmHud.UnloadKey);
+            HarvestCutScene.Build(area, row.CropGroup, start, wiring.FarmHud.UnloadBar);
         }
     }
 }

@@ -1,33 +1,22 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 using Furrow.Game.FieldWork;
 using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content.Farm;
 
 /// <summary>
-/// The farm's part of "GamePlay", built after the level controller's content and the field work's: the
-/// farm's screen (key hints, field reminder, unloading), the storage points, the direction arrow and its
-/// targets, the vehicles' field reminders, the drones' working sprays and the looks of the tractors' hitch
-/// and the attach buttons.
+/// The farm's fixed stations in "GamePlay", built last: the storage points by the fields and the direction
+/// arrow with its targets (the fields' gates and the storage points).
 /// </summary>
 public static class FarmScene
 {
-    /// <summary>Adds the farm's part to <paramref name="scene"/>, whose level controller is <paramref name="ui"/>.</summary>
-    public static void Build(Scene scene, UIScript ui)
+    /// <summary>Adds the storage points and the arrow to <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(ui);
-        var hud = FarmHud.Build(scene);
-        var storage = StoragePoints(scene);
-        Arrow(scene, storage);
-        Levels(ui, hud);
-        for (var v = 0; v <= LevelRules.Truck; v++)
-        {
-            ui.tractorArr[v].AddComponent<fieldReminderText>(r => r.msg = hud.Reminder);
-        }
-
-        WorkSprays(scene);
+        Arrow(scene, StoragePoints(scene));
     }
 
     // The delivery point of each crop group, by its field; the arrow's entries 5 to 9.
@@ -54,12 +43,11 @@ public static class FarmScene
             var gate = WorldParts.Empty(targets, $"{WorldLayout.CropWords[g]}Target", WorldLayout.FieldGate(g) + new Vector3(0f, 0f, 3f));
             // A flag on a pole by the gate, not a second arrow: the floating arrow is the one guide.
             var marker = WorldParts.Empty(gate, "Marker", new Vector3(-4.2f, 0f, -3f));
-            WorldParts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel, isStatic: false);
-            WorldParts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 3.9f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight, isStatic: false);
+            Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel);
+            Parts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 3.9f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight);
             marker.SetActive(false);
             var ring = WorldParts.Empty(gate, "Ring", Vector3.Zero);
-            WorldParts.Shape(ring, "Glow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(6f, 0.02f, 6f), Palette.WithAlpha(Palette.Highlight, 0.5f),
-                isStatic: false);
+            Parts.Shape(ring, "Glow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(6f, 0.02f, 6f), Palette.WithAlpha(Palette.Highlight, 0.5f));
             ring.SetActive(false);
             entries[g] = gate;
             entries[g + 5] = storage[g];
@@ -68,55 +56,8 @@ public static class FarmScene
         var follower = scene.Create("ArrowHolder");
         follower.AddComponent<FollowPlayer>();
         var arrow = follower.CreateChild("Arrow");
-        WorldParts.Shape(arrow, "Shaft", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.35f, 0.2f, 1.4f), Palette.Highlight, isStatic: false);
-        WorldParts.Shape(arrow, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.9f, 0.9f, 0.25f), Palette.Highlight, new Vector3(90f, 0f, 0f),
-            isStatic: false);
+        Parts.Shape(arrow, "Shaft", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.35f, 0.2f, 1.4f), Palette.Highlight);
+        Parts.Shape(arrow, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.9f, 0.9f, 0.25f), Palette.Highlight, new Vector3(90f, 0f, 0f));
         arrow.AddComponent<DirectionArrow>(a => a.targetsAreas = entries);
-    }
-
-    // Every harvest level's start button and unloading bar.
-    private static void Levels(UIScript ui, FarmHudParts hud)
-    {
-        if (ui.LevelsParent is not { } levels)
-        {
-            return;
-        }
-
-        for (var i = 0; i < levels.ChildCount; i++)
-        {
-            if (levels.GetChild(i).GetComponentInChildren<harvestingCompleted>(includeInactive: true) is { } cut)
-            {
-                var start = FarmHud.ActionButton(hud.Canvas, $"UnloadButton{i + 1}", "Start unloading", FarmHud.UnloadKey);
-                start.GetComponent<Button>()!.OnClick.AddListener(cut.SceneFunction);
-                cut.StartSceneBtn = start;
-                cut.pBar = hud.UnloadBar;
-            }
-        }
-    }
-
-    // The drones' seed and water effects work the patches they fall on: each carries a trigger tagged for
-    // its work, reaching from under the drone to the ground, and a falling spray.
-    private static void WorkSprays(Scene scene)
-    {
-        var farmer = scene.Roots.FirstOrDefault(r => r.Name == "FarmerController")?.GetComponent<FarmerController>();
-        if (farmer is null)
-        {
-            return;
-        }
-
-        foreach (var (effects, tag, water) in new[] { (farmer.seedingParticles, PatchTrigger.SeederTag, false), (farmer.wateringParticles, PatchTrigger.SprayerTag, true) })
-        {
-            foreach (var effect in effects)
-            {
-                effect.Tag = tag;
-                effect.AddComponent<BoxCollider>(b =>
-                {
-                    b.IsTrigger = true;
-                    b.Center = new Vector3(0f, -1.8f, 0f);
-                    b.Size = new Vector3(2.6f, 4f, 2.6f);
-                });
-                WorldEffects.Spray(effect, "Spray", water);
-            }
-        }
     }
 }

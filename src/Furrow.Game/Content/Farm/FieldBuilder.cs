@@ -1,10 +1,14 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 using Furrow.Game.FieldWork;
 using Furrow.Game.LevelFlow;
 using Furrow.Kits.Tweens;
 
 namespace Furrow.Game.Content.Farm;
+
+/// <summary>The parts of a crop area that its level's other builders fill or wire.</summary>
+public sealed record CropAreaParts(SceneObject Root, FieldAreaProgress Progress, Manager Manager, SceneObject HarvestStage, SceneObject CutSceneStage);
 
 /// <summary>
 /// Builds the worked fields: a crop area (named for its crop, tagged "FieldArea", with its entry and exit
@@ -20,22 +24,16 @@ public static class FieldBuilder
     /// <summary>Height of a patch's trigger, metres: low machine parts and tall vehicles both reach it.</summary>
     public const float PatchTriggerHeight = 3f;
 
-    /// <summary>Crop area children, in the order the rules address them.</summary>
-    public const int AreaPatches = 0;
-
-    public const int AreaEntrySign = 1;
-    public const int AreaRestriction = 2;
-    public const int AreaHarvestStage = 3;
-    public const int AreaCutScene = 4;
-
     /// <summary>
     /// A crop area at <paramref name="position"/> for <paramref name="crop"/>, of <paramref name="rows"/> by
     /// <paramref name="cols"/> patches worked by the level kind <paramref name="kind"/>. Children: 0 the
     /// patches (with the field's <see cref="Manager"/>), 1 the entry sign hidden once something drives in,
     /// 2 the field restriction of drone levels, 3 the harvest stage and 4 the cut scene stage (both hidden).
+    /// The area's trigger stands <paramref name="triggerHeight"/> tall over the field; the restriction's walls
+    /// stand <paramref name="restrictionMargin"/> outside its edges.
     /// </summary>
-    public static FieldAreaProgress BuildCropArea(SceneObject parent, Vector3 position, int rows, int cols, int crop, int kind,
-        Image? progressBar = null, SceneObject? notePanel = null)
+    public static CropAreaParts BuildCropArea(SceneObject parent, Vector3 position, int rows, int cols, int crop, LevelKind kind,
+        Image? progressBar = null, SceneObject? notePanel = null, float triggerHeight = 3f, float restrictionMargin = 0f)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var area = parent.CreateChild(FieldNames.CropArea(crop));
@@ -44,7 +42,7 @@ public static class FieldBuilder
         area.LocalPosition = position;
         var width = cols * PatchSize;
         var depth = rows * PatchSize;
-        FarmParts.Trigger(area, new Vector3(0f, 1.5f, 0f), new Vector3(width, 3f, depth));
+        WorldParts.Trigger(area, new Vector3(0f, triggerHeight / 2f, 0f), new Vector3(width, triggerHeight, depth));
         var progress = area.AddComponent<FieldAreaProgress>(p => p.NotePanel = notePanel);
 
         var manager = BuildField(area, rows, cols, crop, kind);
@@ -53,14 +51,14 @@ public static class FieldBuilder
         // Child 1: the sign at the field's near edge that says where to drive in.
         var sign = area.CreateChild("EntrySign");
         sign.LocalPosition = new Vector3(0f, 0f, (-depth / 2f) - 1f);
-        FarmParts.Part(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood);
-        FarmParts.Part(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop]);
+        Parts.Shape(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood, castsShadow: false);
+        Parts.Shape(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop], castsShadow: false);
         WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.175f, 0f), new Vector3(1.6f, 2.35f, 0.15f));
 
         // Child 2: the unseen wall round the field that keeps a working drone over it (a volume, nothing drawn).
         var restriction = area.CreateChild("Restriction");
         restriction.SetActive(false);
-        foreach (var (at, size) in Walls(width, depth))
+        foreach (var (at, size) in Walls(width + (2f * restrictionMargin), depth + (2f * restrictionMargin)))
         {
             var wall = restriction.CreateChild("Wall");
             wall.LocalPosition = at;
@@ -69,16 +67,18 @@ public static class FieldBuilder
         }
 
         // Child 3: the harvest stage, shown once the crop is cut; child 4: the cut scene stage at the unloading point.
-        area.CreateChild("HarvestStage").SetActive(false);
-        area.CreateChild("CutSceneStage").SetActive(false);
-        return progress;
+        var harvestStage = area.CreateChild("HarvestStage");
+        harvestStage.SetActive(false);
+        var cutSceneStage = area.CreateChild("CutSceneStage");
+        cutSceneStage.SetActive(false);
+        return new CropAreaParts(area, progress, manager, harvestStage, cutSceneStage);
     }
 
     /// <summary>
     /// The patch container under <paramref name="parent"/>: <paramref name="rows"/> × <paramref name="cols"/>
     /// patches centred on it, with the field's <see cref="Manager"/> and the four materials of the crop.
     /// </summary>
-    public static Manager BuildField(SceneObject parent, int rows, int cols, int crop, int kind = LevelRules.KindPloughing)
+    public static Manager BuildField(SceneObject parent, int rows, int cols, int crop, LevelKind kind = LevelKind.Ploughing)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentOutOfRangeException.ThrowIfNegative(rows);
@@ -107,20 +107,20 @@ public static class FieldBuilder
     }
 
     // The tile fills the patch; the trigger is a tall box over it so any machine part at any height reaches it.
-    private static SceneObject Patch(SceneObject container, string name, Vector3 at, FieldLooks looks, int kind)
+    private static SceneObject Patch(SceneObject container, string name, Vector3 at, FieldLooks looks, LevelKind kind)
     {
         var patch = container.CreateChild(name);
         patch.Layer = FarmLayers.Patches;
         patch.LocalPosition = at;
         patch.LocalScale = new Vector3(PatchSize, 1f, PatchSize);
-        var ploughing = kind == LevelRules.KindPloughing;
+        var ploughing = kind == LevelKind.Ploughing;
         patch.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PrimitiveMesh.Plane;
             r.Material = kind switch
             {
-                LevelRules.KindPloughing => looks.Ploughed,
-                LevelRules.KindHarvesting => looks.Standing,
+                LevelKind.Ploughing => looks.Ploughed,
+                LevelKind.Harvesting => looks.Standing,
                 _ => looks.Bare,
             };
             r.IsStatic = true;
@@ -128,14 +128,14 @@ public static class FieldBuilder
             // Ploughing reveals the tile: until then the stubble ground beneath shows.
             r.Enabled = !ploughing;
         });
-        FarmParts.Trigger(patch, new Vector3(0f, PatchTriggerHeight / 2f, 0f), new Vector3(0.98f, PatchTriggerHeight, 0.98f));
+        WorldParts.Trigger(patch, new Vector3(0f, PatchTriggerHeight / 2f, 0f), new Vector3(0.98f, PatchTriggerHeight, 0.98f));
         patch.AddComponent<PatchTrigger>();
 
         // Children 0 to 8: a 3 x 3 of small tiles that grow when the patch is watered (sprouts) or harvested (straw).
-        var growth = kind == LevelRules.KindHarvesting ? looks.Straw : looks.Sprout;
+        var growth = kind == LevelKind.Harvesting ? looks.Straw : looks.Sprout;
         for (var i = 0; i < PatchTrigger.TweenChildren; i++)
         {
-            var tile = FarmParts.Part(patch, $"Growth{i}", PrimitiveMesh.Plane, new Vector3(((i % 3) - 1) * 0.3f, 0.01f, ((i / 3) - 1) * 0.3f),
+            var tile = Parts.Shape(patch, $"Growth{i}", PrimitiveMesh.Plane, new Vector3(((i % 3) - 1) * 0.3f, 0.01f, ((i / 3) - 1) * 0.3f),
                 Vector3.Zero, growth, isStatic: true);
             tile.AddComponent<ScaleTween>(t =>
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content.Farm;
@@ -7,24 +8,26 @@ namespace Furrow.Game.Content.Farm;
 /// <summary>
 /// A harvesting level's ending: the unloading point in the crop area's harvest stage (child 3), where the
 /// full harvester drives in, and the cut scene's machines in its cut scene stage (child 4): a harvester
-/// pouring grain into a waiting truck. The level's screens (start button, bar) are wired by the scene.
+/// pouring grain into a waiting truck; the start button on the farm's screen starts it and the unloading
+/// bar follows it.
 /// </summary>
 public static class HarvestCutScene
 {
-    /// <summary>Builds both stages into crop area <paramref name="area"/>; returns the unloading point's component.</summary>
-    public static harvestingCompleted Build(SceneObject area, int crop)
+    /// <summary>Builds both stages of crop area <paramref name="area"/>; returns the unloading point's component.</summary>
+    public static harvestingCompleted Build(CropAreaParts area, int crop, Button startButton, Image unloadBar)
     {
         ArgumentNullException.ThrowIfNull(area);
+        ArgumentNullException.ThrowIfNull(startButton);
         var look = CropLook.Of(crop);
-        var stage = area.GetChild(FieldBuilder.AreaHarvestStage);
+        var stage = area.HarvestStage;
         var point = WorldParts.Empty(stage, "UnloadingPoint", FarmLevels.UnloadingOffset);
 
         // Child 0: the beacon that marks the point until the harvester arrives.
         var beacon = WorldParts.Empty(point, "Beacon", Vector3.Zero);
         WorldParts.Tile(beacon, "Ring", Vector3.Zero, new Vector2(7f, 7f), Palette.Highlight, 0.03f);
         WorldParts.Tile(beacon, "Inner", Vector3.Zero, new Vector2(6f, 6f), Palette.Shaded(Palette.Soil, 1.3f), 0.035f);
-        WorldParts.Shape(beacon, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 3.2f), new Vector3(0.25f, 6f, 0.25f), Palette.Secondary, isStatic: false);
-        WorldParts.Shape(beacon, "Flag", PrimitiveMesh.Box, new Vector3(0.7f, 5.4f, 3.2f), new Vector3(1.4f, 0.9f, 0.05f), look.Fruit, isStatic: false);
+        Parts.Shape(beacon, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 3.2f), new Vector3(0.25f, 6f, 0.25f), Palette.Secondary);
+        Parts.Shape(beacon, "Flag", PrimitiveMesh.Box, new Vector3(0.7f, 5.4f, 3.2f), new Vector3(1.4f, 0.9f, 0.05f), look.Fruit);
         point.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
@@ -32,26 +35,30 @@ public static class HarvestCutScene
             b.Size = new Vector3(6f, 3f, 6f);
         });
 
-        var cut = area.GetChild(FieldBuilder.AreaCutScene);
+        var cut = area.CutSceneStage;
         var machines = WorldParts.Empty(cut, "Unloading", FarmLevels.UnloadingOffset);
         var harvester = Machine(machines, "CutHarvester", new Vector3(-2f, 0f, 0f));
-        WorldParts.Shape(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(2.6f, 2.4f, 5f), Palette.Shaded(Palette.Crops[0], 1.05f), isStatic: false);
-        WorldParts.Shape(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass, isStatic: false);
-        WorldParts.Shape(harvester, "Spout", PrimitiveMesh.Box, new Vector3(2f, 3.8f, -0.9f), new Vector3(2.4f, 0.3f, 0.3f), Palette.Steel, isStatic: false);
+        Parts.Shape(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(2.6f, 2.4f, 5f), Palette.Shaded(Palette.Crops[0], 1.05f));
+        Parts.Shape(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass);
+        Parts.Shape(harvester, "Spout", PrimitiveMesh.Box, new Vector3(2f, 3.8f, -0.9f), new Vector3(2.4f, 0.3f, 0.3f), Palette.Steel);
         var truck = Machine(machines, "CutTruck", new Vector3(3.2f, 0f, 0f));
-        WorldParts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.6f, 3f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue, isStatic: false);
-        WorldParts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.3f, -0.6f), new Vector3(2.4f, 1.2f, 5f), Palette.Wood, isStatic: false);
-        WorldParts.Shape(truck, "Grain", PrimitiveMesh.Box, new Vector3(0f, 1.95f, -0.6f), new Vector3(2.1f, 0.3f, 4.6f), look.Fruit, isStatic: false);
+        Parts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.6f, 3f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
+        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.3f, -0.6f), new Vector3(2.4f, 1.2f, 5f), Palette.Wood);
+        Parts.Shape(truck, "Grain", PrimitiveMesh.Box, new Vector3(0f, 1.95f, -0.6f), new Vector3(2.1f, 0.3f, 4.6f), look.Fruit);
         var pour = WorldEffects.Spray(machines, "GrainPour", water: false);
         pour.LocalPosition = new Vector3(1.2f, 3.8f, -0.9f);
         pour.SetActive(false);
 
-        return point.AddComponent<harvestingCompleted>(h =>
+        var unloading = point.AddComponent<harvestingCompleted>(h =>
         {
             h.harvestor = harvester;
             h.truck = truck;
             h.cutSceneHarvestorParticles = pour;
+            h.StartSceneBtn = startButton.Owner;
+            h.pBar = unloadBar;
         });
+        startButton.OnClick.AddListener(unloading.SceneFunction);
+        return unloading;
     }
 
     // A cut scene machine rocks gently while its animation runs (the animator is switched on by the cut scene).

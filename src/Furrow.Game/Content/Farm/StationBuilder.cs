@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 using Furrow.Game.FieldWork;
 using Furrow.Game.LevelFlow;
 
@@ -35,7 +36,7 @@ public static class StationBuilder
                 MainTextureScale = new Vector2(size.X / 6f, size.Y / 6f),
             };
         });
-        FarmParts.Trigger(water, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1.6f, 1f));
+        WorldParts.Trigger(water, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1.6f, 1f));
         return water.AddComponent<Water>(w => w.scrollSpeed = scrollSpeed);
     }
 
@@ -47,16 +48,16 @@ public static class StationBuilder
         point.Tag = EnableRespectiveMachine.StoragePointTag;
         point.LocalPosition = position;
         point.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        FarmParts.Part(point, "Pad", PrimitiveMesh.Plane, new Vector3(0f, 0.04f, 0f), new Vector3(6f, 1f, 6f), Palette.Highlight, isStatic: true);
-        FarmParts.Part(point, "PadInner", PrimitiveMesh.Plane, new Vector3(0f, 0.05f, 0f), new Vector3(5.2f, 1f, 5.2f), Palette.Shaded(Palette.Soil, 1.2f),
+        Parts.Shape(point, "Pad", PrimitiveMesh.Plane, new Vector3(0f, 0.04f, 0f), new Vector3(6f, 1f, 6f), Palette.Highlight, isStatic: true);
+        Parts.Shape(point, "PadInner", PrimitiveMesh.Plane, new Vector3(0f, 0.05f, 0f), new Vector3(5.2f, 1f, 5.2f), Palette.Shaded(Palette.Soil, 1.2f),
             isStatic: true);
         var shed = point.CreateChild("Shed");
         shed.LocalPosition = new Vector3(0f, 0f, 5.5f);
-        var wall = FarmParts.Part(shed, "Walls", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 0f), new Vector3(7f, 3.5f, 4f), Palette.Barn, isStatic: true);
+        var wall = Parts.Shape(shed, "Walls", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 0f), new Vector3(7f, 3.5f, 4f), Palette.Barn, isStatic: true);
         wall.AddComponent<BoxCollider>();
-        FarmParts.Part(shed, "Roof", PrimitiveMesh.Box, new Vector3(0f, 3.7f, 0f), new Vector3(7.6f, 0.4f, 4.6f), Palette.Roof, isStatic: true);
-        FarmParts.Part(shed, "Door", PrimitiveMesh.Box, new Vector3(0f, 1.4f, -2.02f), new Vector3(3f, 2.8f, 0.05f), Palette.BarnTrim, isStatic: true);
-        FarmParts.Trigger(point, new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 5f));
+        Parts.Shape(shed, "Roof", PrimitiveMesh.Box, new Vector3(0f, 3.7f, 0f), new Vector3(7.6f, 0.4f, 4.6f), Palette.Roof, isStatic: true);
+        Parts.Shape(shed, "Door", PrimitiveMesh.Box, new Vector3(0f, 1.4f, -2.02f), new Vector3(3f, 2.8f, 0.05f), Palette.BarnTrim, isStatic: true);
+        WorldParts.Trigger(point, new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 5f));
         return point;
     }
 
@@ -84,10 +85,10 @@ public static class StationBuilder
         bundle.Tag = EnableRespectiveMachine.BundlesTag;
         bundle.LocalPosition = position;
         var color = Palette.Crops[Math.Clamp(crop, 0, Palette.Crops.Count - 1)];
-        FarmParts.Part(bundle, "Bale", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, 1.2f, 1.4f), color, euler: Vector3.UnitZ * 90f);
-        FarmParts.Part(bundle, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.44f, 0.15f, 1.44f), Palette.Shaded(color, 0.6f),
-            euler: Vector3.UnitZ * 90f);
-        FarmParts.Trigger(bundle, new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.6f, 1.8f));
+        Parts.Shape(bundle, "Bale", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, 1.2f, 1.4f), color, euler: Vector3.UnitZ * 90f, castsShadow: false);
+        Parts.Shape(bundle, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.44f, 0.15f, 1.44f), Palette.Shaded(color, 0.6f),
+            euler: Vector3.UnitZ * 90f, castsShadow: false);
+        WorldParts.Trigger(bundle, new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.6f, 1.8f));
         return bundle;
     }
 
@@ -105,8 +106,8 @@ public static class StationBuilder
             var group = display.CreateChild(FieldNames.CropArea(crop).Replace("AREA", "Load", StringComparison.Ordinal));
             for (var s = 0; s < slots; s++)
             {
-                var slot = FarmParts.Part(group, $"Slot{s}", PrimitiveMesh.Cylinder, new Vector3(((s % 2) - 0.5f) * 1f, 0.5f + ((s / 4) * 0.9f), 1.2f - ((s / 2 % 2) * 1.6f)),
-                    new Vector3(0.85f, 0.8f, 0.85f), Palette.Crops[crop], euler: Vector3.UnitZ * 90f);
+                var slot = Parts.Shape(group, $"Slot{s}", PrimitiveMesh.Cylinder, new Vector3(((s % 2) - 0.5f) * 1f, 0.5f + ((s / 4) * 0.9f), 1.2f - ((s / 2 % 2) * 1.6f)),
+                    new Vector3(0.85f, 0.8f, 0.85f), Palette.Crops[crop], euler: Vector3.UnitZ * 90f, castsShadow: false);
                 slot.SetActive(false);
             }
         }
@@ -124,7 +125,7 @@ public static class StationBuilder
         var plough = area.CreateChild(name);
         plough.Tag = EnableRespectiveMachine.MachineTag;
         PloughModel(plough);
-        FarmParts.Trigger(plough, new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f));
+        WorldParts.Trigger(plough, new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f));
         return plough;
     }
 
@@ -143,14 +144,14 @@ public static class StationBuilder
         var share = plough.CreateChild("Share");
         share.Tag = PatchTrigger.PlougherTag;
         share.Layer = FarmLayers.WorkingParts;
-        FarmParts.Part(share, "Furrow", PrimitiveMesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 0.5f), Palette.Steel);
-        FarmParts.Trigger(share, new Vector3(0f, 0.4f, 0f), new Vector3(2.4f, 0.8f, 0.8f));
+        Parts.Shape(share, "Furrow", PrimitiveMesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 0.5f), Palette.Steel, castsShadow: false);
+        WorldParts.Trigger(share, new Vector3(0f, 0.4f, 0f), new Vector3(2.4f, 0.8f, 0.8f));
         share.SetActive(false);
         foreach (var side in new[] { -1f, 1f })
         {
             var dust = plough.CreateChild(side < 0f ? "DustLeft" : "DustRight");
-            FarmParts.Part(dust, "Cloud", PrimitiveMesh.Sphere, new Vector3(side * 0.8f, 0.5f, -0.6f), new Vector3(0.9f, 0.6f, 0.9f),
-                Palette.WithAlpha(Palette.Shaded(Palette.Soil, 1.3f), 0.6f));
+            Parts.Shape(dust, "Cloud", PrimitiveMesh.Sphere, new Vector3(side * 0.8f, 0.5f, -0.6f), new Vector3(0.9f, 0.6f, 0.9f),
+                Palette.WithAlpha(Palette.Shaded(Palette.Soil, 1.3f), 0.6f), castsShadow: false);
             dust.SetActive(false);
         }
 
@@ -161,12 +162,12 @@ public static class StationBuilder
 
     private static void PloughModel(SceneObject plough)
     {
-        FarmParts.Part(plough, "Frame", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(2.6f, 0.2f, 0.3f), Palette.TractorRed);
-        FarmParts.Part(plough, "Beam", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0.8f), new Vector3(0.2f, 0.2f, 1.6f), Palette.TractorRed);
+        Parts.Shape(plough, "Frame", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(2.6f, 0.2f, 0.3f), Palette.TractorRed, castsShadow: false);
+        Parts.Shape(plough, "Beam", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0.8f), new Vector3(0.2f, 0.2f, 1.6f), Palette.TractorRed, castsShadow: false);
         for (var i = 0; i < 4; i++)
         {
-            FarmParts.Part(plough, "Blade", PrimitiveMesh.Box, new Vector3(-1.05f + (0.7f * i), 0.35f, -0.1f), new Vector3(0.12f, 0.6f, 0.6f), Palette.Steel,
-                euler: Vector3.UnitY * 25f);
+            Parts.Shape(plough, "Blade", PrimitiveMesh.Box, new Vector3(-1.05f + (0.7f * i), 0.35f, -0.1f), new Vector3(0.12f, 0.6f, 0.6f), Palette.Steel,
+                euler: Vector3.UnitY * 25f, castsShadow: false);
         }
     }
 

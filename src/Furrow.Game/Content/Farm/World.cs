@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -32,7 +33,7 @@ public static partial class FarmWorld
     private static void Ground(SceneObject env)
     {
         var size = WorldLayout.FarmHalf * 2f;
-        var ground = WorldParts.Shape(env, "Ground", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(size, 1f, size), Palette.Grass);
+        var ground = Parts.Shape(env, "Ground", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(size, 1f, size), Palette.Grass, isStatic: true);
 
         // The solid ground the vehicles drive on: a slab whose top is the plane.
         ground.AddComponent<BoxCollider>(b =>
@@ -107,12 +108,12 @@ public static partial class FarmWorld
         for (var i = 0; i <= posts; i++)
         {
             var p = Vector3.Lerp(from, to, i / (float)posts);
-            WorldParts.Box(fence, "Post", p + new Vector3(0f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Wood);
+            Parts.Box(fence, "Post", p + new Vector3(0f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Wood, isStatic: true);
         }
 
         foreach (var y in new[] { 0.45f, 0.95f })
         {
-            WorldParts.Box(fence, "Rail", mid + new Vector3(0f, y, 0f), new Vector3(0.08f, 0.12f, length), Palette.Shaded(Palette.Wood, 1.1f), new Vector3(0f, yaw, 0f));
+            Parts.Box(fence, "Rail", mid + new Vector3(0f, y, 0f), new Vector3(0.08f, 0.12f, length), Palette.Shaded(Palette.Wood, 1.1f), new Vector3(0f, yaw, 0f), isStatic: true);
         }
 
         if (solid)
@@ -147,16 +148,16 @@ public static partial class FarmWorld
     {
         ArgumentNullException.ThrowIfNull(parent);
         var tree = WorldParts.Empty(parent, "Tree", at);
-        WorldParts.Shape(tree, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0f, 1.5f * size, 0f), new Vector3(0.6f, 3f, 0.6f) * size, Palette.Wood);
+        Parts.Shape(tree, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0f, 1.5f * size, 0f), new Vector3(0.6f, 3f, 0.6f) * size, Palette.Wood, isStatic: true);
         if (conifer)
         {
             var pine = Palette.Shaded(Palette.Leaf, 0.8f);
-            WorldParts.Shape(tree, "Lower", PrimitiveMesh.Cone, new Vector3(0f, 3.2f * size, 0f), new Vector3(3.6f, 3.2f, 3.6f) * size, pine);
-            WorldParts.Shape(tree, "Upper", PrimitiveMesh.Cone, new Vector3(0f, 5.2f * size, 0f), new Vector3(2.6f, 2.8f, 2.6f) * size, pine);
+            Parts.Shape(tree, "Lower", PrimitiveMesh.Cone, new Vector3(0f, 3.2f * size, 0f), new Vector3(3.6f, 3.2f, 3.6f) * size, pine, isStatic: true);
+            Parts.Shape(tree, "Upper", PrimitiveMesh.Cone, new Vector3(0f, 5.2f * size, 0f), new Vector3(2.6f, 2.8f, 2.6f) * size, pine, isStatic: true);
         }
         else
         {
-            WorldParts.Shape(tree, "Crown", PrimitiveMesh.Sphere, new Vector3(0f, 4.2f * size, 0f), new Vector3(3.6f, 3.4f, 3.6f) * size, Palette.Leaf);
+            Parts.Shape(tree, "Crown", PrimitiveMesh.Sphere, new Vector3(0f, 4.2f * size, 0f), new Vector3(3.6f, 3.4f, 3.6f) * size, Palette.Leaf, isStatic: true);
         }
 
         WorldParts.Solid(tree, new Vector3(0f, 1.5f * size, 0f), new Vector3(0.8f, 3f, 0.8f) * size);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -30,24 +31,24 @@ public sealed record CropLook(string Name, Color Soil, Color Leaf, Color Fruit, 
         switch (Name)
         {
             case "Sunflower":
-                WorldParts.Shape(plant, "Stalk", PrimitiveMesh.Cylinder, new Vector3(0f, h * 0.45f, 0f), new Vector3(0.12f, h * 0.9f, 0.12f), Leaf);
-                WorldParts.Shape(plant, "Head", PrimitiveMesh.Cylinder, new Vector3(0f, h, 0.1f), new Vector3(0.7f, 0.1f, 0.7f) * size, Fruit, new Vector3(70f, 0f, 0f));
+                Parts.Shape(plant, "Stalk", PrimitiveMesh.Cylinder, new Vector3(0f, h * 0.45f, 0f), new Vector3(0.12f, h * 0.9f, 0.12f), Leaf, isStatic: true);
+                Parts.Shape(plant, "Head", PrimitiveMesh.Cylinder, new Vector3(0f, h, 0.1f), new Vector3(0.7f, 0.1f, 0.7f) * size, Fruit, new Vector3(70f, 0f, 0f), isStatic: true);
                 break;
             case "Corn":
-                WorldParts.Shape(plant, "Stalk", PrimitiveMesh.Cone, new Vector3(0f, h * 0.5f, 0f), new Vector3(0.5f, h, 0.5f) * new Vector3(1f, 1f / size, 1f) * size, Leaf);
-                WorldParts.Shape(plant, "Cob", PrimitiveMesh.Capsule, new Vector3(0.15f, h * 0.55f, 0f), new Vector3(0.14f, 0.4f, 0.14f) * size, Fruit, new Vector3(0f, 0f, -20f));
+                Parts.Shape(plant, "Stalk", PrimitiveMesh.Cone, new Vector3(0f, h * 0.5f, 0f), new Vector3(0.5f, h, 0.5f) * new Vector3(1f, 1f / size, 1f) * size, Leaf, isStatic: true);
+                Parts.Shape(plant, "Cob", PrimitiveMesh.Capsule, new Vector3(0.15f, h * 0.55f, 0f), new Vector3(0.14f, 0.4f, 0.14f) * size, Fruit, new Vector3(0f, 0f, -20f), isStatic: true);
                 break;
             case "Cotton":
-                WorldParts.Shape(plant, "Bush", PrimitiveMesh.Sphere, new Vector3(0f, h * 0.45f, 0f), new Vector3(0.9f, h * 0.8f, 0.9f) * size, Leaf);
-                WorldParts.Shape(plant, "Boll", PrimitiveMesh.Sphere, new Vector3(0.2f, h * 0.8f, 0.1f), new Vector3(0.3f, 0.3f, 0.3f) * size, Fruit);
-                WorldParts.Shape(plant, "Boll", PrimitiveMesh.Sphere, new Vector3(-0.2f, h * 0.7f, -0.15f), new Vector3(0.28f, 0.28f, 0.28f) * size, Fruit);
+                Parts.Shape(plant, "Bush", PrimitiveMesh.Sphere, new Vector3(0f, h * 0.45f, 0f), new Vector3(0.9f, h * 0.8f, 0.9f) * size, Leaf, isStatic: true);
+                Parts.Shape(plant, "Boll", PrimitiveMesh.Sphere, new Vector3(0.2f, h * 0.8f, 0.1f), new Vector3(0.3f, 0.3f, 0.3f) * size, Fruit, isStatic: true);
+                Parts.Shape(plant, "Boll", PrimitiveMesh.Sphere, new Vector3(-0.2f, h * 0.7f, -0.15f), new Vector3(0.28f, 0.28f, 0.28f) * size, Fruit, isStatic: true);
                 break;
             case "Rice":
-                WorldParts.Shape(plant, "Tuft", PrimitiveMesh.Cone, new Vector3(0f, h * 0.5f, 0f), new Vector3(0.6f, h, 0.6f) * size, Leaf);
+                Parts.Shape(plant, "Tuft", PrimitiveMesh.Cone, new Vector3(0f, h * 0.5f, 0f), new Vector3(0.6f, h, 0.6f) * size, Leaf, isStatic: true);
                 break;
             default:
-                WorldParts.Box(plant, "Sheaf", new Vector3(0f, h * 0.5f, 0f), new Vector3(0.8f, h, 0.8f) * size, Leaf);
-                WorldParts.Box(plant, "Ears", new Vector3(0f, h + 0.1f, 0f), new Vector3(0.9f, 0.2f, 0.9f) * size, Fruit);
+                Parts.Box(plant, "Sheaf", new Vector3(0f, h * 0.5f, 0f), new Vector3(0.8f, h, 0.8f) * size, Leaf, isStatic: true);
+                Parts.Box(plant, "Ears", new Vector3(0f, h + 0.1f, 0f), new Vector3(0.9f, 0.2f, 0.9f) * size, Fruit, isStatic: true);
                 break;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -17,8 +18,8 @@ public static class WorldEffects
         {
             var a = i * MathF.PI / 3f;
             var dir = new Vector3(MathF.Cos(a) * 0.25f, 0.2f + (0.08f * (i % 3)), MathF.Sin(a) * 0.25f);
-            WorldParts.Shape(sparks, "Spark", PrimitiveMesh.Box, dir, new Vector3(0.05f, 0.05f, 0.22f), i % 2 == 0 ? hot : white,
-                new Vector3(-60f, a * 180f / MathF.PI, 0f), isStatic: false);
+            Parts.Shape(sparks, "Spark", PrimitiveMesh.Box, dir, new Vector3(0.05f, 0.05f, 0.22f), i % 2 == 0 ? hot : white,
+                new Vector3(-60f, a * 180f / MathF.PI, 0f));
         }
 
         return sparks;
@@ -34,8 +35,8 @@ public static class WorldEffects
         {
             var a = i * MathF.PI / 4f;
             var r = 0.2f + (0.1f * (i % 2));
-            WorldParts.Shape(spray, water ? "Drop" : "Seed", PrimitiveMesh.Sphere, new Vector3(MathF.Cos(a) * r, -0.5f - (0.35f * (i % 3)), MathF.Sin(a) * r),
-                new Vector3(0.08f, water ? 0.16f : 0.08f, 0.08f), color, isStatic: false);
+            Parts.Shape(spray, water ? "Drop" : "Seed", PrimitiveMesh.Sphere, new Vector3(MathF.Cos(a) * r, -0.5f - (0.35f * (i % 3)), MathF.Sin(a) * r),
+                new Vector3(0.08f, water ? 0.16f : 0.08f, 0.08f), color);
         }
 
         spray.AddComponent<SprayFall>();
@@ -50,8 +51,7 @@ public static class WorldEffects
         var color = Color.FromRgb(170, 140, 100, 170);
         for (var i = 0; i < 3; i++)
         {
-            WorldParts.Shape(dust, "Puff", PrimitiveMesh.Sphere, new Vector3(-0.6f + (0.6f * i), 0.3f + (0.1f * i), -0.4f), new Vector3(0.5f, 0.4f, 0.5f), color,
-                isStatic: false);
+            Parts.Shape(dust, "Puff", PrimitiveMesh.Sphere, new Vector3(-0.6f + (0.6f * i), 0.3f + (0.1f * i), -0.4f), new Vector3(0.5f, 0.4f, 0.5f), color);
         }
 
         return dust;

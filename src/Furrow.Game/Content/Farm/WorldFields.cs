@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -50,13 +51,13 @@ public static class WorldFields
 
         foreach (var (x, z) in new[] { (-h - 0.4f, -h - 0.4f), (h + 0.4f, -h - 0.4f) })
         {
-            WorldParts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood);
+            Parts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood, isStatic: true);
         }
 
         var sign = WorldParts.Empty(root, "Sign", new Vector3(-6f, 0f, -h - 2f));
-        WorldParts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood);
-        WorldParts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim);
-        WorldParts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit);
+        Parts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood, isStatic: true);
+        Parts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim, isStatic: true);
+        Parts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit, isStatic: true);
         WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.225f, 0f), new Vector3(2.4f, 2.45f, 0.2f));
     }
 
@@ -67,11 +68,11 @@ public static class WorldFields
         var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf));
         foreach (var x in new[] { -3.4f, 3.4f })
         {
-            WorldParts.Box(marker, "ArchPost", new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f), Palette.Wood);
+            Parts.Box(marker, "ArchPost", new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f), Palette.Wood, isStatic: true);
             WorldParts.KeepCameraOut(marker, new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f));
         }
 
-        WorldParts.Box(marker, "Banner", new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit);
+        Parts.Box(marker, "Banner", new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit, isStatic: true);
         WorldParts.Tile(marker, "Strip", new Vector3(0f, 0f, 1f), new Vector2(6f, 1.2f), Palette.Highlight, 0.02f);
     }
 }

@@ -1,41 +1,15 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
 
-/// <summary>The primitives the farm is built from: one child per shape with its pose, size and colour.</summary>
+/// <summary>The farm's building blocks besides its shapes (<see cref="Parts"/>): ground tiles, empty places, solid and trigger boxes.</summary>
 public static class WorldParts
 {
-    /// <summary>A shape under <paramref name="parent"/>; static shapes are merged with their neighbours by the renderer.</summary>
-    public static SceneObject Shape(SceneObject parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Color color,
-        Vector3? euler = null, bool isStatic = true)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        var part = parent.CreateChild(name);
-        part.LocalPosition = position;
-        part.LocalScale = size;
-        if (euler is { } e)
-        {
-            part.LocalEulerAngles = e;
-        }
-
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = new Material(color);
-            r.IsStatic = isStatic;
-            r.CastsShadow = !isStatic;
-        });
-        return part;
-    }
-
-    /// <summary>A static box shape.</summary>
-    public static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color, Vector3? euler = null) =>
-        Shape(parent, name, PrimitiveMesh.Box, position, size, color, euler);
-
-    /// <summary>A flat tile lying just above the ground.</summary>
+    /// <summary>A flat static tile lying just above the ground.</summary>
     public static SceneObject Tile(SceneObject parent, string name, Vector3 centre, Vector2 size, Color color, float lift = 0.01f) =>
-        Shape(parent, name, PrimitiveMesh.Plane, centre + new Vector3(0f, lift, 0f), new Vector3(size.X, 1f, size.Y), color);
+        Parts.Shape(parent, name, PrimitiveMesh.Plane, centre + new Vector3(0f, lift, 0f), new Vector3(size.X, 1f, size.Y), color, isStatic: true);
 
     /// <summary>An empty child at a place.</summary>
     public static SceneObject Empty(SceneObject parent, string name, Vector3 position)
@@ -65,11 +39,10 @@ public static class WorldParts
         Solid(box, Vector3.Zero, size + new Vector3(2f * margin));
     }
 
-    /// <summary>A trigger volume on <paramref name="obj"/>, tagged <paramref name="tag"/>.</summary>
-    public static BoxCollider Trigger(SceneObject obj, string tag, Vector3 centre, Vector3 size)
+    /// <summary>A trigger box of <paramref name="size"/> (local units) around <paramref name="centre"/> on <paramref name="obj"/>.</summary>
+    public static BoxCollider Trigger(SceneObject obj, Vector3 centre, Vector3 size)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        obj.Tag = tag;
         return obj.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;

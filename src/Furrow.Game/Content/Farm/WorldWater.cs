@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -21,7 +22,7 @@ public static class WorldWater
         {
             var x = ((i % 3) - 1) * (size.X / 2.6f);
             var z = (i < 3 ? -1f : 1f) * ((size.Y / 2f) + 0.8f);
-            WorldParts.Shape(pond, "Reed", PrimitiveMesh.Cylinder, new Vector3(x, 0.6f, z), new Vector3(0.12f, 1.2f, 0.12f), Palette.Shaded(Palette.Leaf, 1.1f));
+            Parts.Shape(pond, "Reed", PrimitiveMesh.Cylinder, new Vector3(x, 0.6f, z), new Vector3(0.12f, 1.2f, 0.12f), Palette.Shaded(Palette.Leaf, 1.1f), isStatic: true);
         }
 
         PondFence(pond, size);
