@@ -55,6 +55,7 @@ public sealed class FocusNavigator : Component, IUpdatable, ILateUpdatable
         {
             return;
         }
+
         if (input.PointerDelta != Vector2.Zero || input.GetMouseButtonDown(MouseButton.Left))
         {
             _shown = false;
