@@ -53,9 +53,11 @@ public sealed class LevelLoadingTests
         using var f = LevelFixture.Playing(0);
         var ui = f.Ui;
         ui.loadingBar!.FillAmount = 0.25f;
+        f.Ads.Calls.Clear();
 
         ui.LoadTheLevel(1);
 
+        Assert.Equal(["HideBanner"], f.Ads.Calls);
         Assert.True(ui.loadingScreenBG!.ActiveSelf);
         Assert.NotNull(ui.ao);
         Assert.True(ui.ao!.AllowSceneActivation);
