@@ -123,7 +123,8 @@ public static partial class GamePlayScene
 
         // The hull takes in the rear wheels, so the walking farmer stops at the tyres, not inside them.
         Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.7f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
-            topSpeed: spec.SpeedKmh / 3.6f, distance: 8f, height: 3.5f, acceleration: BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration));
+            topSpeed: spec.SpeedKmh / 3.6f, distance: 8f, height: 3.5f, large ? EngineTone.BigTractor : EngineTone.SmallTractor,
+            acceleration: BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration));
         var plough = TractorRig(tractor, controls);
         tractor.AddComponent<fieldReminderText>(r => r.msg = reminder);
         return (tractor, plough);
@@ -163,7 +164,7 @@ public static partial class GamePlayScene
         }
 
         Drivable(harvester, new Vector3(0f, 2.2f, 0.6f), new Vector3(5.2f, 4.4f, 6.4f), driven, steered, 0.8f, topSpeed: 8f, distance: 11f, height: 5f,
-            pivotHeight: HarvesterCameraPivot);
+            EngineTone.Harvester, pivotHeight: HarvesterCameraPivot);
         harvester.AddComponent<EnableRespectiveMachine>();
         FrontMachine(harvester);
         var seated = SeatedFarmer(harvester, new Vector3(0f, 3.5f, 1.6f));
@@ -190,7 +191,7 @@ public static partial class GamePlayScene
             rear.Add(Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f));
         }
 
-        Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f);
+        Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f, EngineTone.Truck);
         truck.AddComponent<EnableRespectiveMachine>();
         Door(truck, new Vector3(1.9f, 1.2f, 2.2f), controls.Door);
         var load = StationBuilder.LoadDisplay(truck, new Vector3(0f, 1.3f, -1.4f));
@@ -198,9 +199,10 @@ public static partial class GamePlayScene
         return (truck, load);
     }
 
-    // The kit's car on a physics body, with a solid box around the model. The level releases or freezes it.
+    // The kit's car on a physics body, with a solid box around the model and the engine's voice. The level
+    // releases or freezes it; the engine runs while it is released.
     private static void Drivable(SceneObject vehicle, Vector3 boxCentre, Vector3 boxSize, List<SceneObject> rolling, List<SceneObject> steered,
-        float wheelRadius, float topSpeed, float distance, float height, float? acceleration = null, float? pivotHeight = null)
+        float wheelRadius, float topSpeed, float distance, float height, EngineTone tone, float? acceleration = null, float? pivotHeight = null)
     {
         vehicle.AddComponent<Rigidbody>(b => b.Mass = 1200f);
         vehicle.AddComponent<BoxCollider>(b =>
@@ -227,6 +229,12 @@ public static partial class GamePlayScene
             c.Wheels = [.. rolling, .. steered];
             c.SteeredWheels = [.. steered];
             c.WheelRadius = wheelRadius;
+        });
+        var engine = vehicle.AddComponent<AudioSource>(s => s.Loop = true);
+        vehicle.AddComponent<EngineVoice>(v =>
+        {
+            v.Tone = tone;
+            v.Source = engine;
         });
     }
 

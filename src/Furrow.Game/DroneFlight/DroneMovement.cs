@@ -12,39 +12,12 @@ namespace Furrow.Game.DroneFlight;
 /// </summary>
 public sealed class DroneMovement : DroneMovementBase
 {
-    private AudioSource? _motor;
-
     /// <inheritdoc />
     protected override void OnCreate()
     {
         base.OnCreate();
-        _motor = GetComponent<AudioSource>();
-    }
 
-    /// <summary>The motors hum louder and higher the harder they work; a standing drone is silent.</summary>
-    protected override void DroneSound()
-    {
-        if (_motor is null)
-        {
-            return;
-        }
-
-        var load = MotorLoad;
-        if (load <= 0f)
-        {
-            if (_motor.IsPlaying)
-            {
-                _motor.Stop();
-            }
-
-            return;
-        }
-
-        _motor.Volume = 0.15f + (0.35f * load);
-        _motor.Pitch = 0.8f + (0.6f * load);
-        if (!_motor.IsPlaying)
-        {
-            _motor.Play();
-        }
+        // The motors sound through the body's own audio source, with the kit's sound step.
+        Sound ??= GetComponent<AudioSource>();
     }
 }

@@ -233,35 +233,6 @@ public partial class DroneMovementBase
         MotorLoad = Math.Clamp(load, 0f, 1f);
     }
 
-    /// <summary>Sets the motor sound from the motor load: silent on the ground, a rising whine in the air.</summary>
-    protected virtual void DroneSound()
-    {
-        if (Sound is not { } sound)
-        {
-            return;
-        }
-
-        if (MotorLoad <= 0f)
-        {
-            if (sound.IsPlaying)
-            {
-                sound.Stop();
-            }
-
-            return;
-        }
-
-        if (!sound.IsPlaying)
-        {
-            sound.Loop = true;
-            sound.Clip ??= ClipSynth.Tone(220f, 1f);
-            sound.Play();
-        }
-
-        sound.Pitch = 1f + (MotorLoad * 0.8f);
-        sound.Volume = 0.3f + (MotorLoad * 0.5f);
-    }
-
     /// <summary>Takes the movement directions from the active camera (when <see cref="CameraRelative"/>) or from the drone's nose.</summary>
     protected virtual void CameraRelativeInput()
     {

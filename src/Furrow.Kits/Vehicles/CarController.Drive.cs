@@ -127,11 +127,6 @@ public partial class CarController
     void IUpdatable.Update()
     {
         TurnWheels();
-        if (EngineSound is { } sound)
-        {
-            var top = MathF.Max(1f, KitMath.Finite(TopSpeed));
-            sound.Pitch = 0.75f + (MathF.Min(1f, MathF.Abs(_speed) / top) * 0.9f) + (Throttle * 0.1f);
-        }
     }
 
     private void TurnWheels()

@@ -6,7 +6,8 @@ namespace Furrow.Kits.Vehicles;
 /// <summary>
 /// An arcade car on a physics body: gas, brake (held at a standstill it reverses), steering, a top
 /// speed and grip against sliding sideways. It drives from the keys (W/S/A/D or the arrows, Space for
-/// the handbrake), a gamepad (triggers and left stick) and the on-screen driving controls.
+/// the handbrake), a gamepad (triggers and left stick) and the on-screen driving controls. Its sound is
+/// an <see cref="EngineVoice"/> beside it.
 /// </summary>
 /// <remarks>
 /// A vehicle is frozen when its body is kinematic and this component is off: nothing moves it, not
@@ -63,9 +64,6 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
 
     /// <summary>Radius of the rolling wheels, metres.</summary>
     public float WheelRadius = 0.45f;
-
-    /// <summary>The engine's looping sound, played while the controller is on, pitched up with the speed; optional.</summary>
-    public AudioSource? EngineSound;
 
     private readonly List<Collider> _solids = [];
     private Rigidbody? _body;
@@ -130,19 +128,12 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
         _hasLastPosition = false;
         _registry = VehicleRegistry.Of(Host);
         _registry.ControllerOn(this);
-        if (EngineSound is { } sound)
-        {
-            sound.Loop = true;
-            sound.Clip ??= ClipSynth.EngineLoop();
-            sound.Play();
-        }
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         _registry?.ControllerOff(this);
-        EngineSound?.Stop();
         _speed = 0f;
         _steerAngle = 0f;
         ClearInput();

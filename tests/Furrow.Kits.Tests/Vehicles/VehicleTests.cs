@@ -179,25 +179,4 @@ public sealed class VehicleTests
         Assert.Equal(0.75f, car.Owner.Position.Y, 0.05f);
         Assert.Equal(3f, car.Owner.Position.X, 0.05f);
     }
-
-    [Fact]
-    public void The_engine_sound_runs_while_the_controller_is_on_and_rises_with_the_speed()
-    {
-        var (host, car) = Yard(frozen: true);
-        var sound = car.Owner.AddComponent<AudioSource>();
-        car.EngineSound = sound;
-        host.StepFrames(1);
-        Assert.False(sound.IsPlaying);
-
-        car.SetFrozen(false);
-        host.StepFrames(1);
-        var idle = sound.Pitch;
-        host.Input.Virtual.Keys.Add(Key.W);
-        host.StepSeconds(2f);
-
-        Assert.True(sound.IsPlaying);
-        Assert.True(sound.Pitch > idle + 0.3f);
-        car.SetFrozen(true);
-        Assert.False(sound.IsPlaying);
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.DroneFlight;
 using Furrow.Game.FieldWork;
+using Furrow.Kits.Drone;
 using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;
@@ -45,9 +46,8 @@ public static class FarmDrones
         sparks.SetActive(false);
         body.AddComponent<AudioSource>(s =>
         {
-            s.Clip = ClipSynth.EngineLoop();
+            s.Clip = DroneMotorTone.Clip;
             s.Loop = true;
-            s.Volume = 0.2f;
         });
         var inputs = body.AddComponent<CustomInputs>(i => i.speedMultiplier = SpeedMultiplier);
         body.AddComponent<DroneCollision>(c => c.sparks = sparks);

@@ -1,0 +1,101 @@
+using Furrow.Engine;
+using Xunit.Abstractions;
+
+namespace Furrow.Desktop.Tests;
+
+/// <summary>
+/// The real executable playing through a real sound server: PulseAudio's null sink, recorded from its
+/// monitor. Needs pulseaudio, parec and a window; without them it fails under CI and is skipped elsewhere.
+/// </summary>
+public sealed class RealDeviceSoundTests : IDisposable
+{
+    // A 16-bit recording is silent at 0; a couple of steps either side is the dither of a quiet stretch.
+    private const float Quiet = 2f / 32768f;
+
+    private readonly ITestOutputHelper _out;
+    private readonly string _dir = Directory.CreateTempSubdirectory("furrow-sound-").FullName;
+
+    public RealDeviceSoundTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public async Task A_looping_sound_plays_through_its_loop_points_without_a_silent_gap()
+    {
+        NeedsNullSink();
+        using var sink = await NullSink.Start(Path.Combine(_dir, "pulse"));
+
+        // The bench scene runs a tractor engine, a one-second loop, for the whole run.
+        var (samples, run) = await sink.Record(() => WindowProcess.Run(["--scene", "bench", "--frames", "240", "--data-dir", Data("bench")], sink.Environment));
+        _out.WriteLine(run.Error);
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("no sound device", run.Error, StringComparison.Ordinal);
+
+        var loud = Loud(samples);
+        _out.WriteLine($"recorded {samples.Length / (float)NullSink.Rate:0.00} s, sound for {loud.Length / (float)NullSink.Rate:0.00} s");
+        Assert.True(loud.Length > 2.5f * NullSink.Rate, $"only {loud.Length} samples of sound");
+        var gap = SignalMeasures.LongestInnerSilence(loud, Quiet);
+        Assert.True(gap.Length < NullSink.Rate / 1000, $"a silent gap of {gap.Length * 1000f / NullSink.Rate:0.0} ms {gap.Start / (float)NullSink.Rate:0.000} s into the sound");
+    }
+
+    // A menu (its music) and a level started from the command line (the objective's ticks): heard at a
+    // stored volume of 1, silent from the first sample when the stored volume is 0.
+    [SkippableTheory]
+    [InlineData("menu", 1f, 1f, true)]
+    [InlineData("menu", 0f, 1f, false)]
+    [InlineData("menu", 1f, 0f, false)]
+    [InlineData("level", 1f, 1f, true)]
+    [InlineData("level", 0f, 1f, false)]
+    public async Task A_stored_volume_of_0_is_silent_from_the_first_frame(string start, float volume, float music, bool heard)
+    {
+        NeedsNullSink();
+        using var sink = await NullSink.Start(Path.Combine(_dir, "pulse"));
+        var data = Data(start);
+        Directory.CreateDirectory(data);
+        await File.WriteAllTextAsync(Path.Combine(data, "settings.json"),
+            $"{{\"format\":1,\"ints\":{{\"FirstTime\":1,\"PrivacyPolicy\":1}},\"floats\":{{\"Volume\":{volume},\"Music\":{music}}}}}");
+        string[] where = start == "menu" ? ["--scene", "Menu"] : ["--level", "0"];
+
+        var (samples, run) = await sink.Record(() => WindowProcess.Run([.. where, "--frames", "150", "--data-dir", data], sink.Environment));
+        _out.WriteLine(run.Error);
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("no sound device", run.Error, StringComparison.Ordinal);
+        Assert.True(samples.Length > NullSink.Rate, $"only {samples.Length} samples recorded");
+
+        var peak = SignalMeasures.Peak(samples);
+        _out.WriteLine($"peak {peak:0.0000}");
+        if (heard)
+        {
+            Assert.True(peak > 0.01f, $"peak {peak}: nothing heard");
+        }
+        else
+        {
+            Assert.Equal(0f, peak);
+        }
+    }
+
+    private string Data(string name) => Path.Combine(_dir, "data-" + name);
+
+    private static ReadOnlySpan<float> Loud(float[] samples)
+    {
+        var first = Array.FindIndex(samples, s => MathF.Abs(s) > Quiet);
+        var last = Array.FindLastIndex(samples, s => MathF.Abs(s) > Quiet);
+        return first < 0 ? [] : samples.AsSpan(first, last - first + 1);
+    }
+
+    private void NeedsNullSink()
+    {
+        if (NullSink.Unavailable() is not { } reason)
+        {
+            return;
+        }
+
+        _out.WriteLine($"no null sink: {reason}");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+        {
+            Assert.Fail($"the sound check cannot run here: {reason}");
+        }
+
+        Skip.If(true, reason);
+    }
+}
