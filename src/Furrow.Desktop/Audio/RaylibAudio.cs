@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Furrow.Desktop.Native;
 using Furrow.Engine;
 using Raylib_cs;
 
@@ -31,6 +32,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         if (s_open is null && MayHaveDevice())
         {
+            SoundServerLatency.Apply();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {

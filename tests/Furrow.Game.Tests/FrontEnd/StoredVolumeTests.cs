@@ -15,6 +15,12 @@ public sealed class StoredVolumeTests : IDisposable
     public void Dispose()
     {
         _device?.Dispose();
+        if (_host is not null)
+        {
+            // The splash starts the ads mediation, which outlives scenes: it ends with this host.
+            Orvana.OrvanaAdsObject.End(_host);
+        }
+
         FrontEndWorld.ResetStatics();
         General.CurrentLevel = 0;
     }
