@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Furrow.Desktop.Native;
@@ -19,8 +20,18 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     // only one audio device per process in raylib anyway.
     private static RaylibAudio? s_open;
 
+    /// <summary>How far the sound handed over may fall behind the clock at once before it counts as the device's thread held up.</summary>
+    public const double StallMilliseconds = 15;
+
     private readonly SoundMixer _mixer = new();
     private readonly EngineLog _log;
+
+    // Written by the device's thread only, read once it has stopped calling.
+    private long _firstFill;
+    private long _framesGiven;
+    private double _lagPeak = double.NegativeInfinity;
+    private int _stalls;
+    private double _longestStall;
     private AudioStream _stream;
     private Exception? _fault;
     private bool _faultReported;
@@ -80,6 +91,24 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
+        // The sound handed over keeps pace with the clock, a buffer's length ahead. When a busy machine keeps
+        // the device's thread from running, the device runs dry (heard as a gap) and the sound handed over
+        // falls behind the clock for good by as much: counted, so the log can say so.
+        var now = Stopwatch.GetTimestamp();
+        if (audio._firstFill == 0)
+        {
+            audio._firstFill = now;
+        }
+
+        var lag = Stopwatch.GetElapsedTime(audio._firstFill, now).TotalMilliseconds - (audio._framesGiven * 1000.0 / audio._mixer.SampleRate);
+        if (lag > audio._lagPeak + StallMilliseconds && audio._framesGiven > 0)
+        {
+            audio._stalls++;
+            audio._longestStall = Math.Max(audio._longestStall, lag - audio._lagPeak);
+        }
+
+        audio._lagPeak = Math.Max(audio._lagPeak, lag);
+        audio._framesGiven += frames;
         try
         {
             audio._mixer.Render(output);
@@ -137,5 +166,9 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         Raylib.UnloadAudioStream(_stream);
         s_open = null;
         Raylib.CloseAudioDevice();
+        if (_stalls > 0)
+        {
+            _log.Info($"audio: the sound thread was held up {_stalls} time{(_stalls == 1 ? "" : "s")} (at most {_longestStall:0} ms); the sound may have broken up there");
+        }
     }
 }

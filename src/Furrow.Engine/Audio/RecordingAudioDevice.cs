@@ -14,19 +14,25 @@ public sealed class RecordingAudioDevice : IDisposable
     private readonly float[] _block = new float[4096];
     private double _due;
 
-    private RecordingAudioDevice(EngineHost host, int sampleRate)
+    private readonly bool _keepSamples;
+
+    private RecordingAudioDevice(EngineHost host, int sampleRate, bool keepSamples)
     {
         _host = host;
+        _keepSamples = keepSamples;
         Mixer = new SoundMixer(sampleRate) { Observer = _events.Add };
         host.Audio.Output = Mixer;
         host.FrameEnded += OnFrameEnded;
     }
 
-    /// <summary>Plugs a recording device into <paramref name="host"/> as its sound backend.</summary>
-    public static RecordingAudioDevice Attach(EngineHost host, int sampleRate = AudioClip.DefaultSampleRate)
+    /// <summary>
+    /// Plugs a recording device into <paramref name="host"/> as its sound backend. Without
+    /// <paramref name="keepSamples"/> it still mixes and keeps the events, for long runs.
+    /// </summary>
+    public static RecordingAudioDevice Attach(EngineHost host, int sampleRate = AudioClip.DefaultSampleRate, bool keepSamples = true)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return new RecordingAudioDevice(host, sampleRate);
+        return new RecordingAudioDevice(host, sampleRate, keepSamples);
     }
 
     /// <summary>The mixer doing the work; its <see cref="SoundMixer.Voices"/> show each voice's gain.</summary>
@@ -68,9 +74,12 @@ public sealed class RecordingAudioDevice : IDisposable
             var n = Math.Min(count, _block.Length);
             var block = _block.AsSpan(0, n);
             Mixer.Render(block);
-            foreach (var s in block)
+            if (_keepSamples)
             {
-                _samples.Add(s);
+                foreach (var s in block)
+                {
+                    _samples.Add(s);
+                }
             }
 
             count -= n;

@@ -28,6 +28,32 @@ public static class SignalMeasures
     }
 
     /// <summary>
+    /// Every run of at least <paramref name="minLength"/> samples at or below <paramref name="threshold"/> that lies
+    /// between two louder ones: start index and length of each.
+    /// </summary>
+    public static List<(int Start, int Length)> InnerSilences(ReadOnlySpan<float> samples, float threshold, int minLength)
+    {
+        var gaps = new List<(int Start, int Length)>();
+        var lastLoud = -1;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            if (MathF.Abs(samples[i]) <= threshold)
+            {
+                continue;
+            }
+
+            if (lastLoud >= 0 && i - lastLoud - 1 >= minLength)
+            {
+                gaps.Add((lastLoud + 1, i - lastLoud - 1));
+            }
+
+            lastLoud = i;
+        }
+
+        return gaps;
+    }
+
+    /// <summary>
     /// The longest run of samples at or below <paramref name="threshold"/> that lies between two louder ones
     /// (silence before the first sound and after the last does not count): start index and length.
     /// </summary>
