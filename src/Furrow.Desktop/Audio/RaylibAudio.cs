@@ -21,7 +21,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private static RaylibAudio? s_open;
 
     /// <summary>How far the sound handed over may fall behind the clock at once before it counts as the device's thread held up.</summary>
-    public const double StallMilliseconds = 15;
+    public const double StallMilliseconds = 5;
 
     private readonly SoundMixer _mixer = new();
     private readonly EngineLog _log;
