@@ -89,6 +89,16 @@ public static class DesktopWindow
         Raylib.SetTargetFPS(0);
 
         using var renderer = new WindowRenderer(host.Log);
+
+        // A bounded run shows the same frame on every machine, so its letters are never stand-ins.
+        renderer.Fonts.MakeAtOnce = options.Frames is not null && !options.Bench;
+
+        // Bench figures are of the full picture; a bounded run's picture must not hang on the machine's speed.
+        renderer.FullResolution = options.Bench || options.Frames is not null;
+        if (float.TryParse(Environment.GetEnvironmentVariable("FURROW_VIEW_SCALE"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var pinned))
+        {
+            renderer.PinnedScale = pinned;
+        }
         var previousRenderer = host.Renderer;
         var previousSource = host.Input.Source;
         host.Renderer = renderer;

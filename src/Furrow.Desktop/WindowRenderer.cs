@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace Furrow.Desktop;
 
 /// <summary>
-/// The engine's frame renderer in the window: the 3D view of the live camera, then the screen UI on
-/// top, and a PNG of the frame when one is asked for.
+/// The engine's frame renderer in the window: the 3D view of the live camera (at a lower resolution
+/// while frames run slow, see <see cref="DynamicResolution"/>), then the screen UI on top at full
+/// resolution, and a PNG of the frame when one is asked for.
 /// </summary>
-internal sealed class WindowRenderer : IFrameRenderer, IDisposable
+internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly SceneView _scene;
@@ -29,12 +30,23 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
 
     public SceneView Scene => _scene;
 
+    public FontSet Fonts => _ui.Fonts;
+
     public void Render(EngineHost host)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        _scene.Draw(host, width, height);
+        var scale = ViewScale(host);
+        if (scale < 1f)
+        {
+            DrawScaled(host, width, height, scale);
+        }
+        else
+        {
+            _scene.Draw(host, width, height);
+        }
+
         if (host.GetService<SceneStill>() is { Pending: true } still)
         {
             TakeStill(still);
@@ -59,6 +71,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ReleaseTarget();
         _ui.Dispose();
         _scene.Dispose();
         _textures.Dispose();

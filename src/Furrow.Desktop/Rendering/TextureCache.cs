@@ -88,42 +88,93 @@ internal sealed class TextureCache : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    // Mipmaps are made here on the CPU and uploaded with the picture: asking the driver to generate them
+    // costs a software renderer tens of milliseconds the first time (it compiles a shader for it), a
+    // dropped frame the moment a picture first shows. Each level is the one above it sampled halfway, as
+    // the driver's own generation does, so the picture is the same.
     private static unsafe void Upload(Engine.Texture texture, Slot slot)
     {
-        var bytes = ToRgba(texture);
-        if (slot.Gpu.Id != 0 && slot.Gpu.Width == texture.Width && slot.Gpu.Height == texture.Height)
+        var levels = WithMipmaps(ToRgba(texture), texture.Width, texture.Height, out var count);
+        if (slot.Gpu.Id != 0)
         {
-            Raylib.UpdateTexture(slot.Gpu, bytes);
-        }
-        else
-        {
-            if (slot.Gpu.Id != 0)
-            {
-                Raylib.UnloadTexture(slot.Gpu);
-            }
-
-            fixed (byte* p = bytes)
-            {
-                var image = new Image
-                {
-                    Data = p,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                slot.Gpu = Raylib.LoadTextureFromImage(image);
-            }
+            Raylib.UnloadTexture(slot.Gpu);
         }
 
-        // Mipmaps keep a tiled picture calm in the distance.
-        var gpu = slot.Gpu;
-        Raylib.GenTextureMipmaps(ref gpu);
-        slot.Gpu = gpu;
-        Raylib.SetTextureFilter(slot.Gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        fixed (byte* p = levels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = count,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            slot.Gpu = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(slot.Gpu, slot.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(slot.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         slot.Version = texture.Version;
         slot.Repeat = texture.Repeat;
+    }
+
+    /// <summary>
+    /// The RGBA picture followed by each smaller level down to 1 x 1 (each side halved, rounded down, at
+    /// least 1), every texel the bilinear sample of the level above at its own centre, rounded after each
+    /// of the two blends as the driver does.
+    /// </summary>
+    internal static byte[] WithMipmaps(byte[] rgba, int width, int height, out int count)
+    {
+        var total = 0;
+        count = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * 4;
+            count++;
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
+        }
+
+        var all = new byte[total];
+        rgba.AsSpan(0, width * height * 4).CopyTo(all);
+        var from = 0;
+        var to = width * height * 4;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            var w2 = Math.Max(1, w / 2);
+            var h2 = Math.Max(1, h / 2);
+            for (var y = 0; y < h2; y++)
+            {
+                var sy = Math.Clamp(((y + 0.5f) * h / h2) - 0.5f, 0f, h - 1);
+                var y0 = (int)sy;
+                var y1 = Math.Min(y0 + 1, h - 1);
+                var fy = sy - y0;
+                for (var x = 0; x < w2; x++)
+                {
+                    var sx = Math.Clamp(((x + 0.5f) * w / w2) - 0.5f, 0f, w - 1);
+                    var x0 = (int)sx;
+                    var x1 = Math.Min(x0 + 1, w - 1);
+                    var fx = sx - x0;
+                    for (var c = 0; c < 4; c++)
+                    {
+                        float At(int xx, int yy) => all[from + (((yy * w) + xx) * 4) + c];
+                        var top = MathF.Round((At(x0, y0) * (1 - fx)) + (At(x1, y0) * fx), MidpointRounding.AwayFromZero);
+                        var bottom = MathF.Round((At(x0, y1) * (1 - fx)) + (At(x1, y1) * fx), MidpointRounding.AwayFromZero);
+                        all[to + (((y * w2) + x) * 4) + c] = (byte)Math.Clamp((int)MathF.Round((top * (1 - fy)) + (bottom * fy), MidpointRounding.AwayFromZero), 0, 255);
+                    }
+                }
+            }
+
+            from = to;
+            to += w2 * h2 * 4;
+            w = w2;
+            h = h2;
+        }
+
+        return all;
     }
 
     private sealed class Slot

@@ -5,10 +5,12 @@ namespace Furrow.Desktop.Ui;
 
 /// <summary>
 /// The UI font, rasterised at each pixel size the screen asks for (so letters stay sharp at any window
-/// size), regular and bold. When the TrueType file is missing or cannot be read, raylib's built-in font
-/// stands in, with one log line.
+/// size), regular and bold. The first size is made at once; later ones are rasterised off the main
+/// thread (a large size takes tens of milliseconds) while the nearest size already made stands in for
+/// the few frames that takes. When the TrueType file is missing or cannot be read, raylib's built-in
+/// font stands in, with one log line.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed partial class FontSet : IDisposable
 {
     private const int MaxCached = 24;
 
@@ -31,6 +33,12 @@ internal sealed class FontSet : IDisposable
             Fallback("no TrueType font found through fontconfig (fc-match)");
         }
     }
+
+    /// <summary>
+    /// Make every size when it is first asked for, on this thread, rather than let another size stand in
+    /// meanwhile: a run of a fixed number of frames then draws the same letters on every machine.
+    /// </summary>
+    public bool MakeAtOnce { get; set; }
 
     /// <summary>Whether raylib's built-in font stands in.</summary>
     public bool UsingFallback { get; private set; }
@@ -67,18 +75,34 @@ internal sealed class FontSet : IDisposable
         }
 
         var key = (pixelSize, bold);
+        Collect();
         if (_fonts.TryGetValue(key, out var font))
         {
             return font;
         }
 
-        // A font that cannot be read is reported below, in one line of our own.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        font = Raylib.LoadFontEx(_files[bold ? 1 : 0]!, pixelSize, Codepoints, Codepoints.Length);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        if (!MakeAtOnce && Nearest(pixelSize, bold) is { } standIn)
         {
-            Fallback($"font '{_files[bold ? 1 : 0]}' could not be read");
+            Want(key);
+            return standIn;
+        }
+
+        // Nothing to stand in yet (the first text drawn): made now.
+        if (Rasterise(key) is not { } made)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        return Keep(key, made);
+    }
+
+    private Font Keep((int Size, bool Bold) key, Glyphs made)
+    {
+        var font = made.ToFont();
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            Fallback($"font '{_files[key.Bold ? 1 : 0]}' could not be uploaded");
             return Raylib.GetFontDefault();
         }
 
@@ -95,8 +119,28 @@ internal sealed class FontSet : IDisposable
         return font;
     }
 
+    // The loaded font whose size is closest to the one wanted, the same face first; null when none is.
+    private Font? Nearest(int pixelSize, bool bold)
+    {
+        Font? best = null;
+        var bestScore = int.MaxValue;
+        foreach (var ((size, b), font) in _fonts)
+        {
+            // A larger size drawn smaller stays sharper than a smaller one drawn larger.
+            var score = (Math.Abs(size - pixelSize) * 2) + (size < pixelSize ? 1 : 0) + (b == bold ? 0 : 10_000);
+            if (score < bestScore)
+            {
+                best = font;
+                bestScore = score;
+            }
+        }
+
+        return best;
+    }
+
     public void Dispose()
     {
+        Abandon();
         foreach (var f in _fonts.Values)
         {
             Raylib.UnloadFont(f);
