@@ -55,6 +55,14 @@ internal sealed class AutoplayInput(EngineHost host)
         Frame.Pointer = centre + (new Vector2(axes.X, -axes.Y) * radius * 0.95f);
     }
 
+    /// <summary>Moves the pointer to <paramref name="point"/> and presses it there, as a mouse click starts; <see cref="ReleasePointer"/> ends it.</summary>
+    public void PressPointer(Vector2 point)
+    {
+        Frame.HoldsPointer = true;
+        Frame.Pointer = point;
+        Frame.MouseButtons.Add(MouseButton.Left);
+    }
+
     public void LetGo()
     {
         Frame.Keys.Clear();
