@@ -35,7 +35,9 @@ public static class PrivacyPolicyView
             i.Color = Palette.Shade;
             i.RaycastTarget = true;
         });
-        var box = UiKit.Panel(root, "Box", Place.Top(BoxWidth, BoxHeight, BoxTop));
+        // At 1280x720 the box starts BoxTop from the top; it is centred by that offset, so a taller window
+        // puts it in the middle rather than against the top edge.
+        var box = UiKit.Panel(root, "Box", Place.Center(BoxWidth, BoxHeight, 0f, BoxTop + (BoxHeight / 2f) - 360f));
         UiKit.Label(box, "Title", "Privacy policy", Place.Top(BoxWidth - 40f, 56f, 14f), UiKit.HeadingSize, TextAlign.Center, Palette.Gold, bold: true);
 
         var view = UiKit.Element(box, "View", Place.Top(TextWidth + 20f, ViewHeight, 74f, -14f));
