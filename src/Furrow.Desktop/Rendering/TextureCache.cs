@@ -97,6 +97,8 @@ internal sealed class TextureCache : IDisposable
         var levels = WithMipmaps(ToRgba(texture), texture.Width, texture.Height, out var count);
         if (slot.Gpu.Id != 0)
         {
+            // Quads already queued this frame may still name the old copy: drawn first, then it goes.
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadTexture(slot.Gpu);
         }
 

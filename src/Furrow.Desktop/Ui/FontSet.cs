@@ -111,7 +111,9 @@ internal sealed partial class FontSet : IDisposable
         _order.Enqueue(key);
         if (_order.Count > MaxCached)
         {
+            // Letters already queued this frame may still use the old size's atlas: drawn first.
             var old = _order.Dequeue();
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(_fonts[old]);
             _fonts.Remove(old);
         }
