@@ -172,6 +172,7 @@ public static partial class GamePlayScene
     private static void Farmer(Scene scene, UIScript ui, LevelScreen screen, VehicleParts vehicles, LevelCameras cameras)
     {
         var walker = FarmerBuilder.Build(scene, null, FarmerModel.Palette.Classic);
+        walker.Owner.Layer = FarmLayers.Farmer;
         var camera = FarmerBuilder.Camera(scene, walker);
         camera.KeepOutLayers = 1 << FarmLayers.CameraKeepOut;
         walker.Controls = screen.Touch;

@@ -20,6 +20,15 @@ public static class FarmDrones
     /// <summary>Stick and up/down scale of the farm's drones: full stick flies 12 m/s, full climb 5 m/s.</summary>
     public const float SpeedMultiplier = 2f;
 
+    /// <summary>The highest a drone flies, metres above the ground.</summary>
+    public const float Ceiling = 12f;
+
+    /// <summary>
+    /// The highest the drone can fly and still work the field: its seed or water falls far enough to reach
+    /// the patches' triggers (a little margin under the exact reach).
+    /// </summary>
+    public const float WorkCeiling = FieldBuilder.PatchTriggerHeight + 0.8f - FallTriggerCentre + (6.2f / 2f) - 0.3f;
+
     /// <summary>
     /// A flyable drone. Child 0 of the root, "Body", carries the physics body (kinematic until the
     /// hand-over), the flight, the propellers, the inputs and the collision sparks; its children are
@@ -34,7 +43,8 @@ public static class FarmDrones
         var root = body.Parent!;
         body.LocalPosition = new Vector3(0f, 0.5f, 0f);
         movement.CameraRelative = true;
-        movement.MaxHeight = 12f;
+        movement.MaxHeight = Ceiling;
+        body.Layer = FarmLayers.Drones;
         movement.VerticalSpeed = 1f;
 
         var target = WorldParts.Empty(body, "CamTarget", new Vector3(0f, 0.4f, 0f));

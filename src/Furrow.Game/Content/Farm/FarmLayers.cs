@@ -6,7 +6,10 @@ namespace Furrow.Game.Content.Farm;
 /// The farm's physics layers. A field's patches only need to meet the machines' working parts (the
 /// plough's share, the drone's sprayer, the harvester), so the patches and the vehicles' hulls are kept
 /// apart: a vehicle crossing a field then costs no more than the parts that work it. The crop areas hear
-/// the vehicles, not their working parts. Everything else stays on the default layer and meets everything.
+/// the vehicles, not their working parts. The farmer on foot has a layer of his own that the crop areas and
+/// the drone's field walls do not hear: he can cross a field without starting its work or being shut in.
+/// The drone's field walls meet the flying drone and nothing else. Everything else stays on the default
+/// layer and meets everything.
 /// </summary>
 public static class FarmLayers
 {
@@ -32,15 +35,27 @@ public static class FarmLayers
     /// </summary>
     public const int CameraKeepOut = 12;
 
+    /// <summary>The walking farmer: he meets the ground, the buildings, the vehicles and their doors, not the crop areas.</summary>
+    public const int Farmer = 13;
+
+    /// <summary>The unseen walls that keep a working drone over its field; only the flying drone meets them.</summary>
+    public const int DroneWalls = 14;
+
+    /// <summary>The flying drone's body.</summary>
+    public const int Drones = 15;
+
     /// <summary>Sets the farm's collision matrix on <paramref name="physics"/>.</summary>
     public static void Apply(PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(physics);
         physics.SetLayerCollision(Vehicles, Patches, false);
         physics.SetLayerCollision(WorkingParts, CropAreas, false);
+        physics.SetLayerCollision(Farmer, CropAreas, false);
+        physics.SetLayerCollision(Drones, Patches, false);
         for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
         {
             physics.SetLayerCollision(CameraKeepOut, layer, false);
+            physics.SetLayerCollision(DroneWalls, layer, layer == Drones);
         }
     }
 

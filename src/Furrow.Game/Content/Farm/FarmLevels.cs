@@ -26,8 +26,8 @@ public static class FarmLevels
     /// <summary>How far outside the field's edge the drone restriction stands: it closes behind the drone crossing the edge, not in front of it.</summary>
     public const float RestrictionMargin = 3f;
 
-    /// <summary>Height of a level's crop area trigger: it reaches the drone flying over the field, above a machine's reach.</summary>
-    public const float AreaTriggerHeight = 8f;
+    /// <summary>Height of a level's crop area trigger: it reaches the drone at every height it can fly over the field.</summary>
+    public const float AreaTriggerHeight = FarmDrones.Ceiling + 4f;
 
     /// <summary>Fills <paramref name="root"/>, the (inactive) root of the level of <paramref name="row"/>.</summary>
     public static void Fill(SceneObject root, LevelRow row, Wiring wiring)

@@ -63,6 +63,7 @@ public static class FieldBuilder
             var wall = restriction.CreateChild("Wall");
             wall.LocalPosition = at;
             wall.LocalScale = size;
+            wall.Layer = FarmLayers.DroneWalls;
             wall.AddComponent<BoxCollider>();
         }
 
@@ -153,8 +154,9 @@ public static class FieldBuilder
 
     private static IEnumerable<(Vector3 At, Vector3 Size)> Walls(float width, float depth)
     {
-        const float height = 8f;
-        const float thick = 0.3f;
+        // Taller than the drone's ceiling, so it cannot leave over them; thick enough that no step passes through.
+        const float height = FarmDrones.Ceiling + 4f;
+        const float thick = 1f;
         yield return (new Vector3(0f, height / 2f, depth / 2f), new Vector3(width, height, thick));
         yield return (new Vector3(0f, height / 2f, -depth / 2f), new Vector3(width, height, thick));
         yield return (new Vector3(width / 2f, height / 2f, 0f), new Vector3(thick, height, depth));
