@@ -10,6 +10,7 @@ public static partial class GamePlayScene
     private static void SuccessDialog(SceneObject canvas, UIScript ui)
     {
         var dialog = UiKit.Dialog(canvas, "SuccessDialog", "Level Complete!", "Well done, farmer!", 800f, 420f);
+        Backdrop(dialog.Root);
         Reposition(dialog.Message.Owner, Place.Top(700f, 40f, 84f));
         ui.scoreText = CoinRow(dialog.Box, "Reward", "Reward", -10f);
         ui.TotalEarning = CoinRow(dialog.Box, "Total", "Your coins", 50f);
@@ -28,6 +29,16 @@ public static partial class GamePlayScene
             s.PlayOnAwake = true;
         }).Enabled = false;
         ui.dia_success = dialog.Root;
+    }
+
+    // The success dialog hides the farm (the rules put the environment away): behind it stands the still of
+    // the farm taken as the level was won, dimmed, under the dialog's box.
+    private static void Backdrop(SceneObject dialog)
+    {
+        var backdrop = UiKit.Element(dialog, "FarmStill", Place.Fill());
+        backdrop.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        backdrop.AddComponent<StillBackdrop>();
+        backdrop.SetSiblingIndex(0);
     }
 
     private static void FailedDialog(SceneObject canvas, UIScript ui)

@@ -55,7 +55,8 @@ public static partial class GamePlayScene
         var lower = UiKit.Button(panel, "LowerButton", "Lower plough", Place.Fill(), null, ButtonStyle.Secondary, Key.Z);
         var raise = Hidden(UiKit.Button(panel, "RaiseButton", "Raise plough", Place.Fill(), null, ButtonStyle.Neutral, Key.X));
         var hint = Hidden(UiKit.Panel(area, "HarvesterHint", Place.Right(300f, 70f, 30f, -20f)));
-        UiKit.Label(hint, "Text", "Drive through the crop to cut it", Place.Fill(8f), UiKit.SmallSize, TextAlign.Center, Palette.Cream);
+        UiKit.Label(hint, "Text", "Drive through the crop to harvest it", Place.Fill(8f), UiKit.SmallSize, TextAlign.Center, Palette.Cream);
+        hint.AddComponent<FieldStepHint>();
 
         // The panel's controller lives on the panel, so it comes to life when the panel first opens.
         var controller = panel.AddComponent<BtnsController>(b =>

@@ -125,7 +125,8 @@ public static partial class GamePlayScene
         screen.RaycastTarget = true;
         UiKit.Title(screen.Owner, "Title", "Loading...", Place.Center(800f, 90f, 0f, -60f));
         var bar = UiKit.ProgressBar(screen.Owner, "LoadingBar", Place.Center(640f, 40f, 0f, 40f), Palette.Gold);
-        UiKit.Label(screen.Owner, "Tip", "Tip: lower the plough before you drive into the field.", Place.Center(900f, 40f, 0f, 110f), UiKit.SmallSize);
+        var tip = UiKit.Label(screen.Owner, "Tip", LevelTip.For(LevelKind.Ploughing), Place.Center(900f, 40f, 0f, 110f), UiKit.SmallSize);
+        screen.Owner.AddComponent<LevelTip>(t => t.label = tip);
         ui.loadingScreenBG = screen.Owner;
         ui.loadingBar = bar.Fill;
     }

@@ -42,6 +42,7 @@ public static partial class GamePlayScene
         {
             drones[d] = FarmDrones.Flyable(scene, root, $"Drone{d}", tractorColors[d]);
             vehicles[LevelRules.FirstDrone + d] = drones[d].Root;
+            drones[d].Body.AddComponent<fieldReminderText>(r => r.msg = reminder);
             standing[d] = FarmDrones.Standing(root, $"StandingDrone{d}", tractorColors[d]);
             Door(standing[d], new Vector3(0f, 1f, 0f), controls.Refill, size: new Vector3(4f, 2f, 4f));
             buckets[d] = RefillBucket(standing[d]);

@@ -44,6 +44,8 @@ public static partial class GamePlayScene
         var screen = Canvas(scene, ui);
         var farmHud = FarmHud.Build(scene);
         var vehicles = Vehicles(scene, ui, screen.Field, farmHud.Reminder);
+        var aids = FieldAids.Build(scene, screen.Hud, vehicles.DroneCanvas, [.. vehicles.Drones.Select(d => d.Movement)]);
+        screen.Hud.GetComponent<LevelReminder>()!.gauge = aids.Gauge;
 
         // The machine panel and the tractors name each other: the panel is made with the screen, the
         // ploughs with their tractors, so the panel learns its machines here, once both exist.

@@ -189,7 +189,8 @@ public static partial class MenuScene
         var caption = UiKit.Label(plate, "Caption", string.Empty, Place.Top(800f, 50f, 18f), UiKit.HeadingSize, TextAlign.Center, Palette.Gold, bold: true);
         root.AddComponent<LevelCaption>(c => c.label = caption);
         var bar = UiKit.ProgressBar(plate, "LoadingBar", Place.Center(760f, 40f, 0f, 8f), Palette.Primary);
-        UiKit.Label(plate, "Tip", "Tip: keep the machine on the field - water stops a tractor for good.", Place.Bottom(800f, 34f, 16f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream);
+        var tip = UiKit.Label(plate, "Tip", LevelTip.For(LevelKind.Ploughing), Place.Bottom(800f, 34f, 16f), UiKit.SmallSize + 2f, TextAlign.Center, Palette.Cream);
+        root.AddComponent<LevelTip>(t => t.label = tip);
         root.SetActive(false);
         return bar with { Root = root };
     }

@@ -1,21 +1,21 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.FrontEnd;
+using Furrow.Game.FieldWork;
 
 namespace Furrow.Game.DroneFlight;
 
 /// <summary>
 /// The drone's height on a vertical gauge of the drone canvas: a marker climbs the gauge's track with the
 /// flying drone, beside a band that shows the heights at which its seed or water reaches the crop. It
-/// also tells whether the drone is over the level's field but above that band, working nothing, for the
-/// HUD's reminder to say so.
+/// also tells whether the drone is over the running level's field (the one <see cref="Manager.instance"/>
+/// counts) but above that band, working nothing, for the HUD's reminder to say so.
 /// </summary>
 public sealed class DroneHeightGauge : Component, IUpdatable
 {
     /// <summary>The flyable drones' movement, by drone index; the one flying is followed.</summary>
     public DroneMovement[] drones = [];
 
-    /// <summary>The marker that rides up and down the track.</summary>
+    /// <summary>The marker that rides up and down the track, anchored at the track's foot (screen y grows downwards).</summary>
     public RectTransform? marker;
 
     /// <summary>Height of the track, in the canvas's reference units; the marker moves from 0 (bottom) to this.</summary>
@@ -26,9 +26,6 @@ public sealed class DroneHeightGauge : Component, IUpdatable
 
     /// <summary>The highest the drone can fly and still work the crop, metres.</summary>
     public float workCeiling = 8f;
-
-    /// <summary>Each level's field (its crop area; null on levels without one), whose trigger box gives its ground plan.</summary>
-    public SceneObject?[] fields = [];
 
     /// <summary>The flying drone is over the level's field and too high to work it.</summary>
     public bool TooHigh { get; private set; }
@@ -43,7 +40,7 @@ public sealed class DroneHeightGauge : Component, IUpdatable
         TooHigh = flying is not null && Height > workCeiling && OverField(flying.Owner.Position);
         if (marker is not null)
         {
-            marker.AnchoredPosition = marker.AnchoredPosition with { Y = Share(Height) * trackHeight };
+            marker.AnchoredPosition = marker.AnchoredPosition with { Y = -Share(Height) * trackHeight };
         }
     }
 
@@ -63,11 +60,11 @@ public sealed class DroneHeightGauge : Component, IUpdatable
         return null;
     }
 
-    // Over the field's ground plan: inside its trigger box seen from above, whatever the height.
-    private bool OverField(Vector3 at)
+    // Over the running level's field: inside its crop area's trigger box seen from above, whatever the height.
+    // The crop area is the parent of the field's patch container, which carries the field's manager.
+    private static bool OverField(Vector3 at)
     {
-        var level = General.CurrentLevel;
-        if (level < 0 || level >= fields.Length || fields[level]?.GetComponent<BoxCollider>() is not { } box)
+        if (Manager.instance?.Owner.Parent?.GetComponent<BoxCollider>() is not { } box)
         {
             return false;
         }

@@ -19,10 +19,13 @@ public sealed class FieldMap : Component, IUpdatable
     /// <summary>Share of the field done from which the remaining patches are marked in the world.</summary>
     public const float MarkFrom = 0.75f;
 
+    /// <summary>What shows and hides with the map: up while a field level is in play.</summary>
+    public SceneObject? panel;
+
     /// <summary>The map picture; stretched over its rectangle.</summary>
     public RawImage? image;
 
-    /// <summary>The vehicle's dot, a child of the map's rectangle, anchored at its bottom left.</summary>
+    /// <summary>The vehicle's dot, a child of the map's rectangle, anchored at its bottom left (screen y grows downwards).</summary>
     public RectTransform? vehicleDot;
 
     /// <summary>Side of the map's rectangle, in the canvas's reference units.</summary>
@@ -54,6 +57,8 @@ public sealed class FieldMap : Component, IUpdatable
     void IUpdatable.Update()
     {
         var manager = Manager.instance;
+        var ui = UIScript.instance;
+        FieldLevel.Show(panel, manager is { patches.Length: > 0 } && ui is { Outcome: LevelOutcome.None } && ui.objective is not { ActiveSelf: true });
         if (manager is null || manager.patches.Length == 0)
         {
             return;
@@ -171,7 +176,7 @@ public sealed class FieldMap : Component, IUpdatable
         var size = _max - _min;
         var u = Math.Clamp((p.X - _min.X) / size.X, 0f, 1f);
         var v = Math.Clamp((p.Z - _min.Y) / size.Y, 0f, 1f);
-        vehicleDot.AnchoredPosition = new Vector2(u * mapSize, v * mapSize);
+        vehicleDot.AnchoredPosition = new Vector2(u * mapSize, -v * mapSize);
     }
 
     /// <summary>The vehicle the player works the field with: the level's active vehicle, or a drone's flying body.</summary>

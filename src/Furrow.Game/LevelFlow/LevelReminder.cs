@@ -70,7 +70,8 @@ public sealed class LevelReminder : Component, IUpdatable
     {
         var ui = UIScript.instance;
         var level = General.CurrentLevel;
-        if (ui is null || !LevelRules.IsLevel(level) || ui.objective is { ActiveSelf: true } || ui.loadingScreenBG is { ActiveSelf: true })
+        if (ui is null || !LevelRules.IsLevel(level) || ui.objective is { ActiveSelf: true } || ui.loadingScreenBG is { ActiveSelf: true }
+            || ui.Outcome != LevelOutcome.None)
         {
             return string.Empty;
         }

@@ -121,10 +121,10 @@ public static class LevelTable
         $"Carry the water bucket to the drone and fill it up. Then fly the drone over the {Word(crop)} field and water all of it.", StandardField, FieldTarget);
 
     private static LevelRow Harvest(int n, Crop crop, int reward) => new(n, crop, LevelKind.Harvesting, HarvesterYard, LevelVehicle.Harvester, reward,
-        $"Get in the harvester and harvest the {Word(crop)} field. Then drive to the unloading point and start unloading.", StandardField, FieldTarget);
+        $"Get in the harvester and harvest the {Word(crop)} field. Then drive to the truck at the gate and unload the grain.", StandardField, FieldTarget);
 
     private static LevelRow Transport(int n, Crop crop, int reward) => new(n, crop, LevelKind.Transport, TruckYard, LevelVehicle.Truck, reward,
-        $"Get in the truck and pick up every {Word(crop)} bundle on the farm. Then deliver the load to the storage point.", 0, Bundles);
+        $"Get in the truck and pick up every {Word(crop)} bale on the farm. Then deliver the load to the storage point.", 0, Bundles);
 
     private static string Word(Crop crop) => crop.ToString().ToLowerInvariant();
 

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.DroneFlight;
-using Furrow.Game.FrontEnd;
+using Furrow.Game.FieldWork;
 
 namespace Furrow.Game.Tests.DroneFlight;
 
 [Collection(GameStatics.Name)]
 public sealed class DroneHeightGaugeTests : IDisposable
 {
-    public void Dispose() => General.CurrentLevel = 0;
+    public void Dispose() => Manager.instance = null;
 
     /// <summary>
-    /// A 20 m square field of level 6 around (50, 0, 0) and a flying drone put at a place and height:
+    /// A 20 m square field around (50, 0, 0) and a flying drone put at a place and height:
     /// too high only over the field and above the working ceiling; the marker stands for the height.
     /// </summary>
     [Theory]
@@ -23,7 +23,6 @@ public sealed class DroneHeightGaugeTests : IDisposable
     [InlineData(50f, 12f, 10f, false)]
     public void The_gauge_follows_the_drone_and_says_too_high_only_over_the_field(float x, float z, float height, bool tooHigh)
     {
-        General.CurrentLevel = 6;
         DroneHeightGauge? gauge = null;
         SceneObject? body = null;
         var host = HeadlessHost.Create(s => s.Register("Test", scene =>
@@ -36,6 +35,7 @@ public sealed class DroneHeightGaugeTests : IDisposable
                 b.Center = new Vector3(0f, 6f, 0f);
                 b.Size = new Vector3(20f, 12f, 20f);
             });
+            field.CreateChild("Patches").AddComponent<Manager>();
             body = scene.Create("Drone").CreateChild("Body");
             body.Position = new Vector3(x, height, z);
             body.AddComponent<Rigidbody>(b => b.UseGravity = false);
@@ -48,8 +48,6 @@ public sealed class DroneHeightGaugeTests : IDisposable
                 g.trackHeight = 240f;
                 g.topHeight = 12f;
                 g.workCeiling = 8.5f;
-                g.fields = new SceneObject?[25];
-                g.fields[6] = field;
             });
         }));
         host.Scenes.LoadScene("Test");
@@ -57,10 +55,10 @@ public sealed class DroneHeightGaugeTests : IDisposable
 
         Assert.Equal(tooHigh, gauge!.TooHigh);
         Assert.Equal(height, gauge.Height, 0.05f);
-        Assert.Equal(height / 12f * 240f, gauge.marker!.AnchoredPosition.Y, 1f);
+        Assert.Equal(-height / 12f * 240f, gauge.marker!.AnchoredPosition.Y, 1f);
 
-        // The same place on another level, whose field is elsewhere or missing, is never too high.
-        General.CurrentLevel = 7;
+        // With no field counting (a level without one), nowhere is too high.
+        Manager.instance = null;
         host.StepFrames(1);
         Assert.False(gauge.TooHigh);
     }

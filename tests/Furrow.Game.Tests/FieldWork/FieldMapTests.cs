@@ -60,10 +60,10 @@ public sealed class FieldMapTests
         Assert.Equal(map.unworked, Square(map, 0, 2, 3));
 
         // The tractor stands at the field's centre; driven off to the north-west it sits at that corner.
-        Assert.Equal(new Vector2(60f, 60f), map.vehicleDot!.AnchoredPosition);
+        Assert.Equal(new Vector2(60f, -60f), map.vehicleDot!.AnchoredPosition);
         f.Ui.tractorArr[0].Position = new Vector3(-50f, 0f, 80f);
         f.Host.StepFrames(1, FieldFixture.Step);
-        Assert.Equal(new Vector2(0f, 120f), map.vehicleDot.AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -120f), map.vehicleDot.AnchoredPosition);
     }
 
     [Fact]

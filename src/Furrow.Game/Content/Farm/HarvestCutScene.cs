@@ -28,6 +28,7 @@ public static class HarvestCutScene
         WorldParts.Tile(beacon, "Inner", Vector3.Zero, new Vector2(6f, 6f), Palette.Shaded(Palette.Soil, 1.3f), 0.035f);
         Parts.Shape(beacon, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 3.2f), new Vector3(0.25f, 6f, 0.25f), Palette.Secondary);
         Parts.Shape(beacon, "Flag", PrimitiveMesh.Box, new Vector3(0.7f, 5.4f, 3.2f), new Vector3(1.4f, 0.9f, 0.05f), look.Fruit);
+        WaitingTruck(beacon, look.Fruit);
         point.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
@@ -59,6 +60,21 @@ public static class HarvestCutScene
         });
         startButton.OnClick.AddListener(unloading.SceneFunction);
         return unloading;
+    }
+
+    // The truck the harvest goes into, waiting beside the ring with a marker high over it, so the way there
+    // shows from across the farm once the field is cut. It goes with the beacon when the harvester arrives,
+    // and the cut scene's own truck takes its place.
+    private static void WaitingTruck(SceneObject beacon, Color grain)
+    {
+        var truck = WorldParts.Empty(beacon, "WaitingTruck", new Vector3(5.6f, 0f, 0f));
+        Parts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.6f, 3f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
+        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.3f, -0.6f), new Vector3(2.4f, 1.2f, 5f), Palette.Wood);
+        Parts.Shape(truck, "Empty", PrimitiveMesh.Box, new Vector3(0f, 1.62f, -0.6f), new Vector3(2.1f, 0.1f, 4.6f), Palette.Shaded(grain, 0.6f));
+        var marker = WorldParts.Empty(truck, "Marker", new Vector3(0f, 8f, 0f));
+        Parts.Shape(marker, "Point", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0f), new Vector3(1.6f, 2f, 1.6f), Palette.Highlight, new Vector3(180f, 0f, 0f),
+            castsShadow: false);
+        Parts.Shape(marker, "Ball", PrimitiveMesh.Sphere, new Vector3(0f, 1.6f, 0f), new Vector3(1.1f, 1.1f, 1.1f), Palette.Highlight, castsShadow: false);
     }
 
     // A cut scene machine rocks gently while its animation runs (the animator is switched on by the cut scene).
