@@ -43,7 +43,7 @@ public static class FieldAids
         // The mark over a patch still to do: a gold cone pointing down at it, high enough to be seen over the crop.
         var marks = scene.Create("FieldMarks");
         var mark = marks.CreateChild("Mark");
-        Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.9f, 0.7f), Palette.Highlight, new Vector3(180f, 0f, 0f),
+        Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 1.8f, 0f), new Vector3(0.45f, 0.6f, 0.45f), Palette.Highlight, new Vector3(180f, 0f, 0f),
             castsShadow: false);
         mark.SetActive(false);
 
