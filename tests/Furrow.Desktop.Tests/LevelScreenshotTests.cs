@@ -12,7 +12,7 @@ public sealed class LevelScreenshotTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Theory]
+    [WindowTheory]
     [InlineData(0)]
     [InlineData(6)]
     [InlineData(12)]
@@ -20,12 +20,6 @@ public sealed class LevelScreenshotTests : IDisposable
     [InlineData(24)]
     public async Task A_level_being_played_shows_sky_farm_and_its_screen(int level)
     {
-        if (WindowProcess.Unavailable() is { } why)
-        {
-            _out.WriteLine($"skipped: {why}");
-            return;
-        }
-
         var shot = Path.Combine(_dir, $"level{level}.png");
         var run = await WindowProcess.Run(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--frames", "420",
             "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")]);

@@ -3,56 +3,41 @@ using System.Diagnostics;
 namespace Furrow.Desktop.Tests;
 
 /// <summary>
-/// Starts the real executable (built beside the tests) in a window: under a virtual X server through
-/// xvfb-run when it is installed, else on the display the tests run on. Null when neither exists.
+/// Starts the real executable (built beside the tests) in a window on the run's shared virtual X server
+/// (<see cref="SharedDisplay"/>), or on the display the tests run on when Xvfb is not installed.
 /// </summary>
 internal static class WindowProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <summary>Why no window can be had here, or null when one can.</summary>
-    public static string? Unavailable()
-    {
-        if (OnPath("xvfb-run") is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return null;
-        }
+    public static string? Unavailable() => SharedDisplay.Unavailable();
 
-        return "no X server: xvfb-run is not installed and DISPLAY is not set";
-    }
+    /// <summary>
+    /// Why a window test is skipped here, or null when it runs: it runs wherever a window can be had, and
+    /// always when CI is set, where a missing display fails it instead.
+    /// </summary>
+    public static string? SkipReason() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ? SharedDisplay.Unavailable() : null;
 
+    /// <summary>
+    /// Runs the executable with <paramref name="args"/> to its end. With <paramref name="virtualDisplay"/>
+    /// it opens its window on the shared display (an error when there is none); without, it gets only the
+    /// environment it is given.
+    /// </summary>
     public static async Task<Result> Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool virtualDisplay = true)
     {
-        var list = args.ToList();
-        var result = await RunOnce(list, environment, virtualDisplay);
-
-        // Two virtual servers started at the same moment can pick the same display number: one fails to
-        // start, or the program finds no display it can open on it. Once more then.
-        if (virtualDisplay && result.ExitCode != 0
-            && (result.Error.Contains("Xvfb failed to start", StringComparison.Ordinal) || result.Error.Contains(DesktopWindow.NoDisplayMessage, StringComparison.Ordinal)))
-        {
-            result = await RunOnce(list, environment, virtualDisplay);
-        }
-
-        return result;
-    }
-
-    private static async Task<Result> RunOnce(List<string> args, IReadOnlyDictionary<string, string?>? environment, bool virtualDisplay)
-    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var xvfb = virtualDisplay ? OnPath("xvfb-run") : null;
-        var start = new ProcessStartInfo(xvfb ?? dotnet)
+        var start = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (xvfb is not null)
+        if (virtualDisplay)
         {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
-            start.ArgumentList.Add(dotnet);
+            var display = SharedDisplay.Get();
+            start.Environment["DISPLAY"] = display.Display ?? throw new InvalidOperationException($"no window can be opened here: {display.Why}");
         }
 
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Furrow.dll"));
@@ -88,19 +73,5 @@ internal static class WindowProcess
         }
 
         return new Result(process.ExitCode, await output, await error);
-    }
-
-    private static string? OnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (dir.Length > 0 && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

@@ -12,14 +12,9 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public async Task The_bench_scene_shows_sky_3D_field_and_a_UI_label_and_prints_frame_figures()
     {
-        if (Skip())
-        {
-            return;
-        }
-
         var shot = Path.Combine(_dir, "bench.png");
         var run = await WindowProcess.Run(["--scene", "bench", "--frames", "60", "--screenshot", shot, "--bench", "--data-dir", Path.Combine(_dir, "data")]);
         _out.WriteLine(run.Output + run.Error);
@@ -47,14 +42,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(panel > 3000, $"{panel} panel pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_broken_font_falls_back_to_the_built_in_one_with_one_log_line()
     {
-        if (Skip())
-        {
-            return;
-        }
-
         var font = Path.Combine(_dir, "broken.ttf");
         await File.WriteAllTextAsync(font, "this is not a font");
         var run = await WindowProcess.Run(["--scene", "bench", "--frames", "10", "--data-dir", Path.Combine(_dir, "data")],
@@ -74,18 +64,6 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(DesktopWindow.NoDisplayMessage, run.Error, StringComparison.Ordinal);
-    }
-
-    private bool Skip()
-    {
-        if (WindowProcess.Unavailable() is { } reason)
-        {
-            _out.WriteLine($"skipped: {reason}");
-            Console.WriteLine($"WindowSmokeTests skipped: {reason}");
-            return true;
-        }
-
-        return false;
     }
 
     private static int Count(PngReader png, int x0, int y0, int w, int h, Func<(byte R, byte G, byte B), bool> match)
