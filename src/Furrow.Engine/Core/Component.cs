@@ -57,6 +57,11 @@ public abstract class Component
                 return;
             }
 
+            if (State == ComponentState.Destroyed)
+            {
+                Misuse.Report($"{this}: Enabled set to {value} after it was destroyed");
+            }
+
             _enabled = value;
             _owner?.Host.Lifecycle.RefreshEnabled(this);
         }
@@ -144,10 +149,18 @@ public abstract class Component
         where T : class => Owner.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => Host.Scheduler.Invoke(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay)
+    {
+        NotDestroyed(nameof(Invoke), methodName);
+        Host.Scheduler.Invoke(this, methodName, delay, -1f);
+    }
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds of game time.</summary>
-    public void InvokeRepeating(string methodName, float delay, float rate) => Host.Scheduler.Invoke(this, methodName, delay, Math.Max(rate, 1e-4f));
+    public void InvokeRepeating(string methodName, float delay, float rate)
+    {
+        NotDestroyed(nameof(InvokeRepeating), methodName);
+        Host.Scheduler.Invoke(this, methodName, delay, Math.Max(rate, 1e-4f));
+    }
 
     /// <summary>Drops every pending delayed call of this component.</summary>
     public void CancelInvoke() => Host.Scheduler.Cancel(this, null);
@@ -162,7 +175,19 @@ public abstract class Component
     /// Starts a routine that runs at once up to its first wait, then each frame after the per-frame calls.
     /// It stops when the object is deactivated or destroyed.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        NotDestroyed(nameof(StartRoutine), routine?.GetType().Name);
+        return Host.Routines.Start(this, routine!);
+    }
+
+    private void NotDestroyed(string call, string? what)
+    {
+        if (State == ComponentState.Destroyed)
+        {
+            Misuse.Report($"{this}: {call}({what}) after it was destroyed");
+        }
+    }
 
     /// <summary>Stops one routine of this component.</summary>
     public void StopRoutine(Routine? routine) => Host.Routines.Stop(routine);

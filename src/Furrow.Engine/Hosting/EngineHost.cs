@@ -12,6 +12,7 @@ public sealed class EngineHost
 {
     private readonly Dictionary<Type, object> _services = [];
     private readonly bool _catchExceptions;
+    private bool _stepping;
     private float _physicsAccumulator;
 
     /// <summary>Creates a host with no window; attach a <see cref="Renderer"/> and an input source to show it.</summary>
@@ -102,6 +103,24 @@ public sealed class EngineHost
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
+    {
+        if (_stepping)
+        {
+            Misuse.Report($"the host of scene '{Scenes.Active.Name}': Step called from inside one of its frames (a component or a frame-ended handler stepped its own host)");
+        }
+
+        _stepping = true;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    private void RunFrame(float realDelta)
     {
         Phases.BeginFrame();
         Time.BeginFrame(realDelta);
