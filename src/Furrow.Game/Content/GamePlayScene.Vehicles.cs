@@ -137,8 +137,9 @@ public static partial class GamePlayScene
     /// <summary>Horsepower that adds one metre per second per second of pick-up.</summary>
     public const float HorsepowerPerAcceleration = 60f;
 
-    // The camera's point on the combine: about its shoulders, so the follow camera sees the crop over the grain tank.
-    private const float HarvesterCameraPivot = 2f;
+    // The camera's point on the harvester: at its cabin's floor, so the follow camera, at the work distance and
+    // height above that point, looks over the cabin at the crop ahead and the arrow over the roof.
+    private const float HarvesterCameraPivot = 3f;
 
     // A low combine: the threshing body steps down behind the cabin, with the grain tank sitting low on it.
     // Tagged "Harvester", it works the patches with its whole body; after the model come the header

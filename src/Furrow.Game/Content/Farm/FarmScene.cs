@@ -56,8 +56,10 @@ public static class FarmScene
         var follower = scene.Create("ArrowHolder");
         follower.AddComponent<FollowPlayer>();
         var arrow = follower.CreateChild("Arrow");
-        Parts.Shape(arrow, "Shaft", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.35f, 0.2f, 1.4f), Palette.Highlight);
-        Parts.Shape(arrow, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.9f, 0.9f, 0.25f), Palette.Highlight, new Vector3(90f, 0f, 0f));
+        // Round all the way along, a shaft and a full cone, so it reads as an arrow seen from any side, above
+        // or end on; the darker tail tells the back from the point even when it is seen foreshortened.
+        Parts.Shape(arrow, "Shaft", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.3f), new Vector3(0.28f, 1.2f, 0.28f), Palette.Secondary, new Vector3(90f, 0f, 0f));
+        Parts.Shape(arrow, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.8f, 0.9f, 0.8f), Palette.Highlight, new Vector3(90f, 0f, 0f));
         arrow.AddComponent<DirectionArrow>(a => a.targetsAreas = entries);
     }
 }

@@ -19,16 +19,31 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     /// <summary>The arrow's size over a flying drone, so that close to its camera it does not cover the drone.</summary>
     public float DroneScale = 0.6f;
 
+    /// <summary>Height above the farmer on foot, and the arrow's size there: in proportion to a man, not a machine.</summary>
+    public float FarmerHeight = 2.4f;
+
+    public float FarmerScale = 0.5f;
+
+    /// <summary>Clearance over the top of a vehicle's hull: a tall machine (the harvester) carries it over its cabin.</summary>
+    public float Clearance = 1.2f;
+
     public void LateUpdate()
     {
         var followed = Followed();
-        if (followed is not null)
+        if (followed is null)
         {
-            var drone = followed.GetComponentInParent<DroneFlight.DroneMovement>() is not null;
-            Owner.Position = followed.Position + new Vector3(0f, drone ? DroneHeight : Height, 0f);
-            Owner.LocalScale = Vector3.One * (drone ? DroneScale : 1f);
+            return;
         }
+
+        var (height, scale) = followed.GetComponentInParent<DroneFlight.DroneMovement>() is not null ? (DroneHeight, DroneScale)
+            : followed.Name == Kits.Models.FarmerBuilder.DefaultName ? (FarmerHeight, FarmerScale)
+            : (MathF.Max(Height, HullTop(followed) + Clearance), 1f);
+        Owner.Position = followed.Position + new Vector3(0f, height, 0f);
+        Owner.LocalScale = Vector3.One * scale;
     }
+
+    private static float HullTop(SceneObject vehicle) =>
+        vehicle.GetComponent<BoxCollider>() is { } hull ? hull.Center.Y + (hull.Size.Y / 2f) : 0f;
 
     private SceneObject? Followed()
     {
