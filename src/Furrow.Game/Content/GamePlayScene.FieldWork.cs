@@ -157,13 +157,28 @@ public static partial class GamePlayScene
         return seated;
     }
 
+    // How far from a machine's body the farmer is still offered its door, and the height the volume reaches.
+    private const float DoorReach = 1.2f;
+    private const float DoorReachHeight = 2.4f;
+
     // "DoorTrigger": the walking farmer standing in it is offered the door (or refill) button. Each vehicle
     // has one; only the level's vehicle is live, so the one the farmer controller finds is that vehicle's.
-    private static void Door(SceneObject vehicle, Vector3 at, Button button, Vector3? size = null)
+    // A machine given its body's footprint is offered all round it: a newcomer walks into its side, and the
+    // cab door is hard to find on a body that wide. The step stays at the door as the place to aim for.
+    private static void Door(SceneObject vehicle, Vector3 at, Button button, Vector3? size = null, Vector2? footprint = null, float footprintZ = 0f)
     {
         var door = vehicle.CreateChild(FarmerController.DoorTriggerName);
         door.LocalPosition = at;
-        WorldParts.Trigger(door, Vector3.Zero, size ?? new Vector3(1.6f, 2.4f, 2.4f));
+        if (footprint is { } f)
+        {
+            WorldParts.Trigger(door, new Vector3(-at.X, DoorReachHeight / 2f - at.Y, footprintZ - at.Z),
+                new Vector3(f.X + (2f * DoorReach), DoorReachHeight, f.Y + (2f * DoorReach)));
+        }
+        else
+        {
+            WorldParts.Trigger(door, Vector3.Zero, size ?? new Vector3(1.6f, 2.4f, 2.4f));
+        }
+
         door.AddComponent<DoorTrigger>(d => d.doorBtn = button.Owner);
         Parts.Shape(door, "Step", PrimitiveMesh.Plane, new Vector3(0f, -at.Y + 0.02f, 0f), new Vector3(1.2f, 1f, 1.2f), Palette.WithAlpha(Palette.Highlight, 0.5f), castsShadow: false);
     }

@@ -170,7 +170,7 @@ public static partial class GamePlayScene
         harvester.AddComponent<EnableRespectiveMachine>();
         FrontMachine(harvester);
         var seated = SeatedFarmer(harvester, new Vector3(0f, 3.5f, 1.6f));
-        Door(harvester, new Vector3(2.4f, 1.2f, 1.2f), controls.Door);
+        Door(harvester, new Vector3(2.4f, 1.2f, 1.2f), controls.Door, footprint: new Vector2(5.2f, 6.4f), footprintZ: 0.6f);
         harvester.AddComponent<fieldReminderText>(r => r.msg = reminder);
         return (harvester, seated);
     }
@@ -195,7 +195,7 @@ public static partial class GamePlayScene
 
         Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f, EngineTone.Truck);
         truck.AddComponent<EnableRespectiveMachine>();
-        Door(truck, new Vector3(1.9f, 1.2f, 2.2f), controls.Door);
+        Door(truck, new Vector3(1.9f, 1.2f, 2.2f), controls.Door, footprint: new Vector2(2.6f, 6.6f));
         var load = StationBuilder.LoadDisplay(truck, new Vector3(0f, 1.3f, -1.4f));
         truck.AddComponent<fieldReminderText>(r => r.msg = reminder);
         return (truck, load);

@@ -180,6 +180,26 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         Assert.True(farmer.doorTriggObj!.GetComponent<DoorTrigger>()!.doorBtn!.ActiveSelf, "at the door");
     }
 
+    // The farmer starts beside the level's vehicle, facing it: the straight walk from there ends at its
+    // side, and that is where the door has to be offered, on the big machines as on the tractor.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 0)]
+    [InlineData(4, 0)]
+    public void Walking_straight_on_from_the_start_brings_up_the_door_button(int level, int selected)
+    {
+        Start(level, selected);
+        var farmer = FarmerController.instance!;
+        var walker = farmer.farmer!.GetComponent<Kits.Character.ThirdPersonController>()!;
+        walker.UseDeviceInput = false;
+        var button = farmer.doorTriggObj!.GetComponent<DoorTrigger>()!.doorBtn!;
+        Assert.False(button.ActiveSelf, "offered before he set off");
+
+        walker.SetMoveInput(new Vector2(0f, 1f));
+        _host!.StepSeconds(4f);
+        Assert.True(button.ActiveSelf, $"no door button where the walk ended, at {farmer.farmer.Position}");
+    }
+
     private UIScript Start(int level, int selected)
     {
         General.CurrentLevel = level;
