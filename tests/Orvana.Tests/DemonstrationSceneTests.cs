@@ -54,8 +54,10 @@ public sealed class DemonstrationSceneTests
         Assert.Empty(AdRuntime.Current.Screen.Banners);
     }
 
-    [Fact]
-    public void While_a_full_screen_ad_is_up_the_back_key_reaches_only_the_ad_and_closes_it_once_it_may()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void While_a_full_screen_ad_is_up_the_back_and_enter_keys_reach_only_the_ad_and_close_it_once_it_may(Key key)
     {
         using var world = new AdsWorld(AdsWorld.StandardConfig(), withMediation: false);
         var host = HeadlessHost.Create(scenes => scenes.Register(TestScene.Name, TestScene.Build));
@@ -66,7 +68,7 @@ public sealed class DemonstrationSceneTests
 
         void PressBack()
         {
-            host.Input.Virtual.Keys.Add(Key.Escape);
+            host.Input.Virtual.Keys.Add(key);
             host.StepFrames(1);
         }
 
@@ -74,11 +76,12 @@ public sealed class DemonstrationSceneTests
         Assert.False(host.Input.BackPressed);
         Assert.True(ad.IsOpen);
 
-        host.Input.Virtual.Keys.Remove(Key.Escape);
+        host.Input.Virtual.Keys.Remove(key);
         host.StepSeconds(1.5f);
         PressBack();
         Assert.False(ad.IsOpen);
         Assert.False(host.Input.BackPressed);
+        Assert.False(host.Input.GetKeyDown(Key.Enter));
 
         host.StepFrames(1);
         Assert.Null(host.Input.KeyboardOwner);

@@ -59,8 +59,7 @@ public sealed class AdOverlay : Component, IUpdatable
 
     /// <summary>
     /// A full-screen ad or a notice has the keyboard to itself, so the back key cannot move the screens
-    /// behind it; Escape closes the ad where its close button would, and Enter or Escape closes the
-    /// notice. The keyboard goes back a frame after they have gone, so the press that closed them does
+    /// behind it; Escape or Enter closes the ad once its close button is up, and closes the notice. The keyboard goes back a frame after they have gone, so the press that closed them does
     /// not also reach the game.
     /// </summary>
     private void TakeKeyboard(AdScreen screen)
@@ -86,7 +85,7 @@ public sealed class AdOverlay : Component, IUpdatable
             return;
         }
 
-        if (Input.GetKeyDownFor(this, Key.Escape) && screen.FullScreen is { CanClose: true } ad)
+        if ((Input.GetKeyDownFor(this, Key.Escape) || Input.GetKeyDownFor(this, Key.Enter)) && screen.FullScreen is { CanClose: true } ad)
         {
             ad.Close();
         }
@@ -124,6 +123,9 @@ public sealed class AdOverlay : Component, IUpdatable
     /// <summary>The full-screen ad: creative, headline, network label, countdown and close button.</summary>
     private sealed class FullScreenView
     {
+        public const string CloseKeysHint = "Close: Esc or Enter";
+
+
         private readonly SceneObject _panel;
         private readonly RawImage _art;
         private readonly Text _headline;
@@ -159,6 +161,11 @@ public sealed class AdOverlay : Component, IUpdatable
             var cross = Label(_close, "X", 30, TextAlign.Center, Color.Black);
             Rect(cross.Owner).Stretch();
             cross.Value = "X";
+
+            // The keys that close the ad, under its close button and up with it.
+            var keys = Label(_close, "Keys", 18, TextAlign.TopRight, new Color(0.85f, 0.85f, 0.85f));
+            Rect(keys.Owner).Place(new Vector2(1, 1), new Vector2(0, 8), new Vector2(260, 28), new Vector2(1, 0));
+            keys.Value = CloseKeysHint;
             _panel.SetActive(false);
         }
 
