@@ -74,6 +74,7 @@ public static partial class GamePlayScene
         ui.objText.Alignment = TextAlign.Left;
         var ok = UiKit.Button(dialog.Box, "OkButton", "OK", UiKit.DialogButton(0, 1), ui.BtnOk, ButtonStyle.Primary, Key.Enter);
         ui.btn_okay = ok.Owner;
+        ui.Owner.AddComponent<ObjectiveKeys>(k => k.ui = ui);
     }
 
     private static SceneObject NoteDialog(SceneObject canvas, UIScript ui)

@@ -26,23 +26,40 @@ public sealed partial class UIScript
         // ends on a frame, a little after its time, and starting every pause afresh from there would stretch
         // the whole text by that remainder once a letter. A letter already due is typed without waiting.
         var due = Time.Elapsed;
-        foreach (var letter in letters)
+        _typingCut = false;
+        for (var i = 0; i < letters.Length; i++)
         {
+            // A player who asked for the rest gets it all at once, with one last tick.
+            if (_typingCut)
+            {
+                textComp?.Value += new string(letters, i, letters.Length - i);
+                tictic?.Play();
+                break;
+            }
+
             if (textComp is not null)
             {
-                textComp.Value += letter;
+                textComp.Value += letters[i];
             }
 
             tictic?.Play();
             due += letterPause;
             if (Time.Elapsed < due)
             {
-                yield return Wait.Until(() => Time.Elapsed >= due);
+                yield return Wait.Until(() => _typingCut || Time.Elapsed >= due);
             }
         }
 
         SetButtonEnabled(btn_okay, true);
     }
+
+    private bool _typingCut;
+
+    /// <summary>Whether the objective is still being typed (OK does not work yet).</summary>
+    public bool IsTyping => objective is { ActiveSelf: true } && btn_okay?.GetComponent<Button>() is { Enabled: false };
+
+    /// <summary>Types the rest of the objective at once; OK works from the next step of the typing.</summary>
+    public void FinishTyping() => _typingCut = true;
 
     /// <summary>The objective dialog's OK: closes it and starts play.</summary>
     public void BtnOk()
