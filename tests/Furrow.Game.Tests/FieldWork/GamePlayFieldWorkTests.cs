@@ -181,9 +181,11 @@ public sealed class GamePlayFieldWorkTests : IDisposable
     }
 
     // The farmer starts beside the level's vehicle, facing it: the straight walk from there ends at its
-    // side, and that is where the door has to be offered, on the big machines as on the tractor.
+    // side (or at the drone's pad), and that is where the door has to be offered, on the big machines as on
+    // the tractor; the refill button stays up because the pad stops him.
     [Theory]
     [InlineData(0, 1)]
+    [InlineData(1, 0)]
     [InlineData(3, 0)]
     [InlineData(4, 0)]
     public void Walking_straight_on_from_the_start_brings_up_the_door_button(int level, int selected)

@@ -116,6 +116,10 @@ public static class FarmDrones
         var pad = WorldParts.Empty(drone, "Pad", Vector3.Zero);
         Parts.Shape(pad, "Disc", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.04f, 2.4f), Palette.Steel);
         Parts.Shape(pad, "Mark", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(1.6f, 0.01f, 1.6f), Palette.Highlight);
+
+        // The drone on its pad is in the way, as a parked machine is: a farmer walking at it stops at the
+        // pad's edge, where he is still offered the refill, instead of passing by.
+        WorldParts.Solid(pad, new Vector3(0f, 0.6f, 0f), new Vector3(2.4f, 1.2f, 2.4f));
         var hose = WorldParts.Empty(drone, "RefillHose", Vector3.Zero);
         Parts.Shape(hose, "Hose", PrimitiveMesh.Cylinder, new Vector3(0.6f, 0.3f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Palette.Tyre, new Vector3(0f, 0f, 40f));
         RefillCamera(hose);
