@@ -14,10 +14,12 @@ public sealed record FieldLooks(Material Bare, Material Ploughed, Material Seede
         return new FieldLooks(
             Bare: new Material(Palette.Shaded(Palette.Soil, 1.1f)),
             Ploughed: new Material(Palette.SoilDark),
-            Seeded: new Material(Palette.Shaded(Palette.Soil, 0.85f)),
-            Watered: new Material(Palette.Shaded(Palette.SoilDark, 0.75f)),
+            // Each worked state stands well apart from the one before it, as seen from a chase camera: light dry
+            // soil sown turns near black, watered turns a wet blue-grey, and cut crop leaves pale stubble.
+            Seeded: new Material(Palette.Shaded(Palette.SoilDark, 0.6f)),
+            Watered: new Material(Color.FromRgb(60, 70, 84)),
             Standing: new Material(standing),
-            Harvested: new Material(Palette.Shaded(standing, 0.7f)),
+            Harvested: new Material(Palette.Shaded(Palette.Soil, 1.35f)),
             Sprout: new Material(Palette.Leaf),
             Straw: new Material(Palette.Shaded(standing, 1.15f)));
     }
