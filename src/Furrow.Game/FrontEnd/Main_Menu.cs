@@ -58,7 +58,16 @@ public sealed partial class Main_Menu : Component, IUpdatable
 
     public void Update()
     {
-        if (Input.BackPressed)
+        if (Input.BackPressed && policy is { WasOpenThisFrame: true })
+        {
+            // The policy is a page read from the menu: its back key leads back to the menu, not to leaving.
+            if (policy.IsOpen)
+            {
+                MenuSounds.PlayClick(this);
+                policy.Hide();
+            }
+        }
+        else if (Input.BackPressed)
         {
             MenuSounds.PlayClick(this);
             settingsPanel.SetActive(false);

@@ -22,8 +22,16 @@ public sealed class PrivacyPolicy : Component, IUpdatable
     public ScrollRect scroll = null!;
     public string url = StoreAddresses.PrivacyPolicy;
 
+    private int _closedFrame = -1;
+
     /// <summary>Whether the panel is up.</summary>
     public bool IsOpen => panel.ActiveSelf;
+
+    /// <summary>
+    /// Whether the panel was up as this frame began: open now, or closed earlier in this same frame (its
+    /// Close button answers the back key too, and may run before the screen beneath looks at that key).
+    /// </summary>
+    public bool WasOpenThisFrame => IsOpen || _closedFrame == Host.Time.FrameCount;
 
     public void Open()
     {
@@ -41,6 +49,17 @@ public sealed class PrivacyPolicy : Component, IUpdatable
     public void Close()
     {
         MenuSounds.PlayClick(this);
+        Hide();
+    }
+
+    /// <summary>Takes the panel down, for an operation that has played its click already.</summary>
+    public void Hide()
+    {
+        if (panel.ActiveSelf)
+        {
+            _closedFrame = Host.Time.FrameCount;
+        }
+
         panel.SetActive(false);
     }
 

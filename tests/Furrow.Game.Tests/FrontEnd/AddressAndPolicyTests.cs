@@ -102,15 +102,23 @@ public sealed class AddressAndPolicyTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_over_the_policy_closes_it_and_opens_the_quit_panel_as_over_settings()
+    public void The_back_key_over_the_policy_lands_on_the_main_menu_and_the_next_one_asks_to_leave()
     {
         _world.Menu();
         _world.Click(FrontEndWorld.MenuPanel + "/ButtonRow/PrivacyButton");
+        var clicks = _world.Get<AudioSource>("ClickSound").PlayCount;
 
         _world.Press(Key.Escape);
 
         Assert.False(_world.Shown(MenuPolicy));
+        Assert.False(_world.Shown(FrontEndWorld.MenuPanel + "/QuitPanel"));
+        Assert.True(_world.Shown(FrontEndWorld.MenuPanel + "/PlayButton"));
+        Assert.Equal(clicks + 1, _world.Get<AudioSource>("ClickSound").PlayCount);
+
+        // Back on the menu the back key does what it always does there.
+        _world.Press(Key.Escape);
         Assert.True(_world.Shown(FrontEndWorld.MenuPanel + "/QuitPanel"));
+        Assert.False(_world.Host.App.QuitRequested);
     }
 
     [Fact]
