@@ -165,10 +165,16 @@ public static partial class MenuScene
         UiKit.Label(info.Owner, "Kind", General.KindNames[(int)LevelRules.Kind(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
         UiKit.Label(info.Owner, "Crop", General.CropNames[group], Place.Top(180f, 28f, 46f), UiKit.SmallSize, TextAlign.Center, Palette.Crops[group]);
 
-        // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock. The face is
-        // dimmed, not hidden: the player still reads which work the locked level holds.
-        var lockIcon = UiKit.Rect(obj, "Lock", Place.Fill(), Palette.WithAlpha(Palette.LockedFill, 0.6f));
-        UiKit.Picture(lockIcon.Owner, "Padlock", Place.Center(84f, 84f, 0f, -30f), Icons.Lock(64));
+        // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock. The band of
+        // crop and kind is dimmed, not hidden: the player still reads which work the locked level holds. Above
+        // it the big number gives way to the padlock, with the number kept small in the corner, so the two
+        // never lie over each other.
+        const float lockedDim = 0.6f;
+        var lockIcon = UiKit.Rect(obj, "Lock", Place.Fill(), Palette.WithAlpha(Palette.LockedFill, lockedDim));
+        var face = UiKit.Rect(lockIcon.Owner, "Face", Place.TopBand(LevelButtonHeight - 86f), Palette.Crops[group].Lerp(Palette.LockedFill, lockedDim));
+        var corner = UiKit.Rect(face.Owner, "Corner", Place.TopLeft(8f, 8f, 44f, 36f), Palette.WithAlpha(Palette.Ink, 0.85f));
+        UiKit.Label(corner.Owner, "Number", MenuSounds.Decimal(level + 1), Place.Fill(), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
+        UiKit.Picture(face.Owner, "Padlock", Place.Center(84f, 84f, 0f, 4f), Icons.Lock(64));
         LockAnswers(lockIcon, level, missions);
 
         // The key's corner lies on the dark crop-and-kind band, so it is light whatever the face.

@@ -220,4 +220,59 @@ public sealed class MissionSelectionTests : IDisposable
         _world.Host.StepFrames(1);
         Assert.Equal(0.5f, bar.Value);
     }
+
+    [Fact]
+    public void A_locked_level_card_shows_its_padlock_clear_of_any_label_and_its_number_where_it_can_be_read()
+    {
+        Open(store: s => s.SetInt(StoredKeys.LevelLockState(2), 0));
+        _world.Press(Key.Digit1);
+
+        var drawn = new List<UiDrawItem>();
+        foreach (var canvas in _world.Host.UI.Canvases)
+        {
+            drawn.AddRange(_world.Host.UI.DrawList(canvas));
+        }
+
+        foreach (var level in new[] { 1, 3, 4 })
+        {
+            var card = _world.Obj(Level(level));
+            var padlock = drawn.FindIndex(d => d.Graphic.Owner.Name == "Padlock" && Within(d.Graphic.Owner, card));
+            Assert.True(padlock >= 0, $"level {level} shows no padlock");
+            var seen = Enumerable.Range(0, drawn.Count)
+                .Where(i => drawn[i].Graphic is Text { Value.Length: > 0 } && Within(drawn[i].Graphic.Owner, card) && !CoveredLater(drawn, i))
+                .ToList();
+
+            foreach (var label in seen)
+            {
+                var overlap = drawn[label].ScreenRect.Intersect(drawn[padlock].ScreenRect);
+                Assert.True(overlap.Width * overlap.Height <= 0f,
+                    $"level {level}: \"{((Text)drawn[label].Graphic).Value}\" lies under the padlock");
+            }
+
+            Assert.Contains(seen, i => ((Text)drawn[i].Graphic).Value == (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        // An unlocked level shows its big number with no padlock on it.
+        Assert.DoesNotContain(drawn, d => d.Graphic.Owner.Name == "Padlock" && Within(d.Graphic.Owner, _world.Obj(Level(2))));
+    }
+
+    private static bool Within(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Whether an opaque flat colour drawn after the item lies over all of it.
+    private static bool CoveredLater(List<UiDrawItem> drawn, int item)
+    {
+        var rect = drawn[item].ScreenRect;
+        return drawn.Skip(item + 1).Any(d => d.Graphic is not Text && d.Color.A >= 0.999f && d.ScreenRect.Intersect(rect) == rect);
+    }
 }
