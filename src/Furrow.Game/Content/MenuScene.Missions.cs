@@ -91,13 +91,10 @@ public static partial class MenuScene
         var first = (group * General.LevelsPerGroup) + 1;
         UiKit.Label(card.Owner, "Name", General.CropNames[group], Place.Top(CardWidth - 16f, 60f, 24f), 36f, TextAlign.Center, Palette.CropsDark[group], bold: true);
         UiKit.Label(card.Owner, "Levels", $"Levels {first} - {first + 4}", Place.Top(CardWidth - 20f, 30f, 84f), UiKit.BodySize, TextAlign.Center, Palette.Ink);
+        // The crop's own picture in a dark frame, so the light sky keeps clear of the card's colour.
         const float plotWidth = CardWidth - 40f;
-        var plot = UiKit.Rect(card.Owner, "Plot", Place.Top(plotWidth, 150f, 130f), Palette.Soil);
-        const float rowStep = (plotWidth - 28f - 22f) / 4f;
-        for (var r = 0; r < 5; r++)
-        {
-            UiKit.Rect(plot.Owner, $"Row{r}", Place.Left(22f, 138f, 14f + (r * rowStep)), Palette.Shaded(color, 0.9f));
-        }
+        var frame = UiKit.Rect(card.Owner, "Frame", Place.Top(plotWidth + 8f, 158f, 126f), Palette.CropsDark[group]);
+        UiKit.Picture(frame.Owner, "Plot", Place.Center(plotWidth, 150f), CropPictures.For(group));
 
         for (var k = 0; k < 5; k++)
         {

@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.Content;
 using Furrow.Game.FrontEnd;
 
 namespace Furrow.Game.Tests.FrontEnd;
@@ -254,6 +255,25 @@ public sealed class MissionSelectionTests : IDisposable
 
         // An unlocked level shows its big number with no padlock on it.
         Assert.DoesNotContain(drawn, d => d.Graphic.Owner.Name == "Padlock" && Within(d.Graphic.Owner, _world.Obj(Level(2))));
+    }
+
+    [Fact]
+    public void Each_crop_card_shows_a_picture_of_its_own_drawn_in_the_crops_colour()
+    {
+        Open();
+
+        var pictures = Enumerable.Range(0, 5)
+            .Select(g => _world.Get<Image>($"{Missions}/CropView/CropRow/Crop{g}/Frame/Plot").Sprite!)
+            .ToArray();
+
+        for (var g = 0; g < 5; g++)
+        {
+            Assert.Contains(Palette.Crops[g], pictures[g].Pixels);
+            for (var other = 0; other < g; other++)
+            {
+                Assert.False(pictures[g].Pixels.SequenceEqual(pictures[other].Pixels), $"crops {other} and {g} show the same picture");
+            }
+        }
     }
 
     private static bool Within(SceneObject obj, SceneObject ancestor)
