@@ -1,3 +1,5 @@
+using Furrow.Game.LevelFlow;
+
 namespace Furrow.Game.FrontEnd;
 
 public sealed partial class MissionSelection
@@ -25,6 +27,17 @@ public sealed partial class MissionSelection
     {
         Host.Settings.SetInt(StoredKeys.LevelLockState(num), StoredKeys.Unlocked);
         RefreshLocks();
+
+        // The level just paid for with an ad is the one PLAY starts, when its crop's panel is the one open.
+        if (num >= 0 && num < Buttons.Length && panels[LevelRules.CropGroup(num)].ActiveSelf)
+        {
+            for (var j = 0; j < Buttons.Length; j++)
+            {
+                Buttons[j].GetChild(HighlightChild).SetActive(j == num);
+            }
+
+            General.CurrentLevel = num;
+        }
     }
 
     public void CloseDialogue()

@@ -77,7 +77,21 @@ public sealed partial class MissionSelection : Component, IUpdatable
 
     public void Update()
     {
-        if (Input.BackPressed)
+        if (Input.BackPressed && (rewardedDialogue.ActiveSelf || lockedDialogue is { ActiveSelf: true }))
+        {
+            // A dialogue on top takes the back key for itself: it closes and the screen stays.
+            if (rewardedDialogue.ActiveSelf)
+            {
+                MenuSounds.PlayClick(this);
+                CloseDialogue();
+            }
+
+            if (lockedDialogue is { ActiveSelf: true })
+            {
+                CloseLocked();
+            }
+        }
+        else if (Input.BackPressed)
         {
             MenuSounds.PlayClick(this);
             Enabled = false;

@@ -33,6 +33,24 @@ public sealed class AddressAndPolicyTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_address_dialog_alone_and_the_next_press_reaches_the_menu()
+    {
+        _world.Menu();
+        _world.Host.App.UrlOpener = _ => false;
+        _world.Press(Key.R);
+        Assert.True(_world.Shown(AddressDialog));
+
+        _world.Press(Key.Escape);
+        Assert.False(_world.Shown(AddressDialog));
+        Assert.False(_world.Shown(FrontEndWorld.MenuPanel + "/QuitPanel"));
+
+        // The menu's keys work again straight after.
+        _world.Press(Key.Escape);
+        Assert.True(_world.Shown(FrontEndWorld.MenuPanel + "/QuitPanel"));
+        Assert.False(_world.Host.App.QuitRequested);
+    }
+
+    [Fact]
     public void An_opened_address_and_a_refused_one_show_no_dialog()
     {
         _world.Menu();

@@ -118,7 +118,7 @@ public sealed class DeadEndTests : IDisposable
     [Theory]
     [InlineData("RewardedDialogue")]
     [InlineData("LockedDialogue")]
-    public void A_mission_dialogue_is_closed_when_the_player_leaves_the_screen(string dialogue)
+    public void The_back_key_closes_a_mission_dialogue_before_it_leaves_the_screen(string dialogue)
     {
         OpenMissions(offline: true);
         OpenCrop(0);
@@ -132,6 +132,15 @@ public sealed class DeadEndTests : IDisposable
         }
 
         Assert.True(_world.Shown($"{Missions}/{dialogue}"));
+        var clicks = _world.Get<AudioSource>("ClickSound").PlayCount;
+
+        // The back key closes the dialogue on top only; the next one leaves the screen.
+        _world.Press(Key.Escape);
+        Assert.False(_world.Shown($"{Missions}/{dialogue}"));
+        Assert.True(_world.Shown(Missions));
+        Assert.Equal(clicks + 1, _world.Get<AudioSource>("ClickSound").PlayCount);
+        Assert.Equal(string.Empty, _world.Missions.rewardedDialogueText.Value);
+
         _world.Press(Key.Escape);
         Assert.True(_world.Shown(Garage));
         _world.Click(Garage + "/NextButton");

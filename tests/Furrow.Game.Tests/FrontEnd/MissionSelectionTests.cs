@@ -158,8 +158,11 @@ public sealed class MissionSelectionTests : IDisposable
         Assert.Equal(0, _world.Settings.GetInt(StoredKeys.LevelLockState(7)));
         Assert.True(Unlocked(LevelButton(7)));
         Assert.False(_world.Missions.rewardedBtns[7].ActiveSelf);
-        _world.Click(Level(7));
+
+        // The level paid for is the one selected, so PLAY starts it.
         Assert.Equal(7, General.CurrentLevel);
+        Assert.True(Highlighted(LevelButton(7)));
+        Assert.False(Highlighted(LevelButton(5)));
     }
 
     [Fact]
