@@ -80,6 +80,16 @@ public sealed class TextAndFiguresTests
         Assert.Equal(Raylib_cs.KeyboardKey.Escape, KeyMap.Keys[Key.Escape]);
     }
 
+    [Theory]
+    [InlineData(Raylib_cs.KeyboardKey.Enter, Key.Enter)]
+    [InlineData(Raylib_cs.KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(Raylib_cs.KeyboardKey.Escape, Key.Escape)]
+    public void A_keyboard_key_reports_its_engine_key_the_keypad_enter_too(Raylib_cs.KeyboardKey code, Key key)
+    {
+        Assert.Equal(key, KeyMap.KeysByCode[code]);
+        Assert.Contains(KeyMap.AlsoKeys.Select(a => a.Code).Prepend(KeyMap.Keys[key]), c => c == code);
+    }
+
     [Fact]
     public void A_binding_to_a_key_the_keyboard_cannot_report_is_ignored_with_one_log_line()
     {

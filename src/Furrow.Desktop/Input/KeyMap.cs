@@ -14,8 +14,15 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyDictionary<Key, KeyboardKey> Keys = BuildKeys();
 
+    /// <summary>Second keyboard keys that report the same engine key: the keypad's Enter is Enter.</summary>
+    public static readonly (Key Key, KeyboardKey Code)[] AlsoKeys =
+    [
+        (Key.Enter, KeyboardKey.KpEnter),
+    ];
+
     /// <summary>The engine key each raylib key code reports, for the press queue.</summary>
-    public static readonly IReadOnlyDictionary<KeyboardKey, Key> KeysByCode = Keys.ToDictionary(p => p.Value, p => p.Key);
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> KeysByCode =
+        Keys.Select(p => (p.Key, Code: p.Value)).Concat(AlsoKeys).ToDictionary(p => p.Code, p => p.Key);
 
     public static readonly (EngineMouse Engine, RlMouse Raylib)[] MouseButtons =
     [

@@ -44,6 +44,14 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             }
         }
 
+        foreach (var (key, code) in KeyMap.AlsoKeys)
+        {
+            if (Raylib.IsKeyDown(code))
+            {
+                frame.Keys.Add(key);
+            }
+        }
+
         _keyLatch.Apply(frame.Keys, QueuedPresses());
 
         foreach (var (engine, code) in KeyMap.MouseButtons)

@@ -103,7 +103,9 @@ public static partial class GamePlayScene
         var sensitivity = dialog.Root.AddComponent<Sensitivity>();
         sensitivity.soundB = VolumeRow(dialog.Box, "Sound", -40f, sensitivity.DecSound, sensitivity.IncSound, Key.Left, Key.Right);
         sensitivity.musicB = VolumeRow(dialog.Box, "Music", 40f, sensitivity.DecMusic, sensitivity.IncMusic, Key.Down, Key.Up);
-        UiKit.Button(dialog.Box, "BackButton", "Back", UiKit.DialogButton(0, 1), ui.Settings_Back, ButtonStyle.Primary, Key.Escape);
+        // As on the menu's settings: Enter is done, and Escape, the back key, closes them as well.
+        var done = UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), ui.Settings_Back, ButtonStyle.Primary, Key.Enter);
+        done.Owner.GetComponent<KeyShortcut>()!.AltKey = Key.Escape;
         ui.dia_settings = dialog.Root;
     }
 

@@ -39,15 +39,17 @@ public sealed class LevelDialogKeyTests : IDisposable
         _host.StepFrames(1);
     }
 
-    [Fact]
-    public void Escape_closes_the_settings_and_only_them_leaving_the_level_paused()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Escape_or_enter_closes_the_settings_and_only_them_leaving_the_level_paused(Key close)
     {
         Press(Key.Escape);
         Assert.True(_ui.dia_pause!.ActiveSelf);
         Press(Key.S);
         Assert.True(_ui.dia_settings!.ActiveSelf);
 
-        Press(Key.Escape);
+        Press(close);
 
         Assert.False(_ui.dia_settings.ActiveSelf);
         Assert.True(_ui.dia_pause.ActiveSelf);
@@ -59,7 +61,7 @@ public sealed class LevelDialogKeyTests : IDisposable
     [InlineData("SoundRow/Up", "->")]
     [InlineData("MusicRow/Down", "Down")]
     [InlineData("MusicRow/Up", "Up")]
-    [InlineData("BackButton", "Esc")]
+    [InlineData("DoneButton", "Enter")]
     public void The_settings_buttons_show_their_keys(string button, string hint)
     {
         var face = _ui.dia_settings!.FindChild("Box/" + button)!;

@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -16,18 +17,12 @@ public sealed class FarmHudParts
 }
 
 /// <summary>
-/// Builds the farm's screen: a line of key hints, the field reminder and the unloading bar; the harvest
+/// Builds the farm's screen: the key hints of what the player steers, the field reminder and the unloading bar; the harvest
 /// levels add their start buttons to it as they are built. Every button names its key.
 /// </summary>
 public static class FarmHud
 {
     public const Key UnloadKey = Key.U;
-
-    /// <summary>The key hints a player reads at the bottom of the screen, a line for each kind of control.</summary>
-    public const string KeyHints =
-        "Move: W A S D / arrows   Get in, refill: F   Pause: Esc\n" +
-        "Attach: T   Plough: Z lower, X raise   Unload: U\n" +
-        "Drone: drag the stick, Space up, Shift down, Q/E turn";
 
     /// <summary>The canvas and its fixed parts; buttons bound to a level are added by <see cref="ActionButton"/>.</summary>
     public static FarmHudParts Build(Scene scene)
@@ -35,7 +30,9 @@ public static class FarmHud
         var canvas = UiKit.Canvas(scene, "FieldCanvas", sortOrder: -1).Owner;
         // On a dark plate of its own at the bottom middle, between the controls in the two corners.
         var keys = UiKit.Rect(canvas, "KeysPlate", Place.Bottom(540f, 70f, 6f), Palette.WithAlpha(Palette.PanelFill, 0.9f));
-        UiKit.Label(keys.Owner, "Keys", KeyHints, Place.Fill(4f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream);
+        // The keys of what the player steers now, kept up to date as he gets in or the drone takes over.
+        var hints = UiKit.Label(keys.Owner, "Keys", ControlHints.OnFootLine, Place.Fill(4f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream);
+        keys.Owner.AddComponent<ControlHints>(h => h.label = hints);
 
         var unload = UiKit.ProgressBar(canvas, "UnloadProgress", Place.Top(520f, 34f, 188f), Palette.Gold);
         UiKit.Label(unload.Root, "Label", "Unloading", Place.Fill(), UiKit.SmallSize, TextAlign.Center, bold: true);
