@@ -13,6 +13,12 @@ namespace Furrow.Game.Content.Farm;
 /// </summary>
 public static class HarvestCutScene
 {
+    // From the pipe's pivot at the harvester's side to the far end of its mouth.
+    private const float PipeReach = 3.6f;
+
+    // Top of the truck bed's floor, where the load starts.
+    private const float BedFloor = 1.3f;
+
     /// <summary>Builds both stages of crop area <paramref name="area"/>; returns the unloading point's component.</summary>
     public static harvestingCompleted Build(CropAreaParts area, int crop, Button startButton, Image unloadBar)
     {
@@ -41,14 +47,46 @@ public static class HarvestCutScene
         var harvester = Machine(machines, "CutHarvester", new Vector3(-2f, 0f, 0f));
         Parts.Shape(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(2.6f, 2.4f, 5f), Palette.Shaded(Palette.Crops[0], 1.05f));
         Parts.Shape(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass);
-        Parts.Shape(harvester, "Spout", PrimitiveMesh.Box, new Vector3(2f, 3.8f, -0.9f), new Vector3(2.4f, 0.3f, 0.3f), Palette.Steel);
+
+        // The unloading pipe lies along the harvester's side until the machines start, then swings out so
+        // its mouth hangs over the truck's bed.
+        var pipe = WorldParts.Empty(harvester, "Pipe", new Vector3(1.1f, 3.8f, -0.9f));
+        Parts.Shape(pipe, "Tube", PrimitiveMesh.Box, new Vector3(PipeReach / 2f, 0f, 0f), new Vector3(PipeReach, 0.32f, 0.32f), Palette.Steel);
+        Parts.Shape(pipe, "Mouth", PrimitiveMesh.Box, new Vector3(PipeReach - 0.15f, -0.3f, 0f), new Vector3(0.4f, 0.6f, 0.4f), Palette.Steel);
+
         var truck = Machine(machines, "CutTruck", new Vector3(3.2f, 0f, 0f));
         Parts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.6f, 3f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
-        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.3f, -0.6f), new Vector3(2.4f, 1.2f, 5f), Palette.Wood);
-        Parts.Shape(truck, "Grain", PrimitiveMesh.Box, new Vector3(0f, 1.95f, -0.6f), new Vector3(2.1f, 0.3f, 4.6f), look.Fruit);
-        var pour = WorldEffects.Spray(machines, "GrainPour", water: false);
-        pour.LocalPosition = new Vector3(1.2f, 3.8f, -0.9f);
+        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1f, -0.6f), new Vector3(2.4f, 0.6f, 5f), Palette.Wood);
+        var board = Palette.Shaded(Palette.Wood, 0.8f);
+        Parts.Shape(truck, "SideL", PrimitiveMesh.Box, new Vector3(-1.15f, 1.8f, -0.6f), new Vector3(0.1f, 1f, 5f), board);
+        Parts.Shape(truck, "SideR", PrimitiveMesh.Box, new Vector3(1.15f, 1.8f, -0.6f), new Vector3(0.1f, 1f, 5f), board);
+        Parts.Shape(truck, "Front", PrimitiveMesh.Box, new Vector3(0f, 1.8f, 1.85f), new Vector3(2.4f, 1f, 0.1f), board);
+        Parts.Shape(truck, "Tail", PrimitiveMesh.Box, new Vector3(0f, 1.8f, -3.05f), new Vector3(2.4f, 1f, 0.1f), board);
+        var load = Parts.Shape(truck, "Grain", PrimitiveMesh.Box, new Vector3(0f, BedFloor, -0.6f), new Vector3(2.1f, UnloadingFlow.EmptyLoad, 4.7f), look.Fruit);
+
+        // The pour hangs under the pipe's mouth once it is out: a grain column down to the load and a few
+        // clumps running down it.
+        var pour = WorldParts.Empty(machines, "GrainPour", new Vector3(-0.9f + PipeReach - 0.15f, 3.2f, -0.9f));
+        Parts.Shape(pour, "Column", PrimitiveMesh.Cylinder, new Vector3(0f, -1f, 0f), new Vector3(0.22f, 2f, 0.22f), look.Fruit, castsShadow: false);
+        var grain = new Material(Palette.Shaded(look.Fruit, 1.15f));
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * 2.4f;
+            Parts.Shape(pour, "Clump", PrimitiveMesh.Sphere, new Vector3(MathF.Cos(a) * 0.12f, -0.4f * i, MathF.Sin(a) * 0.12f), new Vector3(0.26f, 0.26f, 0.26f),
+                grain, castsShadow: false);
+        }
+
         pour.SetActive(false);
+        machines.AddComponent<UnloadingFlow>(f =>
+        {
+            f.Bar = unloadBar;
+            f.Harvester = harvester.GetComponent<Animator>();
+            f.Pipe = pipe;
+            f.Pour = pour;
+            f.Load = load;
+            f.BedFloor = BedFloor;
+            f.SwingTime = harvestingCompleted.ParticleDelay;
+        });
 
         var unloading = point.AddComponent<harvestingCompleted>(h =>
         {

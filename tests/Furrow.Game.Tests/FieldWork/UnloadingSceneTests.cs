@@ -1,0 +1,86 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Content;
+using Furrow.Game.Content.Farm;
+using Furrow.Game.FieldWork;
+using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Tests.FieldWork;
+
+/// <summary>The unloading cut scene in the game's own harvest level: the pipe, the grain and the truck's load move with the bar.</summary>
+[Collection(GameStatics.Name)]
+public sealed class UnloadingSceneTests : IDisposable
+{
+    public void Dispose()
+    {
+        General.CurrentLevel = 0;
+        UIScript.instance = null;
+        Manager.instance = null;
+        FarmerController.instance = null;
+        BtnsController.instance = null;
+    }
+
+    // Once the harvester is in and the start pressed: the pipe is out over the bed by the time grain shows,
+    // the grain reaches from the pipe's mouth to the load and keeps moving, and the load rises with the bar
+    // from nearly empty to over the boards, and the level is still won at a full bar.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(18)]
+    public void Grain_runs_into_the_truck_and_the_load_rises_with_the_bar(int level)
+    {
+        General.CurrentLevel = level;
+        var host = HeadlessHost.Create(GameScenes.Register);
+        host.Settings.SetInt(StoredKeys.SelectedVehicle, 0);
+        host.Scenes.LoadScene("GamePlay");
+        host.StepFrames(2);
+        var ui = UIScript.instance!;
+        ui.letterPause = 0f;
+        host.StepFrames(5);
+        ui.BtnOk();
+        host.StepFrames(2);
+
+        var ending = ui.levels[level].GetComponentInChildren<harvestingCompleted>(includeInactive: true)!;
+        var flow = ui.levels[level].GetComponentInChildren<UnloadingFlow>(includeInactive: true)!;
+        var harvester = ui.tractorArr[LevelRules.Harvester];
+        ending.Owner.Parent!.SetActive(true);
+        harvester.Position = ending.Owner.Position + new Vector3(0f, 1f, 0f);
+        Assert.True(host.StepUntil(() => ending.StartSceneBtn!.ActiveSelf, 30));
+        Assert.True(flow.Owner.ActiveInHierarchy);
+        host.StepFrames(2);
+        var emptyTop = flow.LoadTop;
+        Assert.True(host.UI.Click(ending.StartSceneBtn!));
+
+        Assert.True(host.StepUntil(() => ending.flag, 200));
+        var mouth = flow.Pipe!.GetChild(1).Position;
+        var bed = flow.Load!.Parent!.GetChild(1);
+        Assert.InRange(mouth.X, bed.Position.X - 1.1f, bed.Position.X + 1.1f);
+        Assert.InRange(mouth.Z, bed.Position.Z - 2.4f, bed.Position.Z + 2.4f);
+
+        var pour = flow.Pour!;
+        var last = flow.LoadTop;
+        var before = pour.GetChild(1).LocalPosition.Y;
+        var moved = false;
+        var won = false;
+        for (var frame = 0; frame < 400 && !won; frame++)
+        {
+            host.StepFrames(1);
+            won = ending.pBar!.FillAmount == 1f;
+            Assert.True(flow.LoadTop >= last - 0.05f, "the load never sinks while the bar runs");
+            last = flow.LoadTop;
+            var column = pour.GetChild(0);
+            Assert.Equal(pour.Position.Y - flow.LoadTop, column.LocalScale.Y, 0.1f);
+            for (var i = 1; i < pour.ChildCount; i++)
+            {
+                Assert.InRange(pour.GetChild(i).Position.Y, flow.LoadTop - 0.05f, pour.Position.Y + 0.05f);
+            }
+
+            moved |= MathF.Abs(pour.GetChild(1).LocalPosition.Y - before) > 0.1f;
+        }
+
+        Assert.True(won);
+        Assert.Equal(LevelOutcome.Won, ui.Outcome);
+        Assert.True(moved);
+        Assert.True(last - emptyTop > 0.9f, $"load rose {last - emptyTop:0.00} m");
+    }
+}
