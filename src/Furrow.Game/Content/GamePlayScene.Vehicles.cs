@@ -92,7 +92,7 @@ public static partial class GamePlayScene
             c.Background = Palette.Sky;
             c.Depth = 1f;
         });
-        ui.dCam = droneCamera.AddComponent<DroneCamera>();
+        ui.dCam = droneCamera.AddComponent<DroneCamera>(c => c.KeepOutLayers = 1 << FarmLayers.CameraKeepOut);
         droneCamera.SetActive(false);
         return new LevelCameras(vehicleCamera, ui.dCam);
     }

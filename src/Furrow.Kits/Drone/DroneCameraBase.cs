@@ -47,6 +47,16 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>Farther than this from its place, the camera jumps there instead of flying.</summary>
     public float SnapDistance = 30f;
 
+    /// <summary>
+    /// Layers of boxes round thin scenery (posts, gate bars) the third-person camera must neither stand in nor
+    /// look through: a box on the line back to the drone brings the camera in front of it, so the drone
+    /// never hides behind a post.
+    /// </summary>
+    public int KeepOutLayers;
+
+    /// <summary>How far in front of a keep-out box the camera stays, metres.</summary>
+    public float KeepOutMargin = 0.2f;
+
     /// <summary>Switches between first and third person.</summary>
     public Key ViewKey = Key.V;
 
@@ -112,8 +122,13 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
         var far = Vector3.Distance(Owner.Position, wanted) > KitMath.Finite(SnapDistance);
         var position = _placed && !far ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(Sharpness, Time.DeltaTime)) : wanted;
         position.Y = MathF.Max(position.Y, KitMath.Finite(GroundHeight) + GroundClearance);
-        Owner.Position = KitMath.Finite(position);
         var look = target.Position + new Vector3(0f, 0.5f, 0f);
+        if (KeepOutLayers != 0)
+        {
+            position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, KeepOutMargin, KeepOutLayers, ownBody: null);
+        }
+
+        Owner.Position = KitMath.Finite(position);
         if (Vector3.DistanceSquared(look, Owner.Position) > 1e-6f)
         {
             Owner.LookAt(look);

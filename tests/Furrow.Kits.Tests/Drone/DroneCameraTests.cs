@@ -52,6 +52,38 @@ public sealed class DroneCameraTests
         Assert.Equal(drone.Owner.Position + camera.FirstPersonOffset, camera.Owner.Position, new Near(0.05f));
     }
 
+    // A keep-out box where the camera would stand, or between it and the drone, brings the camera in front
+    // of the box's near face, so the drone is never seen from inside or behind a post; without the layer
+    // set the camera keeps its place.
+    [Theory]
+    [InlineData(-6f, true)]
+    [InlineData(-3f, true)]
+    [InlineData(-3f, false)]
+    public void Third_person_stays_in_front_of_keep_out_boxes(float boxZ, bool heeded)
+    {
+        var (host, drone, camera) = Rig(withTarget: true);
+        camera.KeepOutLayers = heeded ? 1 << 20 : 0;
+        host.StepSeconds(0.5f);
+        var p = drone.Owner.Position;
+        var post = host.Scenes.Active.Create("Post");
+        post.Layer = 20;
+        post.Position = new Vector3(p.X, p.Y, p.Z + boxZ);
+        post.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 20f, 1f));
+        host.StepSeconds(1f);
+
+        p = drone.Owner.Position;
+        var nearFace = p.Z + boxZ + 0.5f;
+        if (heeded)
+        {
+            Assert.InRange(camera.Owner.Position.Z, nearFace + 0.05f, p.Z);
+            Assert.True(camera.Owner.Position.Y > p.Y, "the camera still looks down at the drone");
+        }
+        else
+        {
+            Assert.Equal(p.Z - 6f, camera.Owner.Position.Z, 0.05f);
+        }
+    }
+
     private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;

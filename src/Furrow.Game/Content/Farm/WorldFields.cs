@@ -52,6 +52,7 @@ public static class WorldFields
         foreach (var (x, z) in new[] { (-h - 0.4f, -h - 0.4f), (h + 0.4f, -h - 0.4f) })
         {
             Parts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood, isStatic: true);
+            WorldParts.KeepCameraOut(root, new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f));
         }
 
         var sign = WorldParts.Empty(root, "Sign", new Vector3(-6f, 0f, -h - 2f));
@@ -62,7 +63,7 @@ public static class WorldFields
     }
 
     // An arch over the gate and a bright strip on the ground that says "drive in here". The banner hangs
-    // higher than any follow camera rides, so the camera passes under it instead of through it.
+    // over the vehicles' cameras; a drone camera up there is kept out of it as it is out of the posts.
     private static void Gate(SceneObject area, CropLook look)
     {
         var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf));
@@ -73,6 +74,7 @@ public static class WorldFields
         }
 
         Parts.Box(marker, "Banner", new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit, isStatic: true);
+        WorldParts.KeepCameraOut(marker, new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f));
         WorldParts.Tile(marker, "Strip", new Vector3(0f, 0f, 1f), new Vector2(6f, 1.2f), Palette.Highlight, 0.02f);
     }
 }
