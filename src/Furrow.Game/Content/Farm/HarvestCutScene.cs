@@ -88,6 +88,18 @@ public static class HarvestCutScene
             f.SwingTime = harvestingCompleted.ParticleDelay;
         });
 
+        // The driving view goes when the harvester arrives; this one, shown with the stage, looks over the
+        // truck's side into its bed, with the pipe and the pour between it and the harvester.
+        var eye = new Vector3(9.5f, 7.5f, -8.5f);
+        var view = WorldParts.Empty(machines, "CutSceneCamera", eye);
+        view.LocalRotation = EulerMath.LookRotation(new Vector3(1f, 2.2f, -0.4f) - eye);
+        view.AddComponent<Camera>(c =>
+        {
+            c.Background = Palette.Sky;
+            c.FieldOfView = 50f;
+            c.Depth = 5f;
+        });
+
         var unloading = point.AddComponent<harvestingCompleted>(h =>
         {
             h.harvestor = harvester;
