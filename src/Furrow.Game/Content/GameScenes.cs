@@ -14,14 +14,14 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register("Splash", WithAids(SplashScene.Build));
         scenes.Register("Menu", WithAids(MenuScene.Build));
-        scenes.Register("GamePlay", WithAids(GamePlayScene.Build, GamePlayScene.ArrowsMoveFocus));
+        scenes.Register("GamePlay", WithAids(GamePlayScene.Build, GamePlayScene.ArrowsMoveFocus, inLevel: true));
         scenes.Register(BenchScene.Name, BenchScene.Build);
         scenes.Register(Orvana.TestScene.Name, Orvana.TestScene.Build);
     }
 
-    private static Action<Scene> WithAids(Action<Scene> build, Func<bool>? arrowsMoveFocus = null) => scene =>
+    private static Action<Scene> WithAids(Action<Scene> build, Func<bool>? arrowsMoveFocus = null, bool inLevel = false) => scene =>
     {
         build(scene);
-        ScreenAids.Add(scene, arrowsMoveFocus);
+        ScreenAids.Add(scene, arrowsMoveFocus, inLevel);
     };
 }

@@ -17,12 +17,14 @@ public static class ScreenAids
 
     /// <summary>
     /// Adds the aids to a scene once its own content is built; <paramref name="arrowsMoveFocus"/> says when the
-    /// arrow keys may move the focus (null: always).
+    /// arrow keys may move the focus (null: always); <paramref name="inLevel"/> places the note about unsaved
+    /// progress clear of a level's controls.
     /// </summary>
-    public static void Add(Scene scene, Func<bool>? arrowsMoveFocus = null)
+    public static void Add(Scene scene, Func<bool>? arrowsMoveFocus = null, bool inLevel = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = UiKit.Canvas(scene, CanvasName, AboveAdsSortOrder).Owner;
+        SaveNotice.Build(canvas, inLevel);
         AddressDialog(canvas);
 
         // Last, so the ring lies over the dialog above it too.
