@@ -26,7 +26,7 @@ public sealed class RealDeviceSoundTests : IDisposable
         using var sink = await NullSink.Start(Path.Combine(_dir, "pulse"));
 
         // The bench scene runs a tractor engine, a one-second loop, for the whole run.
-        var (samples, run) = await sink.Record(() => WindowProcess.Run(["--scene", "bench", "--frames", "240", "--data-dir", Data("bench")], sink.Environment));
+        var (samples, run) = await sink.Record(() => WindowProcess.Run(["--scene", "bench", "--frames", "480", "--data-dir", Data("bench")], sink.Environment));
         _out.WriteLine(run.Error);
         Assert.Equal(0, run.ExitCode);
         Assert.DoesNotContain("no sound device", run.Error, StringComparison.Ordinal);
