@@ -14,14 +14,7 @@ public sealed class FieldTrapTests : IDisposable
 {
     private EngineHost? _host;
 
-    public void Dispose()
-    {
-        General.CurrentLevel = 0;
-        UIScript.instance = null;
-        Manager.instance = null;
-        FarmerController.instance = null;
-        BtnsController.instance = null;
-    }
+    public void Dispose() => RealLevel.ResetStatics();
 
     /// <summary>
     /// The farmer walks across the field of a drone level and of a ploughing level: no wall goes up round
@@ -96,17 +89,8 @@ public sealed class FieldTrapTests : IDisposable
 
     private UIScript Start(int level)
     {
-        General.CurrentLevel = level;
-        var host = HeadlessHost.Create(GameScenes.Register);
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
         _host = host;
-        host.Settings.SetInt(StoredKeys.SelectedVehicle, 0);
-        host.Scenes.LoadScene("GamePlay");
-        host.StepFrames(2);
-        var ui = UIScript.instance!;
-        ui.letterPause = 0f;
-        host.StepFrames(5);
-        ui.BtnOk();
-        host.StepFrames(2);
         return ui;
     }
 }

@@ -12,14 +12,7 @@ namespace Furrow.Game.Tests.FieldWork;
 [Collection(GameStatics.Name)]
 public sealed class UnloadingSceneTests : IDisposable
 {
-    public void Dispose()
-    {
-        General.CurrentLevel = 0;
-        UIScript.instance = null;
-        Manager.instance = null;
-        FarmerController.instance = null;
-        BtnsController.instance = null;
-    }
+    public void Dispose() => RealLevel.ResetStatics();
 
     // Once the harvester is in and the start pressed: the pipe is out over the bed by the time grain shows,
     // the grain reaches from the pipe's mouth to the load and keeps moving, and the load rises with the bar
@@ -29,16 +22,7 @@ public sealed class UnloadingSceneTests : IDisposable
     [InlineData(18)]
     public void Grain_runs_into_the_truck_and_the_load_rises_with_the_bar(int level)
     {
-        General.CurrentLevel = level;
-        var host = HeadlessHost.Create(GameScenes.Register);
-        host.Settings.SetInt(StoredKeys.SelectedVehicle, 0);
-        host.Scenes.LoadScene("GamePlay");
-        host.StepFrames(2);
-        var ui = UIScript.instance!;
-        ui.letterPause = 0f;
-        host.StepFrames(5);
-        ui.BtnOk();
-        host.StepFrames(2);
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
 
         var ending = ui.levels[level].GetComponentInChildren<harvestingCompleted>(includeInactive: true)!;
         var flow = ui.levels[level].GetComponentInChildren<UnloadingFlow>(includeInactive: true)!;

@@ -14,14 +14,7 @@ public sealed class OneOutcomeTests : IDisposable
 {
     private EngineHost? _host;
 
-    public void Dispose()
-    {
-        General.CurrentLevel = 0;
-        UIScript.instance = null;
-        Manager.instance = null;
-        FarmerController.instance = null;
-        BtnsController.instance = null;
-    }
+    public void Dispose() => RealLevel.ResetStatics();
 
     [Fact]
     public void A_won_level_stays_won_when_the_tractor_then_drives_into_water()
@@ -140,17 +133,8 @@ public sealed class OneOutcomeTests : IDisposable
 
     private UIScript Start(int level, int selected)
     {
-        General.CurrentLevel = level;
-        var host = HeadlessHost.Create(GameScenes.Register);
+        var ui = RealLevel.StartPastObjective(level, selected, out var host);
         _host = host;
-        host.Settings.SetInt(StoredKeys.SelectedVehicle, selected);
-        host.Scenes.LoadScene("GamePlay");
-        host.StepFrames(2);
-        var ui = UIScript.instance!;
-        ui.letterPause = 0f;
-        host.StepFrames(5);
-        ui.BtnOk();
-        host.StepFrames(2);
         return ui;
     }
 }
