@@ -68,6 +68,9 @@ public static partial class GamePlayScene
         return new VehicleParts(vehicles[..LevelRules.GarageVehicleCount], ploughs, harvester, seated, truck, load, drones, standing, buckets, droneCanvas);
     }
 
+    /// <summary>How quickly the level's follow camera swings and closes in behind the vehicle, per second.</summary>
+    public const float LevelCameraSharpness = 12f;
+
     private static LevelCameras Cameras(Scene scene, UIScript ui)
     {
         // Follows the level's vehicle from behind; the camera itself is a child, as the kit expects.
@@ -76,6 +79,10 @@ public static partial class GamePlayScene
         vehicleCamera.AddComponent<LevelVehicleCamera>(c =>
         {
             c.tractorArr = ui.tractorArr;
+            // Close behind a turning machine: a view that swings on after the vehicle has stopped turning
+            // reads as the vehicle still curving, and the driver counter-steers out of a straight pass.
+            c.TurnSharpness = LevelCameraSharpness;
+            c.PositionSharpness = LevelCameraSharpness;
             c.KeepOutLayers = 1 << FarmLayers.CameraKeepOut;
         });
         var view = vehicleCamera.CreateChild("Camera");

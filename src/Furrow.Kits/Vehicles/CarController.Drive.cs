@@ -48,7 +48,7 @@ public partial class CarController
         var lateral = Vector3.Dot(velocity, right) * MathF.Exp(-MathF.Max(0f, KitMath.Finite(Grip)) * dt);
         body.Velocity = (heading * _speed) + (right * lateral) + new Vector3(0f, KitMath.Finite(velocity.Y), 0f);
 
-        _steerAngle = KitMath.MoveTowards(_steerAngle, Steer * MaxSteerAngle, MathF.Max(0f, SteerSpeed) * dt);
+        _steerAngle = NextSteerAngle(_steerAngle, Steer * MaxSteerAngle, dt);
         var wheelBase = MathF.Max(0.5f, KitMath.Finite(WheelBase));
         var turnRate = _speed / wheelBase * MathF.Tan(Math.Clamp(_steerAngle, -80f, 80f) * MathF.PI / 180f) * 180f / MathF.PI;
         var maxTurn = MathF.Max(0f, KitMath.Finite(MaxTurnRate));
@@ -57,6 +57,30 @@ public partial class CarController
 
         _lastPosition = Owner.Position;
         _hasLastPosition = true;
+    }
+
+    // Turning in (or further) goes at the steering speed; coming back towards straight, and through it to the
+    // other side, at the return speed, so a released key leaves no lingering curve.
+    private float NextSteerAngle(float angle, float wanted, float dt)
+    {
+        var turnIn = MathF.Max(0f, KitMath.Finite(SteerSpeed)) * dt;
+        var back = MathF.Max(turnIn, KitMath.Finite(SteerReturnSpeed) * dt);
+        if (angle == 0f || (MathF.Sign(wanted) == MathF.Sign(angle) && MathF.Abs(wanted) >= MathF.Abs(angle)))
+        {
+            return KitMath.MoveTowards(angle, wanted, turnIn);
+        }
+
+        // Back to the wanted angle on this side, or to straight first when the other side is wanted.
+        var towards = MathF.Sign(wanted) == MathF.Sign(angle) ? wanted : 0f;
+        var next = KitMath.MoveTowards(angle, towards, back);
+        if (next == towards && towards == 0f && wanted != 0f)
+        {
+            // What is left of this step's return turns in on the other side at the steering speed.
+            var left = 1f - (MathF.Abs(angle) / back);
+            next = KitMath.MoveTowards(0f, wanted, turnIn * left);
+        }
+
+        return next;
     }
 
     private float NextSpeed(float speed, float dt)

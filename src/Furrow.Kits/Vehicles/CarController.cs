@@ -38,8 +38,14 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>Front wheel angle at full lock, degrees.</summary>
     public float MaxSteerAngle = 32f;
 
-    /// <summary>How fast the wheels reach the steered angle, degrees per second.</summary>
+    /// <summary>How fast the wheels turn in towards the steered angle, degrees per second.</summary>
     public float SteerSpeed = 140f;
+
+    /// <summary>
+    /// How fast the wheels come back towards straight when the steering is let go or eased off, degrees per
+    /// second: quicker than turning in, so a vehicle holds the line it was on when the key came up.
+    /// </summary>
+    public float SteerReturnSpeed = 480f;
 
     /// <summary>Distance between the axles, metres; a longer vehicle turns wider.</summary>
     public float WheelBase = 2.6f;

@@ -126,6 +126,53 @@ public sealed class VehicleTests
         Assert.True(car.Speed >= -car.ReverseSpeed - 0.01f);
     }
 
+    // Speeds of the slowest tractor, the harvester and the truck.
+    [Theory]
+    [InlineData(7.8f)]
+    [InlineData(8f)]
+    [InlineData(14f)]
+    public void Let_go_of_the_steering_the_vehicle_runs_straight_at_once_and_turns_in_at_the_steering_speed(float topSpeed)
+    {
+        CarController? car = null;
+        var host = TestScene.Run(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(800f, 1f, 800f));
+            car = Tractor(scene, "Tractor", new Vector3(0f, 0f, -150f), frozen: false);
+            car.TopSpeed = topSpeed;
+        });
+        var keys = host.Input.Virtual.Keys;
+        keys.Add(Key.W);
+        host.StepSeconds(3f);
+
+        // Turning in keeps its pace: a tenth of a second of the key gives a tenth of the steering speed.
+        keys.Add(Key.D);
+        host.StepSeconds(0.1f);
+        Assert.InRange(car!.SteerAngle, (car.SteerSpeed * 0.1f) - 3f, (car.SteerSpeed * 0.1f) + 3f);
+
+        // Half a U-turn at full lock, then the key comes up: the wheels are straight within a tenth of a
+        // second and the heading moves on by a few degrees, no more.
+        host.StepSeconds(1.2f);
+        Assert.Equal(car.MaxSteerAngle, car.SteerAngle);
+        var released = car.Owner.EulerAngles.Y;
+        keys.Remove(Key.D);
+        host.StepSeconds(0.1f);
+        Assert.Equal(0f, car.SteerAngle);
+        host.StepSeconds(2f);
+        Assert.InRange(EulerMath.Signed(car.Owner.EulerAngles.Y - released), 0f, 4f);
+
+        // Full right to full left: straight within a tenth of a second, then in on the other side at the steering speed.
+        keys.Add(Key.D);
+        host.StepSeconds(1f);
+        keys.Remove(Key.D);
+        keys.Add(Key.A);
+        host.StepSeconds(0.1f);
+        Assert.InRange(car.SteerAngle, -car.SteerSpeed * 0.1f, 0f);
+        host.StepSeconds(0.3f);
+        Assert.Equal(-car.MaxSteerAngle, car.SteerAngle);
+    }
+
     [Fact]
     public void Wheels_roll_and_steer_on_top_of_the_pose_the_content_gave_them()
     {
