@@ -40,7 +40,7 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The field work's buttons on the HUD; the machine panel's controller learns its machines once the tractors exist.</summary>
-    private sealed record FieldControls(Button Door, Button Refill, Button Attach, Button Detach, BtnsController Panel, SceneObject HarvesterHint);
+    private sealed record FieldControls(Button Door, Button Refill, Button Attach, Button Detach, BtnsController Panel, SceneObject HarvesterButtons);
 
     private static FieldControls FieldButtons(SceneObject hud)
     {
@@ -54,8 +54,9 @@ public static partial class GamePlayScene
         var panel = Hidden(UiKit.Element(area, "MachinePanel", Place.Right(240f, 90f, 30f, -20f)));
         var lower = UiKit.Button(panel, "LowerButton", "Lower plough", Place.Fill(), null, ButtonStyle.Secondary, Key.Z);
         var raise = Hidden(UiKit.Button(panel, "RaiseButton", "Raise plough", Place.Fill(), null, ButtonStyle.Neutral, Key.X));
-        var hint = Hidden(UiKit.Panel(area, "HarvesterHint", Place.Right(300f, 70f, 30f, -20f)));
-        UiKit.Label(hint, "Text", "Drive through the crop to harvest it", Place.Fill(8f), UiKit.SmallSize, TextAlign.Center, Palette.Cream);
+        // The harvester's own panel, shown as the farmer gets in: it holds no words, as the next-step line
+        // already says what to do with the harvester, and saying it twice only crowds the view.
+        var hint = Hidden(UiKit.Element(area, "HarvesterButtons", Place.Right(300f, 70f, 30f, -20f)));
         hint.AddComponent<FieldStepHint>();
 
         // The panel's controller lives on the panel, so it comes to life when the panel first opens.
@@ -80,6 +81,10 @@ public static partial class GamePlayScene
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
+
+        // A notch at the share that completes the field, so the player sees the bar needs no filling to the end.
+        var goal = LevelTable.FieldTarget / 100f;
+        UiKit.Rect(frame, "Goal", Place.Left(4f, 38f, 110f + (330f * goal) - 2f), Palette.Highlight);
 
         // The rules find the frame as the image's parent: keep the image directly under it.
         return fill;
@@ -230,7 +235,7 @@ public static partial class GamePlayScene
             c.rcc_canvas = driving;
             c.rcc_cam = cameras.Vehicle;
             c.sittingFarmer_Harvestor = vehicles.SeatedInHarvester;
-            c.harvestorBtns = screen.Field.HarvesterHint;
+            c.harvestorBtns = screen.Field.HarvesterButtons;
             c.thirdPersonBucket = bucket;
             c.farmer_pos = points;
         });

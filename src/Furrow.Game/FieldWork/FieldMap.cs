@@ -5,13 +5,18 @@ using Furrow.Game.LevelFlow;
 namespace Furrow.Game.FieldWork;
 
 /// <summary>
-/// A small map of the level's field for a corner of the HUD: one square per patch, worked or not, north
-/// up, and a dot where the level's vehicle is (kept to the map's edge while it is off the field). It reads
-/// the field's patches through <see cref="Manager.instance"/> (a patch is worked once its trigger is off)
-/// and redraws only when the count moves. It also marks the patches still to do in the world once most of
-/// the field is done, so the last ones need no hunt.
+/// A small map for a corner of the HUD, shown while the player works the level with its machine (not on
+/// foot). On a field level it shows the field's patches, worked or not, with a margin of ground round
+/// them; on a transport level the bales still lying out and the storage point. North is up and stays up,
+/// so the pattern of worked strips holds still while the player turns; the field's gate, where the lane
+/// from the yard comes in, is marked on the south edge, which ties the map to what the player sees from
+/// the yard. The vehicle is an arrowhead that turns with its heading; once it is beyond the map's edge
+/// it waits on that edge with the distance beside it. A field map reads the patches through
+/// <see cref="Manager.instance"/> (a patch is worked once its trigger is off) and redraws only when the
+/// count moves. It also marks the patches still to do in the world once most of the field is done, so
+/// the last ones need no hunt.
 /// </summary>
-public sealed class FieldMap : Component, IUpdatable
+public sealed partial class FieldMap : Component, IUpdatable
 {
     /// <summary>Pixels of one patch's square on the map picture, the last row and column of them a gap.</summary>
     public const int Cell = 6;
@@ -19,20 +24,32 @@ public sealed class FieldMap : Component, IUpdatable
     /// <summary>Share of the field done from which the remaining patches are marked in the world.</summary>
     public const float MarkFrom = 0.75f;
 
-    /// <summary>What shows and hides with the map: up while a field level is in play.</summary>
+    /// <summary>What shows and hides with the map.</summary>
     public SceneObject? panel;
 
-    /// <summary>The map picture; stretched over its rectangle.</summary>
+    /// <summary>The field's picture; the map sets its rectangle to where the field lies on the map.</summary>
     public RawImage? image;
 
-    /// <summary>The vehicle's dot, a child of the map's rectangle, anchored at its bottom left (screen y grows downwards).</summary>
+    /// <summary>The vehicle's marker, a child of the map's rectangle, anchored at its bottom left (screen y grows downwards).</summary>
     public RectTransform? vehicleDot;
 
     /// <summary>Side of the map's rectangle, in the canvas's reference units.</summary>
     public float mapSize = 150f;
 
+    /// <summary>Ground shown beyond each edge of the field, as a share of the field's side.</summary>
+    public float margin = 0.3f;
+
     /// <summary>Marks a patch still to do (hidden); a copy stands over each such patch from <see cref="MarkFrom"/> on.</summary>
     public SceneObject? markTemplate;
+
+    /// <summary>The gate's mark on the map's field edge (hidden where there is none).</summary>
+    public RectTransform? gateMark;
+
+    /// <summary>Where the gate lies on the field: share of its width from the west, share of its depth from the south.</summary>
+    public Vector2 gateAt = new(0.5f, 0f);
+
+    /// <summary>What the map says beside it: the share done and the goal, or the bales left.</summary>
+    public Text? caption;
 
     public Color worked = Color.FromRgb(120, 200, 90);
     public Color unworked = Color.FromRgb(110, 80, 55);
@@ -42,28 +59,55 @@ public sealed class FieldMap : Component, IUpdatable
     private (int Col, int Row)[] _cells = [];
     private int _cols;
     private int _rows;
+
+    // The part of the world the map shows (x, z), square so that the map keeps the farm's proportions.
     private Vector2 _min;
     private Vector2 _max;
     private float _drawn = -1f;
     private SceneObject?[] _marks = [];
     private bool _marking;
 
-    /// <summary>The map's picture, once the field is known.</summary>
+    /// <summary>The field's picture, once the field is known.</summary>
     public Texture? Picture { get; private set; }
 
     /// <summary>How many patches carry a mark in the world now.</summary>
     public int Marked { get; private set; }
 
+    /// <summary>The map shows the level's work now.</summary>
+    public bool Shown => panel is { ActiveSelf: true };
+
     void IUpdatable.Update()
     {
         var manager = Manager.instance;
         var ui = UIScript.instance;
-        FieldLevel.Show(panel, manager is { patches.Length: > 0 } && ui is { Outcome: LevelOutcome.None } && ui.objective is not { ActiveSelf: true });
-        if (manager is null || manager.patches.Length == 0)
+        var field = manager is { patches.Length: > 0 };
+        var bales = field ? null : Bales(ui);
+        var vehicle = PlayerVehicle.Followed();
+        var show = (field || bales is not null) && ui is { Outcome: LevelOutcome.None } && ui.objective is not { ActiveSelf: true }
+            && !PlayerVehicle.OnFoot && vehicle is not null;
+        if (panel is not null && panel.ActiveSelf != show)
+        {
+            panel.SetActive(show);
+        }
+
+        if (field)
+        {
+            UpdateField(manager!);
+        }
+        else if (bales is not null)
+        {
+            UpdateBales(bales);
+        }
+        else
         {
             return;
         }
 
+        PlaceVehicle(vehicle);
+    }
+
+    private void UpdateField(Manager manager)
+    {
         if (manager != _manager)
         {
             Layout(manager);
@@ -74,9 +118,26 @@ public sealed class FieldMap : Component, IUpdatable
             _drawn = manager.patchesDone;
             Draw(manager);
             Mark(manager);
+            Say(Caption(manager.patchesDone, manager.totalPatches, TargetPercent()));
         }
+    }
 
-        PlaceDot();
+    /// <summary>The words beside a field's map: how much is done against the share that completes it.</summary>
+    public static string Caption(float done, float total, float goalPercent)
+    {
+        var percent = total > 0f ? (int)MathF.Floor(done / total * 100f) : 0;
+        return $"Done {percent} %\nGoal {goalPercent:0} %";
+    }
+
+    private static float TargetPercent() =>
+        LevelRules.IsLevel(Furrow.Game.FrontEnd.General.CurrentLevel) ? LevelTable.Of(Furrow.Game.FrontEnd.General.CurrentLevel).Target : Manager.CompletionPercent;
+
+    private void Say(string words)
+    {
+        if (caption is not null && caption.Value != words)
+        {
+            caption.Value = words;
+        }
     }
 
     // The patches stand in a grid: their distinct x and z positions give its columns and rows.
@@ -89,8 +150,9 @@ public sealed class FieldMap : Component, IUpdatable
         _rows = zs.Count;
         _cells = [.. manager.patches.Select(p => (Nearest(xs, p.Position.X), Nearest(zs, p.Position.Z)))];
         var step = new Vector2(_cols > 1 ? (xs[^1] - xs[0]) / (_cols - 1) : 2f, _rows > 1 ? (zs[^1] - zs[0]) / (_rows - 1) : 2f);
-        _min = new Vector2(xs[0], zs[0]) - (step / 2f);
-        _max = new Vector2(xs[^1], zs[^1]) + (step / 2f);
+        var fieldMin = new Vector2(xs[0], zs[0]) - (step / 2f);
+        var fieldMax = new Vector2(xs[^1], zs[^1]) + (step / 2f);
+        Frame(fieldMin, fieldMax, margin * MathF.Max(fieldMax.X - fieldMin.X, fieldMax.Y - fieldMin.Y));
         Picture = new Texture("FieldMap", _cols * Cell, _rows * Cell) { Repeat = false };
         _marks = new SceneObject?[manager.patches.Length];
         _marking = false;
@@ -98,7 +160,48 @@ public sealed class FieldMap : Component, IUpdatable
         if (image is not null)
         {
             image.Texture = Picture;
+            FieldLevel.Show(image.Owner, true);
+            Span(image.Owner.GetComponent<RectTransform>(), fieldMin, fieldMax);
         }
+
+        if (gateMark is not null)
+        {
+            FieldLevel.Show(gateMark.Owner, true);
+            PlaceAt(gateMark, Vector2.Lerp(fieldMin, fieldMax, gateAt));
+        }
+    }
+
+    // A square part of the world round [min, max], with extra ground on every side.
+    private void Frame(Vector2 min, Vector2 max, float extra)
+    {
+        var centre = (min + max) / 2f;
+        var half = (MathF.Max(max.X - min.X, max.Y - min.Y) / 2f) + extra;
+        _min = centre - new Vector2(half);
+        _max = centre + new Vector2(half);
+    }
+
+    /// <summary>Where a world point (x, z) falls on the map, 0..1 each way from the south-west corner, unclamped.</summary>
+    public Vector2 MapShare(Vector2 world) => (world - _min) / (_max - _min);
+
+    // Stretches an element of the map's rectangle over the world rectangle [min, max].
+    private void Span(RectTransform? rect, Vector2 min, Vector2 max)
+    {
+        if (rect is null)
+        {
+            return;
+        }
+
+        var a = MapShare(min);
+        var b = MapShare(max);
+
+        // Anchors run from the top left, y down; the map's north is its top.
+        rect.Set(new Vector2(a.X, 1f - b.Y), new Vector2(b.X, 1f - a.Y), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+    }
+
+    private void PlaceAt(RectTransform rect, Vector2 world)
+    {
+        var s = MapShare(world);
+        rect.AnchoredPosition = new Vector2(Math.Clamp(s.X, 0f, 1f) * mapSize, -Math.Clamp(s.Y, 0f, 1f) * mapSize);
     }
 
     private void Draw(Manager manager)
@@ -156,47 +259,6 @@ public sealed class FieldMap : Component, IUpdatable
         }
 
         Marked = marked;
-    }
-
-    private void PlaceDot()
-    {
-        if (vehicleDot is null)
-        {
-            return;
-        }
-
-        var vehicle = Followed();
-        FieldLevel.Show(vehicleDot.Owner, vehicle is not null);
-        if (vehicle is null)
-        {
-            return;
-        }
-
-        var p = vehicle.Position;
-        var size = _max - _min;
-        var u = Math.Clamp((p.X - _min.X) / size.X, 0f, 1f);
-        var v = Math.Clamp((p.Z - _min.Y) / size.Y, 0f, 1f);
-        vehicleDot.AnchoredPosition = new Vector2(u * mapSize, -v * mapSize);
-    }
-
-    /// <summary>The vehicle the player works the field with: the level's active vehicle, or a drone's flying body.</summary>
-    private static SceneObject? Followed()
-    {
-        var vehicles = UIScript.instance?.tractorArr;
-        if (vehicles is null)
-        {
-            return null;
-        }
-
-        foreach (var vehicle in vehicles)
-        {
-            if (vehicle.ActiveInHierarchy)
-            {
-                return vehicle.GetComponent<Rigidbody>() is null && vehicle.ChildCount > 0 ? vehicle.GetChild(0) : vehicle;
-            }
-        }
-
-        return null;
     }
 
     private static bool Worked(SceneObject patch) => patch.GetComponent<BoxCollider>() is not { Enabled: true };

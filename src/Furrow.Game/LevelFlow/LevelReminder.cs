@@ -27,11 +27,24 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line once the harvest field is cut.</summary>
     public const string UnloadLine = "Drive to the truck at the gate and unload: U";
 
+    /// <summary>The line while the harvester waits at the truck for the unloading to start.</summary>
+    public const string StartUnloadingLine = "Press U to start unloading";
+
     private TransportManager? _transport;
-    private bool _transportLooked;
+    private harvestingCompleted? _unloading;
+    private bool _levelLooked;
+
+    /// <summary>Where the harvest's unloading stands: not begun, the harvester at the truck, or the grain running.</summary>
+    public enum Unloading
+    {
+        NotYet,
+        AtTruck,
+        Running,
+    }
 
     /// <summary>The state the reminder is worded from.</summary>
-    public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false);
+    public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false,
+        Unloading Unload = Unloading.NotYet);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(LevelKind kind, Stage s) => kind switch
@@ -47,11 +60,13 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelKind.Seeding => "Fly over the field to sow it",
         LevelKind.Watering => "Fly over the field to water it",
         LevelKind.Harvesting when s.OnFoot => "Walk to the harvester, press F",
+        LevelKind.Harvesting when s.Unload == Unloading.AtTruck => StartUnloadingLine,
+        LevelKind.Harvesting when s.Unload == Unloading.Running => string.Empty,
         LevelKind.Harvesting when !s.FieldDone => "Drive through the crop to harvest it",
         LevelKind.Harvesting => UnloadLine,
         LevelKind.Transport when s.OnFoot => "Walk to the truck, press F",
-        LevelKind.Transport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales} - deliver them",
-        LevelKind.Transport => $"Bales loaded {s.Loaded}/{s.Bales}",
+        LevelKind.Transport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales}: drive to the storage point",
+        LevelKind.Transport => $"Bales loaded {s.Loaded}/{s.Bales}: drive up to a bale to load it",
         _ => string.Empty,
     };
 
@@ -77,7 +92,8 @@ public sealed class LevelReminder : Component, IUpdatable
         }
 
         var manager = Manager.instance;
-        var transport = Transport(ui, level);
+        LookAtLevel(ui, level);
+        var transport = _transport;
         var stage = new Stage(
             OnFoot: FarmerController.instance?.farmer is { ActiveInHierarchy: true },
             Attached: AnyAttached(ui.tractorArr),
@@ -86,7 +102,8 @@ public sealed class LevelReminder : Component, IUpdatable
             FieldDone: manager is { areaCompleted: true },
             Loaded: transport?.bundlesCollected ?? 0,
             Bales: transport?.totalBundles ?? 0,
-            TooHigh: gauge is { TooHigh: true });
+            TooHigh: gauge is { TooHigh: true },
+            Unload: UnloadingStage());
         return Describe(LevelRules.Kind(level), stage);
     }
 
@@ -104,15 +121,25 @@ public sealed class LevelReminder : Component, IUpdatable
         return false;
     }
 
-    // The level's bale count lives under its own root; only transport levels have one.
-    private TransportManager? Transport(UIScript ui, int level)
+    // The level's bale count and its unloading point live under its own root.
+    private void LookAtLevel(UIScript ui, int level)
     {
-        if (!_transportLooked && LevelRules.Kind(level) == LevelKind.Transport)
+        if (_levelLooked)
         {
-            _transportLooked = true;
-            _transport = FieldLevel.At(ui.levels, level)?.GetComponentInChildren<TransportManager>(includeInactive: true);
+            return;
         }
 
-        return _transport;
+        _levelLooked = true;
+        var root = FieldLevel.At(ui.levels, level);
+        _transport = LevelRules.Kind(level) == LevelKind.Transport ? root?.GetComponentInChildren<TransportManager>(includeInactive: true) : null;
+        _unloading = LevelRules.Kind(level) == LevelKind.Harvesting ? root?.GetComponentInChildren<harvestingCompleted>(includeInactive: true) : null;
     }
+
+    // The point's trigger is spent once the harvester has driven in; its start button is up until pressed.
+    private Unloading UnloadingStage() => _unloading switch
+    {
+        { StartSceneBtn.ActiveSelf: true } => Unloading.AtTruck,
+        { } point when point.GetComponent<BoxCollider>() is { Enabled: false } => Unloading.Running,
+        _ => Unloading.NotYet,
+    };
 }

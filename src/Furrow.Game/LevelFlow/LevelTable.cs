@@ -112,21 +112,24 @@ public static class LevelTable
         (uint)level < (uint)Rows.Count ? Rows[level] : throw new ArgumentOutOfRangeException(nameof(level), level, $"levels are 0 to {Rows.Count - 1}");
 
     private static LevelRow Plough(int n, Crop crop, int reward) => new(n, crop, LevelKind.Ploughing, TractorYard, LevelVehicle.GarageTractor, reward,
-        $"Walk to the tractor and get in. Drive to the plough, attach it, lower it and plough the whole {Word(crop)} field.", StandardField, FieldTarget);
+        $"Walk to the tractor and get in. Drive to the plough, attach it, lower it and plough {Goal} of the {Word(crop)} field.", StandardField, FieldTarget);
 
     private static LevelRow Seed(int n, Crop crop, int reward) => new(n, crop, LevelKind.Seeding, DronePad, LevelVehicle.GarageDrone, reward,
-        $"Carry the seed bucket to the drone and fill it up. Then fly the drone over the {Word(crop)} field and sow all of it.", StandardField, FieldTarget);
+        $"You carry the seed bucket: walk to the drone and press F to fill it. Then fly the drone over the {Word(crop)} field and sow {Goal} of it.", StandardField, FieldTarget);
 
     private static LevelRow Water(int n, Crop crop, int reward) => new(n, crop, LevelKind.Watering, DronePad, LevelVehicle.GarageDrone, reward,
-        $"Carry the water bucket to the drone and fill it up. Then fly the drone over the {Word(crop)} field and water all of it.", StandardField, FieldTarget);
+        $"You carry the water bucket: walk to the drone and press F to fill it. Then fly the drone over the {Word(crop)} field and water {Goal} of it.", StandardField, FieldTarget);
 
     private static LevelRow Harvest(int n, Crop crop, int reward) => new(n, crop, LevelKind.Harvesting, HarvesterYard, LevelVehicle.Harvester, reward,
-        $"Get in the harvester and harvest the {Word(crop)} field. Then drive to the truck at the gate and unload the grain.", StandardField, FieldTarget);
+        $"Get in the harvester and harvest {Goal} of the {Word(crop)} field. Then drive to the truck at the gate and unload the grain.", StandardField, FieldTarget);
 
     private static LevelRow Transport(int n, Crop crop, int reward) => new(n, crop, LevelKind.Transport, TruckYard, LevelVehicle.Truck, reward,
         $"Get in the truck and pick up every {Word(crop)} bale on the farm. Then deliver the load to the storage point.", 0, Bundles);
 
     private static string Word(Crop crop) => crop.ToString().ToLowerInvariant();
+
+    // The share of a field that wins it, as the objectives say it.
+    private static string Goal => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FieldTarget:0} %");
 
     // The level number fixes a level's crop and kind for the menus, the stored lock states and the scene's
     // per-level lists alike; a row out of that order is a fault in the table, caught when it is first read.

@@ -73,12 +73,16 @@ public sealed class LevelReminderTests : IDisposable
         var bales = _ui!.levels[4].GetComponentInChildren<TransportManager>(includeInactive: true)!;
         Assert.True(bales.totalBundles > 1);
         _host!.StepFrames(1);
-        Assert.Equal($"Bales loaded 0/{bales.totalBundles}", Line.Value);
+        Assert.Equal($"Bales loaded 0/{bales.totalBundles}: drive up to a bale to load it", Line.Value);
 
         bales.bundlesCollected = 1;
         _host!.StepFrames(1);
 
-        Assert.Equal($"Bales loaded 1/{bales.totalBundles}", Line.Value);
+        Assert.Equal($"Bales loaded 1/{bales.totalBundles}: drive up to a bale to load it", Line.Value);
+
+        bales.bundlesCollected = bales.totalBundles;
+        _host!.StepFrames(1);
+        Assert.Equal($"Bales loaded {bales.totalBundles}/{bales.totalBundles}: drive to the storage point", Line.Value);
     }
 
     [Theory]
@@ -95,4 +99,14 @@ public sealed class LevelReminderTests : IDisposable
     [InlineData(LevelKind.Watering, true, false, false, "Walk to the drone, press F", true)]
     public void Other_kinds_of_work_name_their_next_step(LevelKind kind, bool onFoot, bool inField, bool done, string line, bool tooHigh = false) =>
         Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, Attached: true, Lowered: true, inField, done, 0, 0, tooHigh)));
+
+    // The harvester parked at the truck: the line says how to start, then nothing while the grain runs.
+    [Theory]
+    [InlineData(LevelReminder.Unloading.NotYet, true, LevelReminder.UnloadLine)]
+    [InlineData(LevelReminder.Unloading.AtTruck, true, LevelReminder.StartUnloadingLine)]
+    [InlineData(LevelReminder.Unloading.Running, true, "")]
+    [InlineData(LevelReminder.Unloading.NotYet, false, "Drive through the crop to harvest it")]
+    public void The_harvest_line_follows_the_unloading(LevelReminder.Unloading unload, bool done, string line) =>
+        Assert.Equal(line, LevelReminder.Describe(LevelKind.Harvesting,
+            new LevelReminder.Stage(OnFoot: false, Attached: false, Lowered: false, InField: false, done, 0, 0, Unload: unload)));
 }

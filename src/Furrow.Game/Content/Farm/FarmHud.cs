@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
+using Furrow.Game.FieldWork;
 using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content.Farm;
@@ -38,8 +39,12 @@ public static class FarmHud
         UiKit.Label(unload.Root, "Label", "Unloading", Place.Fill(), UiKit.SmallSize, TextAlign.Center, bold: true);
         unload.Root.SetActive(false);
 
-        var reminder = UiKit.Label(canvas, "FieldReminder", "Follow the arrow and drive into the field", Place.Top(700f, 36f, 140f), UiKit.BodySize,
-            TextAlign.Center, Palette.Gold, bold: true).Owner;
+        // The field's exit shows the message and its entry hides it; the words inside wait until the player has
+        // been out a while or is far off, so a turn just past the edge does not flash them.
+        var reminder = UiKit.Element(canvas, "FieldReminder", Place.Top(700f, 36f, 140f));
+        var words = UiKit.Label(reminder, "Text", ReminderDelay.DriveLine, Place.Fill(), UiKit.BodySize, TextAlign.Center, Palette.Gold, bold: true);
+        words.Owner.SetActive(false);
+        reminder.AddComponent<ReminderDelay>(d => d.label = words);
         reminder.SetActive(false);
         return new FarmHudParts { Canvas = canvas, UnloadBar = unload.Fill, Reminder = reminder };
     }

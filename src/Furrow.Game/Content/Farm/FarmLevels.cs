@@ -46,6 +46,7 @@ public static class FarmLevels
 
             var load = wiring.TruckLoad;
             StationBuilder.Bundles(root, row.CropGroup, [.. BundleOffsets.Take(count).Select(o => field + o)], [load, load, load]);
+            FieldAids.MarkBales(root);
             return;
         }
 

@@ -8,36 +8,59 @@ using Furrow.Kits.Models;
 namespace Furrow.Game.Content.Farm;
 
 /// <summary>The guidance a field level adds to the screens, for the level's other builders to wire.</summary>
-public sealed record FieldAidParts(FieldMap Map, DroneHeightGauge Gauge);
+public sealed record FieldAidParts(FieldMap Map, DroneHeightGauge Gauge, DroneTankGauge Tank);
 
 /// <summary>
-/// What helps a player find the rest of a field's work: a small map of the field in the HUD's left
-/// column under the next-step line (patches worked or not, the vehicle's dot), marks that stand over the
-/// patches left once most of the field is done, and, on the drone's canvas, a height gauge with the band
-/// in which the drone works the crop.
+/// What helps a player find the rest of a level's work: a small map in the HUD's left column under the
+/// next-step line (the field's patches worked or not, or a transport level's bales and storage point, the
+/// vehicle's arrowhead, how much is done against the goal), marks that stand over the patches left once
+/// most of the field is done, and, on the drone's canvas, a height gauge with the band in which the drone
+/// works the crop beside a gauge of the seed or water it still carries.
 /// </summary>
 public static class FieldAids
 {
-    /// <summary>Side of the field map, reference units.</summary>
+    /// <summary>Side of the map itself, reference units.</summary>
     public const float MapSize = 150f;
 
-    /// <summary>Height of the gauge's track, reference units.</summary>
+    /// <summary>Width of the words beside the map, reference units.</summary>
+    public const float CaptionWidth = 106f;
+
+    /// <summary>Height of the gauges' tracks, reference units.</summary>
     public const float TrackHeight = 220f;
+
+    /// <summary>Width of one gauge's panel, reference units.</summary>
+    public const float GaugeWidth = 76f;
 
     public static FieldAidParts Build(Scene scene, SceneObject hud, SceneObject droneCanvas, IReadOnlyList<DroneMovement> drones)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return new FieldAidParts(Map(scene, hud), Gauge(droneCanvas, drones));
+        return new FieldAidParts(Map(scene, hud), Gauge(droneCanvas, drones), Tank(droneCanvas));
     }
 
     // Under the level's name and next-step line, clear of the banner band at the top middle.
     private static FieldMap Map(Scene scene, SceneObject hud)
     {
-        var panel = UiKit.Panel(hud, "FieldMap", Place.TopLeft(20f, 176f, MapSize + 16f, MapSize + 16f));
-        var area = UiKit.Element(panel, "Map", Place.Fill(8f));
-        var image = area.AddComponent<RawImage>(r => r.RaycastTarget = false);
-        var dot = UiKit.Rect(area, "Vehicle", new Place(new(0f, 1f), new(0f, 1f), new(0.5f, 0.5f), Vector2.Zero, new(12f, 12f)), Palette.Highlight).Owner;
-        UiKit.Rect(dot, "Core", Place.Fill(3f), Palette.Danger);
+        var panel = UiKit.Panel(hud, "FieldMap", Place.TopLeft(20f, 176f, MapSize + CaptionWidth + 24f, MapSize + 16f));
+        var area = UiKit.Element(panel, "Map", Place.TopLeft(8f, 8f, MapSize, MapSize));
+
+        // The ground round the field, darker than the field's squares; the field's picture lies over it where the field is.
+        UiKit.Rect(area, "Ground", Place.Fill(), Palette.WithAlpha(Palette.GrassDark, 0.55f));
+        var image = UiKit.Element(area, "Field", Place.Fill()).AddComponent<RawImage>(r => r.RaycastTarget = false);
+        var gate = UiKit.Rect(area, "Gate", Mark(18f, 5f), Palette.Highlight).Owner;
+        gate.SetActive(false);
+        var storage = UiKit.Rect(area, "Storage", Mark(16f, 16f), Palette.Water).Owner;
+        UiKit.Rect(storage, "Door", Place.Fill(4f), Palette.Cream);
+        storage.SetActive(false);
+        var bale = UiKit.Rect(area, "Bale", Mark(10f, 10f), Palette.Highlight).Owner;
+        bale.SetActive(false);
+
+        var dot = UiKit.Element(area, "Vehicle", Mark(22f, 22f));
+        var arrow = dot.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        var distance = UiKit.Label(dot, "Distance", "", Place.Center(64f, 22f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream, bold: true);
+        distance.Owner.SetActive(false);
+        var caption = UiKit.Label(panel, "Caption", "", Place.TopLeft(MapSize + 16f, 10f, CaptionWidth, MapSize - 4f), UiKit.SmallSize - 2f,
+            TextAlign.Left, Palette.Cream);
+        caption.Wrap = true;
         panel.SetActive(false);
 
         // The mark over a patch still to do: a gold cone pointing down at it, high enough to be seen over the crop.
@@ -52,22 +75,48 @@ public static class FieldAids
             m.panel = panel;
             m.image = image;
             m.vehicleDot = dot.GetComponent<RectTransform>();
+            m.vehicleArrow = arrow;
+            m.distanceLabel = distance;
             m.mapSize = MapSize;
             m.markTemplate = mark;
+            m.gateMark = gate.GetComponent<RectTransform>();
+            m.storageMark = storage.GetComponent<RectTransform>();
+            m.baleTemplate = bale.GetComponent<RectTransform>();
+            m.caption = caption;
             m.worked = Palette.Grass;
             m.unworked = Palette.SoilDark;
+            m.arrowFill = Palette.Danger;
+            m.arrowEdge = Palette.Cream;
         });
     }
+
+    /// <summary>
+    /// A gold cone over each bale of a transport level's root, pointing down at it: seen across the farm, it
+    /// goes with its bale when the bale is loaded. The root's children stay exactly the bales.
+    /// </summary>
+    public static void MarkBales(SceneObject levelRoot)
+    {
+        ArgumentNullException.ThrowIfNull(levelRoot);
+        for (var i = 0; i < levelRoot.ChildCount; i++)
+        {
+            var mark = levelRoot.GetChild(i).CreateChild("Mark");
+            Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 3.4f, 0f), new Vector3(0.9f, 1.1f, 0.9f), Palette.Highlight, new Vector3(180f, 0f, 0f),
+                castsShadow: false);
+        }
+    }
+
+    // A mark the map places by its centre, from the map's bottom-left corner (screen y grows downwards).
+    private static Place Mark(float width, float height) => new(new(0f, 1f), new(0f, 1f), new(0.5f, 0.5f), Vector2.Zero, new(width, height));
 
     // On the right, between the pause button and the drone's buttons.
     private static DroneHeightGauge Gauge(SceneObject canvas, IReadOnlyList<DroneMovement> drones)
     {
-        var panel = UiKit.Panel(canvas, "HeightGauge", Place.Right(76f, TrackHeight + 64f, 20f, -60f));
-        UiKit.Label(panel, "Title", "Height", Place.Top(76f, 24f, 8f), UiKit.SmallSize, TextAlign.Center, Palette.Cream, bold: true);
+        var panel = UiKit.Panel(canvas, "HeightGauge", Place.Right(GaugeWidth, TrackHeight + 64f, 20f, -60f));
+        UiKit.Label(panel, "Title", "Height", Place.Top(GaugeWidth, 24f, 8f), UiKit.SmallSize, TextAlign.Center, Palette.Cream, bold: true);
         var track = UiKit.Rect(panel, "Track", Place.Bottom(18f, TrackHeight, 16f), Palette.BarTrack).Owner;
         var band = FarmDrones.WorkCeiling / FarmDrones.Ceiling;
         UiKit.Rect(track, "WorkBand", new Place(new(0f, 1f - band), Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), Palette.Primary);
-        UiKit.Label(panel, "WorkLabel", "work", Place.Bottom(76f, 20f, 16f + (band * TrackHeight * 0.5f) - 10f, 0f), UiKit.SmallSize - 2f, TextAlign.Center,
+        UiKit.Label(panel, "WorkLabel", "work", Place.Bottom(GaugeWidth, 20f, 16f + (band * TrackHeight * 0.5f) - 10f, 0f), UiKit.SmallSize - 2f, TextAlign.Center,
             Palette.Cream);
         var marker = UiKit.Rect(track, "Marker", new Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), Vector2.Zero, new(40f, 8f)), Palette.Highlight);
         return canvas.AddComponent<DroneHeightGauge>(g =>
@@ -77,6 +126,27 @@ public static class FieldAids
             g.trackHeight = TrackHeight;
             g.topHeight = FarmDrones.Ceiling;
             g.workCeiling = FarmDrones.WorkCeiling;
+        });
+    }
+
+    // Beside the height gauge, on its left: what the drone still carries, emptying as the field is worked.
+    private static DroneTankGauge Tank(SceneObject canvas)
+    {
+        var panel = UiKit.Panel(canvas, "TankGauge", Place.Right(GaugeWidth, TrackHeight + 64f, 20f + GaugeWidth + 10f, -60f));
+        var title = UiKit.Label(panel, "Title", "Seed", Place.Top(GaugeWidth, 24f, 8f), UiKit.SmallSize, TextAlign.Center, Palette.Cream, bold: true);
+        var track = UiKit.Rect(panel, "Track", Place.Bottom(18f, TrackHeight - 24f, 40f), Palette.BarTrack).Owner;
+        var fill = UiKit.Rect(track, "Fill", Place.Fill(), Palette.Water);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillAmount = 1f;
+        var amount = UiKit.Label(panel, "Amount", "100 %", Place.Bottom(GaugeWidth, 22f, 12f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream);
+        return canvas.AddComponent<DroneTankGauge>(g =>
+        {
+            g.title = title;
+            g.fill = fill;
+            g.amount = amount;
+            g.seedColor = Palette.Shaded(Palette.Soil, 1.25f);
+            g.waterColor = Palette.Water;
         });
     }
 }

@@ -77,7 +77,10 @@ public static class StationBuilder
         return levelRoot.AddComponent<TransportManager>(t => t.trailers = trailers);
     }
 
-    /// <summary>A round bale of the crop tagged "Bundles", lying on its side; driving into it loads it.</summary>
+    /// <summary>Side of a bale's trigger, metres: a vehicle that drives up within a metre of the bale loads it.</summary>
+    public const float BaleReach = 3.4f;
+
+    /// <summary>A round bale of the crop tagged "Bundles", lying on its side; driving up to it loads it.</summary>
     public static SceneObject Bundle(SceneObject parent, string name, Vector3 position, int crop)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -88,7 +91,7 @@ public static class StationBuilder
         Parts.Shape(bundle, "Bale", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, 1.2f, 1.4f), color, euler: Vector3.UnitZ * 90f, castsShadow: false);
         Parts.Shape(bundle, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.44f, 0.15f, 1.44f), Palette.Shaded(color, 0.6f),
             euler: Vector3.UnitZ * 90f, castsShadow: false);
-        WorldParts.Trigger(bundle, new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.6f, 1.8f));
+        WorldParts.Trigger(bundle, new Vector3(0f, 0.8f, 0f), new Vector3(BaleReach, 1.6f, BaleReach));
         return bundle;
     }
 

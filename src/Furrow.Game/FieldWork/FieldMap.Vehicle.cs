@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Game.FieldWork;
+
+// The vehicle's marker: an arrowhead turned to the vehicle's heading (one small picture per step of
+// turn, made once, so turning never redraws a texture), kept on the map's edge with the distance beside
+// it while the vehicle is beyond the part of the farm the map shows.
+public sealed partial class FieldMap
+{
+    /// <summary>Steps of turn the vehicle's arrowhead is drawn at.</summary>
+    public const int Headings = 32;
+
+    /// <summary>Side of the arrowhead's picture, pixels.</summary>
+    public const int ArrowPixels = 24;
+
+    /// <summary>How far in from the marker, towards the map's middle, the distance stands, reference units.</summary>
+    public const float DistanceOffset = 34f;
+
+    /// <summary>The arrowhead on the vehicle's marker.</summary>
+    public RawImage? vehicleArrow;
+
+    /// <summary>Beside the marker while the vehicle is off the map: how far it is to the work.</summary>
+    public Text? distanceLabel;
+
+    public Color arrowFill = Color.FromRgb(192, 56, 46);
+    public Color arrowEdge = Color.FromRgb(255, 236, 160);
+
+    private Texture?[] _arrows = [];
+
+    /// <summary>The vehicle is beyond the map's edge.</summary>
+    public bool VehicleOffMap { get; private set; }
+
+    /// <summary>The arrowhead picture shown for the vehicle now.</summary>
+    public Texture? VehicleArrowPicture => vehicleArrow?.Texture;
+
+    /// <summary>Which of the <see cref="Headings"/> pictures stands for a heading, degrees clockwise from north.</summary>
+    public static int HeadingStep(float degrees)
+    {
+        var step = (int)MathF.Round(degrees / (360f / Headings));
+        return ((step % Headings) + Headings) % Headings;
+    }
+
+    private void PlaceVehicle(SceneObject? vehicle)
+    {
+        if (vehicleDot is null)
+        {
+            return;
+        }
+
+        FieldLevel.Show(vehicleDot.Owner, vehicle is not null);
+        if (vehicle is null)
+        {
+            return;
+        }
+
+        var p = new Vector2(vehicle.Position.X, vehicle.Position.Z);
+        var s = MapShare(p);
+        var inside = new Vector2(Math.Clamp(s.X, 0f, 1f), Math.Clamp(s.Y, 0f, 1f));
+        VehicleOffMap = inside != s;
+        vehicleDot.AnchoredPosition = new Vector2(inside.X * mapSize, -inside.Y * mapSize);
+        if (vehicleArrow is not null)
+        {
+            var arrow = Arrow(HeadingStep(PlayerVehicle.Heading(vehicle)));
+            if (vehicleArrow.Texture != arrow)
+            {
+                vehicleArrow.Texture = arrow;
+            }
+        }
+
+        if (distanceLabel is null)
+        {
+            return;
+        }
+
+        FieldLevel.Show(distanceLabel.Owner, VehicleOffMap);
+        if (!VehicleOffMap)
+        {
+            return;
+        }
+
+        // Inwards from the edge the marker waits on, so the words stay on the map.
+        var inward = new Vector2(0.5f, 0.5f) - inside;
+        var offset = inward.LengthSquared() > 0f ? Vector2.Normalize(inward) * DistanceOffset : Vector2.Zero;
+        distanceLabel.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(offset.X, -offset.Y);
+        var words = DistanceWords(WorkDistance(vehicle.Position));
+        if (distanceLabel.Value != words)
+        {
+            distanceLabel.Value = words;
+        }
+    }
+
+    /// <summary>How a distance to the work reads on the map: whole metres, rounded to five beyond a hundred.</summary>
+    public static string DistanceWords(float metres)
+    {
+        var m = metres >= 100f ? MathF.Round(metres / 5f) * 5f : MathF.Round(metres);
+        return m.ToString("0", CultureInfo.InvariantCulture) + " m";
+    }
+
+    // To the field on a field level; to the nearest bale left, or the storage point, on a transport level.
+    private float WorkDistance(Vector3 at)
+    {
+        if (_manager is not null && PlayerVehicle.DistanceToField(at) is { } toField)
+        {
+            return toField;
+        }
+
+        var goal = BaleGoal(at);
+        return goal is { } g ? Vector2.Distance(new Vector2(at.X, at.Z), g) : 0f;
+    }
+
+    private Texture Arrow(int step)
+    {
+        if (_arrows.Length != Headings)
+        {
+            _arrows = new Texture?[Headings];
+        }
+
+        return _arrows[step] ??= ArrowPicture(step * 360f / Headings, arrowFill, arrowEdge);
+    }
+
+    // An arrowhead with a notched back, pointing up (north) when degrees is 0 and turned clockwise from there.
+    private static Texture ArrowPicture(float degrees, Color fill, Color edge)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        (float X, float Y)[] shape = [(0f, -0.48f), (0.3f, 0.34f), (0f, 0.16f), (-0.3f, 0.34f)];
+        var outer = new (float X, float Y)[shape.Length];
+        var inner = new (float X, float Y)[shape.Length];
+        for (var i = 0; i < shape.Length; i++)
+        {
+            // Screen y grows downwards, so this turn is clockwise as seen.
+            var (x, y) = shape[i];
+            outer[i] = (0.5f + (x * cos) - (y * sin), 0.5f + (x * sin) + (y * cos));
+            var (ix, iy) = (x * 0.62f, (y * 0.62f) + 0.02f);
+            inner[i] = (0.5f + (ix * cos) - (iy * sin), 0.5f + (ix * sin) + (iy * cos));
+        }
+
+        return new Texture("MapArrow", ArrowPixels, ArrowPixels) { Repeat = false }.Fill((x, y) =>
+        {
+            var u = (x + 0.5f) / ArrowPixels;
+            var v = (y + 0.5f) / ArrowPixels;
+            return Inside(inner, u, v) ? fill : Inside(outer, u, v) ? edge : Color.Clear;
+        });
+    }
+
+    private static bool Inside((float X, float Y)[] polygon, float x, float y)
+    {
+        var inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var (xi, yi) = polygon[i];
+            var (xj, yj) = polygon[j];
+            if ((yi > y) != (yj > y) && x < ((xj - xi) * (y - yi) / (yj - yi)) + xi)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Content.Farm;
+using Furrow.Game.FieldWork;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Tests.FieldWork;
+
+/// <summary>The map, the bales' marks and the next-step line in the game's own level scene, moved the way a vehicle moves.</summary>
+[Collection(GameStatics.Name)]
+public sealed class LevelAidsTests : IDisposable
+{
+    public void Dispose() => RealLevel.ResetStatics();
+
+    private static FieldMap Map(UIScript ui) => ui.Host.Scenes.FindObjectOfType<FieldMap>()!;
+
+    private static string Line(EngineHost host) => host.Scenes.Find("Canvas")!.FindChild("Hud/Reminder/Text")!.GetComponent<Text>()!.Value;
+
+    // Moves a vehicle along a straight line, a step per physics step, so its triggers meet what lies on the way.
+    private static void Drive(EngineHost host, SceneObject vehicle, Vector3 from, Vector3 to, float step = 0.25f)
+    {
+        var steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / step);
+        for (var i = 0; i <= steps; i++)
+        {
+            vehicle.Position = Vector3.Lerp(from, to, i / (float)steps);
+            host.StepFrames(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(1)]
+    [InlineData(22)]
+    public void The_map_is_up_only_while_the_player_works_with_the_machine(int level)
+    {
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        var map = Map(ui);
+        host.StepFrames(2);
+        Assert.False(map.Shown, "on foot");
+
+        if (LevelRules.IsDroneLevel(level))
+        {
+            FarmerController.instance!.RefillFunc();
+            host.StepFrames(60);
+            Assert.False(map.Shown, "while the drone is refilled");
+            host.StepFrames(150);
+        }
+        else
+        {
+            FarmerController.instance!.DoorFunction();
+            host.StepFrames(2);
+        }
+
+        Assert.True(map.Shown, "in the machine");
+        ui.SuccessFunction();
+        host.StepFrames(2);
+        Assert.False(map.Shown, "after the outcome");
+    }
+
+    // A pass of the harvester along the field's west edge, its body reaching a metre into the field from
+    // outside: the edge column is cut all along, and the map's green squares, the words beside it and the
+    // field's bar all count the same patches.
+    [Fact]
+    public void The_edge_column_is_cut_from_outside_and_map_bar_and_words_agree()
+    {
+        const int level = 3;
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(2);
+        var harvester = ui.tractorArr[LevelRules.Harvester];
+        var manager = Manager.instance!;
+        var map = Map(ui);
+        var body = harvester.GetComponent<BoxCollider>()!;
+        var west = manager.patches.Min(p => p.Position.X) - (FieldBuilder.PatchSize / 2f);
+        var south = manager.patches.Min(p => p.Position.Z);
+        var north = manager.patches.Max(p => p.Position.Z);
+        var x = west - (body.Size.X / 2f) + 1f - body.Center.X;
+        var y = harvester.Position.Y;
+        Drive(host, harvester, new Vector3(x, y, south - 8f), new Vector3(x, y, north + 2f));
+        host.StepFrames(2);
+
+        var column = manager.patches.Where(p => p.Position.X < west + FieldBuilder.PatchSize).ToList();
+        Assert.Equal(LevelTable.StandardField, column.Count);
+        Assert.All(column, p => Assert.False(p.GetComponent<BoxCollider>()!.Enabled, $"patch at {p.Position} left standing"));
+
+        var picture = map.Picture!;
+        var green = 0;
+        for (var y0 = 0; y0 < picture.Height; y0 += FieldMap.Cell)
+        {
+            for (var x0 = 0; x0 < picture.Width; x0 += FieldMap.Cell)
+            {
+                green += picture[x0 + 2, y0 + 2] == map.worked ? 1 : 0;
+            }
+        }
+
+        Assert.True(manager.patchesDone >= LevelTable.StandardField);
+        Assert.Equal((int)manager.patchesDone, green);
+        Assert.Equal(manager.patchesDone / manager.totalPatches, manager.pBar!.FillAmount);
+        Assert.Equal(FieldMap.Caption(manager.patchesDone, manager.totalPatches, LevelTable.FieldTarget), map.caption!.Value);
+    }
+
+    // The truck drives past the first bale with 0.8 m between its side and the bale: the bale is loaded,
+    // its cone goes with it, the map shows one bale fewer, and the line says how the rest are loaded.
+    [Fact]
+    public void Bales_are_marked_in_the_world_and_on_the_map_and_load_when_the_truck_drives_up_beside_them()
+    {
+        const int level = 4;
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(2);
+        var truck = ui.tractorArr[LevelRules.Truck];
+        var bales = ui.levels[level].GetComponent<TransportManager>()!;
+        var map = Map(ui);
+        var baleObjects = Enumerable.Range(0, bales.Owner.ChildCount).Select(bales.Owner.GetChild).ToList();
+        Assert.Equal(bales.totalBundles, map.BalesOnMap);
+        Assert.All(baleObjects, b => Assert.True(b.FindChild("Mark") is { ActiveInHierarchy: true }));
+        Assert.True(map.storageMark!.Owner.ActiveSelf);
+        Assert.Equal(FieldMap.BaleCaption(bales.totalBundles), map.caption!.Value);
+        Assert.Equal($"Bales loaded 0/{bales.totalBundles}: drive up to a bale to load it", Line(host));
+
+        var bale = baleObjects[0].Position;
+        truck.EulerAngles = Vector3.Zero;
+        var halfWidth = truck.GetComponent<BoxCollider>()!.Size.X / 2f;
+        var x = bale.X + 0.7f + 0.8f + halfWidth;
+        Drive(host, truck, new Vector3(x, truck.Position.Y, bale.Z - 10f), new Vector3(x, truck.Position.Y, bale.Z + 4f));
+        host.StepFrames(2);
+
+        Assert.Equal(1, bales.bundlesCollected);
+        Assert.False(baleObjects[0].ActiveSelf);
+        Assert.Equal(bales.totalBundles - 1, map.BalesOnMap);
+        Assert.Equal($"Bales loaded 1/{bales.totalBundles}: drive up to a bale to load it", Line(host));
+    }
+
+    // The field reminder waits: a turn just past the edge says nothing, a longer stay out or a long way off does.
+    [Fact]
+    public void The_field_reminder_waits_before_it_speaks_and_speaks_at_once_far_off()
+    {
+        var ui = RealLevel.StartPastObjective(0, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(2);
+        var tractor = ui.tractorArr[0];
+        var message = host.Scenes.Find("FieldCanvas")!.FindChild("FieldReminder")!;
+        var words = message.FindChild("Text")!;
+        var area = Manager.instance!.Owner.Parent!;
+        var y = tractor.Position.Y;
+        var edge = area.Position.X - (WorldLayout.FieldSize / 2f);
+
+        tractor.Position = new Vector3(area.Position.X, y, area.Position.Z);
+        host.StepFrames(3);
+        tractor.Position = new Vector3(edge - 5f, y, area.Position.Z);
+        host.StepFrames(3);
+        Assert.True(message.ActiveSelf, "leaving the field shows the message");
+        Assert.False(words.ActiveInHierarchy, "but not at once");
+        host.StepFrames((int)(60 * (ReminderDelay.Delay - 0.5f)));
+        Assert.False(words.ActiveInHierarchy);
+        host.StepFrames(40);
+        Assert.True(words.ActiveInHierarchy, "after a while out of the field");
+        Assert.Equal(ReminderDelay.DriveLine, words.GetComponent<Text>()!.Value);
+
+        tractor.Position = new Vector3(area.Position.X, y, area.Position.Z);
+        host.StepFrames(3);
+        Assert.False(message.ActiveSelf);
+        tractor.Position = new Vector3(edge - ReminderDelay.FarDistance - 8f, y, area.Position.Z);
+        host.StepFrames(3);
+        Assert.True(words.ActiveInHierarchy, "far from the field at once");
+    }
+
+    // Whether the reminder's words show: after so many seconds out of the field, so many metres from it.
+    [Theory]
+    [InlineData(0f, 2f, false)]
+    [InlineData(2.9f, 11.9f, false)]
+    [InlineData(3f, 0.5f, true)]
+    [InlineData(0.1f, 12.5f, true)]
+    [InlineData(0.1f, null, false)]
+    [InlineData(5f, null, true)]
+    public void The_reminder_waits_out_a_turn_at_the_edge(float outFor, float? metres, bool shows) =>
+        Assert.Equal(shows, ReminderDelay.ShowsAfter(outFor, metres));
+
+    [Theory]
+    [InlineData(LevelKind.Ploughing, ReminderDelay.DriveLine)]
+    [InlineData(LevelKind.Harvesting, ReminderDelay.DriveLine)]
+    [InlineData(LevelKind.Seeding, ReminderDelay.FlyLine)]
+    [InlineData(LevelKind.Watering, ReminderDelay.FlyLine)]
+    public void The_reminder_says_fly_to_a_drone(LevelKind kind, string line) => Assert.Equal(line, ReminderDelay.LineFor(kind));
+
+    // The unloading: at the truck the line says how to start it; while the grain runs it says nothing.
+    [Fact]
+    public void The_next_step_line_follows_the_unloading_and_goes_while_it_runs()
+    {
+        const int level = 3;
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(2);
+        var ending = ui.levels[level].GetComponentInChildren<harvestingCompleted>(includeInactive: true)!;
+        ending.Owner.Parent!.SetActive(true);
+        ui.tractorArr[LevelRules.Harvester].Position = ending.Owner.Position + new Vector3(0f, 1f, 0f);
+        Assert.True(host.StepUntil(() => ending.StartSceneBtn!.ActiveSelf, 30));
+        host.StepFrames(1);
+        Assert.Equal(LevelReminder.StartUnloadingLine, Line(host));
+
+        Assert.True(host.UI.Click(ending.StartSceneBtn!));
+        host.StepFrames(2);
+        Assert.False(host.Scenes.Find("Canvas")!.FindChild("Hud/Reminder")!.ActiveInHierarchy);
+    }
+}
