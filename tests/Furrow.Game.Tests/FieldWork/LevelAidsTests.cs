@@ -59,6 +59,25 @@ public sealed class LevelAidsTests : IDisposable
         Assert.False(map.Shown, "after the outcome");
     }
 
+    // The map takes the HUD's left column; the drone's stick in the corner below must not slip under it.
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_drone_stick_keeps_clear_of_the_map(int width, int height)
+    {
+        var ui = RealLevel.StartPastObjective(1, 0, out var host);
+        host.ScreenSize = new Vector2(width, height);
+        FarmerController.instance!.RefillFunc();
+        host.StepFrames(200);
+        var map = Map(ui);
+        Assert.True(map.Shown);
+        var stick = host.Scenes.Find(DroneControls.CanvasName)!.FindChild("Stick")!.GetComponent<RectTransform>()!.ScreenRect;
+        var overlap = stick.Intersect(map.panel!.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"stick {stick} under the map");
+    }
+
     // A pass of the harvester along the field's west edge, its body reaching a metre into the field from
     // outside: the edge column is cut all along, and the map's green squares, the words beside it and the
     // field's bar all count the same patches.

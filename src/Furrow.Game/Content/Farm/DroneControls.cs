@@ -24,7 +24,8 @@ public static class DroneControls
     {
         ArgumentNullException.ThrowIfNull(drones);
         var canvas = UiKit.Canvas(scene, CanvasName, sortOrder: SortOrder).Owner;
-        var stick = KitUi.Joystick(canvas, "Stick", new Vector2(0f, 1f), new Vector2(190f, -190f));
+        // Low in its corner, clear of the field map in the HUD's left column above it.
+        var stick = KitUi.Joystick(canvas, "Stick", new Vector2(0f, 1f), new Vector2(160f, -165f), diameter: 210f);
         UiKit.Label(canvas, "StickHint", "Fly: drag the stick or W A S D", Place.BottomLeft(60f, 20f, 300f, 30f), UiKit.SmallSize, TextAlign.Center);
         foreach (var d in drones)
         {
