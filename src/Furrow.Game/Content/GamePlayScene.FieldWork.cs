@@ -135,10 +135,10 @@ public static partial class GamePlayScene
     }
 
     // "FrontMachine": the harvester's header; child 2 is the chaff it throws while in the crop.
-    private static void FrontMachine(SceneObject harvester)
+    private static void FrontMachine(SceneObject harvester, Vector3 at)
     {
         var front = harvester.CreateChild("FrontMachine");
-        front.LocalPosition = new Vector3(0f, 0.8f, 3.6f);
+        front.LocalPosition = at;
         front.CreateChild("Mount");
         front.CreateChild("Reel");
         var chaff = front.CreateChild("Chaff");
@@ -190,12 +190,17 @@ public static partial class GamePlayScene
 
     // The touch controls live in the HUD, under the level's dialogs; the driving controls' canvas sorts
     // beneath the level's canvas for the same reason.
+    /// <summary>Height of the walking farmer's camera over his feet, metres.</summary>
+    public const float FarmerCameraHeight = 3f;
+
     private static void Farmer(Scene scene, UIScript ui, LevelScreen screen, VehicleParts vehicles, LevelCameras cameras)
     {
         var walker = FarmerBuilder.Build(scene, null, FarmerModel.Palette.Classic);
         walker.Owner.Layer = FarmLayers.Farmer;
         var camera = FarmerBuilder.Camera(scene, walker);
         camera.KeepOutLayers = 1 << FarmLayers.CameraKeepOut;
+        // Over the guide arrow that floats above his hat, so the view looks down onto it rather than along it.
+        camera.Height = FarmerCameraHeight;
         walker.Controls = screen.Touch;
         var bucket = Parts.Shape(walker.Owner, "Bucket", PrimitiveMesh.Cylinder, new Vector3(0.4f, 0.7f, 0.2f), new Vector3(0.3f, 0.35f, 0.3f), Palette.Steel,
             castsShadow: false);

@@ -132,7 +132,7 @@ public static partial class GamePlayScene
         // The hull takes in the rear wheels, so the walking farmer stops at the tyres, not inside them.
         Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.7f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
             topSpeed: spec.SpeedKmh / 3.6f, distance: 8f, height: 3.5f, large ? EngineTone.BigTractor : EngineTone.SmallTractor,
-            acceleration: BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration));
+            acceleration: BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration), pivotHeight: TractorCameraPivot);
         var plough = TractorRig(tractor, controls);
         tractor.AddComponent<fieldReminderText>(r => r.msg = reminder);
         return (tractor, plough);
@@ -144,43 +144,12 @@ public static partial class GamePlayScene
     /// <summary>Horsepower that adds one metre per second per second of pick-up.</summary>
     public const float HorsepowerPerAcceleration = 60f;
 
-    // The camera's point on the harvester: at its cabin's floor, so the follow camera, at the work distance and
-    // height above that point, looks over the cabin at the crop ahead and the arrow over the roof.
-    private const float HarvesterCameraPivot = 3f;
+    // The camera's point on a tractor, about its cab's roof: at the work distance and height above it the
+    // camera looks down over the cab onto the guide arrow over the roof and the furrows ahead.
+    private const float TractorCameraPivot = 1.4f;
 
-    // A low combine: the threshing body steps down behind the cabin, with the grain tank sitting low on it.
-    // Tagged "Harvester", it works the patches with its whole body; after the model come the header
-    // ("FrontMachine"), the seated farmer and the door.
-    private static (SceneObject Harvester, SceneObject Seated) Harvester(SceneObject parent, FieldControls controls, SceneObject reminder)
-    {
-        var harvester = parent.CreateChild("Harvester");
-        harvester.Tag = PatchTrigger.HarvesterTag;
-        var body = Palette.Shaded(Palette.Crops[0], 1.05f);
-        Parts.Shape(harvester, "Body", PrimitiveMesh.Box, new Vector3(0f, 1.55f, -0.2f), new Vector3(2.5f, 1.7f, 4.6f), body);
-        Parts.Shape(harvester, "Deck", PrimitiveMesh.Box, new Vector3(0f, 2.8f, 1.6f), new Vector3(2f, 0.8f, 1.6f), Palette.Shaded(body, 0.9f));
-        Parts.Shape(harvester, "Cabin", PrimitiveMesh.Box, new Vector3(0f, 3.9f, 1.6f), new Vector3(1.6f, 1.4f, 1.4f), Palette.Glass);
-        Parts.Shape(harvester, "CabinRoof", PrimitiveMesh.Box, new Vector3(0f, 4.65f, 1.6f), new Vector3(1.8f, 0.1f, 1.6f), body);
-        Parts.Shape(harvester, "Tank", PrimitiveMesh.Box, new Vector3(0f, 2.7f, -0.8f), new Vector3(1.9f, 0.6f, 1.8f), Palette.Shaded(body, 0.7f));
-        Parts.Shape(harvester, "Header", PrimitiveMesh.Box, new Vector3(0f, 0.8f, 3.6f), new Vector3(5.2f, 0.7f, 1.2f), Palette.Steel);
-        Parts.Shape(harvester, "Reel", PrimitiveMesh.Cylinder, new Vector3(0f, 1.3f, 3.9f), new Vector3(0.7f, 5f, 0.7f), Palette.TractorRed, Vector3.UnitZ * 90f);
-        Parts.Shape(harvester, "Spout", PrimitiveMesh.Box, new Vector3(1.6f, 2.8f, -0.8f), new Vector3(1.6f, 0.25f, 0.25f), Palette.Steel);
-        var driven = new List<SceneObject>();
-        var steered = new List<SceneObject>();
-        foreach (var side in new[] { -1f, 1f })
-        {
-            driven.Add(Wheel(harvester, "FrontWheel", new Vector3(side * 1.4f, 0.8f, 1.4f), 1.6f, 0.6f));
-            steered.Add(Wheel(harvester, "RearWheel", new Vector3(side * 1.3f, 0.55f, -1.8f), 1.1f, 0.45f));
-        }
-
-        Drivable(harvester, new Vector3(0f, 2.2f, 0.6f), new Vector3(5.2f, 4.4f, 6.4f), driven, steered, 0.8f, topSpeed: 8f, distance: 11f, height: 5f,
-            EngineTone.Harvester, pivotHeight: HarvesterCameraPivot);
-        harvester.AddComponent<EnableRespectiveMachine>();
-        FrontMachine(harvester);
-        var seated = SeatedFarmer(harvester, new Vector3(0f, 3.5f, 1.6f));
-        Door(harvester, new Vector3(2.4f, 1.2f, 1.2f), controls.Door, footprint: new Vector2(5.2f, 6.4f), footprintZ: 0.6f);
-        harvester.AddComponent<fieldReminderText>(r => r.msg = reminder);
-        return (harvester, seated);
-    }
+    // The truck's, the same way for its own distance and height.
+    private const float TruckCameraPivot = 1.5f;
 
     // The truck: after the model, the door and the load display on its bed that the transport levels fill.
     private static (SceneObject Truck, SceneObject Load) Truck(SceneObject parent, FieldControls controls, SceneObject reminder)
@@ -200,7 +169,8 @@ public static partial class GamePlayScene
             rear.Add(Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f));
         }
 
-        Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f, EngineTone.Truck);
+        Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f, EngineTone.Truck,
+            pivotHeight: TruckCameraPivot);
         truck.AddComponent<EnableRespectiveMachine>();
         Door(truck, new Vector3(1.9f, 1.2f, 2.2f), controls.Door, footprint: new Vector2(2.6f, 6.6f));
         var load = StationBuilder.LoadDisplay(truck, new Vector3(0f, 1.3f, -1.4f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
@@ -6,7 +7,8 @@ namespace Furrow.Game.FieldWork;
 
 /// <summary>
 /// The guidance arrow (the object named "Arrow"): it always points at <see cref="target"/>, the level's
-/// field, or the delivery point of a transport level. Other rules may retarget it at any time.
+/// field, or the delivery point of a transport level, held level so it reads as a bearing from any side.
+/// Other rules may retarget it at any time.
 /// </summary>
 public sealed class DirectionArrow : Component, ILateUpdatable
 {
@@ -50,6 +52,13 @@ public sealed class DirectionArrow : Component, ILateUpdatable
             return;
         }
 
-        Owner.LookAt(target.Position);
+        // Level, on the target's bearing, the world's up as up: tipped down at a point on the ground it would be
+        // seen end on from the cameras behind the player, which sit at about its height. Right above or below
+        // its target it keeps the bearing it had.
+        var to = target.Position - Owner.Position;
+        if ((to.X * to.X) + (to.Z * to.Z) > 1e-6f)
+        {
+            Owner.LookAt(Owner.Position + new Vector3(to.X, 0f, to.Z));
+        }
     }
 }

@@ -27,14 +27,63 @@ public sealed class GuidanceTests
             Assert.Equal(shown, arrow.targetsAreas[i].GetChild(1).ActiveSelf);
         }
 
-        foreach (var (from, yaw) in new[] { (new Vector3(-30f, 0f, 0f), 0f), (new Vector3(50f, 2f, -20f), 135f) })
+        // Level on the target's bearing wherever it floats, far off or high over it, whatever way it faced.
+        foreach (var (from, yaw) in new[] { (new Vector3(-30f, 0f, 0f), 0f), (new Vector3(50f, 2f, -20f), 135f), (new Vector3(4f, 12f, 3f), -90f) })
         {
-            arrow.Owner.Position = from;
+            arrow.Owner.Position = arrow.target!.Position + from;
             arrow.Owner.EulerAngles = new Vector3(0f, yaw, 0f);
             f.Host.StepFrames(1);
-            var towards = Vector3.Normalize(arrow.target!.Position - from);
-            Assert.True(Vector3.Dot(arrow.Owner.Forward, towards) > 0.9999f);
+            var bearing = Vector3.Normalize(new Vector3(-from.X, 0f, -from.Z));
+            Assert.True(Vector3.Dot(arrow.Owner.Forward, bearing) > 0.9999f);
+            Assert.Equal(0f, arrow.Owner.Forward.Y, 4);
+            Assert.True(Vector3.Dot(arrow.Owner.Up, Vector3.UnitY) > 0.9999f);
         }
+
+        // Right over its target it keeps the bearing it had.
+        var kept = arrow.Owner.Forward;
+        arrow.Owner.Position = arrow.target!.Position + new Vector3(0f, 5f, 0f);
+        f.Host.StepFrames(1);
+        Assert.True(Vector3.Dot(arrow.Owner.Forward, kept) > 0.9999f);
+    }
+
+    // The model tips its point towards the camera as far as the arrow points along the view: up pointing
+    // away, level across, down pointing back at the camera; how high the camera looks from does not count.
+    [Theory]
+    [InlineData(0f, 0f, 40f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(-90f, 0f, 0f)]
+    [InlineData(180f, 0f, -40f)]
+    [InlineData(45f, 0f, 28.28f)]
+    [InlineData(30f, 30f, 40f)]
+    public void The_arrow_model_tips_towards_the_camera_by_how_far_it_points_along_the_view(float arrowYaw, float viewYaw, float lift)
+    {
+        var arrow = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(arrowYaw * MathF.PI / 180f, 0f, 0f));
+        var view = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(viewYaw * MathF.PI / 180f, 0.3f, 0f));
+        Assert.Equal(lift, ArrowPose.Lift(arrow, view, 40f), 1);
+        Assert.Equal(0f, ArrowPose.Lift(arrow, Vector3.UnitY, 40f));
+    }
+
+    [Fact]
+    public void The_arrow_model_pokes_forward_quickly_and_eases_back_in_each_period()
+    {
+        const float reach = 0.45f, period = 1.1f, share = 0.3f;
+        Assert.Equal(0f, ArrowPose.Offset(0f, reach, period, share), 4);
+        Assert.Equal(reach, ArrowPose.Offset(period * share, reach, period, share), 4);
+        Assert.Equal(0f, ArrowPose.Offset(period * 0.9999f, reach, period, share), 2);
+        Assert.Equal(ArrowPose.Offset(0.2f, reach, period, share), ArrowPose.Offset(0.2f + (3f * period), reach, period, share), 3);
+
+        // Steady: no jump between two frames anywhere in the stroke, and never behind its rest or past its reach.
+        var last = 0f;
+        for (var t = 0f; t < 2f * period; t += 1f / 60f)
+        {
+            var o = ArrowPose.Offset(t, reach, period, share);
+            Assert.InRange(o, 0f, reach);
+            Assert.True(MathF.Abs(o - last) < reach * 0.2f, $"jump at {t:0.00} s");
+            last = o;
+        }
+
+        Assert.Equal(0f, ArrowPose.Offset(float.NaN, reach, period, share));
+        Assert.Equal(0f, ArrowPose.Offset(1f, reach, 0f, share));
     }
 
     [Fact]

@@ -56,10 +56,14 @@ public static class FarmScene
         var follower = scene.Create("ArrowHolder");
         follower.AddComponent<FollowPlayer>();
         var arrow = follower.CreateChild("Arrow");
-        // Round all the way along, a shaft and a full cone, so it reads as an arrow seen from any side, above
-        // or end on; the darker tail tells the back from the point even when it is seen foreshortened.
-        Parts.Shape(arrow, "Shaft", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.3f), new Vector3(0.28f, 1.2f, 0.28f), Palette.Secondary, new Vector3(90f, 0f, 0f));
-        Parts.Shape(arrow, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.8f, 0.9f, 0.8f), Palette.Highlight, new Vector3(90f, 0f, 0f));
+        // A flat, bold arrow: a wide head on a shaft, whose outline reads where a round arrow seen end on was
+        // only a disc. The model tips towards the camera when the arrow points along the view and pokes
+        // forward the way it points; the head is thick enough to show a wedge from the side.
+        var model = arrow.CreateChild("Model");
+        Parts.Shape(model, "Shaft", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.5f), new Vector3(0.5f, 0.16f, 1.3f), Palette.Secondary, castsShadow: false);
+        Parts.Shape(model, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.6f), new Vector3(1.4f, 0.9f, 0.32f), Palette.Highlight, new Vector3(90f, 0f, 0f),
+            castsShadow: false);
+        model.AddComponent<ArrowPose>();
         arrow.AddComponent<DirectionArrow>(a => a.targetsAreas = entries);
     }
 }

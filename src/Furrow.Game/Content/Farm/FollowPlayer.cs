@@ -10,8 +10,11 @@ namespace Furrow.Game.Content.Farm;
 /// </summary>
 public sealed class FollowPlayer : Component, ILateUpdatable
 {
-    /// <summary>Height above the followed object.</summary>
-    public float Height = 2.9f;
+    /// <summary>
+    /// Least height above a followed vehicle. The arrow lies level, so it rides just over the vehicle's roof,
+    /// well under the follow camera, which then looks down onto its outline rather than along it.
+    /// </summary>
+    public float Height = 2.4f;
 
     /// <summary>Height above a flying drone: its camera rides close behind it, so higher would put the arrow off the top of the screen.</summary>
     public float DroneHeight = 1.1f;
@@ -19,13 +22,13 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     /// <summary>The arrow's size over a flying drone, so that close to its camera it does not cover the drone.</summary>
     public float DroneScale = 0.6f;
 
-    /// <summary>Height above the farmer on foot, and the arrow's size there: in proportion to a man, not a machine.</summary>
-    public float FarmerHeight = 2.4f;
+    /// <summary>Height above the farmer on foot (just over his hat, under his camera), and the arrow's size there: in proportion to a man, not a machine.</summary>
+    public float FarmerHeight = 2.2f;
 
     public float FarmerScale = 0.5f;
 
     /// <summary>Clearance over the top of a vehicle's hull: a tall machine (the harvester) carries it over its cabin.</summary>
-    public float Clearance = 1.2f;
+    public float Clearance = 0.6f;
 
     public void LateUpdate()
     {
@@ -37,10 +40,17 @@ public sealed class FollowPlayer : Component, ILateUpdatable
 
         var (height, scale) = followed.GetComponentInParent<DroneFlight.DroneMovement>() is not null ? (DroneHeight, DroneScale)
             : followed.Name == Kits.Models.FarmerBuilder.DefaultName ? (FarmerHeight, FarmerScale)
-            : (MathF.Max(Height, HullTop(followed) + Clearance), 1f);
+            : (MathF.Max(Height, HullTop(followed) + Clearance), VehicleScale(followed));
         Owner.Position = followed.Position + new Vector3(0f, height, 0f);
         Owner.LocalScale = Vector3.One * scale;
     }
+
+    /// <summary>Camera distance at which the arrow over a vehicle is drawn at its own size; a camera farther back gets a larger arrow.</summary>
+    public float ScaleDistance = 6.5f;
+
+    // The same size on screen whatever the vehicle's camera distance (the truck's camera rides farther back).
+    private float VehicleScale(SceneObject vehicle) =>
+        vehicle.GetComponent<Kits.Vehicles.VehicleCameraConfig>() is { } c && ScaleDistance > 0f ? Math.Clamp(c.Distance / ScaleDistance, 1f, 2f) : 1f;
 
     private static float HullTop(SceneObject vehicle) =>
         vehicle.GetComponent<BoxCollider>() is { } hull ? hull.Center.Y + (hull.Size.Y / 2f) : 0f;
