@@ -33,16 +33,7 @@ public partial class CarController
         var heading = Vector3.Transform(Vector3.UnitZ, forward);
         var right = new Vector3(heading.Z, 0f, -heading.X);
 
-        // Whatever held the car back since the last step (a fence, a wall, another vehicle) took that speed away.
-        if (_hasLastPosition)
-        {
-            var moved = Vector3.Dot(Owner.Position - _lastPosition, heading) / dt;
-            if (MathF.Abs(moved) < MathF.Abs(_speed))
-            {
-                _speed = MathF.Sign(_speed) == MathF.Sign(moved) ? moved : 0f;
-            }
-        }
-
+        _speed = SpeedAfterContacts(_speed, heading, dt);
         _speed = NextSpeed(_speed, dt);
         var velocity = body.Velocity;
         var lateral = Vector3.Dot(velocity, right) * MathF.Exp(-MathF.Max(0f, KitMath.Finite(Grip)) * dt);
@@ -50,7 +41,7 @@ public partial class CarController
 
         _steerAngle = NextSteerAngle(_steerAngle, Steer * MaxSteerAngle, dt);
         var wheelBase = MathF.Max(0.5f, KitMath.Finite(WheelBase));
-        var turnRate = _speed / wheelBase * MathF.Tan(Math.Clamp(_steerAngle, -80f, 80f) * MathF.PI / 180f) * 180f / MathF.PI;
+        var turnRate = TurningSpeed() / wheelBase * MathF.Tan(Math.Clamp(_steerAngle, -80f, 80f) * MathF.PI / 180f) * 180f / MathF.PI;
         var maxTurn = MathF.Max(0f, KitMath.Finite(MaxTurnRate));
         turnRate = Math.Clamp(turnRate, -maxTurn, maxTurn);
         body.MoveRotation(EulerMath.FromEuler(new Vector3(0f, yaw + (turnRate * dt), 0f)));

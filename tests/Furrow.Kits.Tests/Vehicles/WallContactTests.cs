@@ -1,0 +1,80 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Kits.Tests.Vehicles;
+
+/// <summary>A car against a wall: it never passes it, it slides along it when it meets it at a slant, and it gets away by steering or reversing.</summary>
+public sealed class WallContactTests
+{
+    // The yard's wall runs along x with its near face at z = 20; the tractor's nose is 1.8 m ahead of its centre.
+    private const float NoseLimit = 20f - 1.8f + 0.05f;
+
+    [Theory]
+    // Head on: it stops at the wall; with a wheel turned and gas it swings its nose along the wall and drives off.
+    [InlineData(0f, Key.D, 3f)]
+    [InlineData(0f, Key.A, -3f)]
+    // Slanting in, it scrapes along the wall the way it points, steered or not.
+    [InlineData(40f, Key.None, 6f)]
+    [InlineData(-55f, Key.None, -4f)]
+    [InlineData(70f, Key.None, 15f)]
+    public void A_car_driven_into_a_wall_stops_at_it_and_gets_away_along_it(float yaw, Key steer, float awayX)
+    {
+        var (host, car) = VehicleTests.Yard(frozen: false, LongWall);
+        car.Owner.Position = new Vector3(0f, 0.75f, 15f);
+        car.Owner.EulerAngles = new Vector3(0f, yaw, 0f);
+        var keys = host.Input.Virtual.Keys;
+        keys.Add(Key.W);
+        host.StepSeconds(2f);
+        var pressed = car.Owner.Position;
+        Assert.True(pressed.Z > 16f, $"reached the wall: {pressed}");
+
+        if (steer != Key.None)
+        {
+            keys.Add(steer);
+        }
+
+        for (var i = 0; i < 4 * 60; i++)
+        {
+            host.StepFrames(1);
+            Assert.True(car.Owner.GetComponent<BoxCollider>()!.Bounds.Max.Z < 20.05f, $"through the wall at {car.Owner.Position}");
+        }
+
+        var moved = car.Owner.Position.X - pressed.X;
+        Assert.True(MathF.Sign(moved) == MathF.Sign(awayX) && MathF.Abs(moved) > MathF.Abs(awayX), $"moved {moved:F2} m along the wall, from {pressed} to {car.Owner.Position}");
+    }
+
+    // The yard's wall, long enough that nothing slides off its end.
+    private static void LongWall(Scene scene)
+    {
+        var wall = scene.Create("LongWall");
+        wall.Position = new Vector3(0f, 1f, 20.5f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(300f, 2f, 1f));
+    }
+
+    [Fact]
+    public void A_car_nosed_into_a_wall_reverses_straight_out()
+    {
+        var (host, car) = VehicleTests.Yard(frozen: false);
+        var keys = host.Input.Virtual.Keys;
+        keys.Add(Key.W);
+        host.StepSeconds(5f);
+        Assert.InRange(car.Owner.Position.Z, 17.5f, NoseLimit);
+
+        keys.Clear();
+        keys.Add(Key.S);
+        host.StepSeconds(2f);
+
+        Assert.True(car.Owner.Position.Z < 14f, $"backed out to {car.Owner.Position}");
+        Assert.Equal(0f, EulerMath.Signed(car.Owner.EulerAngles.Y), 0.01f);
+    }
+
+    [Fact]
+    public void A_car_held_at_a_wall_does_not_lurch_off_at_speed_when_it_comes_free()
+    {
+        var (host, car) = VehicleTests.Yard(frozen: false);
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepSeconds(5f);
+
+        Assert.InRange(car.Speed, -0.01f, 0.5f);
+    }
+}
