@@ -47,26 +47,10 @@ internal static class CameraClearance
     }
 
     /// <summary>
-    /// A box on <paramref name="keepOutLayers"/> that the camera would stand inside brings it to the box's
-    /// near face; one merely between the camera and what it follows is left in view. Inside, the way back
-    /// from the camera meets no face of the box (a ray starting inside a collider does not see that one).
+    /// A keep-out box (on <paramref name="keepOutLayers"/>) that the camera would stand in or look through
+    /// brings it in front of the box, <paramref name="margin"/> clear; 0 layers leave it where it is. A box
+    /// round what the camera follows (the line starts inside it) does not count.
     /// </summary>
-    public static Vector3 OutOfKeepOut(PhysicsWorld physics, Vector3 look, Vector3 position, int keepOutLayers)
-    {
-        var toCamera = position - look;
-        var distance = toCamera.Length();
-        if (keepOutLayers == 0 || !(distance > 0.5f))
-        {
-            return position;
-        }
-
-        var direction = toCamera / distance;
-        if (!physics.Raycast(look, direction, distance, out var front, keepOutLayers)
-            || physics.Raycast(position, -direction, distance - front.Distance, out _, keepOutLayers))
-        {
-            return position;
-        }
-
-        return look + (direction * MathF.Max(0.3f, front.Distance));
-    }
+    public static Vector3 InFrontOfKeepOut(PhysicsWorld physics, Vector3 look, Vector3 position, float margin, int keepOutLayers) =>
+        keepOutLayers == 0 ? position : InFrontOfSolids(physics, look, position, margin, keepOutLayers, ownBody: null);
 }

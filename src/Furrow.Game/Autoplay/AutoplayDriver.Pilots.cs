@@ -16,9 +16,15 @@ public sealed partial class AutoplayDriver
         var stuckSince = Elapsed;
         var reverseUntil = -1f;
         var last = Vector3.Zero;
+        var from = vehicle()?.Position ?? Vector3.Zero;
         for (var i = 0; i < route.Count; i++)
         {
             var point = route[i];
+            if (i > 0)
+            {
+                from = route[i - 1];
+            }
+
             var slowAtEnd = i == route.Count - 1 || Turn(route, i) > 40f;
             while (true)
             {
@@ -45,7 +51,8 @@ public sealed partial class AutoplayDriver
                 }
 
                 var yaw = car.EulerAngles.Y;
-                var error = EulerMath.Signed((MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI) - yaw);
+                var aim = AimAlong(from, point, position) - position;
+                var error = EulerMath.Signed((MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI) - yaw);
                 var speed = body?.Velocity.Length() ?? 0f;
 
                 // A vehicle pressed against something backs away turning the other way, then tries again.
@@ -90,6 +97,28 @@ public sealed partial class AutoplayDriver
 
         Coast();
     }
+
+    /// <summary>
+    /// Where a driver looks while following the leg from <paramref name="from"/> to <paramref name="to"/>: a
+    /// few metres ahead of his place on the leg, so he steers back onto its line after a wide turn instead of
+    /// cutting across towards its end (past a gate post or a sign beside the way).
+    /// </summary>
+    private static Vector3 AimAlong(Vector3 from, Vector3 to, Vector3 position)
+    {
+        var leg = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        var length = leg.Length();
+        if (length < 1e-3f)
+        {
+            return to;
+        }
+
+        var along = leg / length;
+        var reached = Math.Clamp(Vector3.Dot(new Vector3(position.X - from.X, 0f, position.Z - from.Z), along), 0f, length);
+        var ahead = reached + LookAhead;
+        return ahead >= length ? to : from + (along * ahead);
+    }
+
+    private const float LookAhead = 6f;
 
     /// <summary>Lets go of the pedals and the stick.</summary>
     private void Coast()

@@ -111,7 +111,11 @@ public sealed partial class AutoplayDriver
         return route;
     }
 
-    /// <summary>Rings round the field from its edge inwards, <paramref name="spacing"/> apart.</summary>
+    /// <summary>
+    /// Rings round the field from its edge inwards, <paramref name="spacing"/> apart. Each ring ends back
+    /// along the gate side to the next ring's corner, so the way from one ring to the next stays inside the
+    /// field, clear of the gate's posts and the signs outside it.
+    /// </summary>
     private static List<Vector3> Rings(int crop, float spacing, float firstInset)
     {
         var c = WorldLayout.FieldCentres[crop];
@@ -124,6 +128,11 @@ public sealed partial class AutoplayDriver
             route.Add(c + new Vector3(-e, 0f, e));
             route.Add(c + new Vector3(e, 0f, e));
             route.Add(c + new Vector3(e, 0f, -e));
+            var next = e - spacing;
+            if (next > 0.5f)
+            {
+                route.Add(c + new Vector3(-next, 0f, -e));
+            }
         }
 
         route.Add(c);
@@ -177,7 +186,7 @@ public sealed partial class AutoplayDriver
             yield return s;
         }
 
-        foreach (var s in Work("ploughing", tractor, spacing: 3f, firstInset: 1.2f, topSpeed: 7f))
+        foreach (var s in Work("ploughing", tractor, spacing: 3f, firstInset: 2f, topSpeed: 7f))
         {
             yield return s;
         }

@@ -99,7 +99,11 @@ public static partial class GamePlayScene
             c.Background = Palette.Sky;
             c.Depth = 1f;
         });
-        ui.dCam = droneCamera.AddComponent<DroneCamera>(c => c.KeepOutLayers = 1 << FarmLayers.CameraKeepOut);
+        ui.dCam = droneCamera.AddComponent<DroneCamera>(c =>
+        {
+            c.KeepOutLayers = 1 << FarmLayers.CameraKeepOut;
+            c.ObstacleLayers = 1 << FarmLayers.Scenery;
+        });
         droneCamera.SetActive(false);
         return new LevelCameras(vehicleCamera, ui.dCam);
     }

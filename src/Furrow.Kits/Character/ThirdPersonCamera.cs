@@ -56,10 +56,13 @@ public sealed class ThirdPersonCamera : Component, ILateUpdatable
     public float ObstacleMargin = 0.4f;
 
     /// <summary>
-    /// Layers of thin scenery (a gate post, a sign) the camera only keeps out of: it does not come in
-    /// front of them, it just never stands inside one. 0: none.
+    /// Layers of boxes round thin scenery (a gate post, a sign) that the camera neither stands in nor looks
+    /// past at the character: a box on the line back to him brings the camera in front of it. 0: none.
     /// </summary>
     public int KeepOutLayers;
+
+    /// <summary>How far in front of a keep-out box the camera stays, metres.</summary>
+    public float KeepOutMargin = 0.2f;
 
     private bool _placed;
 
@@ -117,7 +120,7 @@ public sealed class ThirdPersonCamera : Component, ILateUpdatable
             position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, ObstacleMargin, ~KeepOutLayers, ownBody: null);
         }
 
-        position = CameraClearance.OutOfKeepOut(Host.Physics, look, position, KeepOutLayers);
+        position = CameraClearance.InFrontOfKeepOut(Host.Physics, look, position, KeepOutMargin, KeepOutLayers);
 
         Owner.Position = position;
         if (Vector3.DistanceSquared(look, position) > 1e-6f)

@@ -57,6 +57,16 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>How far in front of a keep-out box the camera stays, metres.</summary>
     public float KeepOutMargin = 0.2f;
 
+    /// <summary>
+    /// Layers of solids (a barn, a shed, a fence) that the third-person camera does not look past at the drone:
+    /// one on the line back to it brings the camera in front of it, <see cref="ObstacleMargin"/> clear. 0: none
+    /// (unseen volumes such as a field's walls belong on layers left out of it).
+    /// </summary>
+    public int ObstacleLayers;
+
+    /// <summary>How far in front of such a solid the camera stops, metres.</summary>
+    public float ObstacleMargin = 0.5f;
+
     /// <summary>Switches between first and third person.</summary>
     public Key ViewKey = Key.V;
 
@@ -123,10 +133,12 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
         var position = _placed && !far ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(Sharpness, Time.DeltaTime)) : wanted;
         position.Y = MathF.Max(position.Y, KitMath.Finite(GroundHeight) + GroundClearance);
         var look = target.Position + new Vector3(0f, 0.5f, 0f);
-        if (KeepOutLayers != 0)
+        if (ObstacleLayers != 0)
         {
-            position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, KeepOutMargin, KeepOutLayers, ownBody: null);
+            position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, ObstacleMargin, ObstacleLayers, ownBody: null);
         }
+
+        position = CameraClearance.InFrontOfKeepOut(Host.Physics, look, position, KeepOutMargin, KeepOutLayers);
 
         Owner.Position = KitMath.Finite(position);
         if (Vector3.DistanceSquared(look, Owner.Position) > 1e-6f)

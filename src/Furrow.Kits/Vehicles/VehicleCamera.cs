@@ -42,11 +42,15 @@ public class VehicleCamera : Component, ILateUpdatable
     public float ObstacleMargin = 1f;
 
     /// <summary>
-    /// Layers of thin scenery the camera must not stand in (a gate post, a sign), whose colliders meet
-    /// nothing else. Unlike a barn, such a piece between the camera and the vehicle stays in view as it
-    /// passes; the camera comes in only when its place would be inside one. 0: none.
+    /// Layers of boxes round thin scenery (a gate post, a sign, a gate's banner), a little larger than the
+    /// piece, whose colliders meet nothing else. The camera neither stands in one nor looks past one at the
+    /// vehicle: a box on the line back to the vehicle brings the camera in front of it, <see cref="KeepOutMargin"/>
+    /// clear, so a post never fills the view. 0: none.
     /// </summary>
     public int KeepOutLayers;
+
+    /// <summary>How far in front of a keep-out box the camera stays, metres (the box has its own margin round the piece).</summary>
+    public float KeepOutMargin = 0.2f;
 
     private float _yaw;
     private bool _placed;
@@ -175,7 +179,7 @@ public class VehicleCamera : Component, ILateUpdatable
             position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, ObstacleMargin, ~KeepOutLayers, TargetController?.Body);
         }
 
-        position = CameraClearance.OutOfKeepOut(Host.Physics, look, position, KeepOutLayers);
+        position = CameraClearance.InFrontOfKeepOut(Host.Physics, look, position, KeepOutMargin, KeepOutLayers);
         position.Y = MathF.Max(position.Y, floor);
         Owner.Position = position;
         if (Vector3.DistanceSquared(look, position) > 1e-6f)

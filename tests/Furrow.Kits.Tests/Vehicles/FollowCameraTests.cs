@@ -149,21 +149,37 @@ public sealed class FollowCameraTests
     }
 
     [Theory]
-    // A keep-out post where the camera would stand brings it to the post's near face; one between the
-    // vehicle and the camera leaves it in place (a barn there would bring it in front).
-    [InlineData(-7f, -6.5f)]
-    [InlineData(-4f, -7f)]
-    public void The_camera_stays_out_of_thin_scenery_but_lets_it_pass_in_front(float postZ, float expectedZ)
+    // Tractor2 stands at x = 20, z = 0; at rest the camera is 7 m behind it (z = -7), 4 m up. A keep-out post
+    // where the camera would stand, or anywhere on the line back to the vehicle, brings the camera to the
+    // vehicle's side of it; one beside the line, or behind the camera, leaves it at rest.
+    [InlineData(20f, -7f, true)]
+    [InlineData(20f, -4f, true)]
+    [InlineData(20f, -2f, true)]
+    [InlineData(23f, -4f, false)]
+    [InlineData(20f, -9f, false)]
+    public void The_camera_never_stands_in_or_behind_thin_scenery(float postX, float postZ, bool pulledIn)
     {
-        var (host, _, camera) = Level(cameraShown: true);
+        var (host, cars, camera) = Level(cameraShown: true);
         camera.KeepOutLayers = 1 << 20;
         var post = host.Scenes.Active.Create("Post");
         post.Layer = 20;
-        post.Position = new Vector3(20f, 2f, postZ);
-        post.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 6f, 1f));
+        post.Position = new Vector3(postX, 2f, postZ);
+        var box = post.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 6f, 1f));
         host.StepFrames(2);
 
-        Assert.Equal(expectedZ, camera.Owner.Position.Z, 0.05f);
-        Assert.Equal(20f, camera.Owner.Position.X, 0.01f);
+        var at = camera.Owner.Position;
+        Assert.Equal(20f, at.X, 0.01f);
+        if (!pulledIn)
+        {
+            Assert.Equal(-7f, at.Z, 0.05f);
+            return;
+        }
+
+        var near = postZ + 0.5f;
+        Assert.InRange(at.Z, near + 0.1f, near + 0.6f);
+        var look = cars[2].Owner.Position + new Vector3(0f, 4f * camera.LookHeightShare, 0f);
+        var toCamera = at - look;
+        Assert.False(host.Physics.Raycast(look, Vector3.Normalize(toCamera), toCamera.Length(), out _, 1 << 20), "the post is between");
+        Assert.False(box.Bounds.Contains(at), "inside the post");
     }
 }

@@ -13,6 +13,9 @@ namespace Furrow.Game.Content.Farm;
 /// </summary>
 public static class FarmLayers
 {
+    /// <summary>The default layer: the ground, buildings, fences, posts and signs, and all else not named here.</summary>
+    public const int Scenery = 0;
+
     /// <summary>The patches of the fields.</summary>
     public const int Patches = 8;
 

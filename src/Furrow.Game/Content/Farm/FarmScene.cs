@@ -43,7 +43,9 @@ public static class FarmScene
             var gate = WorldParts.Empty(targets, $"{WorldLayout.CropWords[g]}Target", WorldLayout.FieldGate(g) + new Vector3(0f, 0f, 3f));
             // A flag on a pole by the gate, not a second arrow: the floating arrow is the one guide.
             var marker = WorldParts.Empty(gate, "Marker", new Vector3(-4.2f, 0f, -3f));
-            Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel);
+            var pole = Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel);
+            WorldParts.Solid(pole, Vector3.Zero, Vector3.One);
+            WorldParts.KeepCameraOut(marker, new Vector3(0.69f, 2.2f, 0f), new Vector3(1.52f, 4.4f, 0.14f));
             Parts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 3.9f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight);
             marker.SetActive(false);
             var ring = WorldParts.Empty(gate, "Ring", Vector3.Zero);

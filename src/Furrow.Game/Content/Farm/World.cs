@@ -80,23 +80,30 @@ public static partial class FarmWorld
         var fences = env.CreateChild("Fences");
         var h = WorldLayout.FarmHalf - 2f;
 
-        // The boundary: posts every 8 m, two rails, and a solid band so nothing leaves the farm.
+        // The boundary: posts every 8 m and two rails, solid like every fence, so no vehicle leaves the farm.
         foreach (var (from, to) in new[]
         {
             (new Vector3(-h, 0f, -h), new Vector3(h, 0f, -h)), (new Vector3(-h, 0f, h), new Vector3(h, 0f, h)),
             (new Vector3(-h, 0f, -h), new Vector3(-h, 0f, h)), (new Vector3(h, 0f, -h), new Vector3(h, 0f, h)),
         })
         {
-            Fence(fences, from, to, 8f, solid: true);
+            Fence(fences, from, to, 8f);
         }
 
-        // The yard's paddock rails, either side of the lane to the road.
-        Fence(fences, new Vector3(-23f, 0f, 17.5f), new Vector3(-3.5f, 0f, 17.5f), 3f, solid: false);
-        Fence(fences, new Vector3(3.5f, 0f, 17.5f), new Vector3(13f, 0f, 17.5f), 3f, solid: false);
+        // The yard's paddock rails, either side of the lane to the road: the way out of the yard is the lane.
+        Fence(fences, new Vector3(-23f, 0f, 17.5f), new Vector3(-3.5f, 0f, 17.5f), 3f);
+        Fence(fences, new Vector3(3.5f, 0f, 17.5f), new Vector3(13f, 0f, 17.5f), 3f);
     }
 
-    /// <summary>A wooden fence from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static void Fence(SceneObject parent, Vector3 from, Vector3 to, float postSpacing, bool solid)
+    /// <summary>Height of a fence's posts, metres; its solid band stands as tall.</summary>
+    public const float FenceHeight = 1.2f;
+
+    /// <summary>
+    /// A wooden fence from <paramref name="from"/> to <paramref name="to"/>: posts, two rails, and one solid
+    /// band over the whole run, as tall and as thick as the posts and reaching past the end posts, so what
+    /// stops a vehicle or the farmer is what is drawn.
+    /// </summary>
+    public static void Fence(SceneObject parent, Vector3 from, Vector3 to, float postSpacing)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var fence = parent.CreateChild("Fence");
@@ -108,7 +115,7 @@ public static partial class FarmWorld
         for (var i = 0; i <= posts; i++)
         {
             var p = Vector3.Lerp(from, to, i / (float)posts);
-            Parts.Box(fence, "Post", p + new Vector3(0f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Wood, isStatic: true);
+            Parts.Box(fence, "Post", p + new Vector3(0f, FenceHeight / 2f, 0f), new Vector3(PostWidth, FenceHeight, PostWidth), Palette.Wood, isStatic: true);
         }
 
         foreach (var y in new[] { 0.45f, 0.95f })
@@ -116,13 +123,12 @@ public static partial class FarmWorld
             Parts.Box(fence, "Rail", mid + new Vector3(0f, y, 0f), new Vector3(0.08f, 0.12f, length), Palette.Shaded(Palette.Wood, 1.1f), new Vector3(0f, yaw, 0f), isStatic: true);
         }
 
-        if (solid)
-        {
-            var band = WorldParts.Empty(fence, "Band", mid);
-            band.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-            WorldParts.Solid(band, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, length));
-        }
+        var band = WorldParts.Empty(fence, "Band", mid);
+        band.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        WorldParts.Solid(band, new Vector3(0f, FenceHeight / 2f, 0f), new Vector3(PostWidth, FenceHeight, length + PostWidth));
     }
+
+    private const float PostWidth = 0.2f;
 
     private static void Trees(SceneObject env)
     {

@@ -51,30 +51,41 @@ public static class WorldFields
 
         foreach (var (x, z) in new[] { (-h - 0.4f, -h - 0.4f), (h + 0.4f, -h - 0.4f) })
         {
-            Parts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood, isStatic: true);
+            var post = Parts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood, isStatic: true);
+            WorldParts.Solid(post, Vector3.Zero, Vector3.One);
             WorldParts.KeepCameraOut(root, new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f));
         }
 
         var sign = WorldParts.Empty(root, "Sign", new Vector3(-6f, 0f, -h - 2f));
-        Parts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood, isStatic: true);
-        Parts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim, isStatic: true);
+        var leg = Parts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood, isStatic: true);
+        var board = Parts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim, isStatic: true);
+        WorldParts.Solid(leg, Vector3.Zero, Vector3.One);
+        WorldParts.Solid(board, Vector3.Zero, Vector3.One);
         Parts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit, isStatic: true);
         WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.225f, 0f), new Vector3(2.4f, 2.45f, 0.2f));
     }
 
-    // An arch over the gate and a bright strip on the ground that says "drive in here". The banner hangs
-    // over the vehicles' cameras; a drone camera up there is kept out of it as it is out of the posts.
+    // Height of the gate's arch posts, metres: the banner's keep-out box (banner, 0.5 m margin) stays above the
+    // highest vehicle camera (the harvester's, 5.75 m), so no chase camera is pulled in under the banner.
+    private const float ArchHeight = 7.4f;
+
+    // An arch over the gate and a bright strip on the ground that says "drive in here". Posts and banner are
+    // solid; the 6.5 m between the posts stays open. The banner hangs over the vehicles' cameras; a camera up
+    // there is kept out of it as it is out of the posts.
     private static void Gate(SceneObject area, CropLook look)
     {
         var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf));
         foreach (var x in new[] { -3.4f, 3.4f })
         {
-            Parts.Box(marker, "ArchPost", new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f), Palette.Wood, isStatic: true);
-            WorldParts.KeepCameraOut(marker, new Vector3(x, 3.1f, 0f), new Vector3(0.3f, 6.2f, 0.3f));
+            var post = Parts.Box(marker, "ArchPost", new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.3f, ArchHeight, 0.3f), Palette.Wood, isStatic: true);
+            WorldParts.Solid(post, Vector3.Zero, Vector3.One);
+            WorldParts.KeepCameraOut(marker, new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.3f, ArchHeight, 0.3f));
         }
 
-        Parts.Box(marker, "Banner", new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f), look.Fruit, isStatic: true);
-        WorldParts.KeepCameraOut(marker, new Vector3(0f, 6.1f, 0f), new Vector3(7.2f, 0.8f, 0.15f));
+        var bannerAt = new Vector3(0f, ArchHeight - 0.4f, 0f);
+        var banner = Parts.Box(marker, "Banner", bannerAt, new Vector3(7.2f, 0.8f, 0.15f), look.Fruit, isStatic: true);
+        WorldParts.Solid(banner, Vector3.Zero, Vector3.One);
+        WorldParts.KeepCameraOut(marker, bannerAt, new Vector3(7.2f, 0.8f, 0.15f));
         WorldParts.Tile(marker, "Strip", new Vector3(0f, 0f, 1f), new Vector2(6f, 1.2f), Palette.Highlight, 0.02f);
     }
 }

@@ -41,7 +41,7 @@ public static class WorldWater
         // The near bank faces the fields: a solid fence along it, from the boundary fence to the boundary fence.
         var bank = -((WorldLayout.RiverWidth / 2f) + FenceBeyondWater);
         var end = WorldLayout.FarmHalf - 2f;
-        FarmWorld.Fence(river, new Vector3(-end, 0f, bank), new Vector3(end, 0f, bank), 8f, solid: true);
+        FarmWorld.Fence(river, new Vector3(-end, 0f, bank), new Vector3(end, 0f, bank), 8f);
         return river;
     }
 
@@ -57,10 +57,10 @@ public static class WorldWater
         var x = (size.X / 2f) + FenceBeyondWater;
         var z = (size.Y / 2f) + FenceBeyondWater;
         var g = PondGap / 2f;
-        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), 3f, solid: true);
-        FarmWorld.Fence(pond, new Vector3(-x, 0f, z), new Vector3(x, 0f, z), 3f, solid: true);
-        FarmWorld.Fence(pond, new Vector3(x, 0f, -z), new Vector3(x, 0f, z), 3f, solid: true);
-        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(-x, 0f, -g), 3f, solid: true);
-        FarmWorld.Fence(pond, new Vector3(-x, 0f, g), new Vector3(-x, 0f, z), 3f, solid: true);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), 3f);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, z), new Vector3(x, 0f, z), 3f);
+        FarmWorld.Fence(pond, new Vector3(x, 0f, -z), new Vector3(x, 0f, z), 3f);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(-x, 0f, -g), 3f);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, g), new Vector3(-x, 0f, z), 3f);
     }
 }
