@@ -16,7 +16,7 @@ public sealed class LevelTip : Component
         LevelKind.Seeding => "Tip: fly low over the field - the height gauge shows where the seed reaches the ground.",
         LevelKind.Watering => "Tip: fly low over the field - the height gauge shows where the water reaches the crop.",
         LevelKind.Harvesting => "Tip: drive the harvester through the crop, then take it to the truck at the gate.",
-        _ => "Tip: pick up every bale with the truck, then drive the load to the storage point.",
+        _ => "Tip: gold cones and the map show the bales left - drive up beside one to load it.",
     };
 
     protected override void OnEnable()

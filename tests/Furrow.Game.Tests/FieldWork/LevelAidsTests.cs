@@ -59,6 +59,51 @@ public sealed class LevelAidsTests : IDisposable
         Assert.False(map.Shown, "after the outcome");
     }
 
+    // Once a level is won no line of guidance stays up behind the dialog, whatever the kind of work.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void No_guidance_line_outlives_the_level(int level)
+    {
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        if (LevelRules.IsDroneLevel(level))
+        {
+            FarmerController.instance!.RefillFunc();
+            host.StepFrames(200);
+        }
+        else
+        {
+            FarmerController.instance!.DoorFunction();
+            host.StepFrames(2);
+        }
+
+        // Into the field and far out of it, so the reminder speaks, then the level is won.
+        var vehicle = ui.tractorArr.First(v => v.ActiveInHierarchy);
+        var body = LevelRules.IsDroneLevel(level) ? vehicle.GetChild(0) : vehicle;
+        var words = host.Scenes.Find("FieldCanvas")!.FindChild("FieldReminder/Text")!;
+        if (Manager.instance?.Owner.Parent is { } field)
+        {
+            var lift = new Vector3(0f, body.Position.Y + 3f, 0f);
+            body.Position = field.Position + lift;
+            host.StepFrames(3);
+            body.Position = field.Position + lift + new Vector3(0f, 0f, -40f);
+            host.StepFrames(3);
+            Assert.True(words.ActiveInHierarchy, "the reminder speaks far from the field");
+        }
+
+        ui.SuccessFunction();
+        host.StepFrames(70);
+
+        var canvas = host.Scenes.Find("Canvas")!;
+        Assert.False(canvas.FindChild("Hud/Reminder")!.ActiveInHierarchy, "next-step line");
+        Assert.False(Map(ui).Shown, "map");
+        Assert.False(canvas.FindChild("Hud/FieldWorkButtons/HarvesterButtons")!.ActiveInHierarchy, "harvester panel");
+        Assert.False(words.ActiveInHierarchy, "field reminder");
+    }
+
     // The map takes the HUD's left column; the drone's stick in the corner below must not slip under it.
     [Theory]
     [InlineData(800, 450)]
