@@ -113,13 +113,47 @@ public sealed partial class FieldMap : Component, IUpdatable
             Layout(manager);
         }
 
-        if (manager.patchesDone != _drawn)
+        // Once the harvest is cut, the way on is the truck at the unloading point: the map shows it there.
+        var truck = manager.areaCompleted ? UnloadingPoint() : null;
+        var truckShown = truck is not null;
+        if (manager.patchesDone != _drawn || truckShown != _truckShown)
         {
             _drawn = manager.patchesDone;
+            _truckShown = truckShown;
             Draw(manager);
             Mark(manager);
-            Say(Caption(manager.patchesDone, manager.totalPatches, TargetPercent()));
+            Say(Caption(manager.patchesDone, manager.totalPatches, TargetPercent()) + (truckShown ? TruckLegend : string.Empty));
+            if (storageMark is not null)
+            {
+                FieldLevel.Show(storageMark.Owner, truckShown);
+                if (truck is not null)
+                {
+                    PlaceAt(storageMark, new Vector2(truck.Position.X, truck.Position.Z));
+                }
+            }
         }
+    }
+
+    /// <summary>Added to the words beside a harvest's map once the truck is marked on it.</summary>
+    public const string TruckLegend = "\nBlue: truck";
+
+    private bool _truckShown;
+    private SceneObject? _unloadingPoint;
+    private bool _unloadingLooked;
+
+    // A harvest level's unloading point, where the truck waits, under the level's own root.
+    private SceneObject? UnloadingPoint()
+    {
+        if (!_unloadingLooked && UIScript.instance is { } ui && LevelRules.IsLevel(Furrow.Game.FrontEnd.General.CurrentLevel))
+        {
+            _unloadingLooked = true;
+            var level = Furrow.Game.FrontEnd.General.CurrentLevel;
+            _unloadingPoint = LevelRules.Kind(level) == LevelKind.Harvesting
+                ? FieldLevel.At(ui.levels, level)?.GetComponentInChildren<harvestingCompleted>(includeInactive: true)?.Owner
+                : null;
+        }
+
+        return _unloadingPoint;
     }
 
     /// <summary>The words beside a field's map: how much is done against the share that completes it.</summary>

@@ -165,6 +165,33 @@ public sealed class LevelAidsTests : IDisposable
         Assert.Equal(FieldMap.Caption(manager.patchesDone, manager.totalPatches, LevelTable.FieldTarget), map.caption!.Value);
     }
 
+    // Once the crop is cut the map shows where the truck waits, and says so beside it.
+    [Fact]
+    public void After_the_harvest_the_map_marks_the_truck()
+    {
+        const int level = 3;
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(2);
+        var map = Map(ui);
+        var manager = Manager.instance!;
+        Assert.False(map.storageMark!.Owner.ActiveSelf);
+
+        while (!manager.areaCompleted)
+        {
+            manager.CountPatch();
+        }
+
+        host.StepFrames(1);
+        var point = ui.levels[level].GetComponentInChildren<harvestingCompleted>(includeInactive: true)!.Owner.Position;
+        Assert.True(map.storageMark.Owner.ActiveSelf);
+        Assert.EndsWith(FieldMap.TruckLegend, map.caption!.Value, StringComparison.Ordinal);
+        var share = map.MapShare(new Vector2(point.X, point.Z));
+        Assert.InRange(share.X, 0f, 1f);
+        Assert.InRange(share.Y, 0f, 1f);
+        Assert.Equal(new Vector2(share.X * map.mapSize, -share.Y * map.mapSize), map.storageMark.AnchoredPosition);
+    }
+
     // The truck drives past the first bale with 0.8 m between its side and the bale: the bale is loaded,
     // its cone goes with it, the map shows one bale fewer, and the line says how the rest are loaded.
     [Fact]
