@@ -58,6 +58,7 @@ internal static class WindowBench
             $"ratio bench p95 / empty p95 = {ratio:0.00} (target <= {TargetRatio:0.0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"absolute: ratio p95 / {TargetP95:0} ms = {absolute:0.00} (target <= 1)"));
+        output.WriteLine(empty.PhaseSummary("empty frame"));
         output.WriteLine(bench.PhaseSummary("bench scene"));
         output.WriteLine(bench.LongestSummary("bench scene"));
         return ratio <= TargetRatio ? 0 : 1;

@@ -10,11 +10,23 @@ public sealed class GeometryTests
 {
     public static TheoryData<PrimitiveMesh> Meshes => [.. Enum.GetValues<PrimitiveMesh>()];
 
-    [Theory]
-    [MemberData(nameof(Meshes))]
-    public void Every_shape_fills_the_unit_box_and_its_triangles_face_outwards(PrimitiveMesh mesh)
+    public static TheoryData<PrimitiveMesh, bool> MeshesNearAndFar()
     {
-        var shape = UnitShapes.For(mesh);
+        var data = new TheoryData<PrimitiveMesh, bool>();
+        foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+        {
+            data.Add(mesh, false);
+            data.Add(mesh, true);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MeshesNearAndFar))]
+    public void Every_shape_and_its_far_cut_fill_the_unit_box_and_their_triangles_face_outwards(PrimitiveMesh mesh, bool far)
+    {
+        var shape = far ? UnitShapes.Far(mesh) : UnitShapes.For(mesh);
         Assert.All(shape.Positions, p => Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{p} outside"));
         var min = shape.Positions.Aggregate(Vector3.Min);
         var max = shape.Positions.Aggregate(Vector3.Max);
@@ -33,6 +45,46 @@ public sealed class GeometryTests
         }
 
         Assert.Equal(shape.Indices.Count, shape.Parts.Sum(p => p.IndexCount));
+    }
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Round_shapes_have_a_far_cut_of_about_half_the_triangles_and_the_others_are_their_own(PrimitiveMesh mesh)
+    {
+        var near = UnitShapes.For(mesh);
+        var far = UnitShapes.Far(mesh);
+        var round = mesh is not (PrimitiveMesh.Box or PrimitiveMesh.Plane);
+        Assert.Equal(round, UnitShapes.HasFarCut(mesh));
+        if (!round)
+        {
+            Assert.Same(near, far);
+            return;
+        }
+
+        Assert.InRange(far.Indices.Count, near.Indices.Count / 3, (near.Indices.Count * 2) / 3);
+
+        // The widest ring of the far cut strays from the round outline by no more than the switch to it is
+        // worked out for, on a shape 2 m across (twice the unit shapes).
+        Assert.InRange(near.BoundingRadius - far.BoundingRadius, -1e-4f, 1e-4f);
+        var widest = far.Positions.Max(q => new Vector2(q.X, q.Z).Length());
+        var angles = far.Positions.Where(q => new Vector2(q.X, q.Z).Length() > widest - 1e-3f)
+            .Select(q => MathF.Atan2(q.Z, q.X)).Distinct().Order().ToList();
+        angles.Add(angles[0] + MathF.Tau);
+        var gap = angles.Zip(angles.Skip(1), (a, b) => b - a).Max();
+        var stray = 2f * widest * (1f - MathF.Cos(gap / 2f));
+        Assert.True(stray <= FarDetail.OutlineError, $"{mesh}: the far outline strays {stray} m");
+    }
+
+    [Theory]
+    [InlineData(720, 60f, 49.9f)]
+    [InlineData(1080, 60f, 74.8f)]
+    [InlineData(720, 90f, 28.8f)]
+    [InlineData(450, 60f, 31.2f)]
+    public void Chunks_switch_to_their_far_cut_further_off_on_taller_windows_and_nearer_with_a_wider_view(int height, float fov, float metres)
+    {
+        Assert.Equal(metres, FarDetail.Distance(height, fov), 1);
+        Assert.Equal(0f, FarDetail.ToBox(new Vector3(1, 2, 3), Vector3.Zero, new Vector3(4)));
+        Assert.Equal(5f, FarDetail.ToBox(new Vector3(7, 8, 2), Vector3.Zero, new Vector3(4)), 3);
     }
 
     [Fact]

@@ -234,7 +234,98 @@ public sealed class StaticBatcherTests
 
         var pieces = _batcher.Chunks.Single().Pieces;
         Assert.Equal(8, pieces.Single(p => p.Flat).VertexCount);
-        Assert.Equal(UnitShapes.For(PrimitiveMesh.Sphere).Positions.Count, pieces.Single(p => !p.Flat).VertexCount);
+        Assert.Equal(UnitShapes.For(PrimitiveMesh.Sphere).Positions.Count, pieces.Single(p => p.Detail == PieceDetail.Near).VertexCount);
+        Assert.Equal(UnitShapes.Far(PrimitiveMesh.Sphere).Positions.Count, pieces.Single(p => p.Detail == PieceDetail.Far).VertexCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chunk_with_round_shapes_is_drawn_from_its_full_or_its_far_cut_never_both(bool withBall)
+    {
+        var host = HeadlessHost.Create(s => s.Register("mixed", scene =>
+        {
+            scene.Create("Box").AddComponent<MeshRenderer>(r => r.IsStatic = true);
+            var plane = scene.Create("Ground");
+            plane.LocalScale = new Vector3(10, 1, 10);
+            plane.AddComponent<MeshRenderer>(r =>
+            {
+                r.IsStatic = true;
+                r.Mesh = PrimitiveMesh.Plane;
+            });
+            if (withBall)
+            {
+                var ball = scene.Create("Ball");
+                ball.Position = new Vector3(0, 2, 0);
+                ball.LocalScale = new Vector3(2, 2, 2);
+                ball.AddComponent<MeshRenderer>(r =>
+                {
+                    r.IsStatic = true;
+                    r.Mesh = PrimitiveMesh.Sphere;
+                });
+            }
+        }));
+        host.Scenes.LoadScene("mixed");
+        host.StepFrames(1);
+        _walker.Walk(host);
+        _batcher.Sync([.. _walker.Renderers], Sun);
+
+        var chunk = _batcher.Chunks.Single();
+        Assert.Equal(withBall, chunk.FarCut);
+        var near = chunk.Pieces.Where(p => chunk.Draws(p, far: false)).ToList();
+        var far = chunk.Pieces.Where(p => chunk.Draws(p, far: true)).ToList();
+        var sphere = UnitShapes.For(PrimitiveMesh.Sphere).Positions.Count;
+        var farSphere = UnitShapes.Far(PrimitiveMesh.Sphere).Positions.Count;
+        var plane = UnitShapes.For(PrimitiveMesh.Plane).Positions.Count;
+        Assert.Equal(8, near.Where(p => p.Flat).Sum(p => p.VertexCount));
+        Assert.Equal(8, far.Where(p => p.Flat).Sum(p => p.VertexCount));
+        Assert.Equal(plane + (withBall ? sphere : 0), near.Where(p => !p.Flat).Sum(p => p.VertexCount));
+        Assert.Equal(plane + (withBall ? farSphere : 0), far.Where(p => !p.Flat).Sum(p => p.VertexCount));
+
+        // The chunk's bounds hold every piece, so a far test on them never drops a near piece.
+        Assert.All(chunk.Pieces, p =>
+        {
+            Assert.True(Vector3.Min(p.Min, chunk.Min) == chunk.Min && Vector3.Max(p.Max, chunk.Max) == chunk.Max, "piece outside its chunk");
+        });
+    }
+
+    [Fact]
+    public void The_frames_batch_takes_pieces_until_its_mesh_is_full_and_lights_them_as_a_chunk_would()
+    {
+        var batch = new DynamicBatch();
+        batch.Begin();
+        var ball = _host.Scenes.Active.Create("Ball");
+        var renderer = ball.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = PrimitiveMesh.Sphere;
+            r.Material = new Material(Color.FromRgb(200, 100, 50));
+        });
+        var taken = 0;
+        while (batch.TryAdd(renderer, Matrix4x4.Identity, Sun))
+        {
+            taken++;
+        }
+
+        var per = UnitShapes.For(PrimitiveMesh.Sphere).Positions.Count;
+        Assert.Equal(MeshBuffer.MaxVertices / per, taken);
+        Assert.Equal(taken * per, batch.VertexCount);
+        batch.Begin();
+        Assert.Equal(0, batch.VertexCount);
+
+        // The same vertices and colours as the piece merged into a chunk.
+        var alone = new MeshBuffer();
+        var chunk = new MeshBuffer();
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        DynamicBatch.Write(alone, renderer, Matrix4x4.CreateTranslation(2, 0, 1), Sun, ref min, ref max);
+        var shape = UnitShapes.For(PrimitiveMesh.Sphere);
+        foreach (var part in shape.Parts)
+        {
+            var world = Matrix4x4.CreateTranslation(2, 0, 1);
+            ShapeWriter.Append(chunk, shape, part, world, ShapeWriter.NormalMatrix(world), renderer.Material.Color, Sun, false, ref min, ref max);
+        }
+
+        Assert.Equal(chunk.Colors.ToArray(), alone.Colors.ToArray());
+        Assert.Equal(chunk.Indices.ToArray(), alone.Indices.ToArray());
     }
 
     private static void Build(Scene scene)

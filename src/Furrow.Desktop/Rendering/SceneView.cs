@@ -21,6 +21,7 @@ internal sealed class SceneView : IDisposable
     private readonly SkyShader _skyShader = new();
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
+    private readonly DynamicBatch _batch = new();
     private readonly SubmitPacer _submit = new(GlFlush.Resolve().Flush);
     private readonly Mesh[] _unitMeshes = new Mesh[6];
     private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
@@ -68,7 +69,7 @@ internal sealed class SceneView : IDisposable
         _smoothMaterial.Shader = _smoothShader.Shader;
     }
 
-    /// <summary>Renderers drawn last frame: merged chunks' members and single ones.</summary>
+    /// <summary>Renderers drawn last frame: merged chunk pieces, pieces in the frame's batch and single ones.</summary>
     public int LastDrawCalls { get; private set; }
 
     public int LastVertices { get; private set; }
@@ -115,9 +116,9 @@ internal sealed class SceneView : IDisposable
         // Merged chunks are opaque and untextured: no blending, which would read back every pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawChunks(frustum, eye);
+        DrawChunks(frustum, eye, FarDetail.Distance(height, view.FieldOfView));
         Rlgl.EnableColorBlend();
-        DrawSingles(frustum, eye);
+        DrawSingles(frustum, eye, light);
         Raylib.EndMode3D();
         _submit.Flush();
     }
@@ -142,6 +143,7 @@ internal sealed class SceneView : IDisposable
     public void Dispose()
     {
         _batcher.Clear();
+        _batch.Dispose();
         foreach (var m in _unitMeshes)
         {
             Raylib.UnloadMesh(m);
@@ -204,14 +206,16 @@ internal sealed class SceneView : IDisposable
         return new FrameLight(Vector3.Normalize(Space.ToGl(sun.Owner.Forward)), new Vector3(c.R, c.G, c.B), Math.Clamp(sun.Ambient, 0f, 1f), sky, ground);
     }
 
-    private void DrawChunks(in Frustum frustum, Vector3 eye)
+    private void DrawChunks(in Frustum frustum, Vector3 eye, float farFrom)
     {
         _pieces.Clear();
         foreach (var chunk in _batcher.Chunks)
         {
+            // The whole chunk is near or far, so its near and far cuts never both show.
+            var far = chunk.FarCut && FarDetail.ToBox(eye, chunk.Min, chunk.Max) > farFrom;
             foreach (var piece in chunk.Pieces)
             {
-                if (frustum.Intersects(piece.Min, piece.Max))
+                if (chunk.Draws(piece, far) && frustum.Intersects(piece.Min, piece.Max))
                 {
                     _pieces.Add((Vector3.DistanceSquared((piece.Min + piece.Max) * 0.5f, eye), piece));
                 }
@@ -272,9 +276,10 @@ internal sealed class SceneView : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void DrawSingles(in Frustum frustum, Vector3 eye)
+    private void DrawSingles(in Frustum frustum, Vector3 eye, in FrameLight light)
     {
         _seeThrough.Clear();
+        _batch.Begin();
         foreach (var r in _walker.Renderers)
         {
             var world = Space.ToGl(r.Owner.WorldMatrix);
@@ -296,8 +301,23 @@ internal sealed class SceneView : IDisposable
                 continue;
             }
 
+            // Opaque and untextured: lit like a chunk and drawn with the other such pieces in one call.
+            if (r.Material.Texture is null && _batch.TryAdd(r, world, light))
+            {
+                LastDrawCalls++;
+                continue;
+            }
+
             DrawOne(r, world);
         }
+
+        // No blending for opaque pieces, as for the chunks: it would read back every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _batch.Draw(_smoothShader.Shader);
+        Rlgl.EnableColorBlend();
+        LastVertices += _batch.VertexCount;
+        _submit.Drew(_batch.VertexCount);
 
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();

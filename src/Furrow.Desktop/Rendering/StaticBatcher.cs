@@ -7,7 +7,8 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// Merges renderers marked static into chunk meshes, one set per square of ground: boxes into a
-/// flat-coloured mesh (8 shared corners a box), every other shape into a smooth one. A change to one
+/// flat-coloured mesh (8 shared corners a box), every other shape into a smooth one, which a chunk with
+/// round shapes also keeps in a coarser cut for when it is far from the eye. A change to one
 /// member (recoloured, hidden, destroyed, moved) rebuilds only its chunk. A member that moves is drawn on
 /// its own until it settles, so a "static" piece that is tweened does not rebuild its chunk every frame.
 /// </summary>
@@ -32,7 +33,8 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, Entry> _entries = [];
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
     private readonly List<MeshRenderer> _gone = [];
-    private readonly MeshBuffer[] _scratch = [new(), new()];
+    // Flat boxes, smooth shapes, and the same smooth shapes in their far cut.
+    private readonly MeshBuffer[] _scratch = [new(), new(), new()];
     private readonly HiddenFaces _hidden = new();
     private readonly List<MeshRenderer> _boxes = [];
     private readonly List<Matrix4x4> _boxWorlds = [];
@@ -238,8 +240,16 @@ internal sealed class StaticBatcher
         chunk.BuiltFrame = _frame;
         chunk.Release(_unload);
         chunk.Dirty = false;
-        Span<Vector3> min = [new(float.MaxValue), new(float.MaxValue)];
-        Span<Vector3> max = [new(float.MinValue), new(float.MinValue)];
+        Span<Vector3> min = [new(float.MaxValue), new(float.MaxValue), new(float.MaxValue)];
+        Span<Vector3> max = [new(float.MinValue), new(float.MinValue), new(float.MinValue)];
+        chunk.Min = new Vector3(float.MaxValue);
+        chunk.Max = new Vector3(float.MinValue);
+        var farCut = false;
+        foreach (var r in chunk.Members)
+        {
+            farCut |= UnitShapes.HasFarCut(r.Mesh);
+        }
+
         foreach (var b in _scratch)
         {
             b.Clear();
@@ -263,8 +273,19 @@ internal sealed class StaticBatcher
             var mirrored = world.GetDeterminant() < 0;
             foreach (var part in shape.Parts)
             {
-                Room(chunk, flat: false, part.VertexCount, min, max);
-                ShapeWriter.Append(_scratch[1], shape, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[1], ref max[1]);
+                Room(chunk, Smooth, part.VertexCount, min, max);
+                ShapeWriter.Append(_scratch[Smooth], shape, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[Smooth], ref max[Smooth]);
+            }
+
+            // A chunk without round shapes draws the same smooth mesh near and far.
+            if (farCut)
+            {
+                var far = UnitShapes.Far(r.Mesh);
+                foreach (var part in far.Parts)
+                {
+                    Room(chunk, FarSmooth, part.VertexCount, min, max);
+                    ShapeWriter.Append(_scratch[FarSmooth], far, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[FarSmooth], ref max[FarSmooth]);
+                }
             }
         }
 
@@ -285,34 +306,53 @@ internal sealed class StaticBatcher
             var r = _boxes[i];
             var world = _boxWorlds[i];
             var light = r.Material.Lit ? _light : (FrameLight?)null;
-            Room(chunk, flat: true, ShapeWriter.BoxVertices, min, max);
-            ShapeWriter.AppendBox(_scratch[0], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[0], ref max[0], _masks[i]);
+            Room(chunk, Flat, ShapeWriter.BoxVertices, min, max);
+            ShapeWriter.AppendBox(_scratch[Flat], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[Flat], ref max[Flat], _masks[i]);
         }
 
-        Flush(chunk, flat: true, min[0], max[0]);
-        Flush(chunk, flat: false, min[1], max[1]);
+        for (var i = 0; i < _scratch.Length; i++)
+        {
+            Flush(chunk, i, min[i], max[i]);
+        }
+
+        chunk.FarCut = farCut;
+        chunk.Min = Vector3.Min(chunk.Min, Vector3.Min(min[Flat], min[Smooth]));
+        chunk.Max = Vector3.Max(chunk.Max, Vector3.Max(max[Flat], max[Smooth]));
     }
+
+    private const int Flat = 0;
+    private const int Smooth = 1;
+    private const int FarSmooth = 2;
 
     // Uploads a full buffer before more vertices would overflow its 16-bit indices.
-    private void Room(Chunk chunk, bool flat, int vertices, Span<Vector3> min, Span<Vector3> max)
+    private void Room(Chunk chunk, int kind, int vertices, Span<Vector3> min, Span<Vector3> max)
     {
-        var i = flat ? 0 : 1;
-        if (!_scratch[i].HasRoomFor(vertices))
+        if (!_scratch[kind].HasRoomFor(vertices))
         {
-            Flush(chunk, flat, min[i], max[i]);
-            min[i] = new Vector3(float.MaxValue);
-            max[i] = new Vector3(float.MinValue);
+            // The chunk's bounds take in what was flushed before.
+            Flush(chunk, kind, min[kind], max[kind]);
+            chunk.Min = Vector3.Min(chunk.Min, min[kind]);
+            chunk.Max = Vector3.Max(chunk.Max, max[kind]);
+            min[kind] = new Vector3(float.MaxValue);
+            max[kind] = new Vector3(float.MinValue);
         }
     }
 
-    private void Flush(Chunk chunk, bool flat, Vector3 min, Vector3 max)
+    private void Flush(Chunk chunk, int kind, Vector3 min, Vector3 max)
     {
-        var buffer = _scratch[flat ? 0 : 1];
+        var buffer = _scratch[kind];
         if (buffer.IndexCount > 0)
         {
             // Boxes are drawn without the faces that look away from the eye; sorted by facing first.
+            var flat = kind == Flat;
             var faces = flat ? new FaceSets(buffer.Indices, buffer.SortByGroup()) : null;
-            chunk.Pieces.Add(new ChunkPiece(flat, _upload(buffer), min, max, buffer.VertexCount, faces));
+            var detail = kind switch
+            {
+                Smooth => PieceDetail.Near,
+                FarSmooth => PieceDetail.Far,
+                _ => PieceDetail.Always,
+            };
+            chunk.Pieces.Add(new ChunkPiece(flat, _upload(buffer), min, max, buffer.VertexCount, faces, detail));
         }
 
         buffer.Clear();
@@ -348,7 +388,15 @@ internal readonly record struct ChunkKey(int X, int Z);
 /// One uploaded mesh of a chunk, flat-coloured (boxes) or smooth, with its bounds in GL space; a box mesh
 /// also has its triangles sorted by facing.
 /// </summary>
-internal readonly record struct ChunkPiece(bool Flat, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount, FaceSets? Faces = null);
+internal readonly record struct ChunkPiece(bool Flat, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount, FaceSets? Faces = null, PieceDetail Detail = PieceDetail.Always);
+
+/// <summary>When a chunk piece is drawn: always, only while its chunk is near the eye, or only while it is far.</summary>
+internal enum PieceDetail
+{
+    Always,
+    Near,
+    Far,
+}
 
 /// <summary>The renderers of one square of ground and their merged meshes.</summary>
 internal sealed class Chunk
@@ -362,6 +410,22 @@ internal sealed class Chunk
     public List<ChunkPiece> Pieces { get; } = [];
 
     public bool Dirty { get; set; }
+
+    /// <summary>Whether the chunk holds round shapes and so a far cut of its smooth mesh.</summary>
+    public bool FarCut { get; set; }
+
+    /// <summary>Bounds of everything drawn, in GL space (the far cut lies inside them).</summary>
+    public Vector3 Min { get; set; } = new(float.MaxValue);
+
+    public Vector3 Max { get; set; } = new(float.MinValue);
+
+    /// <summary>Whether a piece of this chunk is drawn with the chunk at this distance from the eye.</summary>
+    public bool Draws(in ChunkPiece piece, bool far) => piece.Detail switch
+    {
+        PieceDetail.Near => !far || !FarCut,
+        PieceDetail.Far => far,
+        _ => true,
+    };
 
     /// <summary>The batcher's frame of the last build.</summary>
     public int BuiltFrame { get; set; } = int.MinValue / 2;
