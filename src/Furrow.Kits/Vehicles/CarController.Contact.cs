@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Engine;
 
 namespace Furrow.Kits.Vehicles;
 
@@ -12,6 +13,9 @@ public partial class CarController
     // Held back with a pedal down, the wheels still scrub round at this speed: a car nosed into a fence
     // turns away when steered instead of standing there.
     private const float CrawlTurnSpeed = 2f;
+
+    // How far ahead of the nose a front corner looks for what it caught, metres.
+    private const float CornerProbe = 0.35f;
 
     private bool _heldBack;
 
@@ -63,5 +67,66 @@ public partial class CarController
         }
 
         return pedal * CrawlTurnSpeed;
+    }
+
+    /// <summary>
+    /// Extra turn, degrees per second, for a car held back with gas and the wheel straight when only one of its
+    /// front corners has caught something (a fence's end, a post, a shed's corner): it swings off towards the
+    /// free side at a crawl, as a real one would slide off the corner, instead of standing there with the way
+    /// ahead clear. Nosed square into a wall, both corners are caught and it waits for the driver to steer.
+    /// </summary>
+    private float CornerSwing(float wheelBase)
+    {
+        if (!_heldBack || Handbrake || Throttle <= 0f || BrakeInput > 0f || MathF.Abs(Steer) > 0.05f || MathF.Abs(_speed) >= CrawlTurnSpeed)
+        {
+            return 0f;
+        }
+
+        var hull = Hull();
+        if (hull is null)
+        {
+            return 0f;
+        }
+
+        var left = CornerCaught(hull, -1f);
+        var right = CornerCaught(hull, 1f);
+        if (left == right)
+        {
+            return 0f;
+        }
+
+        var rate = CrawlTurnSpeed / wheelBase * MathF.Tan(MathF.Max(0f, KitMath.Finite(MaxSteerAngle)) * MathF.PI / 180f) * 180f / MathF.PI;
+        return left ? rate : -rate;
+    }
+
+    // The largest solid box of the vehicle's own: the one whose nose meets the world.
+    private BoxCollider? Hull()
+    {
+        BoxCollider? best = null;
+        foreach (var c in _solids)
+        {
+            if (c is BoxCollider box && box.IsActiveAndEnabled && (best is null || box.Size.LengthSquared() > best.Size.LengthSquared()))
+            {
+                best = box;
+            }
+        }
+
+        return best;
+    }
+
+    // Whether something solid lies just ahead of the hull's front corner on one side (-1 left, 1 right), low
+    // (a fence's rails) or at mid height (a sign's board).
+    private bool CornerCaught(BoxCollider hull, float side)
+    {
+        var half = hull.Size / 2f;
+        return CornerCaught(hull, side, MathF.Min(-half.Y + 0.35f, half.Y)) || CornerCaught(hull, side, 0f);
+    }
+
+    private bool CornerCaught(BoxCollider hull, float side, float height)
+    {
+        var half = hull.Size / 2f;
+        var heading = Vector3.Transform(Vector3.UnitZ, Owner.Rotation);
+        var from = Owner.TransformPoint(hull.Center + new Vector3(side * MathF.Max(0f, half.X - 0.05f), height, half.Z - 0.05f));
+        return Host.Physics.Raycast(from, heading, CornerProbe + 0.05f, out var hit, _blockingLayers) && hit.Body != _body;
     }
 }

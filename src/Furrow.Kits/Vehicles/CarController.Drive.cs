@@ -41,7 +41,7 @@ public partial class CarController
 
         _steerAngle = NextSteerAngle(_steerAngle, Steer * MaxSteerAngle, dt);
         var wheelBase = MathF.Max(0.5f, KitMath.Finite(WheelBase));
-        var turnRate = TurningSpeed() / wheelBase * MathF.Tan(Math.Clamp(_steerAngle, -80f, 80f) * MathF.PI / 180f) * 180f / MathF.PI;
+        var turnRate = (TurningSpeed() / wheelBase * MathF.Tan(Math.Clamp(_steerAngle, -80f, 80f) * MathF.PI / 180f) * 180f / MathF.PI) + CornerSwing(wheelBase);
         var maxTurn = MathF.Max(0f, KitMath.Finite(MaxTurnRate));
         turnRate = Math.Clamp(turnRate, -maxTurn, maxTurn);
         body.MoveRotation(EulerMath.FromEuler(new Vector3(0f, yaw + (turnRate * dt), 0f)));

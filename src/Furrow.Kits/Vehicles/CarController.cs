@@ -73,6 +73,7 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
 
     private readonly List<Collider> _solids = [];
     private Rigidbody? _body;
+    private int _blockingLayers;
     private VehicleRegistry? _registry;
     private float _speed;
     private float _steerAngle;
@@ -128,6 +129,15 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
             if (!c.IsTrigger)
             {
                 _solids.Add(c);
+            }
+        }
+
+        _blockingLayers = 0;
+        for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+        {
+            if (Host.Physics.GetLayerCollision(Owner.Layer, layer))
+            {
+                _blockingLayers |= 1 << layer;
             }
         }
 

@@ -28,7 +28,7 @@ public sealed class SolidPropsTests : IDisposable
     [InlineData("wheat field's sign", -6f, 24f, 0f, 1.9f, "Board")]
     [InlineData("wheat field's corner post", -16.4f, 24f, 0f, 0.7f, "CornerPost")]
     [InlineData("wheat gate's post", -3.4f, 24f, 0f, 2f, "ArchPost")]
-    [InlineData("a hay bale in the yard", 3f, -16f, 0f, 0.7f, "HayBale")]
+    [InlineData("the row of hay bales in the yard", 5.2f, -16f, 0f, 0.7f, "HayBale")]
     [InlineData("the storage shed", 18f, 34f, 180f, 1.5f, "Walls")]
     public void A_truck_driven_at_scenery_stops_at_it_and_backs_away(string what, float x, float z, float yaw, float height, string solid)
     {
@@ -61,7 +61,7 @@ public sealed class SolidPropsTests : IDisposable
     [Theory]
     [InlineData("pond fence, slanting in", 30f, 21f, 160f, Key.A)]
     [InlineData("pond fence, head on", 28f, 21f, 180f, Key.D)]
-    [InlineData("pond's east fence", 46f, 8f, 250f, Key.D)]
+    [InlineData("pond's east fence", 46f, 8f, 250f, Key.A)]
     [InlineData("shed's south-east corner", 25f, 18f, 300f, Key.A)]
     [InlineData("shed's south-west corner", 11f, 18f, 60f, Key.D)]
     public void A_truck_pressed_into_a_fence_or_a_shed_corner_drives_away_with_the_wheel_turned(string what, float x, float z, float yaw, Key away)

@@ -51,6 +51,39 @@ public sealed class WallContactTests
         wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(300f, 2f, 1f));
     }
 
+    [Theory]
+    // A fence whose end lies 0.4 m to either side of the car's middle catches one front corner: with gas and the
+    // wheel straight the car swings off towards the free side and drives on past the end. A fence across the
+    // whole nose holds it square until it is steered.
+    [InlineData(-0.4f, true)]
+    [InlineData(0.4f, true)]
+    [InlineData(3f, false)]
+    public void A_car_caught_by_one_front_corner_swings_off_it_on_gas_alone(float end, bool getsPast)
+    {
+        // Tractor hull: 2 m wide, its nose at z = 1.8 from its centre; the fence (0.2 m thick) stands at z = 10.
+        var side = MathF.Sign(end);
+        var (host, car) = VehicleTests.Yard(frozen: false, scene =>
+        {
+            var fence = scene.Create("Fence");
+            var length = 30f;
+            fence.Position = new Vector3(end - (side * length / 2f), 0.6f, 10f);
+            fence.AddComponent<BoxCollider>(b => b.Size = new Vector3(length, 1.2f, 0.2f));
+        });
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepSeconds(6f);
+
+        if (getsPast)
+        {
+            Assert.True(car.Owner.Position.Z > 14f, $"stuck at the fence's end: {car.Owner.Position}");
+            Assert.True(MathF.Sign(car.Owner.Position.X) == side, $"swung off towards the free side: {car.Owner.Position}");
+        }
+        else
+        {
+            Assert.InRange(car.Owner.Position.Z, 7.5f, 8.3f);
+            Assert.Equal(0f, EulerMath.Signed(car.Owner.EulerAngles.Y), 0.5f);
+        }
+    }
+
     [Fact]
     public void A_car_nosed_into_a_wall_reverses_straight_out()
     {
