@@ -139,8 +139,9 @@ public sealed class StaticBatcherTests
             return list;
         }
 
-        // Nothing is drawn for a tile scaled to nothing, so none is merged yet.
-        Assert.Equal(64, Step().Count);
+        // Nothing is drawn for a tile scaled to nothing: none is merged yet, nor left to be drawn alone.
+        Assert.Empty(Step());
+        Assert.Empty(Step());
         Assert.Equal(0, _batcher.Rebuilds);
 
         const int growFrames = 20;

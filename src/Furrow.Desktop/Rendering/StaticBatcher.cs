@@ -64,7 +64,7 @@ internal sealed class StaticBatcher
     }
 
     /// <summary>
-    /// Takes this frame's visible renderers; those it merges are removed from <paramref name="renderers"/>,
+    /// Takes this frame's visible renderers; those it merges, and those scaled to nothing, are removed from <paramref name="renderers"/>,
     /// the rest stay for per-object drawing. Chunks whose members changed are rebuilt.
     /// </summary>
     public void Sync(List<MeshRenderer> renderers, in FrameLight light)
@@ -134,7 +134,7 @@ internal sealed class StaticBatcher
         _entries.Clear();
     }
 
-    // True when the renderer is (now) drawn by a chunk.
+    // True when the renderer is (now) drawn by a chunk, or draws nothing where it stands.
     private bool Track(MeshRenderer r)
     {
         var obj = r.Owner;
@@ -169,6 +169,12 @@ internal sealed class StaticBatcher
             Leave(r, e);
         }
 
+        // Scaled to nothing and not moved since (a crop yet to grow in): nothing to merge or to draw.
+        if (e.EmptyAt == e.TransformVersion)
+        {
+            return true;
+        }
+
         if (e.Chunk is { } home)
         {
             var material = r.Material;
@@ -191,7 +197,8 @@ internal sealed class StaticBatcher
         var world = r.Owner.WorldMatrix;
         if (ScaledToNothing(world))
         {
-            return false;
+            e.EmptyAt = e.TransformVersion;
+            return true;
         }
 
         var gl = Space.ToGl(world);
@@ -365,6 +372,9 @@ internal sealed class StaticBatcher
         public int Version;
         public int TransformVersion;
         public int MovedFrame = int.MinValue / 2;
+
+        // The transform version at which the renderer was found scaled to nothing (none: never).
+        public int? EmptyAt;
         public PrimitiveMesh Mesh;
         public Engine.Material? Material;
         public Engine.Color Color;

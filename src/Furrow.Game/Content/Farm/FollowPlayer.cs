@@ -55,10 +55,12 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     private static float HullTop(SceneObject vehicle) =>
         vehicle.GetComponent<BoxCollider>() is { } hull ? hull.Center.Y + (hull.Size.Y / 2f) : 0f;
 
+    private SceneObject? _farmer;
+    private int _searchWait;
+
     private SceneObject? Followed()
     {
-        var farmer = Scenes.Find(Kits.Models.FarmerBuilder.DefaultName);
-        if (farmer is not null)
+        if (Farmer() is { ActiveInHierarchy: true } farmer)
         {
             return farmer;
         }
@@ -78,5 +80,27 @@ public sealed class FollowPlayer : Component, ILateUpdatable
         }
 
         return null;
+    }
+
+    // The farmer, found once (hidden or not) and kept while he lasts: looking him up by name each frame
+    // walked the whole farm while he sat hidden in a vehicle.
+    private SceneObject? Farmer()
+    {
+        // Where there is no farmer, the farm is not searched again every frame.
+        if ((_farmer is null || _farmer.IsDestroyed) && --_searchWait <= 0)
+        {
+            _farmer = null;
+            _searchWait = 30;
+            foreach (var walker in Scenes.FindObjectsOfType<Kits.Character.ThirdPersonController>(includeInactive: true))
+            {
+                if (walker.Owner.Name == Kits.Models.FarmerBuilder.DefaultName && !walker.Owner.IsDestroyed)
+                {
+                    _farmer = walker.Owner;
+                    break;
+                }
+            }
+        }
+
+        return _farmer;
     }
 }
