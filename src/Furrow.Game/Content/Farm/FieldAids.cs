@@ -100,7 +100,7 @@ public static class FieldAids
         for (var i = 0; i < levelRoot.ChildCount; i++)
         {
             var mark = levelRoot.GetChild(i).CreateChild("Mark");
-            Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 3.4f, 0f), new Vector3(0.9f, 1.1f, 0.9f), Palette.Highlight, new Vector3(180f, 0f, 0f),
+            Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 3.8f, 0f), new Vector3(1.3f, 1.6f, 1.3f), Palette.Highlight, new Vector3(180f, 0f, 0f),
                 castsShadow: false);
         }
     }
