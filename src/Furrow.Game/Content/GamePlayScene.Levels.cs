@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content.Farm;
+using Furrow.Kits.Models;
 using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content;
@@ -36,11 +37,24 @@ public static partial class GamePlayScene
             if (row.Kind == LevelKind.Ploughing)
             {
                 StationBuilder.StandingPlough(area);
+                PloughMarker(area);
             }
         }
 
         return parent;
     }
+
+    // A gold marker high over the waiting plough: the guide arrow points at the field all level, so while the
+    // step is "drive to the plough" this shows where that is. It goes with the machine area on attaching.
+    private static void PloughMarker(SceneObject area)
+    {
+        var marker = WorldParts.Empty(area, "Marker", new Vector3(0f, PloughMarkerHeight, 0f));
+        Parts.Shape(marker, "Point", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(1.2f, 1.5f, 1.2f), Palette.Highlight, new Vector3(180f, 0f, 0f), castsShadow: false);
+        Parts.Shape(marker, "Ball", PrimitiveMesh.Sphere, new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 0.8f, 0.8f), Palette.Highlight, castsShadow: false);
+    }
+
+    /// <summary>Height of the marker over the waiting plough, metres.</summary>
+    public const float PloughMarkerHeight = 4.5f;
 
     // Start points and vehicles share one frame (both roots sit at the origin): a vehicle takes its start
     // point's local position as its own.

@@ -40,12 +40,16 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         var machine = tractor.GetComponent<EnableRespectiveMachine>()!;
         Assert.True(machine.Enabled);
 
-        // Drive up to the plough in the machine area, attach it and lower it.
+        // Drive up to the plough in the machine area (a marker stands over it until it is attached), attach it and lower it.
+        var marker = ui.machineArea[0].FindChild("Marker")!;
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(marker.Position.Y > 4f);
         tractor.Position = ui.machineArea[0].Position + new Vector3(0f, 1.74f, -2f);
         host.StepFrames(3);
         Assert.True(machine.btnAttach!.ActiveSelf);
         Assert.True(host.UI.Click(machine.btnAttach));
         Assert.True(machine.isAttached);
+        Assert.False(marker.ActiveInHierarchy);
         Assert.True(machine.Machines[0].ActiveSelf);
         host.StepFrames(1);
         var panel = BtnsController.instance!;
