@@ -33,9 +33,13 @@ public sealed class DroneHeightGauge : Component, IUpdatable
     /// <summary>The followed drone's height, metres (0 when none flies).</summary>
     public float Height { get; private set; }
 
+    /// <summary>A drone is flying.</summary>
+    public bool Flying { get; private set; }
+
     void IUpdatable.Update()
     {
-        var flying = Flying();
+        var flying = FlyingDrone();
+        Flying = flying is not null;
         Height = flying?.Owner.Position.Y ?? 0f;
         TooHigh = flying is not null && Height > workCeiling && OverField(flying.Owner.Position);
         if (marker is not null)
@@ -47,7 +51,7 @@ public sealed class DroneHeightGauge : Component, IUpdatable
     /// <summary>Where on the track (0 bottom, 1 top) a height stands.</summary>
     public float Share(float height) => topHeight > 0f ? Math.Clamp(height / topHeight, 0f, 1f) : 0f;
 
-    private DroneMovement? Flying()
+    private DroneMovement? FlyingDrone()
     {
         foreach (var drone in drones)
         {

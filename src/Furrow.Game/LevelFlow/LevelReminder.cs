@@ -27,6 +27,12 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line once the harvest field is cut.</summary>
     public const string UnloadLine = "Drive to the truck at the gate and unload: U";
 
+    /// <summary>The line while the drone flies low, off the field: fences and the farm's buildings stand in its way.</summary>
+    public const string ClimbLine = "Climb with Space, then fly to the field";
+
+    /// <summary>Height, metres, under which a drone off the field is told to climb: the fences and hedges stand up to about here.</summary>
+    public const float LowFlight = 2.5f;
+
     /// <summary>The line while the harvester waits at the truck for the unloading to start.</summary>
     public const string StartUnloadingLine = "Press U to start unloading";
 
@@ -44,7 +50,7 @@ public sealed class LevelReminder : Component, IUpdatable
 
     /// <summary>The state the reminder is worded from.</summary>
     public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false,
-        Unloading Unload = Unloading.NotYet);
+        Unloading Unload = Unloading.NotYet, bool Low = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(LevelKind kind, Stage s) => kind switch
@@ -56,6 +62,7 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelKind.Ploughing => "Plough the field",
         LevelKind.Seeding or LevelKind.Watering when s.OnFoot => "Walk to the drone, press F",
         LevelKind.Seeding or LevelKind.Watering when s.TooHigh => TooHighLine,
+        LevelKind.Seeding or LevelKind.Watering when !s.InField && s.Low => ClimbLine,
         LevelKind.Seeding or LevelKind.Watering when !s.InField => "Fly to the field",
         LevelKind.Seeding => "Fly over the field to sow it",
         LevelKind.Watering => "Fly over the field to water it",
@@ -103,7 +110,8 @@ public sealed class LevelReminder : Component, IUpdatable
             Loaded: transport?.bundlesCollected ?? 0,
             Bales: transport?.totalBundles ?? 0,
             TooHigh: gauge is { TooHigh: true },
-            Unload: UnloadingStage());
+            Unload: UnloadingStage(),
+            Low: gauge is { Flying: true, Height: < LowFlight });
         return Describe(LevelRules.Kind(level), stage);
     }
 

@@ -104,6 +104,21 @@ public sealed class LevelAidsTests : IDisposable
         Assert.False(words.ActiveInHierarchy, "field reminder");
     }
 
+    // Off the pad the drone flies low, under the fences' tops: the line says to climb first, and stops once it is up.
+    [Fact]
+    public void A_drone_just_off_its_pad_is_told_to_climb()
+    {
+        var ui = RealLevel.StartPastObjective(1, 0, out var host);
+        FarmerController.instance!.RefillFunc();
+        host.StepFrames(200);
+        Assert.Equal(LevelReminder.ClimbLine, Line(host));
+
+        var body = ui.tractorArr[LevelRules.FirstDrone].GetChild(0);
+        body.Position = body.Position with { Y = LevelReminder.LowFlight + 2f };
+        host.StepFrames(2);
+        Assert.Equal("Fly to the field", Line(host));
+    }
+
     // The map takes the HUD's left column; the drone's stick in the corner below must not slip under it.
     [Theory]
     [InlineData(800, 450)]

@@ -100,6 +100,15 @@ public sealed class LevelReminderTests : IDisposable
     public void Other_kinds_of_work_name_their_next_step(LevelKind kind, bool onFoot, bool inField, bool done, string line, bool tooHigh = false) =>
         Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, Attached: true, Lowered: true, inField, done, 0, 0, tooHigh)));
 
+    // A drone off the field and low is told to climb first (fences stand in its way); over the field, or high, it is not.
+    [Theory]
+    [InlineData(LevelKind.Seeding, false, true, LevelReminder.ClimbLine)]
+    [InlineData(LevelKind.Watering, false, true, LevelReminder.ClimbLine)]
+    [InlineData(LevelKind.Seeding, false, false, "Fly to the field")]
+    [InlineData(LevelKind.Seeding, true, true, "Fly over the field to sow it")]
+    public void A_low_drone_off_the_field_is_told_to_climb(LevelKind kind, bool inField, bool low, string line) =>
+        Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(OnFoot: false, Attached: false, Lowered: false, inField, false, 0, 0, Low: low)));
+
     // The harvester parked at the truck: the line says how to start, then nothing while the grain runs.
     [Theory]
     [InlineData(LevelReminder.Unloading.NotYet, true, LevelReminder.UnloadLine)]
