@@ -97,6 +97,26 @@ public sealed class SolidPropsTests : IDisposable
     }
 
     /// <summary>
+    /// The drone, handed over on its pad in the yard and flown straight north with no climb, lifts clear of the
+    /// yard's rails (solid for it as for the vehicles) and crosses the road towards the field.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_drone_flown_straight_from_its_pad_clears_the_yard_s_fences(int level)
+    {
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        FarmerController.instance!.RefillFunc();
+        host.StepSeconds(FarmerController.TakeOverDelay + 0.2f);
+        var body = ui.tractorArr[LevelRules.FirstDrone].GetChild(0);
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepSeconds(5f);
+
+        Assert.True(body.Position.Z > WorldLayout.RoadZ, $"the drone is held at {body.Position}");
+        Assert.True(body.Position.Y > FarmWorld.FenceHeight, $"the drone flies at {body.Position.Y:F2} m");
+    }
+
+    /// <summary>
     /// Each chase camera while its vehicle (or the farmer) goes through a field's gate on a curve, past the
     /// posts, the sign and under the banner: at no frame does the camera stand in a post's keep-out box or
     /// have a post, a sign, the banner or any other solid between it and what it follows.

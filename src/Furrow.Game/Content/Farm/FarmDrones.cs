@@ -20,6 +20,13 @@ public static class FarmDrones
     /// <summary>Stick and up/down scale of the farm's drones: full stick flies 12 m/s, full climb 5 m/s.</summary>
     public const float SpeedMultiplier = 2f;
 
+    /// <summary>
+    /// The lowest a flying drone goes, metres above the ground: it lifts off its pad over the farm's fences,
+    /// signs and bales, which stop it as they stop the vehicles, so a drone flown straight at the field is not
+    /// held at the yard's rails or a sign's board. Posts, trees and buildings still stand in its way.
+    /// </summary>
+    public const float Floor = 3f;
+
     /// <summary>The highest a drone flies, metres above the ground.</summary>
     public const float Ceiling = 12f;
 
@@ -44,6 +51,7 @@ public static class FarmDrones
         body.LocalPosition = new Vector3(0f, 0.5f, 0f);
         movement.CameraRelative = true;
         movement.MaxHeight = Ceiling;
+        movement.MinHeight = Floor;
         body.Layer = FarmLayers.Drones;
         movement.VerticalSpeed = 1f;
 
