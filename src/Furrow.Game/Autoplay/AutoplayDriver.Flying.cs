@@ -31,8 +31,10 @@ public sealed partial class AutoplayDriver
             yield return s;
         }
 
+        // Over the road to the front of the gate, then in under its arch: the arch posts stand along the
+        // field's south side, so a straight line at a far field's gate could meet one.
         var gate = WorldLayout.FieldGate(Crop);
-        foreach (var s in Fly("flying to the field", body, [gate + new Vector3(0f, 0f, -2f), gate + new Vector3(0f, 0f, 3f)], 4f, 1.5f, null, 90f))
+        foreach (var s in Fly("flying to the field", body, [new Vector3(gate.X, 0f, WorldLayout.RoadZ), gate + new Vector3(0f, 0f, 3f)], 4f, 1.5f, null, 90f))
         {
             yield return s;
         }

@@ -25,9 +25,9 @@ public sealed class SolidPropsTests : IDisposable
     [Theory]
     [InlineData("paddock fence", -10f, 10f, 0f, 0.6f, "Band")]
     [InlineData("pond fence from the road", 30f, 24f, 180f, 0.6f, "Band")]
-    [InlineData("wheat field's sign", -6f, 24f, 0f, 1.9f, "Board")]
-    [InlineData("wheat field's corner post", -16.4f, 24f, 0f, 0.7f, "CornerPost")]
-    [InlineData("wheat gate's post", -3.4f, 24f, 0f, 2f, "ArchPost")]
+    [InlineData("wheat field's sign", -6.7f, 24f, 0f, 1.9f, "Board")]
+    [InlineData("wheat field's corner post", -19f, 24f, 0f, 0.7f, "CornerPost")]
+    [InlineData("wheat gate's post", -4.5f, 24f, 0f, 2f, "ArchPost")]
     [InlineData("the row of hay bales in the yard", 5.2f, -16f, 0f, 0.7f, "HayBale")]
     [InlineData("the storage shed", 18f, 34f, 180f, 1.5f, "Walls")]
     public void A_truck_driven_at_scenery_stops_at_it_and_backs_away(string what, float x, float z, float yaw, float height, string solid)
@@ -195,6 +195,30 @@ public sealed class SolidPropsTests : IDisposable
 
         Assert.True(inside, $"did not get through the gate: {mover.Position}");
         Assert.True(frames > 60);
+    }
+
+    /// <summary>
+    /// The harvester cutting a field's south row with its header reaching over the edge (its middle on the
+    /// edge line) drives the whole length of the field: the gate, its signs and the corner posts stand clear.
+    /// </summary>
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    public void The_harvester_cuts_along_the_gate_side_of_its_field_without_meeting_the_gate(float yaw)
+    {
+        var ui = RealLevel.StartPastObjective(3, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(3);
+        var harvester = ui.tractorArr[LevelRules.VehicleIndex(3, 0)];
+        var edge = WorldLayout.FieldCentres[0].Z - WorldLayout.FieldHalf;
+        var east = yaw > 0f ? 1f : -1f;
+        harvester.Position = new Vector3(-east * (WorldLayout.FieldHalf - 3f), harvester.Position.Y, edge);
+        harvester.EulerAngles = new Vector3(0f, yaw, 0f);
+        host.StepFrames(2);
+
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepSeconds(12f);
+        Assert.True(harvester.Position.X * east > WorldLayout.FieldHalf, $"the harvester was held at x {harvester.Position.X:F1}");
     }
 
     private (EngineHost Host, CarController Truck) Truck(float x, float z, float yaw)

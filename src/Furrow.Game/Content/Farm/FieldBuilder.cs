@@ -22,7 +22,7 @@ public static class FieldBuilder
     public const float PatchSize = 2f;
 
     /// <summary>How far east of the gate's middle the entry sign stands, metres: beyond the gate's east post.</summary>
-    public const float EntrySignSide = 5.2f;
+    public const float EntrySignSide = WorldFields.GateHalfWidth + 1.2f;
 
     /// <summary>Height of a patch's trigger, metres: low machine parts and tall vehicles both reach it.</summary>
     public const float PatchTriggerHeight = 3f;
@@ -54,7 +54,7 @@ public static class FieldBuilder
         // Child 1: the sign at the field's near edge that says where to drive in. It stands beside the gate,
         // clear of the way in, for it is as solid as it looks.
         var sign = area.CreateChild("EntrySign");
-        sign.LocalPosition = new Vector3(EntrySignSide, 0f, (-depth / 2f) - 1f);
+        sign.LocalPosition = new Vector3(EntrySignSide, 0f, (-depth / 2f) - WorldFields.GateSetBack);
         var post = Parts.Shape(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood, castsShadow: false);
         var board = Parts.Shape(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop], castsShadow: false);
         WorldParts.Solid(post, Vector3.Zero, Vector3.One);

@@ -49,14 +49,17 @@ public static class WorldFields
             look.Plant(root, new Vector3(-h + (i * s / 12f), 0f, h + 1.5f), 0.9f);
         }
 
-        foreach (var (x, z) in new[] { (-h - 0.4f, -h - 0.4f), (h + 0.4f, -h - 0.4f) })
+        // The south corners' posts stand out from the field as far as its gate does, so a machine cutting the
+        // edge row with its header over the edge passes inside them.
+        var corner = h + GateSetBack;
+        foreach (var (x, z) in new[] { (-corner, -corner), (corner, -corner) })
         {
             var post = Parts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood, isStatic: true);
             WorldParts.Solid(post, Vector3.Zero, Vector3.One);
             WorldParts.KeepCameraOut(root, new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f));
         }
 
-        var sign = WorldParts.Empty(root, "Sign", new Vector3(-6f, 0f, -h - 2f));
+        var sign = WorldParts.Empty(root, "Sign", new Vector3(-GateHalfWidth - 2.2f, 0f, -h - GateSetBack + 0.2f));
         var leg = Parts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood, isStatic: true);
         var board = Parts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim, isStatic: true);
         WorldParts.Solid(leg, Vector3.Zero, Vector3.One);
@@ -69,13 +72,25 @@ public static class WorldFields
     // highest vehicle camera (the harvester's, 5.75 m), so no chase camera is pulled in under the banner.
     private const float ArchHeight = 7.4f;
 
-    // An arch over the gate and a bright strip on the ground that says "drive in here". Posts and banner are
-    // solid; the 6.5 m between the posts stays open. The banner hangs over the vehicles' cameras; a camera up
-    // there is kept out of it as it is out of the posts.
+    /// <summary>
+    /// Half the opening between the gate's posts, metres: the harvester's 5.2 m header goes through with room
+    /// to spare either side.
+    /// </summary>
+    public const float GateHalfWidth = 4.5f;
+
+    /// <summary>
+    /// How far south of the field's edge its gate arch (and its signs and south corner posts) stand, metres:
+    /// on the edge, a header reaching over it while the edge row was cut met the posts.
+    /// </summary>
+    public const float GateSetBack = 3f;
+
+    // An arch over the way in and a bright strip on the ground at the field's edge that says "drive in here".
+    // Posts and banner are solid; the opening between the posts stays open. The banner hangs over the
+    // vehicles' cameras; a camera up there is kept out of it as it is out of the posts.
     private static void Gate(SceneObject area, CropLook look)
     {
-        var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf));
-        foreach (var x in new[] { -3.4f, 3.4f })
+        var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf - GateSetBack));
+        foreach (var x in new[] { -GateHalfWidth, GateHalfWidth })
         {
             var post = Parts.Box(marker, "ArchPost", new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.3f, ArchHeight, 0.3f), Palette.Wood, isStatic: true);
             WorldParts.Solid(post, Vector3.Zero, Vector3.One);
@@ -83,9 +98,10 @@ public static class WorldFields
         }
 
         var bannerAt = new Vector3(0f, ArchHeight - 0.4f, 0f);
-        var banner = Parts.Box(marker, "Banner", bannerAt, new Vector3(7.2f, 0.8f, 0.15f), look.Fruit, isStatic: true);
+        var bannerSize = new Vector3((2f * GateHalfWidth) + 0.4f, 0.8f, 0.15f);
+        var banner = Parts.Box(marker, "Banner", bannerAt, bannerSize, look.Fruit, isStatic: true);
         WorldParts.Solid(banner, Vector3.Zero, Vector3.One);
-        WorldParts.KeepCameraOut(marker, bannerAt, new Vector3(7.2f, 0.8f, 0.15f));
-        WorldParts.Tile(marker, "Strip", new Vector3(0f, 0f, 1f), new Vector2(6f, 1.2f), Palette.Highlight, 0.02f);
+        WorldParts.KeepCameraOut(marker, bannerAt, bannerSize);
+        WorldParts.Tile(marker, "Strip", new Vector3(0f, 0f, GateSetBack + 1f), new Vector2(6f, 1.2f), Palette.Highlight, 0.02f);
     }
 }
