@@ -54,7 +54,7 @@ public static class FieldAids
         var bale = UiKit.Rect(area, "Bale", Mark(10f, 10f), Palette.Highlight).Owner;
         bale.SetActive(false);
 
-        var dot = UiKit.Element(area, "Vehicle", Mark(22f, 22f));
+        var dot = UiKit.Element(area, "Vehicle", Mark(30f, 30f));
         var arrow = dot.AddComponent<RawImage>(r => r.RaycastTarget = false);
         var distance = UiKit.Label(dot, "Distance", "", Place.Center(64f, 22f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream, bold: true);
         distance.Owner.SetActive(false);
