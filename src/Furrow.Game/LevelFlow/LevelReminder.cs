@@ -56,7 +56,7 @@ public sealed class LevelReminder : Component, IUpdatable
     public static string Describe(LevelKind kind, Stage s) => kind switch
     {
         LevelKind.Ploughing when s.OnFoot => "Walk to the tractor, press F",
-        LevelKind.Ploughing when !s.Attached => "Drive to the plough and attach it: T",
+        LevelKind.Ploughing when !s.Attached => "Back the tractor up to the plough and attach it: T",
         LevelKind.Ploughing when !s.Lowered => "Lower the plough: Z, then work the field",
         LevelKind.Ploughing when !s.InField => "Drive into the field to plough it",
         LevelKind.Ploughing => "Plough the field",

@@ -112,7 +112,7 @@ public static class LevelTable
         (uint)level < (uint)Rows.Count ? Rows[level] : throw new ArgumentOutOfRangeException(nameof(level), level, $"levels are 0 to {Rows.Count - 1}");
 
     private static LevelRow Plough(int n, Crop crop, int reward) => new(n, crop, LevelKind.Ploughing, TractorYard, LevelVehicle.GarageTractor, reward,
-        $"Walk to the tractor and get in. Drive to the plough, attach it, lower it and plough {Goal} of the {Word(crop)} field.", StandardField, FieldTarget);
+        $"Walk to the tractor and get in. Back it up to the plough, attach it, lower it and plough {Goal} of the {Word(crop)} field.", StandardField, FieldTarget);
 
     private static LevelRow Seed(int n, Crop crop, int reward) => new(n, crop, LevelKind.Seeding, DronePad, LevelVehicle.GarageDrone, reward,
         $"You carry the seed bucket: walk to the drone and press F to fill it. Then fly the drone over the {Word(crop)} field and sow {Goal} of it.", StandardField, FieldTarget);

@@ -52,7 +52,7 @@ public sealed class LevelReminderTests : IDisposable
 
         FarmerController.instance!.DoorFunction();
         _host!.StepFrames(1);
-        Assert.Equal("Drive to the plough and attach it: T", Line.Value);
+        Assert.Equal("Back the tractor up to the plough and attach it: T", Line.Value);
 
         var tractor = _ui!.tractorArr.First(t => t.ActiveInHierarchy);
         tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
