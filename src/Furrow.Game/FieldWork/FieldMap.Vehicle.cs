@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Content.Ui;
 
 namespace Furrow.Game.FieldWork;
 
@@ -141,23 +142,7 @@ public sealed partial class FieldMap
         {
             var u = (x + 0.5f) / ArrowPixels;
             var v = (y + 0.5f) / ArrowPixels;
-            return Inside(inner, u, v) ? fill : Inside(outer, u, v) ? edge : Color.Clear;
+            return Icons.Inside(inner, u, v) ? fill : Icons.Inside(outer, u, v) ? edge : Color.Clear;
         });
-    }
-
-    private static bool Inside((float X, float Y)[] polygon, float x, float y)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var (xi, yi) = polygon[i];
-            var (xj, yj) = polygon[j];
-            if ((yi > y) != (yj > y) && x < ((xj - xi) * (y - yi) / (yj - yi)) + xi)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside;
     }
 }

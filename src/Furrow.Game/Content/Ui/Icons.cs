@@ -56,7 +56,8 @@ public static class Icons
         return new Texture("star", size, size) { Repeat = false }.Fill((x, y) => Inside(points, (x + 0.5f) / size, (y + 0.5f) / size) ? c : Color.Clear);
     }
 
-    private static bool Inside((float X, float Y)[] polygon, float x, float y)
+    /// <summary>Whether the point lies inside the polygon (even-odd rule), in the picture's 0..1 units.</summary>
+    internal static bool Inside((float X, float Y)[] polygon, float x, float y)
     {
         var inside = false;
         for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
