@@ -207,7 +207,7 @@ public sealed class LevelAidsTests : IDisposable
         Assert.Equal(new Vector2(share.X * map.mapSize, -share.Y * map.mapSize), map.storageMark.AnchoredPosition);
     }
 
-    // The truck drives past the first bale with 1.6 m between its side and the bale: the bale is loaded,
+    // The truck drives past the first bale with 2.1 m between its side and the bale: the bale is loaded,
     // its cone goes with it, the map shows one bale fewer, and the line says how the rest are loaded.
     [Fact]
     public void Bales_are_marked_in_the_world_and_on_the_map_and_load_when_the_truck_drives_up_beside_them()
@@ -229,7 +229,7 @@ public sealed class LevelAidsTests : IDisposable
         var bale = baleObjects[0].Position;
         truck.EulerAngles = Vector3.Zero;
         var halfWidth = truck.GetComponent<BoxCollider>()!.Size.X / 2f;
-        var x = bale.X + 0.7f + 1.6f + halfWidth;
+        var x = bale.X + 0.7f + 2.1f + halfWidth;
         Drive(host, truck, new Vector3(x, truck.Position.Y, bale.Z - 10f), new Vector3(x, truck.Position.Y, bale.Z + 4f));
         host.StepFrames(2);
 

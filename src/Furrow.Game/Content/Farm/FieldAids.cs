@@ -100,7 +100,8 @@ public static class FieldAids
         for (var i = 0; i < levelRoot.ChildCount; i++)
         {
             var mark = levelRoot.GetChild(i).CreateChild("Mark");
-            Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 3.8f, 0f), new Vector3(1.3f, 1.6f, 1.3f), Palette.Highlight, new Vector3(180f, 0f, 0f),
+            // Just over the bale, so that close by, from the low chase camera, the cone and its bale are seen together.
+            Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 2.5f, 0f), new Vector3(1.3f, 1.6f, 1.3f), Palette.Highlight, new Vector3(180f, 0f, 0f),
                 castsShadow: false);
         }
     }

@@ -78,10 +78,10 @@ public static class StationBuilder
     }
 
     /// <summary>
-    /// Side of a bale's trigger, metres: a vehicle that comes within about 1.8 m of the bale loads it. Seen from
+    /// Side of a bale's trigger, metres: a vehicle that comes within about 2.3 m of the bale loads it. Seen from
     /// the low chase camera a bale that far off the truck's side looks as if it touched it.
     /// </summary>
-    public const float BaleReach = 5f;
+    public const float BaleReach = 6f;
 
     /// <summary>A round bale of the crop tagged "Bundles", lying on its side; driving up to it loads it.</summary>
     public static SceneObject Bundle(SceneObject parent, string name, Vector3 position, int crop)
