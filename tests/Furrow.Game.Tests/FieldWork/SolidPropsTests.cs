@@ -199,17 +199,20 @@ public sealed class SolidPropsTests : IDisposable
 
     /// <summary>
     /// The harvester cutting a field's south row with its header reaching over the edge (its middle on the
-    /// edge line) drives the whole length of the field: the gate, its signs and the corner posts stand clear.
+    /// edge line), or the tractor on its first pass, drives the whole length of the field: the gate, its
+    /// signs, its marker flag and the corner posts stand clear.
     /// </summary>
     [Theory]
-    [InlineData(90f)]
-    [InlineData(-90f)]
-    public void The_harvester_cuts_along_the_gate_side_of_its_field_without_meeting_the_gate(float yaw)
+    [InlineData(3, 90f)]
+    [InlineData(3, -90f)]
+    [InlineData(0, 90f)]
+    [InlineData(0, -90f)]
+    public void A_machine_works_along_the_gate_side_of_its_field_without_meeting_the_gate(int level, float yaw)
     {
-        var ui = RealLevel.StartPastObjective(3, 0, out var host);
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
-        var harvester = ui.tractorArr[LevelRules.VehicleIndex(3, 0)];
+        var harvester = ui.tractorArr[LevelRules.VehicleIndex(level, 0)];
         var edge = WorldLayout.FieldCentres[0].Z - WorldLayout.FieldHalf;
         var east = yaw > 0f ? 1f : -1f;
         harvester.Position = new Vector3(-east * (WorldLayout.FieldHalf - 3f), harvester.Position.Y, edge);

@@ -42,7 +42,8 @@ public static class FarmScene
         {
             var gate = WorldParts.Empty(targets, $"{WorldLayout.CropWords[g]}Target", WorldLayout.FieldGate(g) + new Vector3(0f, 0f, 3f));
             // A flag on a pole by the gate, not a second arrow: the floating arrow is the one guide.
-            var marker = WorldParts.Empty(gate, "Marker", new Vector3(-4.2f, 0f, -3f));
+            // It stands with the gate's arch, out of the field, just west of the opening.
+            var marker = WorldParts.Empty(gate, "Marker", new Vector3(-WorldFields.GateHalfWidth - 0.7f, 0f, -3f - WorldFields.GateSetBack));
             var pole = Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel);
             WorldParts.Solid(pole, Vector3.Zero, Vector3.One);
             WorldParts.KeepCameraOut(marker, new Vector3(0.69f, 2.2f, 0f), new Vector3(1.52f, 4.4f, 0.14f));
