@@ -101,9 +101,7 @@ public static partial class GamePlayScene
         var hitch = new Material(Palette.Shaded(Palette.Steel, 0.45f));
         Parts.Shape(cube, "Hitch", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.6f, 0.3f, 0.4f), hitch, castsShadow: false);
         Parts.Shape(cube, "Drawbar", PrimitiveMesh.Box, new Vector3(0f, 0f, 0.7f), new Vector3(0.2f, 0.14f, 1.4f), hitch, castsShadow: false);
-        // The contact box is wider and taller than the hitch drawn: backing up blind (the camera looks ahead),
-        // a driver who brings the tractor's back to the plough's drawbar a little off line still meets it.
-        cube.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.6f, 0.9f, 0.8f));
+        cube.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.6f, 0.4f, 0.5f));
         cube.AddComponent<MachineAttachCube>(c =>
         {
             c.btnAttach = controls.Attach.Owner;
