@@ -27,7 +27,11 @@ internal static class LevelWindowBench
     // The heaviest levels in a window sweep of all 25 (every one came in between 5 and 8 ms): the
     // sunflower field watered by drone and harvested, and the corn harvest, where straw grows in patch by
     // patch as the harvester passes.
+    // FURROW_BENCH_LEVELS ("8" or "7,13") narrows the sweep while a hitch is hunted.
     private static readonly int[] Levels = [7, 8, 13];
+
+    // Hitches listed one by one, at most, per level.
+    private const int ListedHitches = 8;
 
     public static int Run(TextWriter output)
     {
@@ -39,13 +43,14 @@ internal static class LevelWindowBench
         var worst = 0.0;
         var worstAbsolute = 0.0;
         var hitch = false;
-        foreach (var level in Levels)
+        using var allocations = AllocationSampler.StartIfAsked();
+        foreach (var level in Chosen())
         {
             var host = HeadlessHost.Create(s =>
             {
                 GameScenes.Register(s);
                 EmptyScene.Register(s);
-            }, new EngineHostOptions { CatchComponentExceptions = true });
+            }, new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
             var levelScene = LevelShortcut.Prepare(host, level, 0);
             host.Scenes.LoadScene(EmptyScene.Name);
             var frames = 0;
@@ -61,9 +66,13 @@ internal static class LevelWindowBench
                 {
                     levelFrom = frames;
                 }
+                else if (levelFrom > 0 && frames == levelFrom + 120)
+                {
+                    allocations?.Restart();
+                }
             };
 
-            var stats = new FrameStats();
+            var stats = new FrameStats(expectedFrames: 20_000);
             var result = AutoplayRun.Windowed(host, level, 0,
                 () => DesktopWindow.Run(host, new DesktopOptions { Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null));
             var empty = stats.Range(Settle, EmptyFrames - Settle);
@@ -79,13 +88,43 @@ internal static class LevelWindowBench
                 $"  absolute: ratio p95 / {TargetP95:0} ms = {absolute:0.00}"));
             output.WriteLine("  " + played.LongestSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
             output.WriteLine("  " + played.PhaseSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
+            var listed = 0;
+            for (var i = 0; i < played.Count && listed < ListedHitches; i++)
+            {
+                if (played.Frames[i] > HitchMilliseconds)
+                {
+                    output.WriteLine("  hitch: " + played.Describe(i) + "; " + played.Breakdown(i));
+                    listed++;
+                }
+            }
         }
 
         General.CurrentLevel = 0;
+        allocations?.Report(output);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst ratio p95 / empty p95 = {worst:0.00} (target <= {TargetRatio:0.0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst absolute ratio p95 / {TargetP95:0} ms = {worstAbsolute:0.00} (target <= 1)"));
         output.WriteLine(hitch ? $"a frame took over {HitchMilliseconds:0} ms after a level's first second" : $"no frame over {HitchMilliseconds:0} ms after a level's first second");
         return worst <= TargetRatio && !hitch ? 0 : 1;
+    }
+
+    private static int[] Chosen()
+    {
+        var named = Environment.GetEnvironmentVariable("FURROW_BENCH_LEVELS");
+        if (string.IsNullOrWhiteSpace(named))
+        {
+            return Levels;
+        }
+
+        var chosen = new List<int>();
+        foreach (var part in named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 0 && level < General.LevelCount)
+            {
+                chosen.Add(level);
+            }
+        }
+
+        return chosen.Count > 0 ? [.. chosen] : Levels;
     }
 
     // The first frame that starts after the level has drawn for a second of real time.

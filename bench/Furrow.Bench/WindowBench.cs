@@ -34,7 +34,7 @@ internal static class WindowBench
         {
             EmptyScene.Register(s);
             s.Register(BenchScene.Name, BenchScene.Build);
-        }, new EngineHostOptions { CatchComponentExceptions = true });
+        }, new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
         host.Scenes.LoadScene(EmptyScene.Name);
         var frames = 0;
         host.FrameEnded += () =>
@@ -44,7 +44,7 @@ internal static class WindowBench
                 host.Scenes.LoadScene(BenchScene.Name);
             }
         };
-        var stats = new FrameStats();
+        var stats = new FrameStats(expectedFrames: (2 * Frames) + Settle);
         DesktopWindow.Run(host, new DesktopOptions { Frames = (2 * Frames) + Settle, Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null);
         var empty = stats.Range(Settle, Frames - Settle);
         var bench = stats.Range(Frames + Settle, Frames);

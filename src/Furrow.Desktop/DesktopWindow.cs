@@ -113,7 +113,8 @@ public static class DesktopWindow
         host.App.UrlOpener = opener.Open;
         using var audio = RaylibAudio.Open(host.Log);
         host.Audio.Output = audio;
-        var stats = options.Stats ?? new FrameStats();
+        // Frame times are kept only for a bench's figures: kept every frame of a long session, they would grow without end.
+        var stats = options.Stats ?? (options.Bench ? new FrameStats() : null);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
@@ -144,7 +145,7 @@ public static class DesktopWindow
                 audio?.Update();
                 opener.Poll(delta);
                 frame++;
-                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, host.Phases);
+                stats?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, host.Phases);
                 if (lastFrame)
                 {
                     break;
@@ -174,7 +175,7 @@ public static class DesktopWindow
             host.Audio.Output = null;
         }
 
-        if (options.Bench)
+        if (options.Bench && stats is not null)
         {
             output.WriteLine(stats.Summary(clock.Elapsed.TotalSeconds));
             output.WriteLine(stats.PhaseSummary());

@@ -8,8 +8,11 @@ namespace Furrow.Desktop;
 public sealed partial class FrameStats
 {
     // One row of FramePhases.Count figures a frame, flat, so that recording a frame allocates nothing.
-    private readonly List<float> _phases = [];
-    private readonly List<int> _collections = [];
+    private readonly List<float> _phases;
+    private readonly List<int> _collections;
+    private readonly List<int> _generations;
+    private readonly List<float> _paused;
+    private readonly List<long> _allocated;
 
     /// <summary>Milliseconds of <paramref name="phase"/> in frame <paramref name="frame"/> (0 when the frame came without phase times).</summary>
     public double PhaseMilliseconds(int frame, FramePhase phase)
@@ -34,6 +37,9 @@ public sealed partial class FrameStats
             }
 
             part._collections.Add(i < _collections.Count ? _collections[i] : 0);
+            part._generations.Add(i < _generations.Count ? _generations[i] : -1);
+            part._paused.Add(i < _paused.Count ? _paused[i] : 0f);
+            part._allocated.Add(i < _allocated.Count ? _allocated[i] : 0);
         }
 
         return part;
@@ -79,8 +85,37 @@ public sealed partial class FrameStats
 
         var phase = LongestPhase(frame);
         var collections = frame < _collections.Count ? _collections[frame] : 0;
-        return string.Create(CultureInfo.InvariantCulture,
+        var text = string.Create(CultureInfo.InvariantCulture,
             $"{_milliseconds[frame]:0.00} ms at frame {frame}, longest phase {FramePhases.Label(phase)} {PhaseMilliseconds(frame, phase):0.00} ms, {collections} garbage collection(s)");
+        return collections == 0 || frame >= _generations.Count ? text : text + string.Create(CultureInfo.InvariantCulture,
+            $" (oldest generation {_generations[frame]}, {_paused[frame]:0.00} ms paused)");
+    }
+
+    /// <summary>
+    /// Frame <paramref name="frame"/>'s phases of a millisecond or more, and the time spent outside the host's
+    /// frame (sound, the pacing of the loop): where a long frame went when no one phase explains it.
+    /// </summary>
+    public string Breakdown(int frame)
+    {
+        if (frame < 0 || frame >= _milliseconds.Count)
+        {
+            return "no frame";
+        }
+
+        var text = new StringBuilder();
+        var inPhases = 0.0;
+        for (var p = 0; p < FramePhases.Count; p++)
+        {
+            var ms = PhaseMilliseconds(frame, (FramePhase)p);
+            inPhases += ms;
+            if (ms >= 1.0)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"{FramePhases.Label((FramePhase)p)} {ms:0.00}, ");
+            }
+        }
+
+        text.Append(CultureInfo.InvariantCulture, $"outside the frame {Math.Max(0, _milliseconds[frame] - inPhases):0.00} ms");
+        return text.ToString();
     }
 
     /// <summary>Each phase's p50 and p95 over the frames after the warm-up, on one line that starts with <paramref name="label"/>.</summary>
@@ -113,7 +148,16 @@ public sealed partial class FrameStats
             collections += _collections[i];
         }
 
-        text.Append(CultureInfo.InvariantCulture, $" {collections} garbage collection(s)");
+        var allocated = 0L;
+        var still = 0;
+        for (var i = from; i < _allocated.Count; i++)
+        {
+            allocated += _allocated[i];
+            still += _allocated[i] == 0 ? 1 : 0;
+        }
+
+        var counted = Math.Max(1, _allocated.Count - from);
+        text.Append(CultureInfo.InvariantCulture, $" {collections} garbage collection(s); {allocated / 1024.0:0} KB allocated, {allocated / (double)counted:0} bytes a frame, {100.0 * still / counted:0} % of frames allocate nothing");
         return text.ToString();
     }
 
@@ -132,5 +176,8 @@ public sealed partial class FrameStats
         }
 
         _collections.Add(phases?.LastCollections ?? 0);
+        _generations.Add(phases?.LastCollectedGeneration ?? -1);
+        _paused.Add((float)(phases?.LastCollectionPauseMilliseconds ?? 0));
+        _allocated.Add(phases?.LastAllocatedBytes ?? 0);
     }
 }

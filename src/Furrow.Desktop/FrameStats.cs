@@ -6,7 +6,21 @@ namespace Furrow.Desktop;
 /// <summary>CPU time per frame over a run, and the figures <c>--bench</c> prints.</summary>
 public sealed partial class FrameStats
 {
-    private readonly List<double> _milliseconds = [];
+    private readonly List<double> _milliseconds;
+
+    /// <summary>
+    /// Figures for a run of about <paramref name="expectedFrames"/> frames: room for them is made at once, so
+    /// that recording a frame allocates nothing and the run's own bookkeeping sets no collection off.
+    /// </summary>
+    public FrameStats(int expectedFrames = 0)
+    {
+        _milliseconds = new List<double>(expectedFrames);
+        _phases = new List<float>(expectedFrames * FramePhases.Count);
+        _collections = new List<int>(expectedFrames);
+        _generations = new List<int>(expectedFrames);
+        _paused = new List<float>(expectedFrames);
+        _allocated = new List<long>(expectedFrames);
+    }
 
     /// <summary>Frames at the start left out of the figures (shader compiles, first uploads).</summary>
     public int WarmUpFrames { get; init; } = 10;

@@ -102,6 +102,7 @@ public static class FurrowCli
                     DataDirectory = dataDirectory,
                     Offline = options.Offline,
                     CatchComponentExceptions = true,
+                    CollectAfterLoad = true,
                     LogSink = line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"),
                 });
                 if (lockOutcome == DataFolderLock.Outcome.Unavailable)

@@ -22,6 +22,36 @@ public sealed class TextAndFiguresTests
         Assert.Equal(lines, TextLayout.Lines(text, wrap, width, Measure));
     }
 
+    [Fact]
+    public void A_label_is_laid_out_again_only_when_its_words_or_look_change()
+    {
+        var host = HeadlessHost.Create();
+        var label = host.Scenes.Active.Create("Label").AddComponent<Text>(t => t.Value = "the quick brown fox");
+        var lines = new TextLines();
+        var look = new TextLook(20f, 0f, 7, Wrap: true, Width: 100f);
+        static float Measure(int _, string s) => s.Length * 10f;
+
+        var first = lines.For(label, look, 0, Measure);
+        Assert.Equal(2, first.Lines.Length);
+        Assert.Equal("the quick\0"u8.ToArray(), first.Lines[0]);
+        Assert.Equal([90f, 90f], first.Widths);
+
+        // The same words in a new string, frame after frame, as a HUD sets them: kept.
+        label.Value = string.Concat("the quick ", "brown fox");
+        Assert.Same(first, lines.For(label, look, 0, Measure));
+        Assert.Equal(1, lines.Made);
+
+        // Each change of what the layout hangs on makes it again.
+        foreach (var changed in new[] { look with { Width = 300f }, look with { Size = 24f }, look with { Font = 8 } })
+        {
+            Assert.NotSame(first, lines.For(label, changed, 0, Measure));
+        }
+
+        label.Value = "the slow brown fox";
+        Assert.Equal("the slow\0"u8.ToArray(), lines.For(label, look, 0, Measure).Lines[0]);
+        Assert.Equal(5, lines.Made);
+    }
+
     [Theory]
     [InlineData(TextAlign.TopLeft, 10f, 20f)]
     [InlineData(TextAlign.Center, 85f, 60f)]

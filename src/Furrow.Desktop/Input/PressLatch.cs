@@ -18,12 +18,19 @@ internal sealed class PressLatch<T>
     /// Turns <paramref name="held"/> (what the device holds now) into what this frame reports, given the
     /// presses queued since the last call.
     /// </summary>
-    public void Apply(ISet<T> held, IEnumerable<T> pressed)
+    public void Apply(HashSet<T> held, IReadOnlyList<T> pressed)
     {
-        held.UnionWith(_owed);
-        _owed.Clear();
-        foreach (var key in pressed)
+        // Loops over the concrete sets and an index, not UnionWith or a foreach over the interface: those
+        // box an enumerator, and this runs every frame.
+        foreach (var key in _owed)
         {
+            held.Add(key);
+        }
+
+        _owed.Clear();
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            var key = pressed[i];
             if (_reported.Contains(key))
             {
                 // Up and down again since the last frame: show the release now and the new press next frame.
@@ -37,7 +44,11 @@ internal sealed class PressLatch<T>
         }
 
         _next.Clear();
-        _next.UnionWith(held);
+        foreach (var key in held)
+        {
+            _next.Add(key);
+        }
+
         (_reported, _next) = (_next, _reported);
     }
 }

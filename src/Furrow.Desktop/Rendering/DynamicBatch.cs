@@ -51,8 +51,10 @@ internal sealed class DynamicBatch : IDisposable
         var normalMatrix = ShapeWriter.NormalMatrix(world);
         var mirrored = world.GetDeterminant() < 0;
         var lit = renderer.Material.Lit ? light : (FrameLight?)null;
-        foreach (var part in shape.Parts)
+        // Indexed: a foreach over the read-only list would box its enumerator for every piece, every frame.
+        for (var i = 0; i < shape.Parts.Count; i++)
         {
+            var part = shape.Parts[i];
             ShapeWriter.Append(buffer, shape, part, world, normalMatrix, renderer.Material.Color, lit, mirrored, ref min, ref max);
         }
     }

@@ -5,7 +5,8 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>The six planes of a camera's view volume, normals pointing inwards, for skipping what cannot be seen.</summary>
 internal readonly struct Frustum
 {
-    private readonly Plane[] _planes;
+    // Held in the struct, so that the frame's frustum allocates nothing.
+    private readonly SixPlanes _planes;
 
     /// <summary>From a view-projection matrix in System.Numerics row-vector form (clip = v * m).</summary>
     public Frustum(Matrix4x4 m)
@@ -14,12 +15,12 @@ internal readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes =
-        [
-            Make(c4 + c1), Make(c4 - c1),
-            Make(c4 + c2), Make(c4 - c2),
-            Make(c3), Make(c4 - c3),
-        ];
+        _planes[0] = Make(c4 + c1);
+        _planes[1] = Make(c4 - c1);
+        _planes[2] = Make(c4 + c2);
+        _planes[3] = Make(c4 - c2);
+        _planes[4] = Make(c3);
+        _planes[5] = Make(c4 - c3);
     }
 
     /// <summary>False only when the sphere lies wholly outside one plane.</summary>
@@ -58,4 +59,10 @@ internal readonly struct Frustum
         var len = n.Length();
         return new Plane(n / len, v.W / len);
     }
+}
+
+[System.Runtime.CompilerServices.InlineArray(6)]
+internal struct SixPlanes
+{
+    private Plane _first;
 }

@@ -54,7 +54,7 @@ internal sealed class StaticBatcher
     /// <summary>Chunks rebuilt since the batcher was made (for tests and the bench read-out).</summary>
     public int Rebuilds { get; private set; }
 
-    public IReadOnlyCollection<Chunk> Chunks => _chunks.Values;
+    public Dictionary<ChunkKey, Chunk>.ValueCollection Chunks => _chunks.Values;
 
     /// <summary>Whether this renderer is drawn through the merged chunks (else the caller draws it alone).</summary>
     public static bool CanMerge(MeshRenderer r)
@@ -278,8 +278,10 @@ internal sealed class StaticBatcher
             var light = r.Material.Lit ? _light : (FrameLight?)null;
             var shape = UnitShapes.For(r.Mesh);
             var mirrored = world.GetDeterminant() < 0;
-            foreach (var part in shape.Parts)
+            // Indexed: a foreach over the read-only list would box its enumerator for every piece.
+            for (var i = 0; i < shape.Parts.Count; i++)
             {
+                var part = shape.Parts[i];
                 Room(chunk, Smooth, part.VertexCount, min, max);
                 ShapeWriter.Append(_scratch[Smooth], shape, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[Smooth], ref max[Smooth]);
             }
@@ -288,8 +290,9 @@ internal sealed class StaticBatcher
             if (farCut)
             {
                 var far = UnitShapes.Far(r.Mesh);
-                foreach (var part in far.Parts)
+                for (var i = 0; i < far.Parts.Count; i++)
                 {
+                    var part = far.Parts[i];
                     Room(chunk, FarSmooth, part.VertexCount, min, max);
                     ShapeWriter.Append(_scratch[FarSmooth], far, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[FarSmooth], ref max[FarSmooth]);
                 }

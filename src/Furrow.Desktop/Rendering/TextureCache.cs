@@ -69,21 +69,18 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>The engine's pixels as RGBA bytes, row 0 first (the top of the picture).</summary>
-    internal static byte[] ToRgba(Engine.Texture texture)
+    /// <summary>The engine's pixels as RGBA bytes, row 0 first (the top of the picture), written into <paramref name="into"/>.</summary>
+    internal static void ToRgba(Engine.Texture texture, Span<byte> into)
     {
         var pixels = texture.Pixels;
-        var bytes = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
         {
             var c = pixels[i];
-            bytes[(i * 4) + 0] = ToByte(c.R);
-            bytes[(i * 4) + 1] = ToByte(c.G);
-            bytes[(i * 4) + 2] = ToByte(c.B);
-            bytes[(i * 4) + 3] = ToByte(c.A);
+            into[(i * 4) + 0] = ToByte(c.R);
+            into[(i * 4) + 1] = ToByte(c.G);
+            into[(i * 4) + 2] = ToByte(c.B);
+            into[(i * 4) + 3] = ToByte(c.A);
         }
-
-        return bytes;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -91,10 +88,18 @@ internal sealed class TextureCache : IDisposable
     // Mipmaps are made here on the CPU and uploaded with the picture: asking the driver to generate them
     // costs a software renderer tens of milliseconds the first time (it compiles a shader for it), a
     // dropped frame the moment a picture first shows. Each level is the one above it sampled halfway, as
-    // the driver's own generation does, so the picture is the same.
+    // the driver's own generation does, so the picture is the same. The bytes are the slot's own, kept
+    // between uploads: a picture the game redraws as play goes (the field map) allocates nothing.
     private static unsafe void Upload(Engine.Texture texture, Slot slot)
     {
-        var levels = WithMipmaps(ToRgba(texture), texture.Width, texture.Height, out var count);
+        var total = MipmapBytes(texture.Width, texture.Height, out var count);
+        if (slot.Levels.Length != total)
+        {
+            slot.Levels = new byte[total];
+        }
+
+        ToRgba(texture, slot.Levels);
+        FillMipmaps(slot.Levels, texture.Width, texture.Height);
         if (slot.Gpu.Id != 0)
         {
             // Quads already queued this frame may still name the old copy: drawn first, then it goes.
@@ -102,7 +107,7 @@ internal sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(slot.Gpu);
         }
 
-        fixed (byte* p = levels)
+        fixed (byte* p = slot.Levels)
         {
             var image = new Image
             {
@@ -128,6 +133,15 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     internal static byte[] WithMipmaps(byte[] rgba, int width, int height, out int count)
     {
+        var all = new byte[MipmapBytes(width, height, out count)];
+        rgba.AsSpan(0, width * height * 4).CopyTo(all);
+        FillMipmaps(all, width, height);
+        return all;
+    }
+
+    // Bytes of a picture and all its smaller levels, and how many levels there are.
+    private static int MipmapBytes(int width, int height, out int count)
+    {
         var total = 0;
         count = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
@@ -136,12 +150,14 @@ internal sealed class TextureCache : IDisposable
             count++;
             if (w == 1 && h == 1)
             {
-                break;
+                return total;
             }
         }
+    }
 
-        var all = new byte[total];
-        rgba.AsSpan(0, width * height * 4).CopyTo(all);
+    // Fills every level after the first, which <paramref name="all"/> already starts with.
+    private static void FillMipmaps(Span<byte> all, int width, int height)
+    {
         var from = 0;
         var to = width * height * 4;
         for (int w = width, h = height; w > 1 || h > 1;)
@@ -162,9 +178,10 @@ internal sealed class TextureCache : IDisposable
                     var fx = sx - x0;
                     for (var c = 0; c < 4; c++)
                     {
-                        float At(int xx, int yy) => all[from + (((yy * w) + xx) * 4) + c];
-                        var top = MathF.Round((At(x0, y0) * (1 - fx)) + (At(x1, y0) * fx), MidpointRounding.AwayFromZero);
-                        var bottom = MathF.Round((At(x0, y1) * (1 - fx)) + (At(x1, y1) * fx), MidpointRounding.AwayFromZero);
+                        float a = all[from + (((y0 * w) + x0) * 4) + c], b = all[from + (((y0 * w) + x1) * 4) + c];
+                        float d = all[from + (((y1 * w) + x0) * 4) + c], e = all[from + (((y1 * w) + x1) * 4) + c];
+                        var top = MathF.Round((a * (1 - fx)) + (b * fx), MidpointRounding.AwayFromZero);
+                        var bottom = MathF.Round((d * (1 - fx)) + (e * fx), MidpointRounding.AwayFromZero);
                         all[to + (((y * w2) + x) * 4) + c] = (byte)Math.Clamp((int)MathF.Round((top * (1 - fy)) + (bottom * fy), MidpointRounding.AwayFromZero), 0, 255);
                     }
                 }
@@ -175,13 +192,12 @@ internal sealed class TextureCache : IDisposable
             w = w2;
             h = h2;
         }
-
-        return all;
     }
 
     private sealed class Slot
     {
         public Texture2D Gpu;
+        public byte[] Levels = [];
         public int Version;
         public bool Repeat;
     }

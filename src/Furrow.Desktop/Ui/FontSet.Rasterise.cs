@@ -43,10 +43,17 @@ internal sealed partial class FontSet
             _wanted = null;
             if (!_fonts.ContainsKey(next) && !UsingFallback && Data(next.Bold) is { } data)
             {
-                _makingKey = next;
-                _making = Task.Run(() => Glyphs.Make(data, next.Size));
+                Start(next, data);
             }
         }
+    }
+
+    // Apart from Collect, which runs for every label drawn: the closure below is allocated on entry to
+    // the method whose variables it holds.
+    private void Start((int Size, bool Bold) key, byte[] data)
+    {
+        _makingKey = key;
+        _making = Task.Run(() => Glyphs.Make(data, key.Size));
     }
 
     private void Want((int Size, bool Bold) key)

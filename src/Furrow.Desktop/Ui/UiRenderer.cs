@@ -16,6 +16,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly List<UiDrawItem> _items = [];
+    private readonly TextLines _lines = new();
     private UiRect? _scissor;
 
     public UiRenderer(TextureCache textures, EngineLog log)
@@ -28,8 +29,11 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(EngineHost host)
     {
-        foreach (var canvas in host.UI.Canvases)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var canvases = host.UI.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             host.UI.DrawList(canvas, _items);
             foreach (var item in _items)
             {
@@ -183,7 +187,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void DrawText(Text text, in UiDrawItem item)
+    private unsafe void DrawText(Text text, in UiDrawItem item)
     {
         var color = item.Color.ToRl();
         if (color.A == 0 || text.Value.Length == 0)
@@ -197,11 +201,15 @@ internal sealed class UiRenderer : IDisposable
         // raylib's built-in font is a small bitmap: it needs letter spacing as it grows.
         var spacing = _fonts.UsingFallback ? size / 10f : 0f;
         var rect = item.ScreenRect;
-        var lines = TextLayout.Lines(text.Value, text.Wrap, rect.Width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
-        for (var i = 0; i < lines.Count; i++)
+        var look = new TextLook(size, spacing, font.Texture.Id, text.Wrap, text.Wrap ? rect.Width : 0f);
+        var laidOut = _lines.For(text, look, (font, size, spacing), static (f, s) => Raylib.MeasureTextEx(f.font, s, f.size, f.spacing).X);
+        var lines = laidOut.Lines;
+        for (var i = 0; i < lines.Length; i++)
         {
-            var width = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
-            Raylib.DrawTextEx(font, lines[i], TextLayout.Place(text.Alignment, rect, width, i, lines.Count, size), size, spacing, color);
+            fixed (byte* line = lines[i])
+            {
+                Raylib.DrawTextEx(font, (sbyte*)line, TextLayout.Place(text.Alignment, rect, laidOut.Widths[i], i, lines.Length, size), size, spacing, color);
+            }
         }
     }
 

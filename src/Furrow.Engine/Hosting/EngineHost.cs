@@ -12,6 +12,7 @@ public sealed class EngineHost
 {
     private readonly Dictionary<Type, object> _services = [];
     private readonly bool _catchExceptions;
+    private readonly bool _collectAfterLoad;
     private bool _stepping;
     private float _physicsAccumulator;
 
@@ -20,6 +21,7 @@ public sealed class EngineHost
     {
         options ??= new EngineHostOptions();
         _catchExceptions = options.CatchComponentExceptions;
+        _collectAfterLoad = options.CollectAfterLoad;
         ScreenSize = options.ScreenSize;
         Random = new Random(options.RandomSeed);
         Lifecycle = new Lifecycle(this);
@@ -131,8 +133,13 @@ public sealed class EngineHost
         Audio.Advance(Time.UnscaledDeltaTime);
         Phases.Mark(FramePhase.Input);
         Settings.Advance(Time.UnscaledDeltaTime);
-        Scenes.Advance();
+        var replaced = Scenes.Advance();
         Lifecycle.RunStarts();
+        if (replaced && _collectAfterLoad)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
+
         Phases.Mark(FramePhase.Load);
         RunPhysics();
         Phases.Mark(FramePhase.Physics);

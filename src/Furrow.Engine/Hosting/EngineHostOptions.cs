@@ -24,6 +24,14 @@ public sealed class EngineHostOptions
     /// <summary>When true the network counts as unreachable, so nothing that needs it is attempted.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>
+    /// When true, a full garbage collection runs in the frame a scene replaces the last one, after the new
+    /// objects' first hooks: the load's frame is long already, and what it built is then moved to the oldest
+    /// generation at once. Left to play's collections, it is copied up a few seconds into the level instead,
+    /// in one 30-40 ms stall. Tests leave it off, as they load scenes by the thousand.
+    /// </summary>
+    public bool CollectAfterLoad { get; init; }
+
     /// <summary>A log destination attached before the host logs anything (the executable passes standard error).</summary>
     public Action<LogLine>? LogSink { get; init; }
 }

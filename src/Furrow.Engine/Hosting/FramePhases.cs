@@ -51,6 +51,10 @@ public sealed class FramePhases
     private readonly long[] _total = new long[Count];
     private long _mark;
     private int _collectionsAtStart;
+    private int _olderAtStart;
+    private int _oldestAtStart;
+    private TimeSpan _pausedAtStart;
+    private long _allocatedAtStart;
 
     /// <summary>The clock the phases are read from, in ticks of <see cref="Frequency"/> a second (tests wind it by hand).</summary>
     internal Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
@@ -62,6 +66,15 @@ public sealed class FramePhases
 
     /// <summary>Garbage collections (of any generation) that ran during the last frame.</summary>
     public int LastCollections { get; private set; }
+
+    /// <summary>The oldest generation collected during the last frame (-1 when none ran).</summary>
+    public int LastCollectedGeneration { get; private set; } = -1;
+
+    /// <summary>Bytes the frame's thread allocated during the last frame (what sets collections off).</summary>
+    public long LastAllocatedBytes { get; private set; }
+
+    /// <summary>How long the runtime held this process's threads for collections during the last frame, in milliseconds.</summary>
+    public double LastCollectionPauseMilliseconds { get; private set; }
 
     /// <summary>The name a read-out gives the phase ("late update", "scene submit").</summary>
     public static string Label(FramePhase phase) => Labels[(int)phase];
@@ -96,6 +109,10 @@ public sealed class FramePhases
     {
         Array.Clear(_current);
         _collectionsAtStart = GC.CollectionCount(0);
+        _olderAtStart = GC.CollectionCount(1);
+        _oldestAtStart = GC.CollectionCount(2);
+        _pausedAtStart = GC.GetTotalPauseDuration();
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _mark = Clock();
     }
 
@@ -109,6 +126,11 @@ public sealed class FramePhases
 
         // A collection of any generation counts in generation 0 as well.
         LastCollections = GC.CollectionCount(0) - _collectionsAtStart;
+        LastCollectedGeneration = GC.CollectionCount(2) > _oldestAtStart ? 2
+            : GC.CollectionCount(1) > _olderAtStart ? 1
+            : LastCollections > 0 ? 0 : -1;
+        LastCollectionPauseMilliseconds = (GC.GetTotalPauseDuration() - _pausedAtStart).TotalMilliseconds;
+        LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         Frames++;
     }
 

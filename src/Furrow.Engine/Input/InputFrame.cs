@@ -37,11 +37,11 @@ public sealed class InputFrame
     internal void CopyFrom(InputFrame other)
     {
         Keys.Clear();
-        Keys.UnionWith(other.Keys);
+        AddAll(Keys, other.Keys);
         MouseButtons.Clear();
-        MouseButtons.UnionWith(other.MouseButtons);
+        AddAll(MouseButtons, other.MouseButtons);
         PadButtons.Clear();
-        PadButtons.UnionWith(other.PadButtons);
+        AddAll(PadButtons, other.PadButtons);
         PadAxes.Clear();
         foreach (var (k, v) in other.PadAxes)
         {
@@ -60,5 +60,17 @@ public sealed class InputFrame
         PadButtons.Clear();
         PadAxes.Clear();
         Wheel = 0f;
+    }
+
+    /// <summary>
+    /// Adds every item of <paramref name="from"/> to <paramref name="into"/> through the sets' own enumerator:
+    /// UnionWith takes any sequence and boxes one, every frame.
+    /// </summary>
+    internal static void AddAll<T>(HashSet<T> into, HashSet<T> from)
+    {
+        foreach (var item in from)
+        {
+            into.Add(item);
+        }
     }
 }

@@ -102,14 +102,14 @@ public sealed class InputState
         _polled.Pointer = _previous.Pointer;
         Source?.Poll(_polled);
         _current.CopyFrom(_polled);
-        _current.Keys.UnionWith(Virtual.Keys);
+        InputFrame.AddAll(_current.Keys, Virtual.Keys);
         if (Virtual.HoldsPointer)
         {
             _current.MouseButtons.Clear();
         }
 
-        _current.MouseButtons.UnionWith(Virtual.MouseButtons);
-        _current.PadButtons.UnionWith(Virtual.PadButtons);
+        InputFrame.AddAll(_current.MouseButtons, Virtual.MouseButtons);
+        InputFrame.AddAll(_current.PadButtons, Virtual.PadButtons);
         foreach (var (k, v) in Virtual.PadAxes)
         {
             _current.PadAxes[k] = v;

@@ -23,7 +23,7 @@ internal sealed class StaticGrid
 
     public bool HasCells { get; private set; }
 
-    public IReadOnlyList<Collider> Large => _large;
+    public List<Collider> Large => _large;
 
     public bool TryGetCell(int x, int y, int z, out List<Collider> colliders) => _cells.TryGetValue(CellRange.Key(x, y, z), out colliders!);
 

@@ -123,12 +123,12 @@ public sealed partial class SceneManager
         return copy;
     }
 
-    /// <summary>Moves the queued loads on; called at the start of each frame.</summary>
-    internal void Advance()
+    /// <summary>Moves the queued loads on; called at the start of each frame. True when a scene replaced the last one.</summary>
+    internal bool Advance()
     {
         if (!_loads.TryPeek(out var load))
         {
-            return;
+            return false;
         }
 
         var immediate = load.Immediate;
@@ -139,7 +139,7 @@ public sealed partial class SceneManager
                 load.Progress = Math.Min(SceneLoad.HeldProgress, load.Progress + LoadProgressStep);
                 if (load.Progress < SceneLoad.HeldProgress)
                 {
-                    return;
+                    return false;
                 }
             }
 
@@ -148,7 +148,7 @@ public sealed partial class SceneManager
             load.ReadyFrame = _host.Time.FrameCount;
             if (!immediate)
             {
-                return;
+                return false;
             }
         }
 
@@ -157,7 +157,10 @@ public sealed partial class SceneManager
         {
             _loads.Dequeue();
             Replace(load);
+            return true;
         }
+
+        return false;
     }
 
     private SceneLoad Enqueue(int index, bool immediate)

@@ -90,6 +90,24 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void A_host_that_collects_after_loads_runs_a_full_collection_in_the_frame_the_scene_comes_in()
+    {
+        var host = HeadlessHost.Create(
+            s =>
+            {
+                s.Register("Menu", scene => scene.Create("menu"));
+                s.Register("GamePlay", scene => scene.Create("level").AddComponent<Probe>(p => p.Label = "level"));
+            },
+            new EngineHostOptions { CollectAfterLoad = true });
+        host.Scenes.LoadScene("GamePlay");
+        host.StepFrames(1);
+
+        Assert.Equal("GamePlay", host.Scenes.Active.Name);
+        Assert.Equal(2, host.Phases.LastCollectedGeneration);
+        Assert.True(host.Phases.LastCollections >= 1);
+    }
+
+    [Fact]
     public void A_load_asked_for_while_another_is_held_waits_for_it_and_follows_it()
     {
         var host = TwoScenes([]);
