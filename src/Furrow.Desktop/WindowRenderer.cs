@@ -38,7 +38,10 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         var scale = ViewScale(host);
-        if (scale < 1f)
+
+        // A frame whose still is asked for draws its view into a picture of its own, which the still is shrunk from.
+        var still = host.GetService<SceneStill>() is { Pending: true } pending ? pending : null;
+        if (scale < 1f || still is not null)
         {
             DrawScaled(host, width, height, scale);
         }
@@ -47,7 +50,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
             _scene.Draw(host, width, height);
         }
 
-        if (host.GetService<SceneStill>() is { Pending: true } still)
+        if (still is not null)
         {
             TakeStill(still);
         }
@@ -75,27 +78,6 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _textures.Dispose();
-    }
-
-    // The 3D view as drawn so far this frame, before the screen UI goes over it.
-    private static unsafe void TakeStill(SceneStill still)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                still.Take([], 0, 0);
-                return;
-            }
-
-            still.Take(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     private static bool Capture(string path, EngineLog log)

@@ -71,4 +71,38 @@ public sealed class LevelScreenshotTests : IDisposable
 
         Assert.True(letters > 150, $"{letters} letter pixels in the level banner");
     }
+
+    [WindowFact]
+    public async Task A_won_level_shows_its_dialog_over_a_soft_still_of_the_farm_the_right_way_up()
+    {
+        // The transport level is the shortest to win; the still is taken the frame the level ends.
+        var shot = Path.Combine(_dir, "won.png");
+        var run = await WindowProcess.Run(["--level", "4", "--autoplay", "--frames", "2300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")]);
+        _out.WriteLine(run.Output + run.Error);
+
+        Assert.Contains("\"outcome\":\"success\"", run.Output, StringComparison.Ordinal);
+        var png = PngReader.Read(shot);
+        int sky = 0, ground = 0, shades = 0;
+        var seen = new HashSet<int>();
+        for (var x = 0; x < 1280; x += 4)
+        {
+            // Above and below the dialog: the sky on top, the farm's ground at the bottom.
+            for (var y = 0; y < 100; y += 4)
+            {
+                var p = png[x, y];
+                sky += p.B > p.R + 20 ? 1 : 0;
+            }
+
+            for (var y = 620; y < 720; y += 4)
+            {
+                var p = png[x, y];
+                ground += p.B + 10 < p.R || p.G > p.B + 20 ? 1 : 0;
+                shades += seen.Add((p.R << 16) | (p.G << 8) | p.B) ? 1 : 0;
+            }
+        }
+
+        Assert.True(sky > 0.9 * 320 * 25, $"{sky} sky pixels above the dialog");
+        Assert.True(ground > 0.9 * 320 * 25, $"{ground} ground pixels below the dialog");
+        Assert.True(shades > 50, $"{shades} shades below the dialog: the still is flat");
+    }
 }
