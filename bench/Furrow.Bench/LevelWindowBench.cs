@@ -86,7 +86,7 @@ internal static class LevelWindowBench
                 $"level {level} ({(result.Won ? "won" : "not won")}): {played.Count} frames after its first second, p50 {played.Percentile(50):0.00} ms, p95 {played.Percentile(95):0.00} ms; empty frame p95 {empty.Percentile(95):0.00} ms; ratio {ratio:0.00}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  absolute: ratio p95 / {TargetP95:0} ms = {absolute:0.00}"));
-            output.WriteLine("  " + played.LongestSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
+            output.WriteLine("  " + played.LongestSummary("level " + level.ToString(CultureInfo.InvariantCulture)) + "; " + played.Breakdown(played.LongestFrame(0)));
             output.WriteLine("  " + played.PhaseSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
             var listed = 0;
             for (var i = 0; i < played.Count && listed < ListedHitches; i++)

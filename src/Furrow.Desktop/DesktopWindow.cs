@@ -43,6 +43,7 @@ public static class DesktopWindow
 
         RaylibLog.Attach(host.Log);
         NativeHeap.KeepFreedMemory();
+        MethodWarmup.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(DesktopWindow).Assembly);
 
         // No multisampling by default: a software renderer pays for it on every pixel (4x costs more than
         // the whole scene). FURROW_MSAA=1 asks for it where a real GPU draws.

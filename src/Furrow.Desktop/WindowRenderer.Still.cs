@@ -12,6 +12,22 @@ namespace Furrow.Desktop;
 internal sealed partial class WindowRenderer
 {
     private readonly List<RenderTexture2D> _halves = [];
+    private readonly SceneStill _warming = new();
+    private Scene? _warmedFor;
+
+    // A still nobody asked for, on the first frame of each scene. The software renderer makes its code for
+    // drawing each shader into a picture (rather than the window) the first time it does so; made on the
+    // load's frame, which is long anyway, those tens of milliseconds no longer fall on the level's last frame.
+    private SceneStill? WarmStill(EngineHost host)
+    {
+        if (ReferenceEquals(host.Scenes.Active, _warmedFor))
+        {
+            return null;
+        }
+
+        _warmedFor = host.Scenes.Active;
+        return _warming;
+    }
 
     // The 3D view, drawn into the picture of the frame (_target), shrunk into the still.
     private unsafe void TakeStill(SceneStill still)

@@ -40,7 +40,8 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
         var scale = ViewScale(host);
 
         // A frame whose still is asked for draws its view into a picture of its own, which the still is shrunk from.
-        var still = host.GetService<SceneStill>() is { Pending: true } pending ? pending : null;
+        // So does each scene's first frame, into a still thrown away (see WarmStill).
+        var still = host.GetService<SceneStill>() is { Pending: true } pending ? pending : WarmStill(host);
         if (scale < 1f || still is not null)
         {
             DrawScaled(host, width, height, scale);
