@@ -22,8 +22,23 @@ internal static class MethodWarmup
             return;
         }
 
-        var thread = new Thread(() => Run(root)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "method warm-up" };
+        var thread = new Thread(() => RunGuarded(root)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "method warm-up" };
         thread.Start();
+    }
+
+    // Warming is only ever a head start: whatever goes wrong in it, each method still compiles when first
+    // called, so nothing here may take the game down (an exception on this thread would end the process).
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "best effort on a thread of its own")]
+    private static void RunGuarded(Assembly root)
+    {
+        try
+        {
+            Run(root);
+        }
+        catch (Exception)
+        {
+            // Left to the JIT, as without the warm-up.
+        }
     }
 
     private static void Run(Assembly root)
@@ -73,7 +88,7 @@ internal static class MethodWarmup
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException or FileLoadException)
         {
             // A method the runtime will not compile ahead of its call is simply compiled when called.
         }

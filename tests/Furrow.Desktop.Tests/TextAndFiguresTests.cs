@@ -28,7 +28,7 @@ public sealed class TextAndFiguresTests
         var host = HeadlessHost.Create();
         var label = host.Scenes.Active.Create("Label").AddComponent<Text>(t => t.Value = "the quick brown fox");
         var lines = new TextLines();
-        var look = new TextLook(20f, 0f, 7, Wrap: true, Width: 100f);
+        var look = new TextLook(20f, 0f, 7, 20, Wrap: true, Width: 100f);
         static float Measure(int _, string s) => s.Length * 10f;
 
         var first = lines.For(label, look, 0, Measure);
@@ -42,14 +42,14 @@ public sealed class TextAndFiguresTests
         Assert.Equal(1, lines.Made);
 
         // Each change of what the layout hangs on makes it again.
-        foreach (var changed in new[] { look with { Width = 300f }, look with { Size = 24f }, look with { Font = 8 } })
+        foreach (var changed in new[] { look with { Width = 300f }, look with { Size = 24f }, look with { Font = 8 }, look with { FontSize = 22 } })
         {
             Assert.NotSame(first, lines.For(label, changed, 0, Measure));
         }
 
         label.Value = "the slow brown fox";
         Assert.Equal("the slow\0"u8.ToArray(), lines.For(label, look, 0, Measure).Lines[0]);
-        Assert.Equal(5, lines.Made);
+        Assert.Equal(6, lines.Made);
     }
 
     [Theory]

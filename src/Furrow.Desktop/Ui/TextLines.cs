@@ -27,8 +27,11 @@ internal sealed class LaidOutText
         Look == look && (ReferenceEquals(Value, value) || string.Equals(Value, value, StringComparison.Ordinal));
 }
 
-/// <summary>What a label's layout hangs on besides its words: the letters' size and spacing, the font, and the width when it wraps.</summary>
-internal readonly record struct TextLook(float Size, float Spacing, uint Font, bool Wrap, float Width);
+/// <summary>
+/// What a label's layout hangs on besides its words: the letters' size and spacing, the font (its atlas and
+/// the size it was rasterised at, as a freed atlas's id can come back for another size), and the width when it wraps.
+/// </summary>
+internal readonly record struct TextLook(float Size, float Spacing, uint Font, int FontSize, bool Wrap, float Width);
 
 /// <summary>
 /// Each label's lines as last laid out, kept until its words or look change. A HUD draws the same words

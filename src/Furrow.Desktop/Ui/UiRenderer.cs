@@ -201,7 +201,7 @@ internal sealed class UiRenderer : IDisposable
         // raylib's built-in font is a small bitmap: it needs letter spacing as it grows.
         var spacing = _fonts.UsingFallback ? size / 10f : 0f;
         var rect = item.ScreenRect;
-        var look = new TextLook(size, spacing, font.Texture.Id, text.Wrap, text.Wrap ? rect.Width : 0f);
+        var look = new TextLook(size, spacing, font.Texture.Id, font.BaseSize, text.Wrap, text.Wrap ? rect.Width : 0f);
         var laidOut = _lines.For(text, look, (font, size, spacing), static (f, s) => Raylib.MeasureTextEx(f.font, s, f.size, f.spacing).X);
         var lines = laidOut.Lines;
         for (var i = 0; i < lines.Length; i++)
