@@ -3,84 +3,39 @@ using Furrow.Engine;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// One walk over the running scenes per frame that gathers what the 3D view draws: renderers, cameras and
-/// lights that are enabled on active objects. Inactive subtrees are skipped whole.
+/// Gathers what the 3D view draws each frame: the renderers and lights that are enabled on active objects,
+/// read from the host's lists of live ones (kept as they switch on and off) rather than from a walk over
+/// every object of a level, which cost about a tenth of a frame's main-thread time in a harvest level.
 /// </summary>
 internal sealed class SceneWalker
 {
+    private EngineHost? _host;
+
+    /// <summary>This frame's renderers, in a list of the walker's own, which its reader may shorten.</summary>
     public List<MeshRenderer> Renderers { get; } = [];
 
-    public List<Engine.Camera> Cameras { get; } = [];
-
+    /// <summary>This frame's lights.</summary>
     public List<DirectionalLight> Lights { get; } = [];
 
     public void Walk(EngineHost host)
     {
+        _host = host;
         Renderers.Clear();
-        Cameras.Clear();
         Lights.Clear();
-        WalkRoots(host.Scenes.Kept);
-        WalkRoots(host.Scenes.Active);
-    }
-
-    /// <summary>The live camera with the highest depth (the first of equals), or null.</summary>
-    public Engine.Camera? CurrentCamera()
-    {
-        Engine.Camera? best = null;
-        foreach (var c in Cameras)
+        var renderers = host.Renderers;
+        Renderers.EnsureCapacity(renderers.Count);
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (best is null || c.Depth > best.Depth)
-            {
-                best = c;
-            }
+            Renderers.Add(renderers[i]);
         }
 
-        return best;
-    }
-
-    private void WalkRoots(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        var lights = host.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
-            WalkObject(roots[i]);
+            Lights.Add(lights[i]);
         }
     }
 
-    private void WalkObject(SceneObject obj)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Enabled || c.State is not (ComponentState.Created or ComponentState.Started))
-            {
-                continue;
-            }
-
-            switch (c)
-            {
-                case MeshRenderer r:
-                    Renderers.Add(r);
-                    break;
-                case Engine.Camera cam:
-                    Cameras.Add(cam);
-                    break;
-                case DirectionalLight l:
-                    Lights.Add(l);
-                    break;
-            }
-        }
-
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            WalkObject(children[i]);
-        }
-    }
+    /// <summary>The live camera with the highest depth (the first in the hierarchy of equals), or null.</summary>
+    public Engine.Camera? CurrentCamera() => _host is null ? null : Engine.Camera.Current(_host);
 }

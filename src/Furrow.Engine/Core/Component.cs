@@ -82,6 +82,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
+    /// <summary>Its place in the host's list of live ones of its kind (<see cref="LiveComponents{T}"/>), or -1 while off or in none.</summary>
+    internal int LiveSlot { get; set; } = -1;
+
     // The engine calls the hooks through these, so subclasses in any assembly override them as protected.
     internal void RunCreate() => OnCreate();
 
@@ -103,6 +106,7 @@ public abstract class Component
         UpdateSlot = -1;
         LateUpdateSlot = -1;
         PhysicsSlot = -1;
+        LiveSlot = -1;
         RoutineCount = 0;
         InvokeCount = 0;
     }

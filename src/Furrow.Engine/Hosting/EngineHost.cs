@@ -95,6 +95,12 @@ public sealed class EngineHost
 
     internal CameraList Cameras { get; } = new();
 
+    /// <summary>The mesh renderers switched on, on active objects, for a backend to draw.</summary>
+    public LiveComponents<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>The lights switched on, on active objects.</summary>
+    public LiveComponents<DirectionalLight> Lights { get; } = new();
+
     /// <summary>Registers a service that layers above the engine share through the host (one per type).</summary>
     public void SetService<T>(T service)
         where T : class => _services[typeof(T)] = service;

@@ -8,4 +8,10 @@ public sealed class DirectionalLight : Component
 
     /// <summary>How bright the side facing away from the light stays, 0 to 1.</summary>
     public float Ambient { get; set; } = 0.45f;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Host.Lights.Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Host.Lights.Remove(this);
 }

@@ -25,10 +25,18 @@ public sealed class MeshRenderer : Component
     public void Changed() => Version++;
 
     /// <inheritdoc />
-    protected override void OnEnable() => Version++;
+    protected override void OnEnable()
+    {
+        Version++;
+        Host.Renderers.Add(this);
+    }
 
     /// <inheritdoc />
-    protected override void OnDisable() => Version++;
+    protected override void OnDisable()
+    {
+        Version++;
+        Host.Renderers.Remove(this);
+    }
 
     /// <inheritdoc />
     protected override void OnCopied() => Material = Material.Clone();
