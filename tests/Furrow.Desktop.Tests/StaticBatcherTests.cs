@@ -82,6 +82,38 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
+    public void A_copy_of_a_merged_member_is_a_member_of_its_own_and_a_second_batcher_keeps_its_own_record()
+    {
+        Sync();
+        var copy = _host.Scenes.Instantiate(Box(0, 0).Owner, new Vector3(30f, 0f, 30f), Quaternion.Identity).GetComponent<MeshRenderer>()!;
+        _host.StepFrames(1);
+        Assert.Null(copy.BackendTag); // it would otherwise share its original's record
+
+        var other = new StaticBatcher(b => new Mesh(b.VertexCount, b.IndexCount / 3), _ => { });
+        for (var f = 0; f <= StaticBatcher.SettleFrames + StaticBatcher.JoinEveryFrames; f++)
+        {
+            Sync();
+            _walker.Walk(_host);
+            other.Sync([.. _walker.Renderers], Sun);
+        }
+
+        // Both the original and the copy are drawn, each from the chunk under it, by either batcher.
+        foreach (var batcher in new[] { _batcher, other })
+        {
+            Assert.Equal(101, batcher.Chunks.Sum(c => c.Members.Count));
+            Assert.Contains(batcher.Chunks, c => c.Members.Contains(copy));
+            Assert.Contains(batcher.Chunks, c => c.Members.Contains(Box(0, 0)));
+        }
+
+        // A member hidden leaves both.
+        copy.Enabled = false;
+        Sync();
+        _walker.Walk(_host);
+        other.Sync([.. _walker.Renderers], Sun);
+        Assert.All(new[] { _batcher, other }, b => Assert.Equal(100, b.Chunks.Sum(c => c.Members.Count)));
+    }
+
+    [Fact]
     public void A_member_that_moves_is_drawn_alone_until_it_has_stood_still_then_merges_again()
     {
         Sync();

@@ -109,8 +109,13 @@ internal sealed class StaticBatcher
 
         foreach (var r in _gone)
         {
-            Leave(r, _entries[r]);
+            var e = _entries[r];
+            Leave(r, e);
             _entries.Remove(r);
+            if (ReferenceEquals(r.BackendTag, e))
+            {
+                r.BackendTag = null;
+            }
         }
 
         foreach (var chunk in _chunks.Values)
@@ -131,6 +136,14 @@ internal sealed class StaticBatcher
         }
 
         _chunks.Clear();
+        foreach (var (r, e) in _entries)
+        {
+            if (ReferenceEquals(r.BackendTag, e))
+            {
+                r.BackendTag = null;
+            }
+        }
+
         _entries.Clear();
     }
 
@@ -138,16 +151,28 @@ internal sealed class StaticBatcher
     private bool Track(MeshRenderer r)
     {
         var obj = r.Owner;
-        if (!_entries.TryGetValue(r, out var e))
+
+        // The renderer carries its entry, which spares a look-up for each of a level's thousands each frame;
+        // the table stays the record (another batcher may have tagged the renderer since).
+        if (r.BackendTag is not Entry e || !ReferenceEquals(e.Batcher, this))
         {
-            if (!CanMerge(r))
+            if (_entries.TryGetValue(r, out var known))
             {
-                return false;
+                e = known;
+            }
+            else
+            {
+                if (!CanMerge(r))
+                {
+                    return false;
+                }
+
+                // Seen for the first time: where it stands now is where it rests.
+                e = new Entry(this) { TransformVersion = obj.TransformVersion };
+                _entries[r] = e;
             }
 
-            // Seen for the first time: where it stands now is where it rests.
-            e = new Entry { TransformVersion = obj.TransformVersion };
-            _entries[r] = e;
+            r.BackendTag = e;
         }
 
         if (e.SeenFrame != _frame)
@@ -370,6 +395,11 @@ internal sealed class StaticBatcher
 
     private sealed class Entry
     {
+        public Entry(StaticBatcher batcher) => Batcher = batcher;
+
+        // Whose entry this is, as the renderer carries it.
+        public StaticBatcher Batcher { get; }
+
         public Chunk? Chunk;
         public int SeenFrame;
         public int Version;

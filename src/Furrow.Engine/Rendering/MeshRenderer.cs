@@ -38,6 +38,16 @@ public sealed class MeshRenderer : Component
         Host.Renderers.Remove(this);
     }
 
+    /// <summary>
+    /// A drawing backend's own record of this renderer, so that it need not look the renderer up each frame.
+    /// Whoever set it checks it is theirs; a copy starts without one.
+    /// </summary>
+    public object? BackendTag { get; set; }
+
     /// <inheritdoc />
-    protected override void OnCopied() => Material = Material.Clone();
+    protected override void OnCopied()
+    {
+        Material = Material.Clone();
+        BackendTag = null;
+    }
 }
