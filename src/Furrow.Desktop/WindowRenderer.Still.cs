@@ -36,13 +36,12 @@ internal sealed partial class WindowRenderer
         var from = _target.Texture;
         var w = from.Width;
         var h = from.Height;
-        var step = 0;
         Rlgl.DisableColorBlend();
         while (w >= SceneStill.Width * 4 && h >= SceneStill.Height * 4)
         {
             w /= 2;
             h /= 2;
-            var half = Half(step++, w, h);
+            var half = Half(w, h);
             Raylib.BeginTextureMode(half);
             Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, from.Height), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndTextureMode();
@@ -81,7 +80,7 @@ internal sealed partial class WindowRenderer
         }
     }
 
-    private RenderTexture2D Half(int step, int width, int height)
+    private RenderTexture2D Half(int width, int height)
     {
         var half = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(half.Texture, TextureFilter.Bilinear);
