@@ -23,6 +23,7 @@ internal sealed class SceneView : IDisposable
     private readonly StaticBatcher _batcher;
     private readonly DynamicBatch _batch = new();
     private readonly SubmitPacer _submit = new(GlFlush.Resolve().Flush);
+    private readonly FrameClear _clear = FrameClear.Resolve();
     private readonly Mesh[] _unitMeshes = new Mesh[6];
     private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
     private readonly List<(float Distance, ChunkPiece Piece)> _pieces = [];
@@ -171,7 +172,7 @@ internal sealed class SceneView : IDisposable
     // Opaque, untextured: no blending (which reads back every pixel) and no texture read per pixel.
     private void DrawSky(Sky sky, float horizonY, int width, int height)
     {
-        Raylib.ClearBackground(sky.Below.ToRl());
+        _clear.Clear(sky.Below.ToRl());
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_skyShader.Shader);
