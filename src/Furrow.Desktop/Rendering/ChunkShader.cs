@@ -6,9 +6,11 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// The shaders of merged chunks: their light is baked into the vertex colours when a chunk is built, so
 /// the vertex stage only places the vertex (the cost that counts on a software renderer) and the haze
-/// is added. The flat one (boxes) takes each triangle's colour from its last vertex and works the haze
-/// out per vertex, as boxes are small; the smooth one blends colours and works the haze out per pixel,
-/// as its pieces include the ground, one quad reaching to the horizon.
+/// is added. The flat ones (boxes) take each triangle's colour from its last vertex; one works the haze
+/// out per vertex, as boxes are small, and the other leaves it out, for boxes wholly nearer than where
+/// the haze starts: their haze is nothing, and a software renderer then has no value to carry across each
+/// triangle. The smooth one blends colours and works the haze out per pixel, as its pieces include the
+/// ground, one quad reaching to the horizon.
 /// </summary>
 internal sealed class ChunkShader : IDisposable
 {
@@ -39,6 +41,29 @@ internal sealed class ChunkShader : IDisposable
         void main()
         {
             finalColor = vec4(mix(fragColor.rgb, fogColor, fogAmount), 1.0);
+        }
+        """;
+
+    private const string ClearVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ClearFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb, 1.0);
         }
         """;
 
@@ -76,10 +101,14 @@ internal sealed class ChunkShader : IDisposable
     private readonly int _fogRange;
     private readonly int _fogColor;
 
-    /// <summary>A flat shader (for boxes) or a smooth one.</summary>
-    public ChunkShader(bool flat)
+    public ChunkShader(ChunkShading shading)
     {
-        Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment) : Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment);
+        Shader = shading switch
+        {
+            ChunkShading.Flat => Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment),
+            ChunkShading.FlatClear => Raylib.LoadShaderFromMemory(ClearVertex, ClearFragment),
+            _ => Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment),
+        };
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
@@ -95,4 +124,14 @@ internal sealed class ChunkShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>How a chunk's pieces are shaded (see <see cref="ChunkShader"/>).</summary>
+internal enum ChunkShading
+{
+    Smooth,
+    Flat,
+
+    /// <summary>Flat, without haze.</summary>
+    FlatClear,
 }

@@ -16,8 +16,9 @@ internal sealed class SceneView : IDisposable
 
     private readonly SceneWalker _walker = new();
     private readonly LitShader _shader = new();
-    private readonly ChunkShader _flatShader = new(flat: true);
-    private readonly ChunkShader _smoothShader = new(flat: false);
+    private readonly ChunkShader _flatShader = new(ChunkShading.Flat);
+    private readonly ChunkShader _clearShader = new(ChunkShading.FlatClear);
+    private readonly ChunkShader _smoothShader = new(ChunkShading.Smooth);
     private readonly SkyShader _skyShader = new();
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
@@ -117,7 +118,7 @@ internal sealed class SceneView : IDisposable
         // Merged chunks are opaque and untextured: no blending, which would read back every pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawChunks(frustum, eye, FarDetail.Distance(height, view.FieldOfView));
+        DrawChunks(frustum, eye, FarDetail.Distance(height, view.FieldOfView), fog.X);
         Rlgl.EnableColorBlend();
         DrawSingles(frustum, eye, light);
         Raylib.EndMode3D();
@@ -152,6 +153,7 @@ internal sealed class SceneView : IDisposable
 
         _shader.Dispose();
         _flatShader.Dispose();
+        _clearShader.Dispose();
         _smoothShader.Dispose();
         _skyShader.Dispose();
     }
@@ -207,7 +209,7 @@ internal sealed class SceneView : IDisposable
         return new FrameLight(Vector3.Normalize(Space.ToGl(sun.Owner.Forward)), new Vector3(c.R, c.G, c.B), Math.Clamp(sun.Ambient, 0f, 1f), sky, ground);
     }
 
-    private void DrawChunks(in Frustum frustum, Vector3 eye, float farFrom)
+    private void DrawChunks(in Frustum frustum, Vector3 eye, float farFrom, float hazeFrom)
     {
         _pieces.Clear();
         foreach (var chunk in _batcher.Chunks)
@@ -240,7 +242,8 @@ internal sealed class SceneView : IDisposable
                 // it is bound again each time, as another list may have been bound to the mesh before.
                 var key = FaceSets.Key(eye, piece.Min, piece.Max);
                 var count = faces.IndexCount(key);
-                DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, _flatShader.Shader);
+                var shader = Clear(eye, piece, hazeFrom) ? _clearShader : _flatShader;
+                DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, shader.Shader);
                 vertices = (int)((long)vertices * count / Math.Max(1, faces.TotalIndexCount));
             }
 
@@ -250,6 +253,14 @@ internal sealed class SceneView : IDisposable
         }
 
         _submit.Flush();
+    }
+
+    // Whether every point of the piece is nearer than where the haze starts, by a margin for the shader's
+    // own rounding of the distance: its haze is then exactly nothing.
+    private static bool Clear(Vector3 eye, ChunkPiece piece, float hazeFrom)
+    {
+        var farthest = Vector3.Max(Vector3.Abs(eye - piece.Min), Vector3.Abs(piece.Max - eye)).Length();
+        return farthest < hazeFrom * 0.999f;
     }
 
     private static unsafe uint OwnIndices(Mesh mesh) => mesh.VboId[6];
