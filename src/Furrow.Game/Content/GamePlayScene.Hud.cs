@@ -89,7 +89,10 @@ public static partial class GamePlayScene
     {
         var dialog = UiKit.Dialog(canvas, "PauseDialog", "Paused", "Take a break - the field will wait for you.", 780f, 300f);
         const float width = 165f;
-        UiKit.Button(dialog.Box, "ResumeButton", "Resume", UiKit.DialogButton(0, 4, width), ui.Btn_Resume, ButtonStyle.Primary, Key.Enter);
+        var resume = UiKit.Button(dialog.Box, "ResumeButton", "Resume", UiKit.DialogButton(0, 4, width), ui.Btn_Resume, ButtonStyle.Primary, Key.Enter);
+
+        // The key that paused resumes as well.
+        resume.Owner.GetComponent<KeyShortcut>()!.AltKey = Key.Escape;
         UiKit.Button(dialog.Box, "RestartButton", "Restart", UiKit.DialogButton(1, 4, width), ui.Btn_Restart, ButtonStyle.Secondary, Key.R);
         UiKit.Button(dialog.Box, "SettingsButton", "Settings", UiKit.DialogButton(2, 4, width), ui.Btn_Settings, ButtonStyle.Neutral, Key.S);
         UiKit.Button(dialog.Box, "MenuButton", "Main Menu", UiKit.DialogButton(3, 4, width), ui.Btn_MainMenu, ButtonStyle.Danger, Key.M);

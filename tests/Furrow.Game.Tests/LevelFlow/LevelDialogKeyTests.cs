@@ -39,6 +39,21 @@ public sealed class LevelDialogKeyTests : IDisposable
         _host.StepFrames(1);
     }
 
+    [Fact]
+    public void Escape_pauses_and_escape_again_resumes()
+    {
+        for (var round = 0; round < 2; round++)
+        {
+            Press(Key.Escape);
+            Assert.True(_ui.dia_pause!.ActiveSelf);
+            Assert.Equal(0f, _host.Time.TimeScale);
+
+            Press(Key.Escape);
+            Assert.False(_ui.dia_pause.ActiveSelf);
+            Assert.Equal(1f, _host.Time.TimeScale);
+        }
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Enter)]
