@@ -116,6 +116,16 @@ internal sealed class ChunkShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>
+    /// Whether every point of the box min..max is nearer the eye than where the haze starts, by a margin
+    /// for the shader's own rounding of the distance: its haze is then exactly nothing.
+    /// </summary>
+    public static bool BeforeHaze(Vector3 eye, Vector3 min, Vector3 max, float hazeFrom)
+    {
+        var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(max - eye)).Length();
+        return farthest < hazeFrom * 0.999f;
+    }
+
     public void SetFrame(Vector3 viewPosGl, Vector2 fogRange, Vector3 fogColor)
     {
         Raylib.SetShaderValue(Shader, _viewPos, viewPosGl, ShaderUniformDataType.Vec3);

@@ -242,7 +242,7 @@ internal sealed class SceneView : IDisposable
                 // it is bound again each time, as another list may have been bound to the mesh before.
                 var key = FaceSets.Key(eye, piece.Min, piece.Max);
                 var count = faces.IndexCount(key);
-                var shader = Clear(eye, piece, hazeFrom) ? _clearShader : _flatShader;
+                var shader = ChunkShader.BeforeHaze(eye, piece.Min, piece.Max, hazeFrom) ? _clearShader : _flatShader;
                 DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, shader.Shader);
                 vertices = (int)((long)vertices * count / Math.Max(1, faces.TotalIndexCount));
             }
@@ -253,14 +253,6 @@ internal sealed class SceneView : IDisposable
         }
 
         _submit.Flush();
-    }
-
-    // Whether every point of the piece is nearer than where the haze starts, by a margin for the shader's
-    // own rounding of the distance: its haze is then exactly nothing.
-    private static bool Clear(Vector3 eye, ChunkPiece piece, float hazeFrom)
-    {
-        var farthest = Vector3.Max(Vector3.Abs(eye - piece.Min), Vector3.Abs(piece.Max - eye)).Length();
-        return farthest < hazeFrom * 0.999f;
     }
 
     private static unsafe uint OwnIndices(Mesh mesh) => mesh.VboId[6];
