@@ -9,8 +9,9 @@ namespace Furrow.Desktop.Rendering;
 /// is added. The flat ones (boxes) take each triangle's colour from its last vertex; one works the haze
 /// out per vertex, as boxes are small, and the other leaves it out, for boxes wholly nearer than where
 /// the haze starts: their haze is nothing, and a software renderer then has no value to carry across each
-/// triangle. The smooth one blends colours and works the haze out per pixel, as its pieces include the
-/// ground, one quad reaching to the horizon.
+/// triangle. The smooth ones blend colours; one works the haze out per pixel, as its pieces include the
+/// ground, one quad reaching to the horizon, and the other leaves it out for pieces wholly before the haze,
+/// sparing a distance at every pixel and the three values it is worked out from.
 /// </summary>
 internal sealed class ChunkShader : IDisposable
 {
@@ -67,6 +68,29 @@ internal sealed class ChunkShader : IDisposable
         }
         """;
 
+    private const string SmoothClearVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SmoothClearFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb, 1.0);
+        }
+        """;
+
     private const string SmoothVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -107,6 +131,7 @@ internal sealed class ChunkShader : IDisposable
         {
             ChunkShading.Flat => Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment),
             ChunkShading.FlatClear => Raylib.LoadShaderFromMemory(ClearVertex, ClearFragment),
+            ChunkShading.SmoothClear => Raylib.LoadShaderFromMemory(SmoothClearVertex, SmoothClearFragment),
             _ => Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment),
         };
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -144,4 +169,7 @@ internal enum ChunkShading
 
     /// <summary>Flat, without haze.</summary>
     FlatClear,
+
+    /// <summary>Smooth, without haze.</summary>
+    SmoothClear,
 }

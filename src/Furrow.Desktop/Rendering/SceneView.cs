@@ -19,6 +19,7 @@ internal sealed class SceneView : IDisposable
     private readonly ChunkShader _flatShader = new(ChunkShading.Flat);
     private readonly ChunkShader _clearShader = new(ChunkShading.FlatClear);
     private readonly ChunkShader _smoothShader = new(ChunkShading.Smooth);
+    private readonly ChunkShader _smoothClearShader = new(ChunkShading.SmoothClear);
     private readonly SkyShader _skyShader = new();
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
@@ -35,6 +36,7 @@ internal sealed class SceneView : IDisposable
     private Scene? _heldScene;
     private RlMaterial _flatMaterial;
     private RlMaterial _smoothMaterial;
+    private RlMaterial _smoothClearMaterial;
 
     public SceneView(TextureCache textures)
     {
@@ -69,6 +71,8 @@ internal sealed class SceneView : IDisposable
         _flatMaterial.Shader = _flatShader.Shader;
         _smoothMaterial = Raylib.LoadMaterialDefault();
         _smoothMaterial.Shader = _smoothShader.Shader;
+        _smoothClearMaterial = Raylib.LoadMaterialDefault();
+        _smoothClearMaterial.Shader = _smoothClearShader.Shader;
     }
 
     /// <summary>Renderers drawn last frame: merged chunk pieces, pieces in the frame's batch and single ones.</summary>
@@ -155,6 +159,7 @@ internal sealed class SceneView : IDisposable
         _flatShader.Dispose();
         _clearShader.Dispose();
         _smoothShader.Dispose();
+        _smoothClearShader.Dispose();
         _skyShader.Dispose();
     }
 
@@ -232,9 +237,11 @@ internal sealed class SceneView : IDisposable
         foreach (var (_, piece) in _pieces)
         {
             var vertices = piece.VertexCount;
+            var clear = ChunkShader.BeforeHaze(eye, piece.Min, piece.Max, hazeFrom);
             if (piece.Faces is not { } faces)
             {
-                Raylib.DrawMesh(piece.Mesh, piece.Flat ? _flatMaterial : _smoothMaterial, Matrix4x4.Identity);
+                var material = piece.Flat ? _flatMaterial : clear ? _smoothClearMaterial : _smoothMaterial;
+                Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Identity);
             }
             else
             {
@@ -242,7 +249,7 @@ internal sealed class SceneView : IDisposable
                 // it is bound again each time, as another list may have been bound to the mesh before.
                 var key = FaceSets.Key(eye, piece.Min, piece.Max);
                 var count = faces.IndexCount(key);
-                var shader = ChunkShader.BeforeHaze(eye, piece.Min, piece.Max, hazeFrom) ? _clearShader : _flatShader;
+                var shader = clear ? _clearShader : _flatShader;
                 DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, shader.Shader);
                 vertices = (int)((long)vertices * count / Math.Max(1, faces.TotalIndexCount));
             }
