@@ -31,6 +31,9 @@ internal sealed class DynamicBatch : IDisposable
         _max = new Vector3(float.MinValue);
     }
 
+    /// <summary>Whether everything written this frame is nearer the eye than where the haze starts.</summary>
+    public bool BeforeHaze(Vector3 eye, float hazeFrom) => ChunkShader.BeforeHaze(eye, _min, _max, hazeFrom);
+
     /// <summary>Whether the piece could be taken (it is drawn on its own when the mesh is full).</summary>
     public bool TryAdd(MeshRenderer renderer, in Matrix4x4 world, in FrameLight light)
     {

@@ -124,7 +124,7 @@ internal sealed class SceneView : IDisposable
         Rlgl.DisableColorBlend();
         DrawChunks(frustum, eye, FarDetail.Distance(height, view.FieldOfView), fog.X);
         Rlgl.EnableColorBlend();
-        DrawSingles(frustum, eye, light);
+        DrawSingles(frustum, eye, light, fog.X);
         Raylib.EndMode3D();
         _submit.Flush();
     }
@@ -287,7 +287,7 @@ internal sealed class SceneView : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void DrawSingles(in Frustum frustum, Vector3 eye, in FrameLight light)
+    private void DrawSingles(in Frustum frustum, Vector3 eye, in FrameLight light, float hazeFrom)
     {
         _seeThrough.Clear();
         _batch.Begin();
@@ -325,7 +325,7 @@ internal sealed class SceneView : IDisposable
         // No blending for opaque pieces, as for the chunks: it would read back every pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        _batch.Draw(_smoothShader.Shader);
+        _batch.Draw((_batch.BeforeHaze(eye, hazeFrom) ? _smoothClearShader : _smoothShader).Shader);
         Rlgl.EnableColorBlend();
         LastVertices += _batch.VertexCount;
         _submit.Drew(_batch.VertexCount);
