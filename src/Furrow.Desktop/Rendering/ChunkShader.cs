@@ -68,7 +68,8 @@ internal sealed class ChunkShader : IDisposable
         }
         """;
 
-    private const string SmoothClearVertex = """
+    /// <summary>The vertex colour and nothing else, blended across the triangle (the sky's gradient uses it too).</summary>
+    internal const string ColorOnlyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -81,7 +82,7 @@ internal sealed class ChunkShader : IDisposable
         }
         """;
 
-    private const string SmoothClearFragment = """
+    internal const string ColorOnlyFragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -131,7 +132,7 @@ internal sealed class ChunkShader : IDisposable
         {
             ChunkShading.Flat => Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment),
             ChunkShading.FlatClear => Raylib.LoadShaderFromMemory(ClearVertex, ClearFragment),
-            ChunkShading.SmoothClear => Raylib.LoadShaderFromMemory(SmoothClearVertex, SmoothClearFragment),
+            ChunkShading.SmoothClear => Raylib.LoadShaderFromMemory(ColorOnlyVertex, ColorOnlyFragment),
             _ => Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment),
         };
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");

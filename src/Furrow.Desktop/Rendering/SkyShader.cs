@@ -8,30 +8,7 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyShader : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(fragColor.rgb, 1.0);
-        }
-        """;
-
-    public SkyShader() => Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+    public SkyShader() => Shader = Raylib.LoadShaderFromMemory(ChunkShader.ColorOnlyVertex, ChunkShader.ColorOnlyFragment);
 
     public Shader Shader { get; }
 
