@@ -17,7 +17,7 @@ internal sealed class SceneView : IDisposable
     private readonly SceneWalker _walker = new();
     private readonly LitShader _shader = new();
     private readonly ChunkShader _flatShader = new(ChunkShading.Flat);
-    private readonly ChunkShader _clearShader = new(ChunkShading.FlatClear);
+    private readonly ChunkShader _flatClearShader = new(ChunkShading.FlatClear);
     private readonly ChunkShader _smoothShader = new(ChunkShading.Smooth);
     private readonly ChunkShader _smoothClearShader = new(ChunkShading.SmoothClear);
     private readonly SkyShader _skyShader = new();
@@ -157,7 +157,7 @@ internal sealed class SceneView : IDisposable
 
         _shader.Dispose();
         _flatShader.Dispose();
-        _clearShader.Dispose();
+        _flatClearShader.Dispose();
         _smoothShader.Dispose();
         _smoothClearShader.Dispose();
         _skyShader.Dispose();
@@ -249,7 +249,7 @@ internal sealed class SceneView : IDisposable
                 // it is bound again each time, as another list may have been bound to the mesh before.
                 var key = FaceSets.Key(eye, piece.Min, piece.Max);
                 var count = faces.IndexCount(key);
-                var shader = clear ? _clearShader : _flatShader;
+                var shader = clear ? _flatClearShader : _flatShader;
                 DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, shader.Shader);
                 vertices = (int)((long)vertices * count / Math.Max(1, faces.TotalIndexCount));
             }
