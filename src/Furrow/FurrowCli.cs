@@ -114,8 +114,15 @@ public static class FurrowCli
                 SaveOwedSettings(host);
                 return code;
             }
-            catch (Exception e) when (host is not null)
+            catch (Exception e)
             {
+                if (host is null)
+                {
+                    // The host did not come up, so there is no log yet: standard error is all there is.
+                    error.WriteLine($"furrow: unhandled fault while starting; the game ends: {e}");
+                    return Crashed;
+                }
+
                 // Written with its stack to the log file, which outlives the process, before the game ends.
                 host.Log.Error($"unhandled fault; the game ends: {e}");
                 SaveOwedSettings(host);

@@ -36,7 +36,7 @@ public static class SettingsDump
 
         foreach (var problem in reading.Dropped)
         {
-            error.WriteLine($"furrow: {file}: {problem}; the game leaves that setting out");
+            error.WriteLine($"furrow: {file}: {problem}");
         }
 
         return reading.Dropped.Count > 0 ? Damaged : 0;

@@ -7,14 +7,33 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(new Dictionary<string, string?>(), null, args);
+
+    /// <summary>
+    /// Starts the game with some variables of its environment changed (a null value removes one) in
+    /// <paramref name="workingDirectory"/>, or in this process's own.
+    /// </summary>
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, string? workingDirectory, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Furrow.dll"));
         foreach (var a in args)
         {
@@ -25,9 +44,12 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game to its end (a few minutes at most) and returns what it printed.</summary>
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), null, args);
+
+    /// <summary>Runs the game to its end in a changed environment (see <see cref="Start(IReadOnlyDictionary{string, string?}, string?, string[])"/>).</summary>
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, string? workingDirectory, params string[] args)
     {
-        using var process = Start(args);
+        using var process = Start(environment, workingDirectory, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))

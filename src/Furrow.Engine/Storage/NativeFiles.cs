@@ -17,6 +17,8 @@ internal static partial class NativeFiles
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int DirectoryType = 0x4000;
+    private const int NoSuchEntry = 2;
+    private const int TooManyLinks = 40;
 
     /// <summary>What a path names, following symbolic links.</summary>
     public enum Kind
@@ -25,11 +27,18 @@ internal static partial class NativeFiles
         Regular,
         Directory,
         Other,
+
+        /// <summary>The system cannot tell: a part of the path is a file, may not be searched, loops.</summary>
+        Unreachable,
     }
 
     /// <summary>The kind of file at <paramref name="path"/>; never opens it.</summary>
-    public static Kind KindOf(string path)
+    public static Kind KindOf(string path) => KindOf(path, out _);
+
+    /// <summary>The kind of file at <paramref name="path"/>, and for <see cref="Kind.Unreachable"/> what the system said; never opens it.</summary>
+    public static Kind KindOf(string path, out string? problem)
     {
+        problem = null;
         if (OperatingSystem.IsLinux())
         {
             // statx's buffer has one layout on every architecture, unlike stat's.
@@ -47,7 +56,20 @@ internal static partial class NativeFiles
 
             if (result != 0)
             {
-                return File.Exists(path) || Directory.Exists(path) ? Kind.Other : Kind.Missing;
+                var errno = Marshal.GetLastPInvokeError();
+                if (errno == NoSuchEntry)
+                {
+                    return Kind.Missing;
+                }
+
+                // A link that leads back to itself names something, just no file that can be read.
+                if (errno == TooManyLinks)
+                {
+                    return Kind.Other;
+                }
+
+                problem = Marshal.GetPInvokeErrorMessage(errno);
+                return Kind.Unreachable;
             }
 
             var mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
@@ -62,6 +84,7 @@ internal static partial class NativeFiles
         return ByAttributes(path);
     }
 
+    // Elsewhere a path that cannot be looked at reads as missing, as .NET tells it.
     private static Kind ByAttributes(string path)
     {
         if (Directory.Exists(path))
@@ -109,7 +132,7 @@ internal static partial class NativeFiles
         return bytes;
     }
 
-    [LibraryImport("libc", EntryPoint = "statx")]
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static partial int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
 
     [LibraryImport("libc", EntryPoint = "open")]

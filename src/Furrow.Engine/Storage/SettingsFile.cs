@@ -66,7 +66,8 @@ internal static class SettingsFile
     /// <summary>
     /// Reads a settings file. A file that is not one as a whole (not UTF-8 JSON, no known format number,
     /// a section that is not an object) throws <see cref="InvalidDataException"/> saying what is wrong;
-    /// a single value of the wrong type or out of range is left out and named in <paramref name="dropped"/>.
+    /// a single value of the wrong type or out of range, or under a name that is no text, is left out, and a
+    /// key stored twice keeps its last value; each is said in <paramref name="dropped"/>, one line a key.
     /// Never throws anything else.
     /// </summary>
     public static List<SettingEntry> Read(ReadOnlyMemory<byte> bytes, List<string> dropped)
@@ -103,42 +104,87 @@ internal static class SettingsFile
                 throw new InvalidDataException("the top level is not an object");
             }
 
-            if (!root.TryGetProperty("format", out var format)
-                || format.ValueKind != JsonValueKind.Number
-                || !format.TryGetInt32(out var version)
+            // The top level is walked by hand: a look-up by name unescapes every name it passes, and a
+            // name holding a lone surrogate escape ("\ud800") throws there.
+            JsonElement? format = null, ints = null, floats = null;
+            foreach (var p in root.EnumerateObject())
+            {
+                switch (NameOf(p))
+                {
+                    case "format":
+                        format = p.Value;
+                        break;
+                    case "ints":
+                        ints = p.Value;
+                        break;
+                    case "floats":
+                        floats = p.Value;
+                        break;
+                }
+            }
+
+            if (format is not { ValueKind: JsonValueKind.Number } number
+                || !number.TryGetInt32(out var version)
                 || version != Format)
             {
                 throw new InvalidDataException("missing or unknown format number");
             }
 
-            var ints = Section(root, "ints");
-            var floats = Section(root, "floats");
+            var intSection = Section(ints, "ints");
+            var floatSection = Section(floats, "floats");
             var entries = new Dictionary<string, SettingEntry>(StringComparer.Ordinal);
-            foreach (var p in ints.EnumerateObject())
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var twice = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in intSection.EnumerateObject())
             {
+                if (NameOf(p) is not { } name)
+                {
+                    dropped.Add($"an int setting whose name is no valid text ({Quote(p.ToString())}); left it out");
+                    continue;
+                }
+
+                if (!seen.Add(name))
+                {
+                    NoteTwice(twice, dropped, "int", name);
+                }
+
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i))
                 {
-                    entries[p.Name] = new SettingEntry(p.Name, SettingKind.Int, i, 0f);
+                    entries[name] = new SettingEntry(name, SettingKind.Int, i, 0f);
                 }
                 else
                 {
-                    dropped.Add($"int setting {Quote(p.Name)} holds {Quote(p.Value.GetRawText())}, not a whole number from {int.MinValue} to {int.MaxValue}");
+                    entries.Remove(name);
+                    dropped.Add($"int setting {Quote(name)} holds {Quote(p.Value.GetRawText())}, not a whole number from {int.MinValue} to {int.MaxValue}; left it out");
                 }
             }
 
-            foreach (var p in floats.EnumerateObject())
+            seen.Clear();
+            foreach (var p in floatSection.EnumerateObject())
             {
-                if (entries.TryGetValue(p.Name, out var existing) && existing.Kind == SettingKind.Int)
+                if (NameOf(p) is not { } name)
                 {
-                    dropped.Add($"float setting {Quote(p.Name)} is also stored as an int; kept the int");
+                    dropped.Add($"a float setting whose name is no valid text ({Quote(p.ToString())}); left it out");
+                    continue;
+                }
+
+                if (!seen.Add(name))
+                {
+                    NoteTwice(twice, dropped, "float", name);
+                }
+
+                if (entries.TryGetValue(name, out var existing) && existing.Kind == SettingKind.Int)
+                {
+                    dropped.Add($"float setting {Quote(name)} is also stored as an int; kept the int");
                 }
                 else if (ReadFloat(p.Value) is { } f)
                 {
-                    entries[p.Name] = new SettingEntry(p.Name, SettingKind.Float, 0, f);
+                    entries[name] = new SettingEntry(name, SettingKind.Float, 0, f);
                 }
                 else
                 {
-                    dropped.Add($"float setting {Quote(p.Name)} holds {Quote(p.Value.GetRawText())}, not a number a float can hold");
+                    entries.Remove(name);
+                    dropped.Add($"float setting {Quote(name)} holds {Quote(p.Value.GetRawText())}, not a number a float can hold; left it out");
                 }
             }
 
@@ -146,14 +192,48 @@ internal static class SettingsFile
         }
     }
 
-    private static JsonElement Section(JsonElement root, string name)
+    // A key the file names twice is said once, however often it comes.
+    private static void NoteTwice(HashSet<string> twice, List<string> dropped, string kind, string name)
     {
-        if (!root.TryGetProperty(name, out var section) || section.ValueKind != JsonValueKind.Object)
+        if (twice.Add(kind + ":" + name))
+        {
+            dropped.Add($"{kind} setting {Quote(name)} is stored more than once; kept the last one, as JSON reads it");
+        }
+    }
+
+    // Null for a name or a string that is no text: an escape of half a surrogate pair stands for no string.
+    private static string? NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string? TextOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static JsonElement Section(JsonElement? section, string name)
+    {
+        if (section is not { ValueKind: JsonValueKind.Object } found)
         {
             throw new InvalidDataException($"missing section '{name}'");
         }
 
-        return section;
+        return found;
     }
 
     private static float? ReadFloat(JsonElement value)
@@ -164,8 +244,8 @@ internal static class SettingsFile
         }
 
         if (value.ValueKind == JsonValueKind.String
-            && value.GetString() is "NaN" or "Infinity" or "-Infinity"
-            && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named))
+            && TextOf(value) is "NaN" or "Infinity" or "-Infinity"
+            && float.TryParse(TextOf(value), NumberStyles.Float, CultureInfo.InvariantCulture, out var named))
         {
             return named;
         }

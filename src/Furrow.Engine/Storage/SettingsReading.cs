@@ -6,7 +6,7 @@ public enum SettingsReadOutcome
     /// <summary>There is no file: a fresh data folder.</summary>
     Missing,
 
-    /// <summary>The file was read; <see cref="SettingsReading.Dropped"/> names any single values left out.</summary>
+    /// <summary>The file was read; <see cref="SettingsReading.Dropped"/> names any single values left out or keys stored twice.</summary>
     Read,
 
     /// <summary>The file is no settings file (not UTF-8 JSON of the known form, too large, not a regular file).</summary>
@@ -26,13 +26,24 @@ public sealed record SettingsReading(SettingsReadOutcome Outcome, IReadOnlyList<
     public static SettingsReading FromFolder(string directory)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
-        return FromFile(Path.Combine(Path.GetFullPath(directory), SettingsFile.FileName));
+        var folder = Path.GetFullPath(directory);
+        switch (NativeFiles.KindOf(folder, out var problem))
+        {
+            case NativeFiles.Kind.Regular or NativeFiles.Kind.Other:
+                return new SettingsReading(SettingsReadOutcome.Unreadable, [], [], $"the data folder {folder} is not a folder");
+            case NativeFiles.Kind.Unreachable:
+                return new SettingsReading(SettingsReadOutcome.Unreadable, [], [], $"the data folder {folder} cannot be reached: {problem}");
+        }
+
+        return FromFile(Path.Combine(folder, SettingsFile.FileName));
     }
 
     internal static SettingsReading FromFile(string path)
     {
-        switch (NativeFiles.KindOf(path))
+        switch (NativeFiles.KindOf(path, out var unreachable))
         {
+            case NativeFiles.Kind.Unreachable:
+                return new SettingsReading(SettingsReadOutcome.Unreadable, [], [], unreachable);
             case NativeFiles.Kind.Missing:
                 return new SettingsReading(SettingsReadOutcome.Missing, [], [], null);
             case NativeFiles.Kind.Directory:

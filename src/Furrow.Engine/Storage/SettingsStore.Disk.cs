@@ -34,7 +34,13 @@ public sealed partial class SettingsStore
         }
 
         store.Load();
-        store.RemoveDeadTemporaries();
+
+        // A store that fell back to memory leaves the folder as it found it.
+        if (store._path is not null)
+        {
+            store.RemoveDeadTemporaries();
+        }
+
         return store;
     }
 
@@ -114,7 +120,7 @@ public sealed partial class SettingsStore
 
         foreach (var problem in reading.Dropped)
         {
-            _log!.Warning($"stored settings file {path}: {problem}; left that setting out and kept the others");
+            _log!.Warning($"stored settings file {path}: {problem}; the other settings are kept");
         }
     }
 

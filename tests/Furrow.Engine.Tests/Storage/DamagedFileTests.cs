@@ -106,6 +106,29 @@ public sealed class DamagedFileTests
         Assert.Equal(["Coins int 3"], Dump(SettingsStore.Open(folder.Path, new EngineLog())));
     }
 
+    [LinuxFact]
+    public void A_file_that_cannot_be_read_is_left_in_place_and_the_store_works_in_memory()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("settings.json");
+
+        // A regular file whose reading fails even for root: this process's own memory, read from address 0.
+        File.CreateSymbolicLink(file, "/proc/self/mem");
+        File.WriteAllText(folder.File("settings.json.1-0.tmp"), "a temporary file of a process long gone");
+        var log = new EngineLog();
+
+        var store = SettingsStore.Open(folder.Path, log);
+        store.SetInt("Coins", 3);
+
+        Assert.False(store.IsDurable);
+        Assert.Equal(3, store.GetInt("Coins"));
+        var line = Assert.Single(log.Recent);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("cannot read", line.Message, StringComparison.Ordinal);
+        Assert.Equal("/proc/self/mem", new FileInfo(file).LinkTarget);
+        Assert.Equal(["settings.json", "settings.json.1-0.tmp"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("{\"format\":1,\"ints\":{\"TotalScore\":5000.5,\"Coins\":5},\"floats\":{\"Music\":0.5}}", 1)]
     [InlineData("{\"format\":1,\"ints\":{\"TotalScore\":\"5000\",\"Coins\":5},\"floats\":{\"Music\":0.5}}", 1)]
@@ -113,6 +136,11 @@ public sealed class DamagedFileTests
     [InlineData("{\"format\":1,\"ints\":{\"TotalScore\":true,\"Coins\":5,\"Gems\":null},\"floats\":{\"Music\":0.5}}", 2)]
     [InlineData("{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"Music\":0.5,\"Volume\":\"loud\",\"Far\":1e39,\"Deep\":{}}}", 3)]
     [InlineData("{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"Music\":0.5,\"Coins\":2.5}}", 1)]
+    [InlineData("{\"format\":1,\"ints\":{\"Coins\":5,\"K\\ud800\":1},\"floats\":{\"Music\":0.5}}", 1)]
+    [InlineData("{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"\\udc00\\ud800\":1,\"Music\":0.5,\"Volume\":\"\\udc00\"}}", 2)]
+    [InlineData("{\"format\":1,\"K\\ud800\":{},\"ints\":{\"Coins\":5},\"floats\":{\"Music\":0.5},\"\\udc00\\ud800\":0}", 0)]
+    [InlineData("{\"format\":1,\"ints\":{\"Coins\":3,\"Coins\":4,\"Coins\":5},\"floats\":{\"Music\":0.5}}", 1)]
+    [InlineData("{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"Music\":\"loud\",\"Music\":0.5}}", 2)]
     [InlineData("\uFEFF{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"Music\":0.5}}", 0)]
     [InlineData("{\"format\":1,\"ints\":{\"Coins\":5,},\"floats\":{\"Music\":0.5,},}", 0)]
     [InlineData("{\"format\":1, // edited by hand\n\"ints\":{\"Coins\":5},\"floats\":{\"Music\":0.5}}", 0)]
@@ -148,6 +176,19 @@ public sealed class DamagedFileTests
         var message = Assert.Single(log.Recent).Message;
         Assert.Contains("'Total\\u000aScore' holds '5000.5'", message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', message);
+    }
+
+    [Fact]
+    public void A_key_stored_twice_is_read_with_one_warning_naming_it()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("settings.json"), "{\"format\":1,\"ints\":{\"TotalScore\":10,\"Coins\":1,\"TotalScore\":20,\"TotalScore\":30},\"floats\":{}}");
+        var log = new EngineLog();
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal(30, store.GetInt("TotalScore"));
+        Assert.Contains("'TotalScore' is stored more than once", Assert.Single(log.Recent).Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -15,3 +15,16 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
         }
     }
 }
+
+/// <summary>A fact whose fixture needs Linux; skipped elsewhere unless CI is set, as <see cref="LinuxTheoryAttribute"/>.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+        {
+            Skip = "needs Linux: /proc and device links";
+        }
+    }
+}

@@ -1,0 +1,73 @@
+namespace Furrow.Tests;
+
+/// <summary>
+/// The real executable started on a data folder that holds what no game wrote: it starts, or it says why
+/// it cannot, and never dies with a fault of the runtime.
+/// </summary>
+[Collection(WholeGame.Name)]
+public sealed class StartUpTests
+{
+    private static string Read(string file)
+    {
+        using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+
+    public static TheoryData<string, string?, string, int> Stores => new()
+    {
+        // What settings.json holds (null: a regular file that cannot be read, even by root), what the log
+        // says of it, and the exit code of --dump-settings on it.
+        { "a lone surrogate escape in an int's name", "{\"ints\":{\"K\\ud800\":1,\"TotalScore\":4200},\"format\":1,\"floats\":{}}", "no valid text", 1 },
+        { "a reversed pair in a float's name", "{\"floats\":{\"\\udc00\\ud800\":1.5},\"format\":1,\"ints\":{}}", "no valid text", 1 },
+        { "a reversed pair in a float's value", "{\"floats\":{\"Music\":\"\\udc00\\ud800\"},\"format\":1,\"ints\":{}}", "'Music' holds", 1 },
+        { "a reversed pair in a name at the top level", "{\"format\":1,\"ints\":{\"FirstTime\":1},\"floats\":{},\"\\udc00\\ud800\":0}", "starting scene", 0 },
+        { "a file that cannot be read", null, "cannot read", 1 },
+    };
+
+    [LinuxTheory]
+    [MemberData(nameof(Stores))]
+    public void The_game_starts_on_a_store_it_cannot_take_whole_and_dump_settings_says_what_is_wrong(string what, string? content, string logged, int dumpCode)
+    {
+        using var data = new TempFolder();
+        var file = Path.Combine(data.Path, "settings.json");
+        if (content is null)
+        {
+            // This process's own memory from address 0: open succeeds, every read fails.
+            File.CreateSymbolicLink(file, "/proc/self/mem");
+        }
+        else
+        {
+            File.WriteAllText(file, content);
+        }
+
+        var dump = GameProcess.Run("--dump-settings", "--data-dir", data.Path);
+        var run = GameProcess.Run("--headless", "--scene", "Menu", "--frames", "10", "--data-dir", data.Path);
+
+        Assert.True(dump.ExitCode == dumpCode, $"{what}: --dump-settings exited {dump.ExitCode}: {dump.Error}");
+        Assert.DoesNotContain("Unhandled exception", dump.Error, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, $"{what}: exited {run.ExitCode}: {run.Error}");
+        Assert.Contains(logged, Read(Path.Combine(data.Path, "furrow.log")), StringComparison.Ordinal);
+        if (content is null)
+        {
+            Assert.Contains("cannot read", dump.Error, StringComparison.Ordinal);
+            Assert.Equal("/proc/self/mem", new FileInfo(file).LinkTarget);
+        }
+    }
+
+    [Theory]
+    [InlineData("a file", "is not a folder")]
+    [InlineData("a folder inside a file", "cannot be reached")]
+    public void Dump_settings_of_a_data_folder_that_is_a_file_or_out_of_reach_says_why_and_exits_1(string what, string said)
+    {
+        using var data = new TempFolder();
+        var plain = Path.Combine(data.Path, "plain");
+        File.WriteAllText(plain, "not a folder");
+        var folder = what == "a file" ? plain : Path.Combine(plain, "furrow");
+
+        var dump = GameProcess.Run("--dump-settings", "--data-dir", folder);
+
+        Assert.Equal(1, dump.ExitCode);
+        Assert.Equal("", dump.Output);
+        Assert.Contains(said, dump.Error, StringComparison.Ordinal);
+    }
+}
