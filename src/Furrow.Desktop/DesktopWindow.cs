@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Furrow.Desktop.Audio;
+using Furrow.Desktop.Icon;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Native;
 using Furrow.Engine;
@@ -63,6 +64,7 @@ public static class DesktopWindow
                 return 1;
             }
 
+            WindowIcon.Apply(host.Log);
             try
             {
                 return Loop(host, options, output);
@@ -145,6 +147,11 @@ public static class DesktopWindow
                 host.Step(frame == 0 || options.Frames is not null ? (float)FrameBudget : delta);
                 audio?.Update();
                 opener.Poll(delta);
+                if (frame == 0)
+                {
+                    LogStartTime(host.Log);
+                }
+
                 frame++;
                 stats?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, host.Phases);
                 if (lastFrame)
@@ -185,6 +192,14 @@ public static class DesktopWindow
         }
 
         return renderer.CaptureWritten == false ? 1 : 0;
+    }
+
+    // How long the player waited for the first picture, from the process's start: what a release's start-up work costs.
+    private static void LogStartTime(EngineLog log)
+    {
+        using var process = Process.GetCurrentProcess();
+        var waited = DateTime.Now - process.StartTime;
+        log.Info($"first frame drawn {waited.TotalMilliseconds:F0} ms after the process started");
     }
 
     // Holds the frame to 60 per second where the display does not (no vsync under a virtual X server).

@@ -1,5 +1,6 @@
 using Furrow.AdNetworks;
 using Furrow.Engine;
+using Furrow.Game;
 using Furrow.Game.Content;
 using Furrow.Game.LevelFlow;
 
@@ -38,6 +39,12 @@ public static class FurrowCli
         if (parsed.Options is not { } options)
         {
             return Refuse(error, parsed.Error ?? "the command line is not valid");
+        }
+
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Furrow {GameVersion.Text}");
+            return 0;
         }
 
         var dataDirectory = options.DataDirectory ?? DataFolder.Default();

@@ -23,6 +23,7 @@ public static class LaunchCommand
     private static readonly Option<bool> AdsInspector = new("--ads-inspector") { Description = "Let F9 show the ad inspector in every scene." };
     private static readonly Option<string?> Screenshot = TextOption("--screenshot", "FILE", "Save the last frame drawn as a PNG file.");
     private static readonly Option<bool> Bench = new("--bench") { Description = "Print frame-time figures at the end of the run." };
+    private static readonly Option<bool> Version = new("--version") { Description = "Print the game's version and exit." };
 
     /// <summary>Parses <paramref name="args"/>; never throws for a bad line.</summary>
     public static Result Parse(IReadOnlyList<string> args)
@@ -56,6 +57,7 @@ public static class LaunchCommand
             AdsInspector = parsed.GetValue(AdsInspector),
             Screenshot = parsed.GetValue(Screenshot),
             Bench = parsed.GetValue(Bench),
+            ShowVersion = parsed.GetValue(Version),
         };
         return new Result(options, false, null);
     }
@@ -72,7 +74,7 @@ public static class LaunchCommand
     {
         var root = new RootCommand("Furrow, a 3D farming game: plough, seed, water, harvest and deliver over 25 levels.");
 
-        // Only the help option; a version option would answer for a build that has no version number.
+        // Only the help option of the library's own: --version is the game's, with the game's version text.
         for (var i = root.Options.Count - 1; i >= 0; i--)
         {
             if (root.Options[i] is not System.CommandLine.Help.HelpOption)
@@ -81,7 +83,7 @@ public static class LaunchCommand
             }
         }
 
-        foreach (var option in new Option[] { Headless, Frames, Scene, Level, Vehicle, Autoplay, DataDir, DumpSettings, Offline, AdsFill, AdsInspector, Screenshot, Bench })
+        foreach (var option in new Option[] { Headless, Frames, Scene, Level, Vehicle, Autoplay, DataDir, DumpSettings, Offline, AdsFill, AdsInspector, Screenshot, Bench, Version })
         {
             root.Options.Add(option);
         }

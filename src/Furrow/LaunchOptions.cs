@@ -41,4 +41,7 @@ public sealed record LaunchOptions
 
     /// <summary>Print frame-time figures at the end.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
 }

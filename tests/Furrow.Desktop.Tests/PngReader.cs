@@ -28,9 +28,10 @@ internal sealed class PngReader
         }
     }
 
-    public static PngReader Read(string path)
+    public static PngReader Read(string path) => Read(File.ReadAllBytes(path));
+
+    public static PngReader Read(byte[] bytes)
     {
-        var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 8 || BinaryPrimitives.ReadUInt64BigEndian(bytes) != 0x89504E470D0A1A0A)
         {
             throw new InvalidDataException("not a PNG file");

@@ -95,12 +95,40 @@ public sealed class CommandLineTests
         Assert.Contains("--ads-fill <SPEC>", output, StringComparison.Ordinal);
     }
 
+    // The one place the version is set is the build's; what the game prints must be that, whole and plain.
+    [Fact]
+    public void Version_prints_the_version_the_build_sets_and_exits_0_before_touching_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+
+        var (code, output, error) = Run("--version", "--data-dir", data.Path);
+
+        Assert.Equal((0, $"Furrow {version}\n", ""), (code, output.ReplaceLineEndings("\n"), error));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Furrow.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException($"no Furrow.slnx above {AppContext.BaseDirectory}");
+    }
+
     [Fact]
     public void Every_option_reaches_the_launch_options()
     {
         var parsed = LaunchCommand.Parse([
             "--headless", "--frames", "30", "--scene", "Menu", "--level", "24", "--vehicle", "2", "--autoplay",
-            "--data-dir", "/tmp/d", "--offline", "--ads-fill", "admob=0.5,fail=2", "--ads-inspector", "--screenshot", "shot.png", "--bench"]);
+            "--data-dir", "/tmp/d", "--offline", "--ads-fill", "admob=0.5,fail=2", "--ads-inspector", "--screenshot", "shot.png", "--bench",
+            "--version"]);
 
         Assert.Null(parsed.Error);
         Assert.Equal(
@@ -108,6 +136,7 @@ public sealed class CommandLineTests
             {
                 Headless = true, Frames = 30, Scene = "Menu", Level = 24, Vehicle = 2, Autoplay = true, DataDirectory = "/tmp/d",
                 Offline = true, AdsFill = "admob=0.5,fail=2", AdsInspector = true, Screenshot = "shot.png", Bench = true,
+                ShowVersion = true,
             },
             parsed.Options);
         Assert.Equal(new LaunchOptions(), LaunchCommand.Parse([]).Options);

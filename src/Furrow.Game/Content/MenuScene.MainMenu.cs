@@ -43,9 +43,18 @@ public static partial class MenuScene
             UiKit.Button(row, text.Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", text, Place.Left(164f, 64f, i * 183f), op, style, key);
         }
 
+        VersionTag(panel);
         menu.settingsPanel = BuildSettings(panel, menu);
         menu.quitPanel = BuildQuit(panel, menu);
         menu.policy = PrivacyPolicyView.Build(panel, menu.privacyUrl);
+    }
+
+    // The build's version, small in the bottom-right corner beside the banner's strip: on a plate of its
+    // own so it reads over the grass and the sky at every window shape, and clear of every button.
+    private static void VersionTag(SceneObject panel)
+    {
+        var plate = UiKit.Rect(panel, "VersionPlate", Place.BottomRight(10f, 8f, 96f, 28f), Palette.WithAlpha(Palette.PanelFill, 0.55f));
+        UiKit.Label(plate.Owner, "Version", "v" + GameVersion.Text, Place.Fill(), UiKit.SmallSize * 0.9f, TextAlign.Center, Palette.CreamDim);
     }
 
     // The spot the ads mediation turns into its house icon ad; it stays empty without one. It sits in the

@@ -31,6 +31,7 @@ public sealed class MenuLayoutTests : IDisposable
     public static TheoryData<string> ClearOfTheBanner =>
     [
         FrontEndWorld.MenuPanel + "/ButtonRow",
+        FrontEndWorld.MenuPanel + "/VersionPlate",
         FrontEndWorld.GaragePanel + "/Spec0",
         FrontEndWorld.GaragePanel + "/BuyButton",
         FrontEndWorld.MissionPanel + "/CropPanel0",
@@ -48,6 +49,7 @@ public sealed class MenuLayoutTests : IDisposable
 
     [Theory]
     [InlineData(FrontEndWorld.MenuPanel + "/IconAd", FrontEndWorld.MenuPanel + "/ButtonRow/SettingsButton")]
+    [InlineData(FrontEndWorld.MenuPanel + "/VersionPlate", FrontEndWorld.MenuPanel + "/ButtonRow/QuitButton")]
     [InlineData(FrontEndWorld.MissionPanel + "/CropPanel0/PlayButton", FrontEndWorld.MissionPanel + "/CropPanel0/Unlock4")]
     [InlineData(FrontEndWorld.MissionPanel + "/CropPanel0/PanelBack", FrontEndWorld.MissionPanel + "/CropPanel0/Unlock0")]
     [InlineData(FrontEndWorld.MissionPanel + "/CropPanel2/Unlock12", FrontEndWorld.MissionPanel + "/CropPanel2/Level12")]
@@ -69,5 +71,17 @@ public sealed class MenuLayoutTests : IDisposable
             var card = Rect($"{FrontEndWorld.MissionPanel}/CropView/CropRow/Crop{g}");
             Assert.True(view.Intersect(card) == card, $"crop {g} at {card} is cut by the view {view}");
         }
+    }
+
+    [Fact]
+    public void The_main_menu_shows_the_build_version_in_its_bottom_right_corner()
+    {
+        _world.Menu();
+        var label = _world.Obj(FrontEndWorld.MenuPanel).FindChild("VersionPlate/Version")!.GetComponent<Text>()!;
+        var plate = Rect(FrontEndWorld.MenuPanel + "/VersionPlate");
+
+        Assert.Equal("v" + GameVersion.Text, label.Value);
+        Assert.Matches(@"^v\d+\.\d+\.\d+", label.Value);
+        Assert.True(plate.X > 1280f * 0.8f && plate.Y > 720f * 0.9f && plate.X + plate.Width <= 1280f && plate.Y + plate.Height <= 720f, $"the version at {plate}");
     }
 }
