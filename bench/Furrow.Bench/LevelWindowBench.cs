@@ -9,20 +9,17 @@ using Furrow.Game.LevelFlow;
 namespace Furrow.Bench;
 
 /// <summary>
-/// The busiest levels autoplayed in the window at 1280x720, as a player's machine draws them. Each window
-/// first draws an empty frame for a few seconds, then the level in real time (a minute or two): the level's
-/// CPU frame time p95 over the empty frame's p95 is the figure judged, the absolute p95 against 12 ms is
-/// printed beside it, and so is the longest frame after the level's first second (a hitch) with its phase.
+/// The busiest levels autoplayed in the window at 1280x720 in real time (a minute or two each), as a
+/// player's machine draws them. Judged by each level's CPU frame time p95 against 8 ms, half a 60 Hz
+/// frame, and by no frame over 33 ms (a hitch) after the level's first second; each hitch is listed with
+/// its phases. Run with LP_NUM_THREADS=4 it is the budget of a four-core laptop drawing in software.
 /// </summary>
 internal static class LevelWindowBench
 {
     public const string Name = "level-window";
 
-    private const double TargetRatio = 2.5;
-    private const double TargetP95 = 12.0;
+    private const double TargetP95 = 8.0;
     private const double HitchMilliseconds = 33.0;
-    private const int EmptyFrames = 300;
-    private const int Settle = 30;
 
     // The heaviest levels in a window sweep of all 25 (every one came in between 5 and 8 ms): the
     // sunflower field watered by drone and harvested, and the corn harvest, where straw grows in patch by
@@ -41,28 +38,20 @@ internal static class LevelWindowBench
         }
 
         var worst = 0.0;
-        var worstAbsolute = 0.0;
         var hitch = false;
+        output.WriteLine(MachineLoad.Describe("before"));
         using var allocations = AllocationSampler.StartIfAsked();
         foreach (var level in Chosen())
         {
-            var host = HeadlessHost.Create(s =>
-            {
-                GameScenes.Register(s);
-                EmptyScene.Register(s);
-            }, new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
+            var host = HeadlessHost.Create(GameScenes.Register, new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
             var levelScene = LevelShortcut.Prepare(host, level, 0);
-            host.Scenes.LoadScene(EmptyScene.Name);
+            host.Scenes.LoadScene(levelScene);
             var frames = 0;
             var levelFrom = -1;
             host.FrameEnded += () =>
             {
                 frames++;
-                if (frames == EmptyFrames)
-                {
-                    host.Scenes.LoadScene(levelScene);
-                }
-                else if (levelFrom < 0 && frames > EmptyFrames && host.Scenes.Active.Name == levelScene)
+                if (levelFrom < 0 && host.Scenes.Active.Name == levelScene)
                 {
                     levelFrom = frames;
                 }
@@ -75,17 +64,17 @@ internal static class LevelWindowBench
             var stats = new FrameStats(expectedFrames: 20_000);
             var result = AutoplayRun.Windowed(host, level, 0,
                 () => DesktopWindow.Run(host, new DesktopOptions { Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null));
-            var empty = stats.Range(Settle, EmptyFrames - Settle);
-            var played = stats.Range(AfterFirstSecond(stats, Math.Max(levelFrom, EmptyFrames)), stats.Count);
-            var ratio = played.Percentile(95) / Math.Max(empty.Percentile(95), 0.01);
-            var absolute = played.Percentile(95) / TargetP95;
-            worst = Math.Max(worst, ratio);
-            worstAbsolute = Math.Max(worstAbsolute, absolute);
-            hitch |= played.Max > HitchMilliseconds;
+            var played = stats.Range(AfterFirstSecond(stats, Math.Max(levelFrom, 0)), stats.Count);
+            var hitches = 0;
+            for (var i = 0; i < played.Count; i++)
+            {
+                hitches += played.Frames[i] > HitchMilliseconds ? 1 : 0;
+            }
+
+            worst = Math.Max(worst, played.Percentile(95));
+            hitch |= hitches > 0;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level} ({(result.Won ? "won" : "not won")}): {played.Count} frames after its first second, p50 {played.Percentile(50):0.00} ms, p95 {played.Percentile(95):0.00} ms; empty frame p95 {empty.Percentile(95):0.00} ms; ratio {ratio:0.00}"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  absolute: ratio p95 / {TargetP95:0} ms = {absolute:0.00}"));
+                $"level {level} ({(result.Won ? "won" : "not won")}): {played.Count} frames after its first second, p50 {played.Percentile(50):0.00} ms, p95 {played.Percentile(95):0.00} ms (target <= {TargetP95:0}), max {played.Max:0.00} ms, {hitches} over {HitchMilliseconds:0} ms"));
             output.WriteLine("  " + played.LongestSummary("level " + level.ToString(CultureInfo.InvariantCulture)) + "; " + played.Breakdown(played.LongestFrame(0)));
             output.WriteLine("  " + played.PhaseSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
             var listed = 0;
@@ -101,10 +90,10 @@ internal static class LevelWindowBench
 
         General.CurrentLevel = 0;
         allocations?.Report(output);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst ratio p95 / empty p95 = {worst:0.00} (target <= {TargetRatio:0.0})"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst absolute ratio p95 / {TargetP95:0} ms = {worstAbsolute:0.00} (target <= 1)"));
+        output.WriteLine(MachineLoad.Describe("after"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst p95 {worst:0.00} ms (target <= {TargetP95:0} ms); ratio to the target {worst / TargetP95:0.00}"));
         output.WriteLine(hitch ? $"a frame took over {HitchMilliseconds:0} ms after a level's first second" : $"no frame over {HitchMilliseconds:0} ms after a level's first second");
-        return worst <= TargetRatio && !hitch ? 0 : 1;
+        return worst <= TargetP95 && !hitch ? 0 : 1;
     }
 
     private static int[] Chosen()

@@ -15,8 +15,8 @@ internal static class Program
         (FrameAllocBench.Name, "what a steady frame of a busy level allocates, and the per-frame camera look-up", FrameAllocBench.Run),
         (KitsFrameBench.Name, "one frame of 8 vehicles, 3 drones and the farmer, beside a 1,000-patch field", KitsFrameBench.Run),
         (AutoplayBench.Name, "all 25 levels autoplayed headless: total wall time against 60 s and speed against 20x real time", AutoplayBench.Run),
-        (WindowBench.Name, "window frame time of the bench scene (2,000 crates in view) against 8 ms, beside an empty frame", WindowBench.Run),
-        (LevelWindowBench.Name, "window frame time of the busiest levels, autoplayed in real time, against 12 ms", LevelWindowBench.Run),
+        (WindowBench.Name, "window frame time of the bench scene (2,000 crates in view) against the same geometry drawn by raylib alone, in turns", WindowBench.Run),
+        (LevelWindowBench.Name, "window frame time of the busiest levels, autoplayed in real time: p95 against 8 ms, and no frame over 33 ms", LevelWindowBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -7,20 +7,28 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// The window at 1280x720 drawing the bench scene (about 2,000 crates in view, a drifting pond, a moving
-/// tractor, the UI panel) against an empty frame, side by side in one run. Judged by the scene's CPU
-/// frame time p95 over the empty frame's p95; the absolute figure against 8 ms is printed beside it.
+/// tractor, the UI panel) against <see cref="BareReference"/>, the same picture's geometry drawn by raylib
+/// alone, in blocks that take turns in one window and run: machine load falls on both alike. Judged by the
+/// game's CPU frame time p50 and p95 over the reference's, the median over several rounds.
 /// Without a display it runs itself again under xvfb-run.
 /// </summary>
 internal static class WindowBench
 {
     public const string Name = "window";
 
-    private const double TargetRatio = 2.0;
-    private const double TargetP95 = 8.0;
-    private const int Frames = 600;
+    private const double TargetP50 = 1.00;
+    private const double TargetP95 = 1.05;
 
-    // Frames left out after each scene starts (first uploads, shader compiles).
-    private const int Settle = 30;
+    // Game frames before the first block (uploads, chunk builds, shader compiles).
+    private const int Settle = 60;
+
+    // Frames of one side in a row, and how many at each block's start are left out (the switch).
+    private const int Block = 20;
+    private const int Skip = 3;
+    private const int PairsPerRound = 15;
+
+    // FURROW_BENCH_ROUNDS asks for more rounds (or fewer).
+    private const int DefaultRounds = 5;
 
     public static int Run(TextWriter output)
     {
@@ -29,38 +37,80 @@ internal static class WindowBench
             return VirtualDisplay.Rerun(Name, output);
         }
 
-        // One window: the empty scene first, then the bench scene, each measured after it settles.
-        var host = HeadlessHost.Create(s =>
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("FURROW_BENCH_ROUNDS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var asked) && asked > 0 ? asked : DefaultRounds;
+
+        // Blocks 0 and 1 are a warm-up pair (the reference builds and uploads its meshes in its first frame).
+        var blocks = 2 + (rounds * PairsPerRound * 2);
+        var total = Settle + (blocks * Block);
+        var host = HeadlessHost.Create(s => s.Register(BenchScene.Name, BenchScene.Build),
+            new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
+        host.Scenes.LoadScene(BenchScene.Name);
+        var reference = new BareReference(host, frame => frame >= Settle && (frame - Settle) / Block % 2 == 1);
+        var stats = new FrameStats(expectedFrames: total);
+        output.WriteLine(MachineLoad.Describe("before"));
+        DesktopWindow.Run(host, new DesktopOptions { Frames = total, Bench = true, Stats = stats, Reference = reference }, TextWriter.Null, TextWriter.Null);
+        output.WriteLine(MachineLoad.Describe("after"));
+
+        var p50Ratios = new List<double>();
+        var p95Ratios = new List<double>();
+        List<double> allGame = [], allBare = [];
+        List<int> gameTriangles = [], bareTriangles = [];
+        for (var r = 0; r < rounds; r++)
         {
-            EmptyScene.Register(s);
-            s.Register(BenchScene.Name, BenchScene.Build);
-        }, new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
-        host.Scenes.LoadScene(EmptyScene.Name);
-        var frames = 0;
-        host.FrameEnded += () =>
-        {
-            if (++frames == Frames)
+            List<double> game = [], bare = [];
+            for (var b = 0; b < 2 * PairsPerRound; b++)
             {
-                host.Scenes.LoadScene(BenchScene.Name);
+                var block = 2 + (r * PairsPerRound * 2) + b;
+                var from = Settle + (block * Block) + Skip;
+                var side = block % 2 == 0 ? game : bare;
+                var triangles = block % 2 == 0 ? gameTriangles : bareTriangles;
+                for (var i = from; i < Settle + ((block + 1) * Block); i++)
+                {
+                    side.Add(stats.Frames[i]);
+                    triangles.Add(stats.Triangles(i));
+                }
             }
-        };
-        var stats = new FrameStats(expectedFrames: (2 * Frames) + Settle);
-        DesktopWindow.Run(host, new DesktopOptions { Frames = (2 * Frames) + Settle, Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null);
-        var empty = stats.Range(Settle, Frames - Settle);
-        var bench = stats.Range(Frames + Settle, Frames);
-        var ratio = bench.Percentile(95) / Math.Max(empty.Percentile(95), 0.01);
-        var absolute = bench.Percentile(95) / TargetP95;
+
+            allGame.AddRange(game);
+            allBare.AddRange(bare);
+            var ratio50 = Percentile(game, 50) / Percentile(bare, 50);
+            var ratio95 = Percentile(game, 95) / Percentile(bare, 95);
+            p50Ratios.Add(ratio50);
+            p95Ratios.Add(ratio95);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: game p50 {Percentile(game, 50):0.00} ms, p95 {Percentile(game, 95):0.00} ms; bare p50 {Percentile(bare, 50):0.00} ms, p95 {Percentile(bare, 95):0.00} ms; ratio p50 {ratio50:0.000}, p95 {ratio95:0.000}"));
+        }
+
+        var median50 = Percentile(p50Ratios, 50, median: true);
+        var median95 = Percentile(p95Ratios, 50, median: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"empty frame: p50 {empty.Percentile(50):0.00} ms, p95 {empty.Percentile(95):0.00} ms"));
+            $"all rounds: game p50 {Percentile(allGame, 50):0.00} ms, p95 {Percentile(allGame, 95):0.00} ms, max {allGame.Max():0.00} ms; bare p50 {Percentile(allBare, 50):0.00} ms, p95 {Percentile(allBare, 95):0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench scene: p50 {bench.Percentile(50):0.00} ms, p95 {bench.Percentile(95):0.00} ms, max {bench.Max:0.00} ms"));
+            $"triangles a frame: game {Median(gameTriangles)}, bare {Median(bareTriangles)}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ratio bench p95 / empty p95 = {ratio:0.00} (target <= {TargetRatio:0.0})"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"absolute: ratio p95 / {TargetP95:0} ms = {absolute:0.00} (target <= 1)"));
-        output.WriteLine(empty.PhaseSummary("empty frame"));
-        output.WriteLine(bench.PhaseSummary("bench scene"));
-        output.WriteLine(bench.LongestSummary("bench scene"));
-        return ratio <= TargetRatio ? 0 : 1;
+            $"median of {rounds} rounds: ratio game / bare p50 = {median50:0.000} (target <= {TargetP50:0.00}), p95 = {median95:0.000} (target <= {TargetP95:0.00})"));
+        var lastGame = Settle + ((blocks - 2) * Block) + Skip;
+        output.WriteLine(stats.Range(lastGame, Block - Skip).PhaseSummary("game, last block"));
+        return median50 <= TargetP50 && median95 <= TargetP95 ? 0 : 1;
     }
+
+    // Nearest rank, as the frame figures are; a median of an even count takes the mean of the middle two.
+    private static double Percentile(List<double> values, double p, bool median = false)
+    {
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = values.Order().ToList();
+        if (median && sorted.Count % 2 == 0)
+        {
+            return (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
+        }
+
+        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Count);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
+    }
+
+    private static int Median(List<int> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);
 }

@@ -23,4 +23,7 @@ public sealed class DesktopOptions
 
     /// <summary>Where the run records each frame's CPU time (a benchmark reads it afterwards); null keeps them to the run.</summary>
     public FrameStats? Stats { get; init; }
+
+    /// <summary>A benchmark's own frames, drawn in this window between the host's (null: every frame is the host's).</summary>
+    public IReferenceFrames? Reference { get; init; }
 }

@@ -142,6 +142,19 @@ public static class DesktopWindow
                     renderer.CapturePath = shot;
                 }
 
+                if (options.Reference is { } reference && reference.Takes(frame))
+                {
+                    var drawn = reference.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    frame++;
+                    stats?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, null, drawn);
+                    if (lastFrame)
+                    {
+                        break;
+                    }
+
+                    continue;
+                }
+
                 // A bounded run counts 1/60 s a frame, as headless runs do, so that its last frame (the
                 // screenshot) shows the same moment however fast the machine draws.
                 host.Step(frame == 0 || options.Frames is not null ? (float)FrameBudget : delta);
@@ -153,7 +166,7 @@ public static class DesktopWindow
                 }
 
                 frame++;
-                stats?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, host.Phases);
+                stats?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, host.Phases, renderer.Scene.LastTriangles);
                 if (lastFrame)
                 {
                     break;
@@ -175,6 +188,7 @@ public static class DesktopWindow
         }
         finally
         {
+            options.Reference?.Release();
             host.Scenes.SceneLoaded -= bindings.Check;
             host.Renderer = previousRenderer;
             host.Input.Source = previousSource;

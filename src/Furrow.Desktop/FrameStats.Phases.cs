@@ -13,6 +13,7 @@ public sealed partial class FrameStats
     private readonly List<int> _generations;
     private readonly List<float> _paused;
     private readonly List<long> _allocated;
+    private readonly List<int> _triangles;
 
     /// <summary>Milliseconds of <paramref name="phase"/> in frame <paramref name="frame"/> (0 when the frame came without phase times).</summary>
     public double PhaseMilliseconds(int frame, FramePhase phase)
@@ -31,6 +32,7 @@ public sealed partial class FrameStats
         for (var i = Math.Max(0, from); i < Math.Min(Count, from + count); i++)
         {
             part._milliseconds.Add(_milliseconds[i]);
+            part._triangles.Add(Triangles(i));
             for (var p = 0; p < FramePhases.Count; p++)
             {
                 part._phases.Add((float)PhaseMilliseconds(i, (FramePhase)p));

@@ -20,6 +20,7 @@ public sealed partial class FrameStats
         _generations = new List<int>(expectedFrames);
         _paused = new List<float>(expectedFrames);
         _allocated = new List<long>(expectedFrames);
+        _triangles = new List<int>(expectedFrames);
     }
 
     /// <summary>Frames at the start left out of the figures (shader compiles, first uploads).</summary>
@@ -31,12 +32,19 @@ public sealed partial class FrameStats
     /// <summary>Every frame's CPU time in milliseconds, in order, warm-up included.</summary>
     public IReadOnlyList<double> Frames => _milliseconds;
 
-    /// <summary>Records one frame, with where its time went when the host's phase times are given.</summary>
-    public void Add(double milliseconds, FramePhases? phases = null)
+    /// <summary>
+    /// Records one frame, with where its time went when the host's phase times are given, and the triangles
+    /// its 3D view handed to the driver.
+    /// </summary>
+    public void Add(double milliseconds, FramePhases? phases = null, int triangles = 0)
     {
         _milliseconds.Add(milliseconds);
+        _triangles.Add(triangles);
         AddPhases(phases);
     }
+
+    /// <summary>The triangles frame <paramref name="frame"/>'s 3D view handed to the driver (0 where none were counted).</summary>
+    public int Triangles(int frame) => frame < _triangles.Count ? _triangles[frame] : 0;
 
     /// <summary>The nearest-rank percentile (0..100) of the frames after the warm-up, or 0 with none.</summary>
     public double Percentile(double p)

@@ -71,7 +71,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
 
     /// <summary>What the last frame drew, for the bench read-out.</summary>
     public string DrawSummary() =>
-        $"bench: last frame {_scene.LastDrawCalls} draw calls, {_scene.LastVertices} vertices; {_scene.Batcher.Rebuilds} chunk builds in the run";
+        $"bench: last frame {_scene.LastDrawCalls} draw calls, {_scene.LastVertices} vertices, {_scene.LastTriangles} triangles; {_scene.Batcher.Rebuilds} chunk builds in the run";
 
     public void Dispose()
     {

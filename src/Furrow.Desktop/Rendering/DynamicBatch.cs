@@ -24,6 +24,9 @@ internal sealed class DynamicBatch : IDisposable
     /// <summary>Vertices written this frame.</summary>
     public int VertexCount => _buffer.VertexCount;
 
+    /// <summary>Triangles written this frame.</summary>
+    public int TriangleCount => _buffer.IndexCount / 3;
+
     public void Begin()
     {
         _buffer.Clear();

@@ -80,12 +80,16 @@ internal sealed class SceneView : IDisposable
 
     public int LastVertices { get; private set; }
 
+    /// <summary>Triangles handed to the driver last frame for the 3D view (the sky's included).</summary>
+    public int LastTriangles { get; private set; }
+
     public StaticBatcher Batcher => _batcher;
 
     public void Draw(EngineHost host, int width, int height)
     {
         LastDrawCalls = 0;
         LastVertices = 0;
+        LastTriangles = 4; // the sky's two gradient quads
         _walker.Walk(host);
         var light = Light();
         host.Phases.Mark(FramePhase.Submit);
@@ -242,6 +246,7 @@ internal sealed class SceneView : IDisposable
             {
                 var material = piece.Flat ? _flatMaterial : clear ? _smoothClearMaterial : _smoothMaterial;
                 Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Identity);
+                LastTriangles += piece.Mesh.TriangleCount;
             }
             else
             {
@@ -252,6 +257,7 @@ internal sealed class SceneView : IDisposable
                 var shader = clear ? _flatClearShader : _flatShader;
                 DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, shader.Shader);
                 vertices = (int)((long)vertices * count / Math.Max(1, faces.TotalIndexCount));
+                LastTriangles += count / 3;
             }
 
             LastDrawCalls++;
@@ -328,6 +334,7 @@ internal sealed class SceneView : IDisposable
         _batch.Draw((_batch.BeforeHaze(eye, hazeFrom) ? _smoothClearShader : _smoothShader).Shader);
         Rlgl.EnableColorBlend();
         LastVertices += _batch.VertexCount;
+        LastTriangles += _batch.TriangleCount;
         _submit.Drew(_batch.VertexCount);
 
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -376,6 +383,7 @@ internal sealed class SceneView : IDisposable
             var blob = Matrix4x4.CreateScale(sizeX, 1f, sizeZ) * Matrix4x4.CreateTranslation(at);
             Raylib.DrawMesh(_unitMeshes[(int)PrimitiveMesh.Plane], _material, Space.ForRaylib(blob));
             LastDrawCalls++;
+            LastTriangles += 2;
         }
     }
 
@@ -395,6 +403,7 @@ internal sealed class SceneView : IDisposable
 
         Raylib.DrawMesh(_unitMeshes[(int)r.Mesh], _material, Space.ForRaylib(world));
         var vertices = UnitShapes.For(r.Mesh).Positions.Count;
+        LastTriangles += _unitMeshes[(int)r.Mesh].TriangleCount;
         LastDrawCalls++;
         LastVertices += vertices;
         _submit.Drew(vertices);
