@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Bench;
 using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content;
@@ -194,39 +195,5 @@ public static class BenchScene
             var wheel = Parts.Shape(tractor, "Wheel", PrimitiveMesh.Cylinder, new Vector3(x, d / 2f, z), new Vector3(d, 0.45f, d), Color.FromRgb(40, 40, 44));
             wheel.LocalEulerAngles = new Vector3(0, 0, 90);
         }
-    }
-}
-
-/// <summary>Moves a material's picture along a little every frame (a water surface drifts).</summary>
-public sealed class SurfaceDrift : Component, IUpdatable
-{
-    public Vector2 Speed;
-
-    public void Update()
-    {
-        if (Owner.GetComponent<MeshRenderer>() is { } r)
-        {
-            var o = r.Material.MainTextureOffset + (Speed * Time.DeltaTime);
-            r.Material.MainTextureOffset = new Vector2(o.X % 1f, o.Y % 1f);
-        }
-    }
-}
-
-/// <summary>Drives its object round a circle, facing the way it goes.</summary>
-public sealed class DriveInCircles : Component, IUpdatable
-{
-    public Vector3 Centre;
-    public float Radius = 5f;
-    public float DegreesPerSecond = 30f;
-    private float _angle;
-
-    public void Update()
-    {
-        _angle += DegreesPerSecond * Time.DeltaTime;
-        var a = _angle * MathF.PI / 180f;
-        Owner.Position = Centre + new Vector3(MathF.Cos(a) * Radius, 0, MathF.Sin(a) * Radius);
-
-        // Going anticlockwise seen from above: the heading is the circle's tangent.
-        Owner.LookAt(Owner.Position + new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)));
     }
 }

@@ -2,6 +2,7 @@ using Furrow.Engine;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
+using Furrow.Game.UI;
 using Furrow.Kits.Controls;
 
 namespace Furrow.Game.Content;

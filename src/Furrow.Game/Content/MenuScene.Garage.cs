@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Content;
 

@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Content;
 

@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.FrontEnd;
 
@@ -93,7 +94,7 @@ public sealed class DeadEndTests : IDisposable
         Assert.Equal(KeyShortcutHint(key), _world.Label($"{Missions}/CropPanel1/Unlock{level}/KeyHint"));
     }
 
-    private static string KeyShortcutHint(Key key) => Content.Ui.KeyShortcut.HintFor(key);
+    private static string KeyShortcutHint(Key key) => Furrow.Game.UI.KeyShortcut.HintFor(key);
 
     [Fact]
     public void Not_enough_coins_is_closed_when_the_player_leaves_the_garage_and_comes_back()

@@ -3,6 +3,7 @@ using Furrow.Engine;
 using Furrow.Game.Content;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.FrontEnd;
 

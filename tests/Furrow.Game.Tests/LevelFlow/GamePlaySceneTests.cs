@@ -3,6 +3,7 @@ using Furrow.Game.Content;
 using Furrow.Game.Content.Ui;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.LevelFlow;
 

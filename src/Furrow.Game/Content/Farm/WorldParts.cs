@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.FieldWork;
 using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content.Farm;

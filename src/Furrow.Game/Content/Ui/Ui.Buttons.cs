@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Content.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Farm;
+namespace Furrow.Game.LevelFlow;
 
 /// <summary>
 /// The moving parts of the unloading cut scene: the harvester's pipe swings out over the truck once the

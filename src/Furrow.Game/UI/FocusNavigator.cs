@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.UI;
 
 /// <summary>
 /// Keyboard focus over a screen's buttons, shown as a gold ring. Tab and Shift+Tab step through the buttons in

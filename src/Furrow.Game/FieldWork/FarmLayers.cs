@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Farm;
+namespace Furrow.Game.FieldWork;
 
 /// <summary>
 /// The farm's physics layers. A field's patches only need to meet the machines' working parts (the

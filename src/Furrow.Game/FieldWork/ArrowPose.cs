@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Farm;
+namespace Furrow.Game.FieldWork;
 
 /// <summary>
 /// Poses the guide arrow's model under the level arrow. A flat arrow that points straight away from the

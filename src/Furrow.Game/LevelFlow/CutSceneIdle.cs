@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Farm;
+namespace Furrow.Game.LevelFlow;
 
 /// <summary>Rocks a cut scene machine on its springs while its animator runs, as an engine at work would.</summary>
 public sealed class CutSceneIdle : Component, IUpdatable

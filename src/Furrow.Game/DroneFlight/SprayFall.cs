@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Farm;
+namespace Furrow.Game.DroneFlight;
 
 /// <summary>Lets the children of a spray fall and start again from the top, so the spray seems to pour.</summary>
 public sealed class SprayFall : Component, IUpdatable

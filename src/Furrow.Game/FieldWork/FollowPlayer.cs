@@ -2,7 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.LevelFlow;
 
-namespace Furrow.Game.Content.Farm;
+namespace Furrow.Game.FieldWork;
 
 /// <summary>
 /// Keeps the direction arrow floating above whatever the player moves now: the farmer on foot, the

@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.UI;
 
 /// <summary>
 /// Greys a labelled button out while its button component is switched off (the objective's OK while

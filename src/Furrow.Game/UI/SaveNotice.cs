@@ -1,7 +1,8 @@
 using Furrow.Engine;
+using Furrow.Game.Content;
 using Furrow.Game.Content.Ui;
 
-namespace Furrow.Game.Content;
+namespace Furrow.Game.UI;
 
 /// <summary>
 /// A small note in a corner while the stored progress cannot reach the disk (a data folder that cannot be

@@ -1,7 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.FrontEnd;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.FrontEnd;
 
 /// <summary>
 /// Shows a vehicle's price kept in the stored settings (or "Free" when there is no key or the price is 0), so a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.UI;
 
 /// <summary>
 /// Plays a panel's in and out animation from two boolean parameters of its animator: it waits below

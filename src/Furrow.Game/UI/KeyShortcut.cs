@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.UI;
 
 /// <summary>
 /// Clicks the button of its object when a key goes down, exactly as a pointer click would: only while
