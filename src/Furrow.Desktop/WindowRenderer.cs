@@ -1,5 +1,5 @@
 using Furrow.Desktop.Rendering;
-using Furrow.Desktop.Ui;
+using Furrow.Desktop.UI;
 using Furrow.Engine;
 using Raylib_cs;
 

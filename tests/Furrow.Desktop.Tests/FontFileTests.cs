@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Furrow.Desktop.Ui;
+using Furrow.Desktop.UI;
 
 namespace Furrow.Desktop.Tests;
 

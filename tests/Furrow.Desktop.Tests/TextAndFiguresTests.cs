@@ -1,6 +1,6 @@
 using System.Numerics;
 using Furrow.Desktop.Input;
-using Furrow.Desktop.Ui;
+using Furrow.Desktop.UI;
 using Furrow.Engine;
 
 namespace Furrow.Desktop.Tests;

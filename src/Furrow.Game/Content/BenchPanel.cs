@@ -1,7 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Game.Bench;
-using Furrow.Game.Content.Ui;
+using Furrow.Game.Content.UI;
 
 namespace Furrow.Game.Content;
 

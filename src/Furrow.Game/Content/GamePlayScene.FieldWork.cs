@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content.Farm;
-using Furrow.Game.Content.Ui;
+using Furrow.Game.Content.UI;
 using Furrow.Game.DroneFlight;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;

@@ -1,5 +1,5 @@
 using Furrow.Engine;
-using Furrow.Game.Content.Ui;
+using Furrow.Game.Content.UI;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
 

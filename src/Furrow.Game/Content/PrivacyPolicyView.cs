@@ -1,6 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content.Ui;
+using Furrow.Game.Content.UI;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.UI;
 

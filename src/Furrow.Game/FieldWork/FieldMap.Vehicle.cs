@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content.Ui;
+using Furrow.Game.Content.UI;
 
 namespace Furrow.Game.FieldWork;
 

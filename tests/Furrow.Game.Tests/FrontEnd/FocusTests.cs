@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content;
-using Furrow.Game.Content.Ui;
+using Furrow.Game.Content.UI;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.UI;
 

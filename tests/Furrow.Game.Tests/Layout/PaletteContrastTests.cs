@@ -1,6 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.Content;
-using Furrow.Game.Content.Ui;
+using Furrow.Game.Content.UI;
 
 namespace Furrow.Game.Tests.Layout;
 

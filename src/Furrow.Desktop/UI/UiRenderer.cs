@@ -4,7 +4,7 @@ using Furrow.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Furrow.Desktop.Ui;
+namespace Furrow.Desktop.UI;
 
 /// <summary>
 /// Draws the screen canvases over the 3D view in the order the UI gives: images (plain colour or

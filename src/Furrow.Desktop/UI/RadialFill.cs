@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Desktop.Ui;
+namespace Furrow.Desktop.UI;
 
 /// <summary>
 /// The outline of a pie-shaped part of a rectangle (a radial fill): the centre, then points on the

@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.Content.UI;
 
 /// <summary>The parts of a dialog built by <see cref="UiKit.Dialog"/>.</summary>
 /// <param name="Root">The dialog: hide or show this.</param>

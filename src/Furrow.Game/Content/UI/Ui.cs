@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.Content.UI;
 
 /// <summary>
 /// Builders for the game's screens, all in one look: dark wooden panels with a gold edge, cream text,

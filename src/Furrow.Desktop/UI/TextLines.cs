@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Furrow.Engine;
 
-namespace Furrow.Desktop.Ui;
+namespace Furrow.Desktop.UI;
 
 /// <summary>One label laid out: its lines as the native drawing takes them (UTF-8, ending in a zero) and each line's width.</summary>
 internal sealed class LaidOutText

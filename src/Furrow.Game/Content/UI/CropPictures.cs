@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.Content.UI;
 
 /// <summary>
 /// A small flat picture of each crop for the crop cards: a sky over a strip of ground (water under rice) with

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Furrow.Desktop.Ui;
+namespace Furrow.Desktop.UI;
 
 /// <summary>
 /// Finds the TrueType files of the UI font through fontconfig (<c>fc-match</c>). <c>FURROW_FONT</c> (and

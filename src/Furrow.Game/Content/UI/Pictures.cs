@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.Content.UI;
 
 /// <summary>Larger pictures drawn in code: the farm landscape behind the splash and loading screens, and a tractor seen from the side.</summary>
 public static class Pictures

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Raylib_cs;
 
-namespace Furrow.Desktop.Ui;
+namespace Furrow.Desktop.UI;
 
 /// <summary>
 /// Rasterising a size of the font: the glyphs and their atlas are made on the CPU (safe on any thread),

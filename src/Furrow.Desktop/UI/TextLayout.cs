@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Desktop.Ui;
+namespace Furrow.Desktop.UI;
 
 /// <summary>Breaks a label into lines and places each line in its rectangle by the label's alignment.</summary>
 internal static class TextLayout

@@ -1,7 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.UI;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.Content.UI;
 
 /// <summary>The colour roles of the game's buttons.</summary>
 public enum ButtonStyle

@@ -1,7 +1,7 @@
 using Furrow.Engine;
 using Raylib_cs;
 
-namespace Furrow.Desktop.Ui;
+namespace Furrow.Desktop.UI;
 
 /// <summary>
 /// The UI font, rasterised at each pixel size the screen asks for (so letters stay sharp at any window

@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.Content.UI;
 
 /// <summary>Small pictures drawn in code: lock, coin, star, and soft gradients for backdrops.</summary>
 public static class Icons

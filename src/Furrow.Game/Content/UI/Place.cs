@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Game.Content.Ui;
+namespace Furrow.Game.Content.UI;
 
 /// <summary>
 /// Where a screen element sits in its parent, in reference pixels (1280x720, y down). The factories
