@@ -1,7 +1,7 @@
 using Furrow.AdNetworks;
 using Furrow.AdNetworks.AudienceNetwork;
 using Furrow.AdNetworks.EngineAds;
-using Furrow.AdNetworks.GoogleMobileAds;
+using Furrow.AdNetworks.Admob;
 using Furrow.Engine;
 using Orvana.Base;
 using Orvana.Logger;

@@ -143,7 +143,7 @@ public sealed class FullScreenAdapterTests
         Watch(world, 0.1);
 
         world.Mediation.ShowRewardedAd(0);
-        Assert.Equal(AdNetwork.Audience, world.Runtime.Screen.FullScreen!.Network);
+        Assert.Equal(AdNetwork.AudienceNetwork, world.Runtime.Screen.FullScreen!.Network);
         world.Runtime.Screen.FullScreen!.Close();
         Watch(world, 0.1);
 
@@ -235,7 +235,7 @@ public sealed class FullScreenAdapterTests
     [Fact]
     public void The_engineads_interstitial_reports_its_readiness_at_every_question()
     {
-        using var world = Ready(RewardedFrom(RewardedAdType.EngineAds), new AdFillOptions(Admob: 0, Audience: 0, EngineAds: 1));
+        using var world = Ready(RewardedFrom(RewardedAdType.EngineAds), new AdFillOptions(Admob: 0, AudienceNetwork: 0, EngineAds: 1));
         var adapter = Adapter<EngineAdsInterstitial>(1);
         world.ClearLog();
 
@@ -257,7 +257,7 @@ public sealed class FullScreenAdapterTests
     [Fact]
     public void Load_errors_are_joined_with_or_without_a_blank_as_each_network_writes_them()
     {
-        using var world = Ready(RewardedFrom(RewardedAdType.AudienceNetwork), new AdFillOptions(Admob: 0, Audience: 0, EngineAds: 0));
+        using var world = Ready(RewardedFrom(RewardedAdType.AudienceNetwork), new AdFillOptions(Admob: 0, AudienceNetwork: 0, EngineAds: 0));
 
         Assert.Contains("Interstitial ad failed to load with error:No fill", world.Messages);
         Assert.Contains("Audience Network Rewarded Video fail to load with error: No fill", world.Messages);

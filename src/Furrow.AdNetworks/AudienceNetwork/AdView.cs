@@ -79,7 +79,7 @@ public sealed class AdView(string placementId, AdSize size) : AudienceNetworkObj
 
         // A custom placement without coordinates of its own sits at the top.
         var edge = position == AdPosition.Bottom ? BannerEdge.Bottom : BannerEdge.Top;
-        _strip = new BannerStrip(AdNetwork.Audience, (float)width, Height, edge, BannerColumn.Offset, (float)xOffset, creative.Art, creative.Headline, () => Notify("banner clicked", 0, () => DidClick))
+        _strip = new BannerStrip(AdNetwork.AudienceNetwork, (float)width, Height, edge, BannerColumn.Offset, (float)xOffset, creative.Art, creative.Headline, () => Notify("banner clicked", 0, () => DidClick))
         {
             Visible = true,
         };

@@ -55,7 +55,7 @@ public abstract class AudienceNetworkObject
     /// <summary>Delivers a notification through the receiver, if it is still there.</summary>
     protected void Notify(string what, double delay, Func<Action?> handler)
     {
-        AdRuntime.Current.Notify(AdNetwork.Audience, what, delay, () =>
+        AdRuntime.Current.Notify(AdNetwork.AudienceNetwork, what, delay, () =>
         {
             if (IsDisposed || _receiver is null || _receiver.IsDestroyed)
             {
@@ -68,7 +68,7 @@ public abstract class AudienceNetworkObject
 
     protected void NotifyError(string what, string error, Func<Action<string>?> handler)
     {
-        AdRuntime.Current.Notify(AdNetwork.Audience, what, AdRuntime.Current.NextLatency(), () =>
+        AdRuntime.Current.Notify(AdNetwork.AudienceNetwork, what, AdRuntime.Current.NextLatency(), () =>
         {
             if (IsDisposed || _receiver is null || _receiver.IsDestroyed)
             {
@@ -87,7 +87,7 @@ public abstract class AudienceNetworkObject
         {
             NotifyError(kind + " failed to load", "Invalid placement id", failed);
         }
-        else if (!runtime.Fills(AdNetwork.Audience))
+        else if (!runtime.Fills(AdNetwork.AudienceNetwork))
         {
             NotifyError(kind + " failed to load", "No fill", failed);
         }

@@ -26,7 +26,7 @@ public sealed class InterstitialAd(string placementId) : AudienceNetworkObject(p
         }
 
         var opened = runtime.OpenFullScreen(
-            AdNetwork.Audience,
+            AdNetwork.AudienceNetwork,
             rewarded: false,
             countdownFinished: null,
             closed: _ => Notify("interstitial closed", 0, () => DidClose),

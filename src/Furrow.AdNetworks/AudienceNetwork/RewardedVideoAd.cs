@@ -33,7 +33,7 @@ public sealed class RewardedVideoAd(string placementId) : AudienceNetworkObject(
         }
 
         var opened = runtime.OpenFullScreen(
-            AdNetwork.Audience,
+            AdNetwork.AudienceNetwork,
             rewarded: true,
             countdownFinished: () => Notify("rewarded video succeeded (S2S)", 0, () => DidSucceed),
             closed: earned =>

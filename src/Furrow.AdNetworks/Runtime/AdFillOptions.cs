@@ -6,7 +6,7 @@ namespace Furrow.AdNetworks;
 public enum AdNetwork
 {
     Admob,
-    Audience,
+    AudienceNetwork,
     EngineAds,
 }
 
@@ -14,14 +14,14 @@ public enum AdNetwork
 /// How often each network has an ad to give (0 never, 1 always). Set from the command line as
 /// <c>--ads-fill admob=1,audience=0.5,engineads=0</c>; networks not named keep full fill.
 /// </summary>
-public sealed record AdFillOptions(double Admob = 1, double Audience = 1, double EngineAds = 1)
+public sealed record AdFillOptions(double Admob = 1, double AudienceNetwork = 1, double EngineAds = 1)
 {
     public static AdFillOptions All { get; } = new();
 
     public double For(AdNetwork network) => network switch
     {
         AdNetwork.Admob => Admob,
-        AdNetwork.Audience => Audience,
+        AdNetwork.AudienceNetwork => AudienceNetwork,
         _ => EngineAds,
     };
 
@@ -54,7 +54,7 @@ public sealed record AdFillOptions(double Admob = 1, double Audience = 1, double
             options = name switch
             {
                 "admob" => options with { Admob = rate },
-                "audience" or "audiencenetwork" => options with { Audience = rate },
+                "audience" or "audiencenetwork" => options with { AudienceNetwork = rate },
                 "engineads" => options with { EngineAds = rate },
                 _ => throw new FormatException($"--ads-fill: unknown network \"{name}\" (admob, audience, engineads)"),
             };

@@ -1,6 +1,6 @@
 using Furrow.AdNetworks.AudienceNetwork;
 using Furrow.AdNetworks.EngineAds;
-using Furrow.AdNetworks.GoogleMobileAds;
+using Furrow.AdNetworks.Admob;
 
 namespace Furrow.AdNetworks;
 

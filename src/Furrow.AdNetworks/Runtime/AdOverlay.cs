@@ -192,7 +192,7 @@ public sealed class AdOverlay : Component, IUpdatable
             _label.Value = "Ad - " + ad.Network switch
             {
                 AdNetwork.Admob => "AdMob",
-                AdNetwork.Audience => "Audience Network",
+                AdNetwork.AudienceNetwork => "Audience Network",
                 _ => "EngineAds",
             };
             _countdown.Value = !ad.IsRewarded ? ""

@@ -1,4 +1,4 @@
-using Furrow.AdNetworks.GoogleMobileAds;
+using Furrow.AdNetworks.Admob;
 using Orvana.Base;
 using Orvana.Logger;
 using static Orvana.Base.NetworkType;

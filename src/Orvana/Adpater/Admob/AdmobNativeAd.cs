@@ -1,4 +1,4 @@
-using Furrow.AdNetworks.GoogleMobileAds;
+using Furrow.AdNetworks.Admob;
 using Furrow.Engine;
 using Orvana.Base;
 using Orvana.Logger;
@@ -8,7 +8,7 @@ namespace Orvana.Adpater.Admob;
 
 public sealed class AdmobNativeAd : NativeBase
 {
-    internal Furrow.AdNetworks.GoogleMobileAds.NativeAd? nativeAd;
+    internal Furrow.AdNetworks.Admob.NativeAd? nativeAd;
     internal RawImage? adIcon;
     internal RawImage? adChoices;
     internal Text? adHeadline;
@@ -54,7 +54,7 @@ public sealed class AdmobNativeAd : NativeBase
         Logs.ShowLog("Hiding Admob Native Ad", LogType.Log);
     }
 
-    private void AdmobNativeAdLoaded(Furrow.AdNetworks.GoogleMobileAds.NativeAd ad)
+    private void AdmobNativeAdLoaded(Furrow.AdNetworks.Admob.NativeAd ad)
     {
         // The screen that asked may have been left while the ad was on its way: its layout is gone.
         if (registerObject is not { IsDestroyed: false } layout || adIcon is null || adChoices is null || adHeadline is null || adCallToAction is null

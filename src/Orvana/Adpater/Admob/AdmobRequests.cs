@@ -1,4 +1,4 @@
-using Furrow.AdNetworks.GoogleMobileAds;
+using Furrow.AdNetworks.Admob;
 using static Orvana.Base.NetworkType;
 
 namespace Orvana.Adpater.Admob;

@@ -1,4 +1,4 @@
-namespace Furrow.AdNetworks.GoogleMobileAds;
+namespace Furrow.AdNetworks.Admob;
 
 /// <summary>
 /// A full-screen interstitial for one unit. <see cref="Destroy"/> frees the creative it holds and drops

@@ -1,6 +1,6 @@
 using Furrow.Engine;
 
-namespace Furrow.AdNetworks.GoogleMobileAds;
+namespace Furrow.AdNetworks.Admob;
 
 /// <summary>Banner sizes in SDK units.</summary>
 public sealed record AdSize(float Width, float Height, bool FullWidth)

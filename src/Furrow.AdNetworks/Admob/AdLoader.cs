@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Furrow.Engine;
 
-namespace Furrow.AdNetworks.GoogleMobileAds;
+namespace Furrow.AdNetworks.Admob;
 
 /// <summary>Loads native ads for one unit; each load delivers a fresh <see cref="NativeAd"/>.</summary>
 public sealed class AdLoader(string unitId)

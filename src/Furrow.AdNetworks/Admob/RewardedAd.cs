@@ -1,4 +1,4 @@
-namespace Furrow.AdNetworks.GoogleMobileAds;
+namespace Furrow.AdNetworks.Admob;
 
 /// <summary>
 /// A rewarded video for one unit. The reward is earned when the countdown runs out; closing earlier

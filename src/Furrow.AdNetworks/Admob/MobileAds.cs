@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Furrow.AdNetworks.GoogleMobileAds;
+namespace Furrow.AdNetworks.Admob;
 
 /// <summary>The SDK's start-up. Starting twice is harmless; the completion comes after the network's latency.</summary>
 public static partial class MobileAds
