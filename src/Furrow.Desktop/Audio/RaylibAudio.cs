@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     // raylib's stream callback carries no pointer of its own, so the one open device is found here. There is
     // only one audio device per process in raylib anyway.
-    private static RaylibAudio? s_open;
+    private static RaylibAudio? _open;
 
     /// <summary>How far the sound handed over may fall behind the clock at once before it counts as the device's thread held up.</summary>
     public const double StallMilliseconds = 5;
@@ -41,7 +41,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the audio device; null (with one log line) when there is none, and the game plays silent.</summary>
     public static RaylibAudio? Open(EngineLog log)
     {
-        if (s_open is null && MayHaveDevice())
+        if (_open is null && MayHaveDevice())
         {
             SoundServerLatency.Apply();
             Raylib.InitAudioDevice();
@@ -76,7 +76,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         // 32-bit float mono, as the mixer renders; the device converts to its own format and rate.
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
-        s_open = this;
+        _open = this;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);
     }
@@ -85,7 +85,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames);
-        if (s_open is not { } audio)
+        if (_open is not { } audio)
         {
             output.Clear();
             return;
@@ -156,7 +156,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (s_open != this)
+        if (_open != this)
         {
             return;
         }
@@ -164,7 +164,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         // Once the stream is unloaded the device thread no longer calls back, so the mixer can go.
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        s_open = null;
+        _open = null;
         Raylib.CloseAudioDevice();
         if (_stalls > 0)
         {

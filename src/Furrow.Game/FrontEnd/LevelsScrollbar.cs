@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Furrow.Engine;
 
 namespace Furrow.Game.FrontEnd;
@@ -24,5 +25,6 @@ public sealed class LevelsScrollbar : Component, IUpdatable
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the delayed call the content schedules.")]
     public void abc() => flag = true;
 }

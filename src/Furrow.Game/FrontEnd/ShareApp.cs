@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Furrow.Engine;
 using Furrow.Kits.Share;
 
@@ -11,6 +12,7 @@ public sealed class ShareApp : Component
     public string subject = StoreAddresses.GameTitle;
     public string body = StoreAddresses.GamePage;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the share button calls it.")]
     public void shareText()
     {
         MenuSounds.PlayClick(this);

@@ -4,6 +4,7 @@ using Furrow.Game.FrontEnd;
 
 namespace Furrow.Game.LevelFlow;
 
+#pragma warning disable IDE1006 // named as the level's content addresses it
 /// <summary>
 /// The harvest cut scene point. The harvester driving in puts the driving view away and offers the start
 /// button; the button starts the cut scene's harvester and truck, a second later the bar comes up and fills
@@ -11,6 +12,7 @@ namespace Furrow.Game.LevelFlow;
 /// </summary>
 /// <remarks>The point has a box trigger and at least one child; child 0 is hidden when the harvester arrives.</remarks>
 public sealed class harvestingCompleted : Component, ITriggerHandler, IUpdatable
+#pragma warning restore IDE1006
 {
     /// <summary>Bar fill per second of game time.</summary>
     public const float FillRate = 0.25f;

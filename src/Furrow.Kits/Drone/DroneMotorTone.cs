@@ -9,10 +9,10 @@ namespace Furrow.Kits.Drone;
 /// </summary>
 public static class DroneMotorTone
 {
-    private static readonly Lazy<AudioClip> s_clip = new(Make);
+    private static readonly Lazy<AudioClip> ClipSource = new(Make);
 
     /// <summary>The loop as heard at hover (pitch 1).</summary>
-    public static AudioClip Clip => s_clip.Value;
+    public static AudioClip Clip => ClipSource.Value;
 
     private static AudioClip Make()
     {

@@ -11,7 +11,9 @@ public abstract class InterstitialBase
 
     public abstract void ShowAd();
 
+#pragma warning disable IDE1006 // isAdLoaded is the name every adapter overrides
     public abstract bool isAdLoaded();
+#pragma warning restore IDE1006
 
     /// <summary>Whether an ad is ready, asked without side effects (no log lines) for polling.</summary>
     public virtual bool HoldsAd => isAdLoaded();

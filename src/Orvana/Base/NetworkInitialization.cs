@@ -7,10 +7,12 @@ namespace Orvana.Base;
 /// <summary>The adapter registry and the one-time initialization of a configured network.</summary>
 public static class NetworkInitialization
 {
+#pragma warning disable IDE1006 // the format numbers' names as the mediation reads them
     public const int interstitialID = 0;
     public const int rewardedVideoID = 1;
     public const int bannerID = 2;
     public const int nativeID = 3;
+#pragma warning restore IDE1006
 
     /// <summary>Key: ad-type value; value: that network's adapter for the format, or null when its class is absent.</summary>
     public static readonly Dictionary<int, object?> dictionaryNetworks = [];

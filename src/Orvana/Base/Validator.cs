@@ -5,6 +5,7 @@ namespace Orvana.Base;
 /// <summary>Finds an adapter class by namespace and class name and creates it.</summary>
 public static class Validator
 {
+#pragma warning disable IDE1006 // validateScript is the name the mediation and the configuration call
     public static bool validateScript(string _namespace, string _classname) =>
         AdapterCatalog.Find(string.Format(CultureInfo.InvariantCulture, "{0}.{1}", _namespace, _classname)) is not null;
 
@@ -17,6 +18,7 @@ public static class Validator
     public static T? validateScript<T>(string _classname)
         where T : class =>
         Create<T>(string.Format(CultureInfo.InvariantCulture, "{0}", _classname));
+#pragma warning restore IDE1006
 
     private static T? Create<T>(string fullName)
         where T : class

@@ -35,7 +35,9 @@ public sealed class IconPromotions : Component
         _cycle = null;
     }
 
+#pragma warning disable IDE1006 // named as the icon ad's button calls it
     public void urls_btn_clicked() => Host.App.OpenUrl(current_url);
+#pragma warning restore IDE1006
 
     private IEnumerator Cycle()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvana.Base;
 using Orvana.Logger;
 using Orvana.SO;
@@ -7,6 +8,7 @@ namespace Orvana;
 /// <summary>Adapter class names, the per-format ad types, the network identifiers and the adapter registration.</summary>
 public static partial class OrvanaAdsData
 {
+#pragma warning disable IDE1006 // the adapters' namespace and class names, looked up by these names at run time
     public const string _namespace = "Orvana";
     public const string _namespaceAdapters = "Adpater";
     public const string _namespaceAdaptersAdmob = "Admob";
@@ -24,6 +26,7 @@ public static partial class OrvanaAdsData
     public const string _engineAdsBannerClassName = "EngineAdsBanner";
     public const string _audienceNetworkBannerClassName = "AudienceNetworkBanner";
     public const string _admobNativeAdClassName = "AdmobNativeAd";
+#pragma warning restore IDE1006
 
     public enum InterstitialAdType
     {
@@ -89,6 +92,7 @@ public static partial class OrvanaAdsData
     }
 
     /// <summary>The unit or placement identifier of the network and format <paramref name="adType"/> names.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the adapters call it.")]
     public static string getId<T>(T adType)
         where T : struct, Enum
     {
@@ -113,6 +117,7 @@ public static partial class OrvanaAdsData
     }
 
     /// <summary>The application-level identifier of the network <paramref name="adType"/> names.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Named as the adapters call it.")]
     public static string getAppId<T>(T adType)
         where T : struct, Enum
     {

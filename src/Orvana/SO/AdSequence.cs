@@ -14,8 +14,10 @@ namespace Orvana.SO;
 /// </summary>
 public sealed partial class AdSequence
 {
+#pragma warning disable IDE1006 // named as the ads configuration and the adapters address it
     public const string databaseName = "Ad Sequence";
     public const string docUrl = "https://furrow.example.org/docs/orvana";
+#pragma warning restore IDE1006
 
     internal const string InterstitialTemplate = "Prefabs/Interstitial";
 
@@ -59,8 +61,10 @@ public sealed partial class AdSequence
     public static bool ValidateOrvana() =>
         Validator.validateScript(AdapterNamespace(_namespaceAdaptersOrvanaAds), _orvanaAdsInterstitialClassName);
 
+#pragma warning disable IDE1006 // named as the ads configuration and the adapters address it
     /// <summary>Whether any entry names <paramref name="interstitialAdType"/> for interstitials, failover included.</summary>
     public bool validateSequence(InterstitialAdType interstitialAdType)
+#pragma warning restore IDE1006
     {
         foreach (var entry in sequence)
         {
@@ -81,8 +85,10 @@ public sealed partial class AdSequence
         return false;
     }
 
+#pragma warning disable IDE1006 // named as the ads configuration and the adapters address it
     /// <summary>Whether the first entry has icon ads on; later entries are not consulted.</summary>
     public bool validateIconAd() => sequence.Length > 0 && sequence[0].iconAd._enable;
+#pragma warning restore IDE1006
 
     /// <summary>
     /// Creates the house interstitial under <paramref name="Parent"/> from the template at

@@ -12,8 +12,10 @@ public sealed class AudienceNetworkBanner : BannerBase
     internal BannerSize bannerSize;
     internal BannerPosition bannerPosition;
 
+#pragma warning disable IDE1006 // the banner placement's fields as the mediation names them
     /// <summary>Where and how wide the banner is shown.</summary>
     public record struct AdValue(AdPosition pos, double width, double xposition);
+#pragma warning restore IDE1006
 
     public override void Initialize(string id, string appId, Consent consent)
     {
