@@ -47,9 +47,16 @@ public static class FurrowCli
             return 0;
         }
 
-        var dataDirectory = options.DataDirectory ?? DataFolder.Default();
+        string? noDataFolder = null;
+        var dataDirectory = options.DataDirectory ?? DataFolder.Default(out noDataFolder);
         if (options.DumpSettings)
         {
+            if (dataDirectory is null)
+            {
+                error.WriteLine($"furrow: there is no data folder to read: {noDataFolder}; name one with --data-dir DIR");
+                return SettingsDump.Damaged;
+            }
+
             return SettingsDump.Print(dataDirectory, output, error);
         }
 
@@ -89,14 +96,16 @@ public static class FurrowCli
         }
 
         // Taken before the host starts the log afresh, so a refused second copy leaves the first one's log alone.
-        var lockOutcome = DataFolderLock.TryAcquire(dataDirectory, out var folderLock, out var lockProblem);
-        if (lockOutcome == DataFolderLock.Outcome.HeldElsewhere)
+        DataFolderClaim? claim = null;
+        string? lockProblem = null;
+        if (dataDirectory is not null
+            && DataFolderClaim.TryTake(dataDirectory, out claim, out lockProblem) == DataFolderLock.Outcome.HeldElsewhere)
         {
             error.WriteLine($"furrow: another copy of the game is using the data folder {dataDirectory}; close it first, or start this one with another --data-dir");
             return AlreadyRunning;
         }
 
-        using (folderLock)
+        using (claim)
         {
             EngineHost? host = null;
             void LogFaultOnAnotherThread(object? sender, UnhandledExceptionEventArgs e) =>
@@ -107,14 +116,20 @@ public static class FurrowCli
                 host = new EngineHost(new EngineHostOptions
                 {
                     DataDirectory = dataDirectory,
+                    FolderClaim = claim,
                     Offline = options.Offline,
                     CatchComponentExceptions = true,
                     CollectAfterLoad = true,
                     LogSink = line => error.WriteLine($"{line.Level.ToString().ToLowerInvariant()}: {line.Message}"),
                 });
-                if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+                if (noDataFolder is not null)
                 {
-                    host.Log.Warning($"cannot lock the data folder {dataDirectory} ({lockProblem}); a second copy of the game would not be noticed");
+                    host.Log.Warning($"there is no data folder: {noDataFolder}; settings are kept in memory only and no log file is written this run (start with --data-dir DIR to keep them)");
+                }
+
+                if (claim is { IsHeld: false })
+                {
+                    host.Log.Warning($"cannot lock the data folder {dataDirectory} ({lockProblem}); nothing is saved until the lock can be taken, so that a second copy of the game cannot be overwritten");
                 }
 
                 var code = RunHost(host, options, scene, registerScenes, output, error);

@@ -70,4 +70,23 @@ public sealed class StartUpTests
         Assert.Equal("", dump.Output);
         Assert.Contains(said, dump.Error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("/nonexistent-home-of-furrow")]
+    [InlineData("relative-home")]
+    public void A_home_folder_that_is_not_there_keeps_the_settings_in_memory_and_says_so(string home)
+    {
+        using var started = new TempFolder();
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null };
+
+        var run = GameProcess.Run(environment, started.Path, "--headless", "--scene", "Menu", "--frames", "10");
+        var dump = GameProcess.Run(environment, started.Path, "--dump-settings");
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("there is no data folder", run.Error, StringComparison.Ordinal);
+        Assert.Contains("kept in memory only", run.Error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(started.Path));
+        Assert.Equal(1, dump.ExitCode);
+        Assert.Contains("there is no data folder", dump.Error, StringComparison.Ordinal);
+    }
 }

@@ -176,6 +176,34 @@ public sealed class StoredProgressTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_whose_folder_another_copy_took_under_it_says_the_win_is_not_stored_and_exits_1()
+    {
+        using var data = new TempFolder();
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderClaim.TryTake(data.Path, out var claim, out _));
+        using (claim)
+        {
+            var host = new EngineHost(new EngineHostOptions { DataDirectory = data.Path, FolderClaim = claim, CatchComponentExceptions = true });
+            GameScenes.Register(host.Scenes);
+            host.Scenes.LoadScene(LevelShortcut.Prepare(host, 4, 0));
+
+            // The lock file is deleted under the running game and a second copy starts on the folder.
+            File.Delete(Path.Combine(data.Path, DataFolderLock.FileName));
+            Assert.Equal(DataFolderLock.Outcome.Held, DataFolderClaim.TryTake(data.Path, out var second, out _));
+            using (second)
+            {
+                using var output = new StringWriter();
+                var code = AutoplayMode.Run(host, new LaunchOptions { Headless = true, Level = 4, Autoplay = true }, output, TextWriter.Null);
+
+                Assert.Equal(1, code);
+                using var json = JsonDocument.Parse(output.ToString());
+                Assert.Equal("success", json.RootElement.GetProperty("outcome").GetString());
+                Assert.False(json.RootElement.GetProperty("stored").GetBoolean());
+                Assert.Equal(0, SettingsStore.Open(data.Path, new EngineLog()).GetInt(StoredKeys.TotalScore));
+            }
+        }
+    }
+
+    [Fact]
     public void Autoplay_whose_win_cannot_be_saved_says_so_and_exits_1_and_the_win_is_saved_once_it_can_be()
     {
         using var data = new TempFolder();

@@ -21,6 +21,12 @@ public sealed class EngineHostOptions
     /// </summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>
+    /// This run's claim on <see cref="DataDirectory"/>: the stored settings are saved only while it lets
+    /// them be. Null saves without asking, as tests on a folder of their own do.
+    /// </summary>
+    public DataFolderClaim? FolderClaim { get; init; }
+
     /// <summary>When true the network counts as unreachable, so nothing that needs it is attempted.</summary>
     public bool Offline { get; init; }
 

@@ -5,13 +5,23 @@ public static class DataFolder
 {
     /// <summary>
     /// The default data folder: <c>$XDG_DATA_HOME/furrow</c>, or <c>~/.local/share/furrow</c> when that
-    /// is unset or not absolute; on Windows the local application data folder.
+    /// is unset or not absolute; on Windows the local application data folder. Null, with
+    /// <paramref name="problem"/> saying why, when the home folder is not an absolute path to a folder
+    /// that exists: a folder made relative to wherever the game was started would be found by no later run.
     /// </summary>
-    public static string Default()
+    public static string? Default(out string? problem)
     {
+        problem = null;
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "furrow");
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            if (local.Length == 0)
+            {
+                problem = "the system names no local application data folder";
+                return null;
+            }
+
+            return Path.Combine(local, "furrow");
         }
 
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -20,7 +30,20 @@ public static class DataFolder
             return Path.Combine(xdg, "furrow");
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // HOME when it is set, else the account's home folder.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (!Path.IsPathRooted(home))
+        {
+            problem = $"the home folder (HOME) is '{home}', not an absolute path";
+            return null;
+        }
+
+        if (!Directory.Exists(home))
+        {
+            problem = $"the home folder {home} (HOME) does not exist";
+            return null;
+        }
+
         return Path.Combine(home, ".local", "share", "furrow");
     }
 }

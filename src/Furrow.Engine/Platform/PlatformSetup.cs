@@ -3,7 +3,7 @@ namespace Furrow.Engine;
 /// <summary>Opens a host's data folder: the log file first, so that what the settings report reaches it, then the settings.</summary>
 internal static class PlatformSetup
 {
-    public static SettingsStore OpenDataFolder(string? directory, EngineLog log, out LogFile? logFile)
+    public static SettingsStore OpenDataFolder(string? directory, DataFolderClaim? claim, EngineLog log, out LogFile? logFile)
     {
         logFile = null;
         if (directory is null)
@@ -32,6 +32,6 @@ internal static class PlatformSetup
             log.Error($"cannot write the log file in {directory} ({e.Message}); no log file is written this run");
         }
 
-        return SettingsStore.Open(directory, log);
+        return SettingsStore.Open(directory, log, claim);
     }
 }

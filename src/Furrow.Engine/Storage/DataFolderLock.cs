@@ -69,6 +69,12 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the lock file at the path is still the file this lock holds: false once it was deleted, or
+    /// another file was renamed over it, since a copy started after that locks the new file unhindered.
+    /// </summary>
+    public bool IsStillInPlace() => NativeFiles.IdentityOf(_file.Name) == NativeFiles.IdentityOf(_file.SafeFileHandle);
+
     /// <summary>Lets the folder go.</summary>
     public void Dispose() => _file.Dispose();
 }

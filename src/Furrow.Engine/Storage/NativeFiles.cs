@@ -12,6 +12,11 @@ internal static partial class NativeFiles
 {
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;
+    private const uint StatxInode = 0x100;
+    private const int EmptyPath = 0x1000;
+    private const int StatxInodeOffset = 0x20;
+    private const int StatxDeviceMajorOffset = 0x88;
+    private const int StatxDeviceMinorOffset = 0x8C;
     private const int StatxModeOffset = 0x1C;
     private const int StatxSize = 256;
     private const int TypeMask = 0xF000;
@@ -101,6 +106,44 @@ internal static partial class NativeFiles
         return (File.GetAttributes(path) & FileAttributes.Device) != 0 ? Kind.Other : Kind.Regular;
     }
 
+    /// <summary>
+    /// Which file <paramref name="path"/> names (its device and inode, links followed): a file renamed
+    /// over it or made anew in its place has another. Null when nothing is there, and everywhere but on
+    /// Linux, where files are not told apart this way.
+    /// </summary>
+    public static FileIdentity? IdentityOf(string path) => Identity(AtFdCwd, NulTerminated(path), 0);
+
+    /// <summary>Which file an open handle holds, as <see cref="IdentityOf(string)"/> tells a path's.</summary>
+    public static FileIdentity? IdentityOf(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        return Identity((int)handle.DangerousGetHandle(), [0], EmptyPath);
+    }
+
+    private static FileIdentity? Identity(int dirfd, byte[] path, int flags)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var buffer = new byte[StatxSize];
+        try
+        {
+            if (statx(dirfd, path, flags, StatxInode, buffer) != 0)
+            {
+                return null;
+            }
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+
+        var device = ((ulong)BitConverter.ToUInt32(buffer, StatxDeviceMajorOffset) << 32) | BitConverter.ToUInt32(buffer, StatxDeviceMinorOffset);
+        return new FileIdentity(device, BitConverter.ToUInt64(buffer, StatxInodeOffset));
+    }
+
     /// <summary>Flushes the folder's own entry list to disk; false when the system cannot (Windows needs no such step).</summary>
     public static bool FlushDirectory(string directory)
     {
@@ -144,3 +187,6 @@ internal static partial class NativeFiles
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int close(int fd);
 }
+
+/// <summary>A file as the system tells it apart from every other: its device and its inode.</summary>
+internal readonly record struct FileIdentity(ulong Device, ulong Inode);

@@ -8,7 +8,14 @@ public sealed partial class SettingsStore
     private const string TempSuffix = ".tmp";
 
     private float _sinceAttempt;
+    private float _sinceClaimCheck;
     private int _failedSaves;
+    private DataFolderClaim? _claim;
+    private bool _saidLost;
+
+    // The settings file as this run last read or wrote it (null: there was none), so that a lock taken
+    // late can tell whether another copy wrote the file meanwhile.
+    private FileIdentity? _seen;
 
     /// <summary>
     /// Opens the store saved in <paramref name="directory"/> (created if missing). A file that is no
@@ -17,12 +24,19 @@ public sealed partial class SettingsStore
     /// cannot be moved aside, gives one error and the store works in memory for the rest of the run, so
     /// that nothing overwrites it.
     /// </summary>
-    public static SettingsStore Open(string directory, EngineLog log)
+    public static SettingsStore Open(string directory, EngineLog log) => Open(directory, log, null);
+
+    /// <summary>
+    /// Opens the store as <see cref="Open(string, EngineLog)"/> does, saving only while
+    /// <paramref name="claim"/> lets this run write the folder: a save it refuses is owed as a failed one
+    /// is, and once another copy holds the folder nothing more is saved this run.
+    /// </summary>
+    public static SettingsStore Open(string directory, EngineLog log, DataFolderClaim? claim)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(Path.GetFullPath(directory), SettingsFile.FileName);
-        var store = new SettingsStore(path, log);
+        var store = new SettingsStore(path, log) { _claim = claim };
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -50,7 +64,24 @@ public sealed partial class SettingsStore
     /// </summary>
     public void Advance(float realSeconds)
     {
-        if (!HasUnsavedChanges || _path is null)
+        if (_path is null)
+        {
+            return;
+        }
+
+        // The lock is looked after while nothing is saved too, so that a lock file deleted under the game
+        // is locked again before a second copy can take the folder.
+        if (_claim is not null)
+        {
+            _sinceClaimCheck += realSeconds;
+            if (_sinceClaimCheck >= RetrySeconds)
+            {
+                _sinceClaimCheck = 0f;
+                _ = MayWrite(out _);
+            }
+        }
+
+        if (!HasUnsavedChanges)
         {
             return;
         }
@@ -102,6 +133,9 @@ public sealed partial class SettingsStore
     private void Load()
     {
         var path = _path!;
+
+        // Looked at before reading: a save by another copy in between then reads as a change, never the reverse.
+        _seen = NativeFiles.IdentityOf(path);
         var reading = SettingsReading.FromFile(path);
         switch (reading.Outcome)
         {
@@ -138,6 +172,7 @@ public sealed partial class SettingsStore
                 File.Move(path, aside);
             }
 
+            _seen = null;
             _log!.Warning($"stored settings file {path} is damaged ({reason}); moved it to {aside} and starting from empty settings");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -156,22 +191,23 @@ public sealed partial class SettingsStore
         }
 
         _sinceAttempt = 0f;
+        if (!MayWrite(out var refused))
+        {
+            Failed(refused);
+            return;
+        }
+
         try
         {
             WriteReplacing(_path, SettingsFile.Write(_entries.Values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HasUnsavedChanges = true;
-            _failedSaves++;
-            if (_failedSaves == 1)
-            {
-                _log?.Error($"cannot save the stored settings to {_path} ({e.Message}); changes are kept in memory and saved again with the next change and every {RetrySeconds:0} s");
-            }
-
+            Failed(e.Message);
             return;
         }
 
+        _seen = NativeFiles.IdentityOf(_path);
         SaveCount++;
         HasUnsavedChanges = false;
         if (_failedSaves > 0)
@@ -179,6 +215,54 @@ public sealed partial class SettingsStore
             _log?.Info($"the stored settings are saved to {_path} again, after {_failedSaves} failed attempts");
             _failedSaves = 0;
         }
+    }
+
+    private void Failed(string reason)
+    {
+        HasUnsavedChanges = true;
+        if (_saidLost)
+        {
+            return;
+        }
+
+        _failedSaves++;
+        if (_failedSaves == 1)
+        {
+            _log?.Error($"cannot save the stored settings to {_path} ({reason}); changes are kept in memory and saved again with the next change and every {RetrySeconds:0} s");
+        }
+    }
+
+    // Whether the claim on the folder lets this save be made; says in the log when the claim changes.
+    private bool MayWrite(out string reason)
+    {
+        reason = "";
+        if (_claim is null)
+        {
+            return true;
+        }
+
+        var state = _claim.BeforeWrite(out var problem);
+        if (state == ClaimState.TakenNow && NativeFiles.IdentityOf(_path!) != _seen)
+        {
+            _claim.GiveUp($"another copy of the game saved {_path} while this one did not hold the data folder's lock");
+            state = _claim.BeforeWrite(out problem);
+        }
+
+        switch (state)
+        {
+            case ClaimState.Held:
+                return true;
+            case ClaimState.TakenNow:
+                _log?.Warning(problem!);
+                return true;
+            case ClaimState.Lost when !_saidLost:
+                _saidLost = true;
+                _log?.Error($"{problem}; this copy saves nothing more, so that it cannot overwrite that copy's progress, and what changes here is lost when it ends");
+                break;
+        }
+
+        reason = problem!;
+        return false;
     }
 
     // A temporary file of this process's own (so two writers never share one), flushed, renamed over the
