@@ -47,6 +47,13 @@ public static class FurrowCli
             return 0;
         }
 
+        if (options.InstallDesktopEntry || options.UninstallDesktopEntry)
+        {
+            return options.InstallDesktopEntry && options.UninstallDesktopEntry
+                ? Refuse(error, "--install-desktop-entry and --uninstall-desktop-entry go one at a time")
+                : Install.DesktopIntegration.Run(options.InstallDesktopEntry, output, error);
+        }
+
         string? noDataFolder = null;
         var dataDirectory = options.DataDirectory ?? DataFolder.Default(out noDataFolder);
         if (options.DumpSettings)

@@ -24,6 +24,8 @@ public static class LaunchCommand
     private static readonly Option<string?> Screenshot = TextOption("--screenshot", "FILE", "Save the last frame drawn as a PNG file.");
     private static readonly Option<bool> Bench = new("--bench") { Description = "Print frame-time figures at the end of the run." };
     private static readonly Option<bool> Version = new("--version") { Description = "Print the game's version and exit." };
+    private static readonly Option<bool> InstallDesktopEntry = new("--install-desktop-entry") { Description = "Add the game to the desktop's application menu (Linux: under $XDG_DATA_HOME) and exit." };
+    private static readonly Option<bool> UninstallDesktopEntry = new("--uninstall-desktop-entry") { Description = "Remove what --install-desktop-entry added and exit." };
 
     /// <summary>Parses <paramref name="args"/>; never throws for a bad line.</summary>
     public static Result Parse(IReadOnlyList<string> args)
@@ -58,6 +60,8 @@ public static class LaunchCommand
             Screenshot = parsed.GetValue(Screenshot),
             Bench = parsed.GetValue(Bench),
             ShowVersion = parsed.GetValue(Version),
+            InstallDesktopEntry = parsed.GetValue(InstallDesktopEntry),
+            UninstallDesktopEntry = parsed.GetValue(UninstallDesktopEntry),
         };
         return new Result(options, false, null);
     }
@@ -83,7 +87,7 @@ public static class LaunchCommand
             }
         }
 
-        foreach (var option in new Option[] { Headless, Frames, Scene, Level, Vehicle, Autoplay, DataDir, DumpSettings, Offline, AdsFill, AdsInspector, Screenshot, Bench, Version })
+        foreach (var option in new Option[] { Headless, Frames, Scene, Level, Vehicle, Autoplay, DataDir, DumpSettings, Offline, AdsFill, AdsInspector, Screenshot, Bench, Version, InstallDesktopEntry, UninstallDesktopEntry })
         {
             root.Options.Add(option);
         }

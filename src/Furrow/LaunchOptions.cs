@@ -44,4 +44,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; init; }
+
+    /// <summary>Put the desktop entry, its metadata and the icons under the user's data folder, and exit.</summary>
+    public bool InstallDesktopEntry { get; init; }
+
+    /// <summary>Remove what <see cref="InstallDesktopEntry"/> put there, and exit.</summary>
+    public bool UninstallDesktopEntry { get; init; }
 }

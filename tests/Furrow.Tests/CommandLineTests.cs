@@ -128,7 +128,7 @@ public sealed class CommandLineTests
         var parsed = LaunchCommand.Parse([
             "--headless", "--frames", "30", "--scene", "Menu", "--level", "24", "--vehicle", "2", "--autoplay",
             "--data-dir", "/tmp/d", "--offline", "--ads-fill", "admob=0.5,fail=2", "--ads-inspector", "--screenshot", "shot.png", "--bench",
-            "--version"]);
+            "--version", "--install-desktop-entry", "--uninstall-desktop-entry"]);
 
         Assert.Null(parsed.Error);
         Assert.Equal(
@@ -136,7 +136,7 @@ public sealed class CommandLineTests
             {
                 Headless = true, Frames = 30, Scene = "Menu", Level = 24, Vehicle = 2, Autoplay = true, DataDirectory = "/tmp/d",
                 Offline = true, AdsFill = "admob=0.5,fail=2", AdsInspector = true, Screenshot = "shot.png", Bench = true,
-                ShowVersion = true,
+                ShowVersion = true, InstallDesktopEntry = true, UninstallDesktopEntry = true,
             },
             parsed.Options);
         Assert.Equal(new LaunchOptions(), LaunchCommand.Parse([]).Options);

@@ -24,14 +24,31 @@ public static class DataFolder
             return Path.Combine(local, "furrow");
         }
 
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return XdgDataHome(Environment.GetEnvironmentVariable, out problem) is { } data ? Path.Combine(data, "furrow") : null;
+    }
+
+    /// <summary>
+    /// The user's base folder for data files under the XDG rules: <c>$XDG_DATA_HOME</c> when it is set
+    /// to an absolute path (a relative one is to be ignored), else <c>~/.local/share</c>. Null, with
+    /// <paramref name="problem"/> saying why, when the home folder is not an absolute path to a folder that exists.
+    /// </summary>
+    public static string? XdgDataHome(Func<string, string?> environment, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        problem = null;
+        var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, "furrow");
+            return xdg;
         }
 
         // HOME when it is set, else the account's home folder.
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        }
+
         if (!Path.IsPathRooted(home))
         {
             problem = $"the home folder (HOME) is '{home}', not an absolute path";
@@ -44,6 +61,6 @@ public static class DataFolder
             return null;
         }
 
-        return Path.Combine(home, ".local", "share", "furrow");
+        return Path.Combine(home, ".local", "share");
     }
 }

@@ -80,4 +80,19 @@ public sealed class HostDataFolderTests
         Assert.Equal(1, host.Log.ErrorCount);
         Assert.Single(host.Log.Recent);
     }
+
+    // A relative XDG_DATA_HOME is to be ignored: it would put the files wherever the game was started from.
+    [Theory]
+    [InlineData("/x/data", "/x/data")]
+    [InlineData("data", "{home}/.local/share")]
+    [InlineData("", "{home}/.local/share")]
+    [InlineData(null, "{home}/.local/share")]
+    public void The_xdg_data_home_is_an_absolute_setting_or_the_home_s_local_share(string? xdg, string expected)
+    {
+        using var home = new TempFolder();
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home.Path };
+
+        Assert.Equal(expected.Replace("{home}", home.Path, StringComparison.Ordinal), DataFolder.XdgDataHome(name => env.GetValueOrDefault(name), out var problem));
+        Assert.Null(problem);
+    }
 }
