@@ -16,12 +16,18 @@ internal static class Program
         (KitsFrameBench.Name, "one frame of 8 vehicles, 3 drones and the farmer, beside a 1,000-patch field", KitsFrameBench.Run),
         (AutoplayBench.Name, "all 25 levels autoplayed headless: total wall time against 60 s and speed against 20x real time", AutoplayBench.Run),
         (WindowBench.Name, "window frame time of the bench scene (2,000 crates in view) against the same geometry drawn by raylib alone, in turns", WindowBench.Run),
+        (StartBench.Name, "start to the first drawn frame of the game against a bare raylib window's, in turns", StartBench.Run),
         (LevelWindowBench.Name, "window frame time of the busiest levels, autoplayed in real time: p95 against 8 ms, and no frame over 33 ms", LevelWindowBench.Run),
     ];
 
     private static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "all";
+        if (name == StartBench.BareWindow)
+        {
+            return StartBench.RunBareWindow();
+        }
+
         var ran = false;
         var result = 0;
         foreach (var (benchName, _, run) in Benches)

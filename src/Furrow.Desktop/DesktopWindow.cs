@@ -167,6 +167,12 @@ public static class DesktopWindow
 
                 frame++;
                 stats?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, host.Phases, renderer.Scene.LastTriangles);
+                if (frame == 1 && options.Bench)
+                {
+                    // Told at once: a benchmark reading the output times the start by this line.
+                    output.WriteLine(FirstFrameMark(DateTime.Now - Process.GetCurrentProcess().StartTime));
+                    output.Flush();
+                }
                 if (lastFrame)
                 {
                     break;
@@ -215,6 +221,10 @@ public static class DesktopWindow
         var waited = DateTime.Now - process.StartTime;
         log.Info($"first frame drawn {waited.TotalMilliseconds:F0} ms after the process started");
     }
+
+    /// <summary>The line a bench run prints as soon as its first frame is drawn.</summary>
+    public static string FirstFrameMark(TimeSpan sinceStart) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench: first frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started");
 
     // Holds the frame to 60 per second where the display does not (no vsync under a virtual X server).
     private static void Pace(Stopwatch clock, double frameStart)
