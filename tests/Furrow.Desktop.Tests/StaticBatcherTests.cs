@@ -54,6 +54,15 @@ public sealed class StaticBatcherTests
         var pieces = _batcher.Chunks.SelectMany(c => c.Pieces).ToList();
         Assert.All(pieces, p => Assert.True(p.Flat));
         Assert.Equal(100 * 8, pieces.Sum(p => p.VertexCount));
+
+        // Each chunk's boxes come in a piece per 8 m quarter they stand in: 3 x 3 quarters hold boxes
+        // (at 1, 3, .. 19 m), and no piece reaches past its own quarter.
+        Assert.Equal(9, pieces.Count);
+        Assert.All(pieces, p =>
+        {
+            Assert.Equal(MathF.Floor((p.Min.X + 0.5f) / StaticBatcher.BoxPieceSize), MathF.Floor((p.Max.X - 0.5f) / StaticBatcher.BoxPieceSize));
+            Assert.Equal(MathF.Floor((p.Min.Z + 0.5f) / StaticBatcher.BoxPieceSize), MathF.Floor((p.Max.Z - 0.5f) / StaticBatcher.BoxPieceSize));
+        });
     }
 
     [Fact]

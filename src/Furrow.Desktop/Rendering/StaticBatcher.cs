@@ -331,29 +331,49 @@ internal sealed class StaticBatcher
         }
 
         _hidden.Find(CollectionsMarshal.AsSpan(_boxWorlds), _masks);
-        for (var i = 0; i < _boxes.Count; i++)
+
+        // The boxes go into a piece for each quarter of the chunk: a quarter crossing the view's edge
+        // sends fewer triangles to be clipped away, and fewer quarters than chunks hold the eye on an
+        // axis, where both of that axis's sides are drawn.
+        for (var quarter = 0; quarter < 4; quarter++)
         {
-            if (_masks[i] == 0b11_1111)
+            for (var i = 0; i < _boxes.Count; i++)
             {
-                continue;
+                var world = _boxWorlds[i];
+                if (_masks[i] == 0b11_1111 || Quarter(world) != quarter)
+                {
+                    continue;
+                }
+
+                var r = _boxes[i];
+                var light = r.Material.Lit ? _light : (FrameLight?)null;
+                Room(chunk, Flat, ShapeWriter.BoxVertices, min, max);
+                ShapeWriter.AppendBox(_scratch[Flat], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[Flat], ref max[Flat], _masks[i]);
             }
 
-            var r = _boxes[i];
-            var world = _boxWorlds[i];
-            var light = r.Material.Lit ? _light : (FrameLight?)null;
-            Room(chunk, Flat, ShapeWriter.BoxVertices, min, max);
-            ShapeWriter.AppendBox(_scratch[Flat], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[Flat], ref max[Flat], _masks[i]);
+            Flush(chunk, Flat, min[Flat], max[Flat]);
+            chunk.Min = Vector3.Min(chunk.Min, min[Flat]);
+            chunk.Max = Vector3.Max(chunk.Max, max[Flat]);
+            min[Flat] = new Vector3(float.MaxValue);
+            max[Flat] = new Vector3(float.MinValue);
         }
 
-        for (var i = 0; i < _scratch.Length; i++)
+        for (var i = Smooth; i < _scratch.Length; i++)
         {
             Flush(chunk, i, min[i], max[i]);
         }
 
         chunk.FarCut = farCut;
-        chunk.Min = Vector3.Min(chunk.Min, Vector3.Min(min[Flat], min[Smooth]));
-        chunk.Max = Vector3.Max(chunk.Max, Vector3.Max(max[Flat], max[Smooth]));
+        chunk.Min = Vector3.Min(chunk.Min, min[Smooth]);
+        chunk.Max = Vector3.Max(chunk.Max, max[Smooth]);
     }
+
+    /// <summary>Side of the square of a chunk's boxes merged into one piece: a quarter of the chunk.</summary>
+    public const float BoxPieceSize = ChunkSize / 2f;
+
+    // Which quarter of its chunk a box stands in (GL space, as the chunk's key).
+    private static int Quarter(in Matrix4x4 world) =>
+        ((int)MathF.Floor(world.M41 / BoxPieceSize) & 1) | (((int)MathF.Floor(world.M43 / BoxPieceSize) & 1) << 1);
 
     private const int Flat = 0;
     private const int Smooth = 1;
