@@ -15,11 +15,20 @@ internal sealed partial class WindowRenderer
     private readonly SceneStill _warming = new();
     private Scene? _warmedFor;
 
+    private bool _firstFrameShown;
+
     // A still nobody asked for, on the first frame of each scene. The software renderer makes its code for
     // drawing each shader into a picture (rather than the window) the first time it does so; made on the
     // load's frame, which is long anyway, those tens of milliseconds no longer fall on the level's last frame.
+    // The window's very first frame is let off, so that the game shows sooner; its scene's second frame warms.
     private SceneStill? WarmStill(EngineHost host)
     {
+        if (!_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            return null;
+        }
+
         if (ReferenceEquals(host.Scenes.Active, _warmedFor))
         {
             return null;

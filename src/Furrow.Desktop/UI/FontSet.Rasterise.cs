@@ -69,7 +69,7 @@ internal sealed partial class FontSet
     // Made here and now; null (with the fallback taken) when the file cannot be read.
     private Glyphs? Rasterise((int Size, bool Bold) key)
     {
-        var file = _files[key.Bold ? 1 : 0];
+        var file = Files[key.Bold ? 1 : 0];
 
         // A font that cannot be read is reported below, in one line of our own.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -87,7 +87,7 @@ internal sealed partial class FontSet
     private byte[]? Data(bool bold)
     {
         var i = bold ? 1 : 0;
-        if (_data[i] is null && _files[i] is { } file)
+        if (_data[i] is null && Files[i] is { } file)
         {
             try
             {

@@ -18,7 +18,9 @@ internal sealed partial class FontSet : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly EngineLog _log;
-    private readonly string?[] _files = new string?[2];
+    private readonly Task<string?[]> _lookup;
+    private string?[]? _files;
+    private bool _usingFallback;
     private readonly Dictionary<(int Size, bool Bold), Font> _fonts = [];
     private readonly Queue<(int Size, bool Bold)> _order = new();
     private bool _fallbackLogged;
@@ -26,11 +28,31 @@ internal sealed partial class FontSet : IDisposable
     public FontSet(EngineLog log)
     {
         _log = log;
-        _files[0] = FontLocator.Find(bold: false);
-        _files[1] = FontLocator.Find(bold: true) ?? _files[0];
-        if (_files[0] is null)
+
+        // fc-match runs as a process of its own, twice: asked off this thread, the window gets on with its
+        // first frame meanwhile, and the answer is waited for only when letters are first wanted.
+        _lookup = Task.Run(() =>
         {
-            Fallback("no TrueType font found through fontconfig (fc-match)");
+            var regular = FontLocator.Find(bold: false);
+            return new[] { regular, FontLocator.Find(bold: true) ?? regular };
+        });
+    }
+
+    // The regular and the bold file, once the lookup is in.
+    private string?[] Files
+    {
+        get
+        {
+            if (_files is null)
+            {
+                _files = _lookup.GetAwaiter().GetResult();
+                if (_files[0] is null)
+                {
+                    Fallback("no TrueType font found through fontconfig (fc-match)");
+                }
+            }
+
+            return _files;
         }
     }
 
@@ -41,7 +63,7 @@ internal sealed partial class FontSet : IDisposable
     public bool MakeAtOnce { get; set; }
 
     /// <summary>Whether raylib's built-in font stands in.</summary>
-    public bool UsingFallback { get; private set; }
+    public bool UsingFallback => Files is not null && _usingFallback;
 
     /// <summary>
     /// The size a font is rasterised at for letters of <paramref name="pixelSize"/>: the size itself up to
@@ -102,7 +124,7 @@ internal sealed partial class FontSet : IDisposable
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
-            Fallback($"font '{_files[key.Bold ? 1 : 0]}' could not be uploaded");
+            Fallback($"font '{Files[key.Bold ? 1 : 0]}' could not be uploaded");
             return Raylib.GetFontDefault();
         }
 
@@ -154,7 +176,7 @@ internal sealed partial class FontSet : IDisposable
 
     private void Fallback(string reason)
     {
-        UsingFallback = true;
+        _usingFallback = true;
         if (!_fallbackLogged)
         {
             _fallbackLogged = true;
