@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Kits.Vehicles;
 using Xunit.Abstractions;
 
 namespace Furrow.Desktop.Tests;
@@ -38,7 +39,7 @@ public sealed class RealDeviceSoundTests : IDisposable
         // however idle the machine; a shared machine under load may break the sound up once in a while
         // (the game logs how often its sound thread was held up), never at each loop point.
         var gaps = SignalMeasures.InnerSilences(loud, Quiet, NullSink.Rate / 1000);
-        var loopPoints = (int)(loud.Length / (float)NullSink.Rate / ClipSynth.EngineLoop().Length);
+        var loopPoints = (int)(loud.Length / (float)NullSink.Rate / EngineTone.SmallTractor.Clip.Length);
         var found = string.Join(", ", gaps.Select(g => $"{g.Length * 1000f / NullSink.Rate:0.0} ms at {g.Start / (float)NullSink.Rate:0.000} s"));
         _out.WriteLine($"{loopPoints} loop points, {gaps.Count} gaps {found}");
         Assert.True(gaps.Count < loopPoints, $"silent gaps inside the sound: {found}, over {loopPoints} loop points");

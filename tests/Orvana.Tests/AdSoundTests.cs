@@ -6,6 +6,9 @@ namespace Orvana.Tests;
 [Collection(OrvanaCollection.Name)]
 public sealed class AdSoundTests
 {
+    // 441 Hz: exactly 100 samples a cycle, so a 0.5 s loop's end meets its start.
+    private static readonly AudioClip Hum = new("hum", [.. Enumerable.Range(0, AudioClip.DefaultSampleRate / 2).Select(i => 0.3f * MathF.Sin(2f * MathF.PI * i / 100f))]);
+
     [Fact]
     public void A_full_screen_ad_fades_the_music_out_and_back_and_a_click_made_just_before_it_is_heard_once_whole()
     {
@@ -15,7 +18,7 @@ public sealed class AdSoundTests
             scenes.Register("Splash", scene =>
             {
                 OrvanaAdsObject.Create(scene);
-                scene.Create("music").AddComponent<AudioSource>(a => { a.Clip = ClipSynth.MusicLoop(); a.Loop = true; a.Bus = AudioBus.Music; a.PlayOnAwake = true; });
+                scene.Create("music").AddComponent<AudioSource>(a => { a.Clip = Hum; a.Loop = true; a.Bus = AudioBus.Music; a.PlayOnAwake = true; });
                 scene.Create("ClickSound").AddComponent<AudioSource>(a => a.Clip = ClipSynth.Click());
             });
         });
@@ -48,7 +51,7 @@ public sealed class AdSoundTests
 
         // Nothing steps: the music went out and came back in ramps no steeper than the sound's own.
         var played = device.Samples.ToArray();
-        var own = SignalMeasures.LargestStep(ClipSynth.MusicLoop().Samples) + SignalMeasures.LargestStep(click.Clip.Samples);
+        var own = SignalMeasures.LargestStep(Hum.Samples) + SignalMeasures.LargestStep(click.Clip.Samples);
         Assert.InRange(SignalMeasures.LargestStep(played), 0f, own);
     }
 }

@@ -327,5 +327,7 @@ public sealed class FullScreenAdapterTests
         public float TimeScale { get; set; } = 1;
 
         public bool AudioPaused { get; set; }
+
+        public bool AudioSilenced { get; set; }
     }
 }

@@ -56,5 +56,11 @@ public sealed class AdNetworksDriver : Component, IUpdatable
             get => host.Audio.Paused;
             set => host.Audio.Paused = value;
         }
+
+        public bool AudioSilenced
+        {
+            get => host.Audio.Silenced;
+            set => host.Audio.Silenced = value;
+        }
     }
 }

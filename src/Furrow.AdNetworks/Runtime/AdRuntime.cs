@@ -9,6 +9,9 @@ public interface IGamePause
     float TimeScale { get; set; }
 
     bool AudioPaused { get; set; }
+
+    /// <summary>True while a full-screen ad is up: nothing of the game is heard, whatever the game does with its pause meanwhile.</summary>
+    bool AudioSilenced { get; set; }
 }
 
 /// <summary>

@@ -45,6 +45,7 @@ public sealed class AdScreen
             _savedAudioPaused = pause.AudioPaused;
             pause.TimeScale = 0;
             pause.AudioPaused = true;
+            pause.AudioSilenced = true;
         }
 
         return true;
@@ -62,6 +63,7 @@ public sealed class AdScreen
         {
             pause.TimeScale = _savedTimeScale;
             pause.AudioPaused = _savedAudioPaused;
+            pause.AudioSilenced = false;
         }
     }
 

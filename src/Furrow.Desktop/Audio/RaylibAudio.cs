@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>How far the sound handed over may fall behind the clock at once before it counts as the device's thread held up.</summary>
     public const double StallMilliseconds = 5;
 
+    // The longest a quit waits for the device to play the fade out.
+    private const int DrainMilliseconds = 400;
+
     private readonly SoundMixer _mixer = new();
     private readonly EngineLog _log;
 
@@ -143,6 +146,8 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void SetPaused(bool paused) => _mixer.SetPaused(paused);
 
+    public void SetSilenced(bool silenced) => _mixer.SetSilenced(silenced);
+
     /// <summary>Once a frame, after the frame's work: the frame's changes go to the mix together.</summary>
     public void Update()
     {
@@ -154,12 +159,35 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    // A stream stopped while it sounds is heard as a pop: the mix goes down over a few milliseconds first,
+    // and the device is given time to play out what it holds in its buffer (the server's is about 60 ms).
+    // A device that has stopped pulling is not waited for long.
+    private void FadeOutAndDrain()
+    {
+        _mixer.FadeOut();
+        _mixer.Commit();
+        var drain = _mixer.SampleRate / 10;
+        var waited = Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < DrainMilliseconds)
+        {
+            var at = _mixer.FadedOutAt;
+            if (at >= 0 && _mixer.SamplesRendered - at >= drain)
+            {
+                return;
+            }
+
+            Thread.Sleep(2);
+        }
+    }
+
     public void Dispose()
     {
         if (_open != this)
         {
             return;
         }
+
+        FadeOutAndDrain();
 
         // Once the stream is unloaded the device thread no longer calls back, so the mixer can go.
         Raylib.StopAudioStream(_stream);

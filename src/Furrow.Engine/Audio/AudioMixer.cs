@@ -14,6 +14,7 @@ public sealed class AudioMixer
     private float _masterVolume = 1f;
     private float _musicVolume = 1f;
     private bool _paused;
+    private bool _silenced;
     private IAudioOutput? _output;
 
     internal AudioMixer(EngineHost host) => _host = host;
@@ -65,6 +66,23 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Silence over the game, apart from its own pause: while true (a full-screen ad is up) the looping voices
+    /// hold and whatever starts meanwhile is not heard, whatever the game does with <see cref="Paused"/>.
+    /// </summary>
+    public bool Silenced
+    {
+        get => _silenced;
+        set
+        {
+            if (value != _silenced)
+            {
+                _silenced = value;
+                _output?.SetSilenced(value);
+            }
+        }
+    }
+
     /// <summary>The sound backend, or null for silence. A backend plugged in late picks up what is already playing.</summary>
     public IAudioOutput? Output
     {
@@ -80,6 +98,7 @@ public sealed class AudioMixer
             value.SetMasterVolume(_masterVolume);
             value.SetMusicVolume(_musicVolume);
             value.SetPaused(_paused);
+            value.SetSilenced(_silenced);
             foreach (var source in _playing)
             {
                 source.Replay(value);

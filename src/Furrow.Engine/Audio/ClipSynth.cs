@@ -38,57 +38,6 @@ public static class ClipSynth
         return Sequence("failure", notes, 0.18f, 0.5f, 0.4f, soft: true);
     }
 
-    /// <summary>A low engine rumble that loops seamlessly (1 s; every part repeats a whole number of times per loop).</summary>
-    public static AudioClip EngineLoop()
-    {
-        var noise = new Noise(7);
-        return Make("engine", 1f, t =>
-        {
-            // Firing pulses at 25 Hz over a 50 Hz hum with its overtones.
-            var pulse = 0.55f + (0.45f * MathF.Pow(0.5f + (0.5f * MathF.Sin(Tau * 25f * t)), 3f));
-            var hum = (MathF.Sin(Tau * 50f * t) * 0.6f) + (MathF.Sin(Tau * 100f * t) * 0.25f) + (MathF.Sin(Tau * 150f * t) * 0.12f);
-            return ((hum * pulse) + (noise.Next() * 0.05f)) * 0.5f;
-        });
-    }
-
-    /// <summary>
-    /// A calm loop of four chords (C, A minor, F, G; 2 s each): a soft pad with a plucked arpeggio over it.
-    /// Each chord fades in and out inside its own bar, so the end meets the start without a seam.
-    /// </summary>
-    public static AudioClip MusicLoop()
-    {
-        float[][] chords =
-        [
-            [261.63f, 329.63f, 392f],
-            [220f, 261.63f, 329.63f],
-            [174.61f, 220f, 261.63f],
-            [196f, 246.94f, 293.66f],
-        ];
-        const float bar = 2f;
-        const float step = bar / 8f;
-        var samples = new float[(int)(bar * chords.Length * Rate)];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / Rate;
-            var chord = chords[Math.Min((int)(t / bar), chords.Length - 1)];
-            var inBar = t % bar;
-            var pad = 0f;
-            foreach (var f in chord)
-            {
-                pad += MathF.Sin(Tau * f * t) + (0.2f * MathF.Sin(Tau * 2f * f * t));
-            }
-
-            var padEnvelope = MathF.Sin(MathF.PI * inBar / bar);
-            var note = (int)(inBar / step);
-            var inNote = inBar - (note * step);
-            var pitch = chord[note % chord.Length] * (note >= 4 ? 2f : 1f);
-            var pluck = Triangle(pitch * t) * MathF.Exp(-inNote * 9f) * Fade(inNote, step);
-            samples[i] = (pad * padEnvelope * 0.07f) + (pluck * 0.18f);
-        }
-
-        return new AudioClip("music", samples);
-    }
-
     /// <summary>A plain sine tone with short fades at both ends, so it starts and stops without a click.</summary>
     public static AudioClip Tone(float frequency, float seconds)
     {

@@ -42,4 +42,10 @@ public interface IAudioOutput
 
     /// <summary>Master pause: every looping voice holds while true.</summary>
     void SetPaused(bool paused);
+
+    /// <summary>
+    /// While true (a full-screen ad is up) nothing new is heard: looping voices hold as under the pause,
+    /// and a sound started meanwhile passes in silence. A sound already playing once goes on to its end.
+    /// </summary>
+    void SetSilenced(bool silenced);
 }

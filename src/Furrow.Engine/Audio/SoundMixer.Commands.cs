@@ -17,6 +17,8 @@ public sealed partial class SoundMixer
         Master,
         Music,
         Paused,
+        Silenced,
+        FadeOut,
     }
 
     private readonly record struct Command(Op Op, AudioSource? Source = null, AudioClip? Clip = null, float Value = 0f, float From = 0f, float Pitch = 1f, bool Flag = false, AudioBus Bus = AudioBus.Effects);
@@ -64,6 +66,12 @@ public sealed partial class SoundMixer
     /// <inheritdoc />
     public void SetPaused(bool paused) => _pending.Add(new Command(Op.Paused, Flag: paused));
 
+    /// <inheritdoc />
+    public void SetSilenced(bool silenced) => _pending.Add(new Command(Op.Silenced, Flag: silenced));
+
+    /// <summary>Takes the whole mix down to silence over <see cref="QuitFadeSeconds"/>, for good: the last thing before the device stops.</summary>
+    public void FadeOut() => _pending.Add(new Command(Op.FadeOut));
+
     private static float Level(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     // Rendering side, under the gate.
@@ -85,6 +93,7 @@ public sealed partial class SoundMixer
                 if (_main.TryGetValue(c.Source!, out var old))
                 {
                     old.Stopping = true;
+                    old.Slow = old.Bus == AudioBus.Music;
                 }
 
                 _main[c.Source!] = Start(c, oneShot: false);
@@ -98,6 +107,7 @@ public sealed partial class SoundMixer
                     if (v.Owner == c.Source)
                     {
                         v.Stopping = true;
+                        v.Slow = v.Bus == AudioBus.Music;
                     }
                 }
 
@@ -143,26 +153,38 @@ public sealed partial class SoundMixer
             case Op.Paused:
                 _paused = c.Flag;
                 break;
+            case Op.Silenced:
+                _silenced = c.Flag;
+                break;
+            case Op.FadeOut:
+                _outTarget = 0f;
+                break;
         }
     }
 
     private Voice Start(in Command c, bool oneShot)
     {
         var clip = c.Clip!;
-        var from = Math.Clamp((double)c.From * clip.SampleRate, 0d, clip.Samples.Length);
+        var streamed = clip.IsStreamed;
+        var from = streamed ? 0d : Math.Clamp((double)c.From * clip.SampleRate, 0d, clip.Samples.Length);
         var voice = new Voice(c.Source!, clip)
         {
             Position = from,
             Volume = c.Value,
             Pitch = c.Pitch,
-            Loop = !oneShot && c.Flag,
+            // A stream has no end to come round from: it plays on as a looping voice does.
+            Loop = streamed || (!oneShot && c.Flag),
             Bus = c.Bus,
             OneShot = oneShot,
+            Slow = c.Bus == AudioBus.Music,
+            // What starts while the mix is silenced (a full-screen ad is up) is not heard at all; a loop waits.
+            Muted = _silenced && !(streamed || (!oneShot && c.Flag)),
+            Stream = streamed ? clip.Open((long)Math.Max(0d, (double)c.From * SampleRate), SampleRate) : null,
         };
 
-        // A clip that begins at rest starts at its level at once; one joined part-way fades in.
+        // A clip that begins at rest starts at its level at once; one joined part-way, and a stream, fade in.
         var first = (int)from < clip.Samples.Length ? clip.Samples[(int)from] : 0f;
-        voice.FadeIn = MathF.Abs(first) >= QuietStart;
+        voice.FadeIn = streamed || MathF.Abs(first) >= QuietStart;
         _voices.Add(voice);
         Observer?.Invoke(new MixEvent(MixEventKind.Started, voice.Owner, clip, _rendered));
         return voice;

@@ -18,15 +18,22 @@ public sealed partial class SoundMixer
         public bool Stopping;
         public bool FadeIn;
         public bool Sounded;
+        public bool Slow;
+        public bool Muted;
         public AudioBus Bus;
+        public ISampleStream? Stream;
     }
 
-    // A voice held by its own pause, or a looping one held by the master pause, keeps its place once faded out.
-    private bool Holding(Voice v) => v.Held || (_paused && v.Loop);
+    // A voice held by its own pause, or a looping one held by the master pause or the silence of an ad,
+    // keeps its place once faded out.
+    private bool Holding(Voice v) => v.Held || ((_paused || _silenced) && v.Loop);
+
+    // Music comes in and goes out slowly; everything else, and music held or joined again, quickly.
+    private float Ramp(Voice v, bool holding) => v.Slow && !holding ? _musicRampPerSample : _rampPerSample;
 
     private float Target(Voice v)
     {
-        if (v.Stopping || Holding(v))
+        if (v.Stopping || v.Muted || Holding(v))
         {
             return 0f;
         }
@@ -39,7 +46,7 @@ public sealed partial class SoundMixer
     {
         var samples = v.Clip.Samples;
         var length = samples.Length;
-        if (length == 0)
+        if (length == 0 && v.Stream is null)
         {
             return End(v, _rendered);
         }
@@ -53,6 +60,12 @@ public sealed partial class SoundMixer
             v.Gain = v.FadeIn ? 0f : target;
         }
 
+        if (v.Stream is not null)
+        {
+            return MixStream(v, output, target, holding);
+        }
+
+        var ramp = Ramp(v, holding);
         var step = Math.Max(0d, v.Pitch * (double)v.Clip.SampleRate / SampleRate);
         var gain = v.Gain;
         var position = v.Position;
@@ -71,10 +84,10 @@ public sealed partial class SoundMixer
         {
             if (gain != target)
             {
-                gain = gain < target ? MathF.Min(target, gain + _rampPerSample) : MathF.Max(target, gain - _rampPerSample);
+                gain = gain < target ? MathF.Min(target, gain + ramp) : MathF.Max(target, gain - ramp);
             }
 
-            if (gain <= 0f && target <= 0f)
+            if (gain <= 0f && target <= 0f && (!v.Muted || v.Stopping))
             {
                 if (v.Stopping)
                 {
@@ -108,7 +121,55 @@ public sealed partial class SoundMixer
 
         v.Gain = gain;
         v.Position = position;
+        Settle(v);
         return done;
+    }
+
+    // A stream is read only as far as it sounds: held, it waits where it was.
+    private bool MixStream(Voice v, Span<float> output, float target, bool holding)
+    {
+        var gain = v.Gain;
+        if (gain <= 0f && target <= 0f)
+        {
+            return v.Stopping && End(v, _rendered);
+        }
+
+        var ramp = Ramp(v, holding);
+        var count = output.Length;
+        if (target <= 0f)
+        {
+            count = Math.Min(count, (int)MathF.Ceiling(gain / ramp) + 1);
+        }
+
+        if (_scratch.Length < count)
+        {
+            _scratch = new float[count];
+        }
+
+        var block = _scratch.AsSpan(0, count);
+        v.Stream!.Read(block);
+        for (var i = 0; i < count; i++)
+        {
+            if (gain != target)
+            {
+                gain = gain < target ? MathF.Min(target, gain + ramp) : MathF.Max(target, gain - ramp);
+            }
+
+            output[i] += block[i] * gain;
+        }
+
+        v.Gain = gain;
+        Settle(v);
+        return gain <= 0f && target <= 0f && v.Stopping && End(v, _rendered + count);
+    }
+
+    // Once music has come in, later changes (a pause, the music bar) are quick again.
+    private void Settle(Voice v)
+    {
+        if (v.Slow && !v.Stopping && v.Gain == Target(v))
+        {
+            v.Slow = false;
+        }
     }
 
     private bool End(Voice v, long sample)

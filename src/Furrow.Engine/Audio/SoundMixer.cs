@@ -6,18 +6,36 @@ namespace Furrow.Engine;
 /// over at once with <see cref="Commit"/>; the device pulls samples with <see cref="Render"/>, on a thread
 /// of its own if it likes. A looping voice wraps inside the mix, sample by sample, so its loop point is
 /// as seamless as its clip. Every change of level (start part-way, stop, pause, mute, a new volume) is a
-/// ramp of <see cref="FadeSeconds"/>, so nothing is heard as a step.
+/// ramp of <see cref="FadeSeconds"/>, so nothing is heard as a step; music comes in and goes out over
+/// <see cref="MusicFadeSeconds"/>, so one scene's music crossfades into the next one's. Everything goes
+/// through one bus with a gentle limiter, and <see cref="FadeOut"/> takes the whole mix down before the
+/// device stops.
 /// </summary>
 public sealed partial class SoundMixer : IAudioOutput
 {
     /// <summary>How long a fade from full level to silence (or back) takes.</summary>
     public const float FadeSeconds = 0.005f;
 
+    /// <summary>How long music takes to come in when it starts and to go out when it stops.</summary>
+    public const float MusicFadeSeconds = 1.5f;
+
+    /// <summary>How long <see cref="FadeOut"/> takes the whole mix from its level to silence.</summary>
+    public const float QuitFadeSeconds = 0.03f;
+
+    /// <summary>The level the limiter holds the mix under (about -2 dB of full scale).</summary>
+    public const float LimitLevel = 0.8f;
+
+    // The limiter lets go of a peak over about a quarter of a second, slowly enough not to pump.
+    private const float LimiterReleaseSeconds = 0.25f;
+
     // A clip whose first sample is below this starts at full level; anything else fades in.
     private const float QuietStart = 0.01f;
 
     private readonly object _gate = new();
     private readonly float _rampPerSample;
+    private readonly float _musicRampPerSample;
+    private readonly float _quitRampPerSample;
+    private readonly float _limiterRelease;
     private readonly Dictionary<AudioSource, Voice> _main = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _voices = [];
     private readonly List<Command> _pending = [];
@@ -25,7 +43,13 @@ public sealed partial class SoundMixer : IAudioOutput
     private float _master = 1f;
     private float _music = 1f;
     private bool _paused;
+    private bool _silenced;
     private long _rendered;
+    private float[] _scratch = new float[4096];
+    private float _outGain = 1f;
+    private float _outTarget = 1f;
+    private long _fadedOutAt = -1;
+    private float _limit = 1f;
 
     /// <summary>A mixer that renders at <paramref name="sampleRate"/> samples per second.</summary>
     public SoundMixer(int sampleRate = AudioClip.DefaultSampleRate)
@@ -33,6 +57,9 @@ public sealed partial class SoundMixer : IAudioOutput
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
         SampleRate = sampleRate;
         _rampPerSample = 1f / (FadeSeconds * sampleRate);
+        _musicRampPerSample = 1f / (MusicFadeSeconds * sampleRate);
+        _quitRampPerSample = 1f / (QuitFadeSeconds * sampleRate);
+        _limiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
     }
 
     /// <summary>Samples per second of the mix.</summary>
@@ -89,12 +116,50 @@ public sealed partial class SoundMixer : IAudioOutput
                 }
             }
 
-            for (var i = 0; i < output.Length; i++)
+            Finish(output);
+            _rendered += output.Length;
+        }
+    }
+
+    // The one bus every voice goes through: the quit fade, then a limiter that takes the gain down at
+    // once where a peak would pass its level and lets it back over a quarter of a second.
+    private void Finish(Span<float> output)
+    {
+        for (var i = 0; i < output.Length; i++)
+        {
+            if (_outGain != _outTarget)
             {
-                output[i] = Math.Clamp(output[i], -1f, 1f);
+                _outGain = _outGain < _outTarget ? MathF.Min(_outTarget, _outGain + _quitRampPerSample) : MathF.Max(_outTarget, _outGain - _quitRampPerSample);
+                if (_outGain <= 0f && _fadedOutAt < 0)
+                {
+                    _fadedOutAt = _rendered + i;
+                }
             }
 
-            _rendered += output.Length;
+            var x = output[i] * _outGain;
+            var size = MathF.Abs(x);
+            if (size * _limit > LimitLevel)
+            {
+                _limit = LimitLevel / size;
+            }
+
+            output[i] = Math.Clamp(x * _limit, -1f, 1f);
+            _limit += (1f - _limit) * _limiterRelease;
+        }
+    }
+
+    /// <summary>
+    /// The sample from which the whole mix has been silent after <see cref="FadeOut"/>, or -1 while it
+    /// still sounds. A device waits for this, and for what it holds in its buffer to play out, before it stops.
+    /// </summary>
+    public long FadedOutAt
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _fadedOutAt;
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Bench;
 using Furrow.Kits.Models;
+using Furrow.Kits.Vehicles;
 
 namespace Furrow.Game.Content;
 
@@ -182,7 +183,7 @@ public static class BenchScene
         });
         tractor.AddComponent<AudioSource>(a =>
         {
-            a.Clip = ClipSynth.EngineLoop();
+            a.Clip = EngineTone.SmallTractor.Clip;
             a.Loop = true;
             a.Volume = 0.25f;
             a.PlayOnAwake = true;

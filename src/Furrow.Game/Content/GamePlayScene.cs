@@ -2,6 +2,7 @@ using Furrow.Engine;
 using Furrow.Game.Content.Farm;
 using Furrow.Game.LevelFlow;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.Music;
 
 namespace Furrow.Game.Content;
 
@@ -11,7 +12,7 @@ namespace Furrow.Game.Content;
 /// hands the next ones a record of the parts they need, so the roots come in the order they depend on one
 /// another: the level controller (first, so it is created before every other component of the scene), the
 /// light, the templates (inactive), the level's canvas and the farm's canvas, the vehicles, the level
-/// roots, the machine areas, the start points, the two cameras, the four sound objects, the farmer and
+/// roots, the machine areas, the start points, the two cameras, the five sound objects, the farmer and
 /// his controller, and the farm's storage points and direction arrow.
 /// </summary>
 public static partial class GamePlayScene
@@ -71,20 +72,24 @@ public static partial class GamePlayScene
         });
     }
 
-    // Found by name: "ClickSound" by every button, the two outcome sounds, and "AudioSource", the level's
-    // music, which stays off until the objective is closed and while the game is paused. The music plays
-    // at the stored "Music" through the mixer's music volume, like the menu's.
+    // Found by name: "ClickSound" by every button, the two outcome sounds, and "AudioSource", the field's
+    // ambience, which stays off until the objective is closed and while the game is paused. The crop's music
+    // plays from the level's first frame, under the objective too. Both play at the stored "Music" through
+    // the mixer's music volume, like the menu's music.
     private static void Sounds(Scene scene)
     {
         StoredVolumes.AddTo(scene);
-        Sound(scene, "ClickSound", ClipSynth.Click(), 0.8f);
-        Sound(scene, "SuccessSOUND", ClipSynth.Success(), 0.9f);
-        Sound(scene, "FailSOUND", ClipSynth.Failure(), 0.9f);
-        var music = Sound(scene, "AudioSource", ClipSynth.MusicLoop(), 1f);
-        music.Bus = AudioBus.Music;
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Enabled = false;
+        Sound(scene, "ClickSound", ClipSynth.Click(), 1f);
+        Sound(scene, "SuccessSOUND", ClipSynth.Success(), 1f);
+        Sound(scene, "FailSOUND", ClipSynth.Failure(), 1f);
+        var ambience = Sound(scene, "AudioSource", FieldAmbience.Clip, 1f);
+        ambience.Bus = AudioBus.Music;
+        ambience.Loop = true;
+        ambience.PlayOnAwake = true;
+        ambience.Enabled = false;
+        var music = scene.Create(LevelMusic.ObjectName);
+        music.AddComponent<AudioSource>();
+        music.AddComponent<LevelMusic>();
     }
 
     private static AudioSource Sound(Scene scene, string name, AudioClip clip, float volume) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content.UI;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.Music;
 
 namespace Furrow.Game.Content;
 
@@ -41,7 +42,7 @@ public static partial class MenuScene
         scene.Create(MenuSounds.ClickSoundName).AddComponent<AudioSource>(a => a.Clip = ClipSynth.Click());
         scene.Create(MenuSounds.MusicSourceName).AddComponent<AudioSource>(a =>
         {
-            a.Clip = ClipSynth.MusicLoop();
+            a.Clip = MusicPieces.Menu;
             a.Bus = AudioBus.Music;
             a.Loop = true;
             a.PlayOnAwake = true;

@@ -85,12 +85,13 @@ public sealed class AudioTests
         source.UnPause();
         source.PlayOneShot(ClipSynth.Click(), 0.5f);
         host.Audio.Paused = true;
+        host.Audio.Silenced = true;
         source.Stop();
 
         Assert.Equal(
         [
-            "master 1", "music 1", "paused False", "play speaker tone 440 Hz @0.1", "master 0.5", "volume speaker 0.8", "volume speaker 0",
-            "pause speaker", "resume speaker", "oneshot speaker click 0", "paused True", "stop speaker",
+            "master 1", "music 1", "paused False", "silenced False", "play speaker tone 440 Hz @0.1", "master 0.5", "volume speaker 0.8", "volume speaker 0",
+            "pause speaker", "resume speaker", "oneshot speaker click 0", "paused True", "silenced True", "stop speaker",
         ], output.Journal);
     }
 
@@ -109,7 +110,7 @@ public sealed class AudioTests
         Assert.Equal(["click"], played);
     }
 
-    public static TheoryData<string> ClipNames => ["click", "tick", "success", "failure", "engine", "music"];
+    public static TheoryData<string> ClipNames => ["click", "tick", "success", "failure"];
 
     [Theory]
     [MemberData(nameof(ClipNames))]
@@ -120,9 +121,7 @@ public sealed class AudioTests
             "click" => ClipSynth.Click,
             "tick" => ClipSynth.Tick,
             "success" => ClipSynth.Success,
-            "failure" => ClipSynth.Failure,
-            "engine" => ClipSynth.EngineLoop,
-            _ => ClipSynth.MusicLoop,
+            _ => ClipSynth.Failure,
         };
 
         var a = make();
@@ -136,7 +135,7 @@ public sealed class AudioTests
 
         // The ends meet: no click where a loop starts over or where a one-shot starts and stops.
         Assert.InRange(MathF.Abs(a.Samples[0]), 0f, 0.05f);
-        Assert.InRange(MathF.Abs(a.Samples[^1] - (name is "engine" or "music" ? a.Samples[0] : 0f)), 0f, 0.1f);
+        Assert.InRange(MathF.Abs(a.Samples[^1]), 0f, 0.1f);
     }
 
     private sealed class RecordingOutput : IAudioOutput
@@ -164,5 +163,7 @@ public sealed class AudioTests
         public void SetMusicVolume(float volume) => Journal.Add($"music {volume:0.###}");
 
         public void SetPaused(bool paused) => Journal.Add($"paused {paused}");
+
+        public void SetSilenced(bool silenced) => Journal.Add($"silenced {silenced}");
     }
 }

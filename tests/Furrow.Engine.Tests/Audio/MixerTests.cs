@@ -86,8 +86,9 @@ public sealed class MixerTests
     [MemberData(nameof(Interruptions))]
     public void Interrupting_and_resuming_a_loud_loop_fades_over_a_few_milliseconds_instead_of_stepping(string how)
     {
+        // Music stopping goes out slowly, as a crossfade into the next scene's music; every other cut is quick.
         using var rig = new Rig();
-        var music = rig.Source("music");
+        var music = rig.Source(how == "music to 0" ? "music" : "loop");
         music.Play();
         rig.Host.StepFrames(10);
         var before = rig.Device.Samples.Count;

@@ -3,6 +3,7 @@ using Furrow.Engine;
 using Furrow.Game.DroneFlight;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
+using Furrow.Game.Music;
 using Furrow.Kits.Analytics;
 
 namespace Furrow.Game.Tests.LevelFlow;
@@ -126,7 +127,7 @@ internal sealed class LevelFixture : IDisposable
         }
 
         // The level-wide sound stays off until play starts.
-        scene.Create("AudioSource").AddComponent<AudioSource>(s => s.Clip = ClipSynth.MusicLoop()).Enabled = false;
+        scene.Create("AudioSource").AddComponent<AudioSource>(s => s.Clip = FieldAmbience.Clip).Enabled = false;
 
         ui.LevelsParent = Parent(scene, "LevelsParent", "Level");
         ui.machineAreaParent = Parent(scene, "machineAreaParent", "MachineArea");
