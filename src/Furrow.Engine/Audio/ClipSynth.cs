@@ -2,40 +2,54 @@ namespace Furrow.Engine;
 
 /// <summary>
 /// The game's sounds, made in code at start-up: soft envelopes and a few harmonics, no recordings.
-/// Every clip comes out the same on every run (noise comes from a fixed-seed generator).
+/// Every clip comes out the same on every run (noise comes from a fixed-seed generator). The clicks and
+/// the outcome sounds are each made at their own ear-weighted level near the music's (see
+/// <see cref="MixLevels"/>), to be played at full volume.
 /// </summary>
 public static class ClipSynth
 {
+    /// <summary>The ear-weighted level of the button click, over its length.</summary>
+    public const double ClickDb = MixLevels.MusicDb + 1d;
+
+    /// <summary>The ear-weighted level of the typing tick: softer than a click, as it comes many times a second.</summary>
+    public const double TickDb = MixLevels.MusicDb - 4d;
+
+    /// <summary>The ear-weighted level of the win's jingle: a little over the music, as a moment to enjoy.</summary>
+    public const double SuccessDb = MixLevels.MusicDb + 3d;
+
+    /// <summary>The ear-weighted level of the failure's phrase.</summary>
+    public const double FailureDb = MixLevels.MusicDb;
+
     private const int Rate = AudioClip.DefaultSampleRate;
 
-    /// <summary>A short, soft button click (about 45 ms).</summary>
+    /// <summary>A short, soft button click (about 45 ms): a wooden tock with a little snap.</summary>
     public static AudioClip Click()
     {
         var noise = new Noise(1);
-        return Make("click", 0.045f, t =>
+        return AtLevel(Make("click", 0.045f, t =>
         {
-            var body = MathF.Sin(Tau * 1800f * t) * MathF.Exp(-t * 120f);
-            var snap = noise.Next() * MathF.Exp(-t * 400f) * 0.35f;
-            return (body + snap) * 0.6f * Fade(t, 0.045f);
-        });
+            var body = (MathF.Sin(Tau * 1300f * t) + (0.3f * MathF.Sin(Tau * 2600f * t))) * MathF.Exp(-t * 110f);
+            var snap = noise.Next() * MathF.Exp(-t * 500f) * 0.15f;
+            return (body + snap) * Fade(t, 0.045f);
+        }), ClickDb);
     }
 
     /// <summary>A light tick, one per typed letter (about 25 ms).</summary>
     public static AudioClip Tick() =>
-        Make("tick", 0.025f, t => MathF.Sin(Tau * 3200f * t) * MathF.Exp(-t * 220f) * Fade(t, 0.025f) * 0.35f);
+        AtLevel(Make("tick", 0.025f, t => MathF.Sin(Tau * 2100f * t) * MathF.Exp(-t * 220f) * Fade(t, 0.025f)), TickDb);
 
     /// <summary>A rising major arpeggio that rings out (about 1 s).</summary>
     public static AudioClip Success()
     {
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
-        return Sequence("success", notes, 0.11f, 0.6f, 0.45f);
+        return AtLevel(Sequence("success", notes, 0.11f, 0.6f, 0.45f), SuccessDb);
     }
 
     /// <summary>A falling minor phrase, low and short (about 1 s).</summary>
     public static AudioClip Failure()
     {
         float[] notes = [392f, 311.13f, 261.63f];
-        return Sequence("failure", notes, 0.18f, 0.5f, 0.4f, soft: true);
+        return AtLevel(Sequence("failure", notes, 0.18f, 0.5f, 0.4f, soft: true), FailureDb);
     }
 
     /// <summary>A plain sine tone with short fades at both ends, so it starts and stops without a click.</summary>
@@ -77,6 +91,20 @@ public static class ClipSynth
 
             return sum * level;
         });
+    }
+
+    // The clip scaled to an ear-weighted level over its length.
+    private static AudioClip AtLevel(AudioClip clip, double db)
+    {
+        var level = Spectrum.Of(clip.Samples, clip.SampleRate).AWeightedRms();
+        var scale = (float)(Math.Pow(10d, db / 20d) / level);
+        var samples = clip.Samples;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Math.Clamp(samples[i] * scale, -1f, 1f);
+        }
+
+        return clip;
     }
 
     private static AudioClip Make(string name, float seconds, Func<float, float> wave)

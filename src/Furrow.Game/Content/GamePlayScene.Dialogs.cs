@@ -26,6 +26,8 @@ public static partial class GamePlayScene
         dialog.Root.AddComponent<AudioSource>(s =>
         {
             s.Clip = ClipSynth.Tone(988f, 0.25f);
+            // A plain tone is made at half of full scale: this brings it to about the music's level.
+            s.Volume = 0.1f;
             s.PlayOnAwake = true;
         }).Enabled = false;
         ui.dia_success = dialog.Root;

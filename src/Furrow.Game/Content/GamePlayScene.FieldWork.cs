@@ -34,7 +34,6 @@ public static partial class GamePlayScene
         scene.Create(EnableRespectiveMachine.AttachSoundName).AddComponent<AudioSource>(s =>
         {
             s.Clip = ClipSynth.Click();
-            s.Volume = 0.9f;
         });
         Farmer(scene, ui, screen, vehicles, cameras);
     }

@@ -135,12 +135,15 @@ public static partial class GamePlayScene
 
         // The hull takes in the rear wheels, so the walking farmer stops at the tyres, not inside them.
         Drivable(tractor, new Vector3(0f, (1.65f * s) - startHeight, 0.6f * s), new Vector3(2.7f, 3.3f, 4.4f) * s, rear, front, 0.8f * s,
-            topSpeed: spec.SpeedKmh / 3.6f, distance: 8f, height: 3.5f, large ? EngineTone.BigTractor : EngineTone.SmallTractor,
+            topSpeed: spec.SpeedKmh / 3.6f, distance: 8f, height: 3.5f, TractorTones[Array.IndexOf(MenuScene.Tractors, spec)],
             acceleration: BaseAcceleration + (spec.PowerHp / HorsepowerPerAcceleration), pivotHeight: TractorCameraPivot);
         var plough = TractorRig(tractor, controls);
         tractor.AddComponent<fieldReminderText>(r => r.msg = reminder);
         return (tractor, plough);
     }
+
+    /// <summary>The engine of each garage tractor, in the garage's order: each is heard as its own machine.</summary>
+    public static readonly EngineTone[] TractorTones = [EngineTone.SmallTractor, EngineTone.MidTractor, EngineTone.BigTractor];
 
     /// <summary>Metres per second per second of pick-up a tractor has at full gas, before its power counts.</summary>
     public const float BaseAcceleration = 3f;

@@ -25,11 +25,7 @@ public static partial class GamePlayScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var controller = scene.Create("LevelController");
-        controller.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = ClipSynth.Tick();
-            s.Volume = 0.5f;
-        });
+        controller.AddComponent<AudioSource>(s => s.Clip = ClipSynth.Tick());
         var ui = controller.AddComponent<UIScript>(u =>
         {
             u.letterPause = LetterPause;
@@ -72,6 +68,7 @@ public static partial class GamePlayScene
         });
     }
 
+    // The clicks and outcome sounds are made at their places in the mix and play at full volume.
     // Found by name: "ClickSound" by every button, the two outcome sounds, and "AudioSource", the field's
     // ambience, which stays off until the objective is closed and while the game is paused. The crop's music
     // plays from the level's first frame, under the objective too. Both play at the stored "Music" through

@@ -9,10 +9,10 @@ namespace Furrow.Game.Music;
 /// </summary>
 public static class FieldAmbience
 {
-    private static readonly AudioClip s_clip = AudioClip.Streamed("field ambience", (_, rate) => new Stream(rate));
+    private static readonly AudioClip ClipSource = AudioClip.Streamed("field ambience", (_, rate) => new Stream(rate));
 
     /// <summary>The ambience as a streamed clip.</summary>
-    public static AudioClip Clip => s_clip;
+    public static AudioClip Clip => ClipSource;
 
     private sealed class Stream(int rate) : ISampleStream
     {

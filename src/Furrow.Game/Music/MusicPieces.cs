@@ -32,14 +32,14 @@ public static class MusicPieces
         new("cotton", 67, 108f, 0, [OneFourSixFive, OneFiveSixFour, FourFiveThreeSix, TwoFiveOneSix], Instrument.Harp, Instrument.Keys, Swing: 0.3f) { Gain = 1.16f },
     ];
 
-    private static readonly AudioClip s_menu = Clip(MenuStyle);
-    private static readonly AudioClip[] s_crops = [.. CropStyles.Select(Clip)];
+    private static readonly AudioClip MenuClip = Clip(MenuStyle);
+    private static readonly AudioClip[] CropClips = [.. CropStyles.Select(Clip)];
 
     /// <summary>The menu's piece.</summary>
-    public static AudioClip Menu => s_menu;
+    public static AudioClip Menu => MenuClip;
 
     /// <summary>The piece played on the fields of <paramref name="crop"/>.</summary>
-    public static AudioClip For(Crop crop) => s_crops[Math.Clamp((int)crop, 0, s_crops.Length - 1)];
+    public static AudioClip For(Crop crop) => CropClips[Math.Clamp((int)crop, 0, CropClips.Length - 1)];
 
     private static AudioClip Clip(MusicStyle style) =>
         AudioClip.Streamed("music " + style.Name, (from, rate) => new MusicStream(style, rate, from));

@@ -50,6 +50,54 @@ internal static class LoopSynth
         return output;
     }
 
+    /// <summary>
+    /// <paramref name="input"/> through a band-pass of <paramref name="hz"/> and quality <paramref name="q"/>
+    /// (0 dB at its centre), taken round the loop twice as <see cref="LowPass"/> is.
+    /// </summary>
+    public static float[] BandPass(float[] input, float hz, float q)
+    {
+        var w = Tau * hz / Rate;
+        var alpha = MathF.Sin(w) / (2f * q);
+        var a0 = 1f + alpha;
+        var b0 = alpha / a0;
+        var a1 = -2f * MathF.Cos(w) / a0;
+        var a2 = (1f - alpha) / a0;
+        float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f;
+        var output = new float[input.Length];
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < input.Length; i++)
+            {
+                var x = input[i];
+                var y = (b0 * x) - (b0 * x2) - (a1 * y1) - (a2 * y2);
+                x2 = x1;
+                x1 = x;
+                y2 = y1;
+                y1 = y;
+                output[i] = y;
+            }
+        }
+
+        return output;
+    }
+
+    /// <summary>
+    /// A loop clip from its samples at an ear-weighted level of <paramref name="db"/> (decibels of full
+    /// scale, A-weighted), or lower where its peaks would pass 0.95; turned to start at a rising zero crossing.
+    /// </summary>
+    public static AudioClip LoopAtLevel(string name, float[] samples, double db)
+    {
+        var level = Spectrum.Of(samples, Rate).AWeightedRms();
+        var peak = 0f;
+        foreach (var s in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        var scale = level > 0d ? (float)(Math.Pow(10d, db / 20d) / level) : 0f;
+        return Loop(name, samples, MathF.Min(scale * peak, 0.95f));
+    }
+
     /// <summary>A loop clip from its samples: scaled to <paramref name="peak"/> and turned to start at a rising zero crossing.</summary>
     public static AudioClip Loop(string name, float[] samples, float peak)
     {

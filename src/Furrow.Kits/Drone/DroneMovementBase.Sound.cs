@@ -10,8 +10,10 @@ public partial class DroneMovementBase
     /// <summary>How far the motors climb above <see cref="HoverPitch"/> at full speed and thrust, in octaves.</summary>
     public const float FullSpeedOctaves = 1.25f;
 
-    private const float HoverLevel = 0.3f;
-    private const float FullLevel = 0.8f;
+    /// <summary>Source volume of the motors at hover; at full speed and thrust they climb to about twice as loud.</summary>
+    public const float HoverLevel = 0.5f;
+
+    private const float FullLevel = 0.9f;
 
     // The motors spin up and down over a few tenths of a second, not from one frame to the next.
     private const float MotorResponse = 5f;

@@ -131,7 +131,7 @@ public sealed class AudioTests
         Assert.Equal(a.Samples, b.Samples);
         Assert.InRange(a.Length, 0.02f, 10f);
         var peak = a.Samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.1f, 1f);
+        Assert.InRange(peak, 0.05f, 1f);
 
         // The ends meet: no click where a loop starts over or where a one-shot starts and stops.
         Assert.InRange(MathF.Abs(a.Samples[0]), 0f, 0.05f);

@@ -57,18 +57,28 @@ public sealed class StoredVolumeTests : IDisposable
             Assert.True(host.UI.Click(ok));
         }
 
+        // Music comes in over its fade and then holds at the stored levels; everything else is at them at once.
         var musicSeen = false;
-        for (var frame = 0; frame < 90; frame++)
+        var frames = (int)(SoundMixer.MusicFadeSeconds * 60f) + 30;
+        for (var frame = 0; frame < frames; frame++)
         {
             _host.StepFrames(1);
             foreach (var voice in _device!.Mixer.Voices().Where(v => !v.Stopping))
             {
-                var bus = voice.Source.Bus == AudioBus.Music ? music : 1f;
-                musicSeen |= voice.Source.Bus == AudioBus.Music;
+                var isMusic = voice.Source.Bus == AudioBus.Music;
+                var expected = voice.Source.EffectiveVolume * volume * (isMusic ? music : 1f);
+                musicSeen |= isMusic;
 
                 // The music bar is the music's only level: no scene sets a level of its own for it.
-                Assert.True(voice.Source.Bus != AudioBus.Music || voice.Source.Volume == 1f, $"{voice.Source.Name} at {voice.Source.Volume}");
-                Assert.Equal(voice.Source.EffectiveVolume * volume * bus, voice.Gain, 3);
+                Assert.True(!isMusic || voice.Source.Volume == 1f, $"{voice.Source.Name} at {voice.Source.Volume}");
+                if (isMusic && frame < frames - 10)
+                {
+                    Assert.InRange(voice.Gain, 0f, expected + 1e-3f);
+                }
+                else
+                {
+                    Assert.Equal(expected, voice.Gain, 3);
+                }
             }
         }
 
@@ -101,7 +111,7 @@ public sealed class StoredVolumeTests : IDisposable
         var ok = ui.btn_okay!;
         host.StepUntil(() => ok.GetComponent<Button>()!.Enabled, 2000);
         host.UI.Click(ok);
-        host.StepFrames(2);
+        host.StepSeconds(SoundMixer.MusicFadeSeconds);
         var sensitivity = host.Scenes.FindObjectOfType<Sensitivity>(includeInactive: true)!;
         ui.Btn_Settings();
         host.StepFrames(1);
@@ -114,8 +124,10 @@ public sealed class StoredVolumeTests : IDisposable
 
         Assert.Equal(0.6f, host.Audio.MusicVolume, 4);
         Assert.Equal(0.6f, host.Settings.GetFloat(StoredKeys.Music), 4);
-        var musicVoice = Assert.Single(_device!.Mixer.Voices(), v => v.Source.Bus == AudioBus.Music && !v.Stopping);
-        Assert.Equal(0.6f, musicVoice.Gain, 3);
+        // The crop's music and the field's ambience both follow the bar.
+        var musicVoices = _device!.Mixer.Voices().Where(v => v.Source.Bus == AudioBus.Music && !v.Stopping).ToList();
+        Assert.Equal(2, musicVoices.Count);
+        Assert.All(musicVoices, v => Assert.Equal(0.6f, v.Gain, 3));
     }
 
     private void Start(string path, float volume, float music)

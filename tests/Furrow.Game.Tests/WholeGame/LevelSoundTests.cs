@@ -73,7 +73,7 @@ public sealed class LevelSoundTests : IDisposable
         host.StepFrames(1);
         var vehicles = UIScript.instance!.tractorArr;
 
-        EngineTone[] tones = [EngineTone.SmallTractor, EngineTone.BigTractor, EngineTone.BigTractor, EngineTone.Harvester, EngineTone.Truck];
+        EngineTone[] tones = [EngineTone.SmallTractor, EngineTone.MidTractor, EngineTone.BigTractor, EngineTone.Harvester, EngineTone.Truck];
         for (var i = 0; i < tones.Length; i++)
         {
             var voice = vehicles[i].GetComponent<EngineVoice>();

@@ -1,9 +1,10 @@
 using Furrow.Engine;
 using Furrow.Kits.Drone;
+using Xunit.Abstractions;
 
 namespace Furrow.Kits.Tests.Drone;
 
-public sealed class DroneSoundTests
+public sealed class DroneSoundTests(ITestOutputHelper output)
 {
     private static (EngineHost Host, DroneTests.StepProbe Drone, AudioSource Sound) Rig(bool kinematic = false)
     {
@@ -69,5 +70,27 @@ public sealed class DroneSoundTests
         Assert.InRange(s[0], 0f, 0.03f);
         Assert.True(s[^1] < 0f);
         Assert.True(s[0] - s[^1] <= SignalMeasures.LargestStep(s));
+    }
+
+    [Fact]
+    public void At_hover_the_motors_hum_beside_the_music_with_little_above_3_kHz()
+    {
+        var host = TestScene.Run(scene => scene.Create("motors").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = DroneMotorTone.Clip;
+            a.Loop = true;
+            a.Pitch = DroneMovementBase.HoverPitch;
+            a.Volume = DroneMovementBase.HoverLevel;
+        }));
+        using var device = RecordingAudioDevice.Attach(host);
+        host.Scenes.Find("motors")!.GetComponent<AudioSource>()!.Play();
+        host.StepSeconds(1.1f);
+
+        var heard = Spectrum.Of(device.From(device.SampleAt(0.1f)));
+        var level = Spectrum.Decibels(heard.AWeightedRms());
+        var treble = heard.Share(3000, 30000);
+        output.WriteLine($"hover: {level - MixLevels.MusicDb:+0.0;-0.0} dB(A) against the music; over 3 kHz {treble:P2}, 100 Hz-2 kHz {heard.Share(100, 2000):P0}");
+        Assert.InRange(level, MixLevels.MusicDb - 3, MixLevels.MusicDb + 3);
+        Assert.InRange(treble, 0, 0.01);
     }
 }
