@@ -26,7 +26,7 @@ public sealed class EngineTone
 
     /// <summary>A small three-cylinder diesel: a quick, bright, rattling chug.</summary>
     public static EngineTone SmallTractor { get; } = new("small tractor", new Character(
-        FiringHz: 30, Cylinders: [1f, 0.72f, 0.86f], Resonances: [(640f, 3f, 1f), (1700f, 4f, 0.5f)], Rumble: 0.25f, Clatter: 0.5f))
+        FiringHz: 30, Cylinders: [1f, 0.72f, 0.86f], Resonances: [(700f, 3f, 1f), (1900f, 4f, 0.5f)], Rumble: 0.25f, Clatter: 0.5f))
     {
         TopPitch = 2.3f,
         IdleLevel = 0.4f,
@@ -62,7 +62,7 @@ public sealed class EngineTone
 
     /// <summary>A lorry: a smoother, higher-revving engine with a growling exhaust.</summary>
     public static EngineTone Truck { get; } = new("truck", new Character(
-        FiringHz: 52, Cylinders: [1f, 0.7f, 0.95f, 0.75f], Resonances: [(440f, 2f, 1f), (1250f, 3f, 0.35f)], Rumble: 0.35f, Clatter: 0.08f))
+        FiringHz: 52, Cylinders: [1f, 0.7f, 0.95f, 0.75f], Resonances: [(520f, 1.2f, 1f), (160f, 2f, 0.7f)], Rumble: 0.35f, Clatter: 0.08f))
     {
         TopPitch = 2.6f,
         IdleLevel = 0.4f,
@@ -128,6 +128,9 @@ public sealed class EngineTone
         }
 
         var clatter = LoopSynth.BandPass(knocks, 1800f, 1.5f);
+
+        // The roar of the exhaust between firings: an engine is never silent from one stroke to the next.
+        var roar = LoopSynth.BandPass(LoopSynth.Noise(length, (uint)c.FiringHz * 57u), c.Resonances[0].Hz, 1.2f);
         var fan = c.Fan > 0f ? LoopSynth.BandPass(LoopSynth.Noise(length, 991u), 900f, 0.8f) : null;
         var samples = new float[length];
         var cycleHz = c.FiringHz / c.Cylinders.Length;
@@ -136,13 +139,15 @@ public sealed class EngineTone
             var t = (float)i / LoopSynth.Rate;
             var rumble = (MathF.Sin(LoopSynth.Tau * c.FiringHz * t) + (0.5f * MathF.Sin(LoopSynth.Tau * 2 * c.FiringHz * t))) * c.Rumble * 0.05f;
             var lope = 1f + (0.15f * MathF.Sin(LoopSynth.Tau * cycleHz * t));
+            var stroke = (c.FiringHz * t) % 1f;
+            var breath = roar[i] * (0.45f + (0.55f * MathF.Exp(-stroke * 5f))) * 0.35f;
             var extra = c.WhineHz > 0 ? MathF.Sin(LoopSynth.Tau * c.WhineHz * t) * c.Whine * 0.05f : 0f;
             if (c.DrumHz > 0)
             {
                 extra += (MathF.Sin(LoopSynth.Tau * c.DrumHz * t) + (0.4f * MathF.Sin(LoopSynth.Tau * 2 * c.DrumHz * t))) * c.Drum * 0.05f * (1f + (0.2f * MathF.Sin(LoopSynth.Tau * 3 * t)));
             }
 
-            samples[i] = (body[i] * lope) + rumble + (clatter[i] * c.Clatter * 0.6f) + extra + ((fan?[i] ?? 0f) * c.Fan * 0.15f);
+            samples[i] = (body[i] * lope) + breath + rumble + (clatter[i] * c.Clatter * 0.6f) + extra + ((fan?[i] ?? 0f) * c.Fan * 0.15f);
         }
 
         return LoopSynth.LoopAtLevel("engine " + name, samples, LoopDb);
