@@ -54,8 +54,8 @@ public static partial class MenuScene
     // own so it reads over the grass and the sky at every window shape, and clear of every button.
     private static void VersionTag(SceneObject panel)
     {
-        var plate = UiKit.Rect(panel, "VersionPlate", Place.BottomRight(10f, 8f, 96f, 28f), Palette.WithAlpha(Palette.PanelFill, 0.55f));
-        UiKit.Label(plate.Owner, "Version", "v" + GameVersion.Text, Place.Fill(), UiKit.SmallSize * 0.9f, TextAlign.Center, Palette.CreamDim);
+        var plate = UiKit.Rect(panel, "VersionPlate", Place.BottomRight(10f, 8f, 104f, 30f), Palette.WithAlpha(Palette.PanelFill, 0.55f));
+        UiKit.Label(plate.Owner, "Version", "v" + GameVersion.Text, Place.Fill(), UiKit.SmallSize, TextAlign.Center, Palette.CreamDim);
     }
 
     // The spot the ads mediation turns into its house icon ad; it stays empty without one. It sits in the
