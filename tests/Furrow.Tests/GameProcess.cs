@@ -13,7 +13,13 @@ internal static class GameProcess
     /// Starts the game with some variables of its environment changed (a null value removes one) in
     /// <paramref name="workingDirectory"/>, or in this process's own.
     /// </summary>
-    public static Process Start(IReadOnlyDictionary<string, string?> environment, string? workingDirectory, params string[] args)
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, string? workingDirectory, params string[] args) =>
+        StartBuild(AppContext.BaseDirectory, environment, workingDirectory, args);
+
+    /// <summary>Runs to its end the game built in <paramref name="buildFolder"/> (a copy of this build with a file changed).</summary>
+    public static Result RunBuild(string buildFolder, params string[] args) => Finish(StartBuild(buildFolder, new Dictionary<string, string?>(), null, args), args);
+
+    private static Process StartBuild(string buildFolder, IReadOnlyDictionary<string, string?> environment, string? workingDirectory, string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -34,7 +40,7 @@ internal static class GameProcess
             }
         }
 
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Furrow.dll"));
+        start.ArgumentList.Add(Path.Combine(buildFolder, "Furrow.dll"));
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -47,9 +53,12 @@ internal static class GameProcess
     public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), null, args);
 
     /// <summary>Runs the game to its end in a changed environment (see <see cref="Start(IReadOnlyDictionary{string, string?}, string?, string[])"/>).</summary>
-    public static Result Run(IReadOnlyDictionary<string, string?> environment, string? workingDirectory, params string[] args)
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, string? workingDirectory, params string[] args) =>
+        Finish(Start(environment, workingDirectory, args), args);
+
+    private static Result Finish(Process started, string[] args)
     {
-        using var process = Start(environment, workingDirectory, args);
+        using var process = started;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))

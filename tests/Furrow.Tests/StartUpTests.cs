@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using Furrow.Engine;
+using Furrow.Game.FrontEnd;
+
 namespace Furrow.Tests;
 
 /// <summary>
@@ -88,5 +92,43 @@ public sealed class StartUpTests
         Assert.Empty(Directory.GetFileSystemEntries(started.Path));
         Assert.Equal(1, dump.ExitCode);
         Assert.Contains("there is no data folder", dump.Error, StringComparison.Ordinal);
+    }
+
+    [LinuxTheory]
+    [InlineData("a pipe")]
+    [InlineData("a link to an endless device")]
+    public void An_ad_configuration_that_is_no_text_file_leaves_ads_off_and_the_menu_runs(string what)
+    {
+        using var build = new TempFolder();
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(build.Path, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        var configuration = Path.Combine(build.Path, "Resources", "Ad Sequence.json");
+        File.Delete(configuration);
+        if (what == "a pipe")
+        {
+            // The name holds a space: it goes to mkfifo as one argument.
+            using var mkfifo = Process.Start("mkfifo", [configuration]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else
+        {
+            File.CreateSymbolicLink(configuration, "/dev/zero");
+        }
+
+        // A player who has accepted the privacy notice: the splash goes on to the menu by itself.
+        using var data = new TempFolder();
+        SettingsStore.Open(data.Path, new EngineLog()).SetInt(StoredKeys.PrivacyPolicy, 1);
+        var run = GameProcess.RunBuild(build.Path, "--headless", "--frames", "600", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Ad Sequence.json cannot be read", run.Error, StringComparison.Ordinal);
+        Assert.Contains("ran 600 frames of 1/60 s in scene Menu", Read(Path.Combine(data.Path, "furrow.log")), StringComparison.Ordinal);
+        Assert.DoesNotContain("OutOfMemory", run.Error, StringComparison.Ordinal);
     }
 }

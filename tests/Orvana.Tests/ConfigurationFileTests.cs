@@ -87,6 +87,32 @@ public sealed class ConfigurationFileTests
         Assert.EndsWith("; ads are off.", line.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_configuration_file_that_is_no_text_file_leaves_the_package_without_ads_with_one_error_saying_why()
+    {
+        using var world = new AdsWorld(withMediation: false, noConfiguration: true);
+        var root = Directory.CreateTempSubdirectory("orvana-resources-").FullName;
+        try
+        {
+            using (var file = File.Create(Path.Combine(root, AdSequence.databaseName + ".json")))
+            {
+                file.SetLength(ResourceStore.MaxTextBytes * 50L);
+            }
+
+            OrvanaPlatform.ResourceText = new ResourceStore(root).LoadText;
+
+            Assert.Null(AdSequence.Instance);
+            Assert.Null(AdSequence.Instance);
+            var line = Assert.Single(world.Errors);
+            Assert.StartsWith("Ad configuration Resources/Ad Sequence.json cannot be read (", line, StringComparison.Ordinal);
+            Assert.Contains("is larger than 1024 KiB", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("{ \"GameName\": \"\\uD800\" }", "is malformed: a string or name cannot be read")]
     [InlineData("{ \"sequence\": [ { \"\\uDC00x\": 1 } ] }", "is malformed: a string or name cannot be read")]

@@ -37,8 +37,17 @@ public sealed class ResourceStore
         where T : class => _registered.GetValueOrDefault(Normalize(path)) as T;
 
     /// <summary>
+    /// A resource file holds a page of text or a configuration of a few kilobytes; past this it is no
+    /// resource, and the cap keeps a link to an endless device from filling memory.
+    /// </summary>
+    public const int MaxTextBytes = 1 << 20;
+
+    /// <summary>
     /// The text at a resource path: a registered text, else the file at that path under <see cref="Root"/>,
     /// else (for a path without extension) the same name with .txt or .json; null when there is none.
+    /// Throws <see cref="IOException"/> when the file is there but is no text file that can be read: a
+    /// pipe, a device or a socket (never opened, since opening a pipe waits for a writer), larger than
+    /// <see cref="MaxTextBytes"/>, or refused by the system.
     /// </summary>
     public string? LoadText(string path)
     {
@@ -51,13 +60,51 @@ public sealed class ResourceStore
         foreach (var candidate in Candidates(key))
         {
             var file = Path.GetFullPath(Path.Combine(Root, candidate));
-            if (IsInside(file) && File.Exists(file))
+            if (IsInside(file) && ReadText(file) is { } text)
             {
-                return File.ReadAllText(file);
+                return text;
             }
         }
 
         return null;
+    }
+
+    /// <summary>The text of one file, as <see cref="LoadText"/> reads it; null when there is no file at <paramref name="file"/>.</summary>
+    public static string? ReadText(string file)
+    {
+        switch (NativeFiles.KindOf(file, out var problem))
+        {
+            case NativeFiles.Kind.Missing or NativeFiles.Kind.Directory:
+                return null;
+            case NativeFiles.Kind.Other:
+                throw new IOException($"{file} is not a regular file");
+            case NativeFiles.Kind.Unreachable:
+                throw new IOException($"{file} cannot be reached: {problem}");
+        }
+
+        byte[] bytes;
+        try
+        {
+            // A regular file's length can be trusted, which spares reading a megabyte each time to find it too long.
+            if (new FileInfo(file).Length > MaxTextBytes)
+            {
+                throw new InvalidDataException($"larger than {MaxTextBytes / 1024} KiB");
+            }
+
+            bytes = NativeFiles.ReadAllCapped(file, MaxTextBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new IOException($"{file} is {e.Message}", e);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+
+        // Decoded as File.ReadAllText decodes: UTF-8 unless a byte-order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static IEnumerable<string> Candidates(string key)

@@ -107,6 +107,28 @@ internal static partial class NativeFiles
     }
 
     /// <summary>
+    /// The whole of a file, read without asking its length first (a device reports 0 and then reads without
+    /// end); throws <see cref="InvalidDataException"/> once it holds more than <paramref name="maxBytes"/>.
+    /// </summary>
+    public static byte[] ReadAllCapped(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.None);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > maxBytes)
+            {
+                throw new InvalidDataException($"larger than {maxBytes / 1024} KiB");
+            }
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>
     /// Which file <paramref name="path"/> names (its device and inode, links followed): a file renamed
     /// over it or made anew in its place has another. Null when nothing is there, and everywhere but on
     /// Linux, where files are not told apart this way.

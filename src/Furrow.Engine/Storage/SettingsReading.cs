@@ -55,7 +55,7 @@ public sealed record SettingsReading(SettingsReadOutcome Outcome, IReadOnlyList<
         byte[] bytes;
         try
         {
-            bytes = ReadCapped(path);
+            bytes = NativeFiles.ReadAllCapped(path, SettingsFile.MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -84,22 +84,4 @@ public sealed record SettingsReading(SettingsReadOutcome Outcome, IReadOnlyList<
 
     private static SettingsReading Damaged(string problem) => new(SettingsReadOutcome.Damaged, [], [], problem);
 
-    // The length is not asked first: a device reports 0 and then reads without end.
-    private static byte[] ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.None);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int n;
-        while ((n = stream.Read(chunk)) > 0)
-        {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > SettingsFile.MaxBytes)
-            {
-                throw new InvalidDataException($"larger than {SettingsFile.MaxBytes / 1024} KiB");
-            }
-        }
-
-        return buffer.ToArray();
-    }
 }

@@ -48,7 +48,18 @@ public static class PrivacyPolicyView
             i.RaycastTarget = true;
         });
         view.AddComponent<Mask>();
-        var text = root.Host.Resources.LoadText(PrivacyPolicy.ResourcePath);
+        string? text;
+        try
+        {
+            text = root.Host.Resources.LoadText(PrivacyPolicy.ResourcePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The box then says the text is missing; its browser button still opens the page.
+            root.Host.Log.Warning($"cannot read the privacy policy ({e.Message})");
+            text = null;
+        }
+
         var content = Column(view, PrivacyPolicy.Paragraphs(text));
 
         var bar = UiKit.Rect(box, "Scrollbar", Place.Top(14f, ViewHeight, 74f, (TextWidth / 2f) + 14f), Palette.BarTrack, blocksPointer: true);

@@ -135,8 +135,7 @@ public static class OrvanaPlatform
 
     internal static string? DefaultResourceText(string path)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "Resources", path + ".json");
-        return File.Exists(file) ? File.ReadAllText(file) : null;
+        return ResourceStore.ReadText(Path.Combine(AppContext.BaseDirectory, "Resources", path + ".json"));
     }
 
     private sealed class EngineLogSink(EngineLog log) : ILogSink
