@@ -163,24 +163,15 @@ public static partial class GamePlayScene
     {
         var truck = parent.CreateChild("Truck");
         FarmLayers.Vehicle(truck);
-        Parts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.7f, 2.2f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
-        Parts.Shape(truck, "Windscreen", PrimitiveMesh.Box, new Vector3(0f, 2.1f, 3.12f), new Vector3(1.9f, 0.8f, 0.05f), Palette.Glass);
-        Parts.Shape(truck, "Chassis", PrimitiveMesh.Box, new Vector3(0f, 0.8f, -0.4f), new Vector3(2f, 0.3f, 6.4f), Palette.Steel);
-        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.2f, -1.4f), new Vector3(2.3f, 0.2f, 4.2f), Palette.Wood);
-        var rear = new List<SceneObject>();
-        var front = new List<SceneObject>();
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Parts.Shape(truck, "Side", PrimitiveMesh.Box, new Vector3(side * 1.1f, 1.6f, -1.4f), new Vector3(0.1f, 0.7f, 4.2f), Palette.Wood);
-            front.Add(Wheel(truck, "FrontWheel", new Vector3(side * 1.05f, 0.5f, 2.1f), 1f, 0.4f));
-            rear.Add(Wheel(truck, "RearWheel", new Vector3(side * 1.05f, 0.5f, -2.2f), 1f, 0.5f));
-        }
+        var model = TruckModel.Build(truck, Palette.Truck, boards: Palette.Wood);
+        var front = model.SteeredWheels.ToList();
+        var rear = model.Wheels.Except(front).ToList();
 
         Drivable(truck, new Vector3(0f, 1.4f, 0f), new Vector3(2.6f, 2.8f, 6.6f), rear, front, 0.5f, topSpeed: 14f, distance: 10f, height: 4f, EngineTone.Truck,
             pivotHeight: TruckCameraPivot);
         truck.AddComponent<EnableRespectiveMachine>();
         Door(truck, new Vector3(1.9f, 1.2f, 2.2f), controls.Door, footprint: new Vector2(2.6f, 6.6f));
-        var load = StationBuilder.LoadDisplay(truck, new Vector3(0f, 1.3f, -1.4f));
+        var load = StationBuilder.LoadDisplay(truck, new Vector3(0f, TruckModel.BedFloor, TruckModel.BedCentre));
         truck.AddComponent<fieldReminderText>(r => r.msg = reminder);
         return (truck, load);
     }

@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Kits.Models;
 
 namespace Furrow.Game.Content;
 
@@ -30,6 +31,9 @@ public static class Palette
     public static readonly Color Rim = Color.FromRgb(236, 196, 60);
     public static readonly Color Glass = Color.FromRgb(170, 214, 236);
     public static readonly Color Steel = Color.FromRgb(120, 126, 134);
+
+    /// <summary>Every truck on the farm: blue cab, steel chassis; its bed is wood.</summary>
+    public static readonly VehiclePalette Truck = new(TractorBlue, Steel, Tyre, Rim, Glass);
 
     // Screens.
     public static readonly Color Ink = Color.FromRgb(40, 32, 24);

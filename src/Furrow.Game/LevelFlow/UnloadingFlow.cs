@@ -17,8 +17,11 @@ public sealed class UnloadingFlow : Component, IUpdatable
     /// <summary>Metres per second the grain falls from the pipe.</summary>
     public const float FallSpeed = 3.2f;
 
-    /// <summary>Height of the load over the bed's floor when the truck is empty and when it is full.</summary>
-    public const float EmptyLoad = 0.08f, FullLoad = 1.15f;
+    /// <summary>
+    /// Height of the load over the bed's floor when the truck is empty and when it is full: full is level
+    /// with the top of the truck's board sides, 0.7 m over its floor.
+    /// </summary>
+    public const float EmptyLoad = 0.08f, FullLoad = 0.66f;
 
     /// <summary>The bar whose fill the load follows.</summary>
     public Image? Bar;

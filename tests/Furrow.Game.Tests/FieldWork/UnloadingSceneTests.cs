@@ -37,7 +37,8 @@ public sealed class UnloadingSceneTests : IDisposable
 
         Assert.True(host.StepUntil(() => ending.flag, 200));
         var mouth = flow.Pipe!.GetChild(1).Position;
-        var bed = flow.Load!.Parent!.GetChild(1);
+        var truck = flow.Load!.Parent!;
+        var bed = truck.FindChild("Model/Bed")!;
         Assert.InRange(mouth.X, bed.Position.X - 1.1f, bed.Position.X + 1.1f);
         Assert.InRange(mouth.Z, bed.Position.Z - 2.4f, bed.Position.Z + 2.4f);
 
@@ -65,6 +66,9 @@ public sealed class UnloadingSceneTests : IDisposable
         Assert.True(won);
         Assert.Equal(LevelOutcome.Won, ui.Outcome);
         Assert.True(moved);
-        Assert.True(last - emptyTop > 0.9f, $"load rose {last - emptyTop:0.00} m");
+        // Full is up to the brim: level with the top of the bed's board sides, not under them or heaped over.
+        var side = truck.FindChild("Model/Side")!;
+        Assert.Equal(side.Position.Y + (side.LossyScale.Y / 2f), last, 0.06f);
+        Assert.True(last - emptyTop > 0.5f, $"load rose {last - emptyTop:0.00} m");
     }
 }

@@ -16,9 +16,6 @@ public static class HarvestCutScene
     // From the pipe's pivot at the harvester's side to the far end of its mouth.
     private const float PipeReach = 3.6f;
 
-    // Top of the truck bed's floor, where the load starts.
-    private const float BedFloor = 1.3f;
-
     /// <summary>Builds both stages of crop area <paramref name="area"/>; returns the unloading point's component.</summary>
     public static harvestingCompleted Build(CropAreaParts area, int crop, Button startButton, Image unloadBar)
     {
@@ -34,7 +31,7 @@ public static class HarvestCutScene
         WorldParts.Tile(beacon, "Inner", Vector3.Zero, new Vector2(6f, 6f), Palette.Shaded(Palette.Soil, 1.3f), 0.035f);
         Parts.Shape(beacon, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 3.2f), new Vector3(0.25f, 6f, 0.25f), Palette.Secondary);
         Parts.Shape(beacon, "Flag", PrimitiveMesh.Box, new Vector3(0.7f, 5.4f, 3.2f), new Vector3(1.4f, 0.9f, 0.05f), look.Fruit);
-        WaitingTruck(beacon, look.Fruit);
+        WaitingTruck(beacon);
         point.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
@@ -55,14 +52,9 @@ public static class HarvestCutScene
         Parts.Shape(pipe, "Mouth", PrimitiveMesh.Box, new Vector3(PipeReach - 0.15f, -0.3f, 0f), new Vector3(0.4f, 0.6f, 0.4f), Palette.Steel);
 
         var truck = Machine(machines, "CutTruck", new Vector3(3.2f, 0f, 0f));
-        Parts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.6f, 3f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
-        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1f, -0.6f), new Vector3(2.4f, 0.6f, 5f), Palette.Wood);
-        var board = Palette.Shaded(Palette.Wood, 0.8f);
-        Parts.Shape(truck, "SideL", PrimitiveMesh.Box, new Vector3(-1.15f, 1.8f, -0.6f), new Vector3(0.1f, 1f, 5f), board);
-        Parts.Shape(truck, "SideR", PrimitiveMesh.Box, new Vector3(1.15f, 1.8f, -0.6f), new Vector3(0.1f, 1f, 5f), board);
-        Parts.Shape(truck, "Front", PrimitiveMesh.Box, new Vector3(0f, 1.8f, 1.85f), new Vector3(2.4f, 1f, 0.1f), board);
-        Parts.Shape(truck, "Tail", PrimitiveMesh.Box, new Vector3(0f, 1.8f, -3.05f), new Vector3(2.4f, 1f, 0.1f), board);
-        var load = Parts.Shape(truck, "Grain", PrimitiveMesh.Box, new Vector3(0f, BedFloor, -0.6f), new Vector3(2.1f, UnloadingFlow.EmptyLoad, 4.7f), look.Fruit);
+        TruckModel.Build(truck, Palette.Truck, boards: Palette.Wood);
+        var load = Parts.Shape(truck, "Grain", PrimitiveMesh.Box, new Vector3(0f, TruckModel.BedFloor, TruckModel.BedCentre),
+            new Vector3(TruckModel.BedWidth, UnloadingFlow.EmptyLoad, TruckModel.BedLength - 0.1f), look.Fruit);
 
         // The pour hangs under the pipe's mouth once it is out: a grain column down to the load and a few
         // clumps running down it.
@@ -84,7 +76,7 @@ public static class HarvestCutScene
             f.Pipe = pipe;
             f.Pour = pour;
             f.Load = load;
-            f.BedFloor = BedFloor;
+            f.BedFloor = TruckModel.BedFloor;
             f.SwingTime = harvestingCompleted.ParticleDelay;
         });
 
@@ -115,12 +107,10 @@ public static class HarvestCutScene
     // The truck the harvest goes into, waiting beside the ring with a marker high over it, so the way there
     // shows from across the farm once the field is cut. It goes with the beacon when the harvester arrives,
     // and the cut scene's own truck takes its place.
-    private static void WaitingTruck(SceneObject beacon, Color grain)
+    private static void WaitingTruck(SceneObject beacon)
     {
         var truck = WorldParts.Empty(beacon, "WaitingTruck", new Vector3(5.6f, 0f, 0f));
-        Parts.Shape(truck, "Cab", PrimitiveMesh.Box, new Vector3(0f, 1.6f, 3f), new Vector3(2.2f, 2f, 1.8f), Palette.TractorBlue);
-        Parts.Shape(truck, "Bed", PrimitiveMesh.Box, new Vector3(0f, 1.3f, -0.6f), new Vector3(2.4f, 1.2f, 5f), Palette.Wood);
-        Parts.Shape(truck, "Empty", PrimitiveMesh.Box, new Vector3(0f, 1.62f, -0.6f), new Vector3(2.1f, 0.1f, 4.6f), Palette.Shaded(grain, 0.6f));
+        TruckModel.Build(truck, Palette.Truck, boards: Palette.Wood);
         var marker = WorldParts.Empty(truck, "Marker", new Vector3(0f, 8f, 0f));
         Parts.Shape(marker, "Point", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0f), new Vector3(1.6f, 2f, 1.6f), Palette.Highlight, new Vector3(180f, 0f, 0f),
             castsShadow: false);
