@@ -90,6 +90,36 @@ public sealed class InputState
         return MathF.Abs(v) < 0.15f ? 0f : Math.Clamp(v, -1f, 1f);
     }
 
+    /// <summary>
+    /// Whether the keyboard or the gamepad is in use this frame: a key or a pad button held, or a stick or
+    /// trigger pushed past its dead zone. False while a layer holds <see cref="KeyboardOwner"/>.
+    /// </summary>
+    public bool KeysOrPadInUse
+    {
+        get
+        {
+            if (KeyboardOwner is not null)
+            {
+                return false;
+            }
+
+            if (_current.Keys.Count > 0 || _current.PadButtons.Count > 0)
+            {
+                return true;
+            }
+
+            foreach (var (_, v) in _current.PadAxes)
+            {
+                if (MathF.Abs(v) >= 0.15f)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>-1, 0 or 1 from two keys, e.g. A and D.</summary>
     public float Axis(Key negative, Key positive) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
 

@@ -66,7 +66,7 @@ public sealed partial class UiSystem
         }
 
         var layout = UiLayout.ForCanvas(canvas, _host.ScreenSize);
-        Walk(canvas.Owner, layout, layout.Screen, clipped: false, into);
+        Walk(canvas.Owner, layout, layout.Screen, clipped: false, new Inherited(1f, false), into);
     }
 
     /// <summary>The object of the top-most raycast-target graphic at a window point, or null.</summary>
@@ -138,16 +138,33 @@ public sealed partial class UiSystem
 
     private static int Rank(CanvasRenderMode mode) => mode == CanvasRenderMode.ScreenSpaceCamera ? 0 : 1;
 
-    private static void Walk(SceneObject obj, UiLayout layout, UiRect clip, bool clipped, List<UiDrawItem> into)
+    // What the groups above an element hand down to it: their opacity multiplied, and whether one lets the pointer through.
+    private readonly record struct Inherited(float Alpha, bool PassesPointer);
+
+    private static void Walk(SceneObject obj, UiLayout layout, UiRect clip, bool clipped, Inherited inherited, List<UiDrawItem> into)
     {
         var screen = layout.Screen;
         var pixelScale = MathF.Abs(layout.Scale.Y);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is UiGroup { Enabled: true } group)
+            {
+                inherited = new Inherited(inherited.Alpha * group.Alpha, inherited.PassesPointer || !group.BlocksPointer);
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is Graphic { IsActiveAndEnabled: true } g)
             {
-                into.Add(new UiDrawItem(g, screen, clip, clipped, g.DrawColor, pixelScale));
+                var color = g.DrawColor;
+                if (inherited.Alpha < 1f)
+                {
+                    color = color with { A = color.A * inherited.Alpha };
+                }
+
+                into.Add(new UiDrawItem(g, screen, clip, clipped, color, pixelScale, inherited.PassesPointer));
             }
         }
 
@@ -166,7 +183,7 @@ public sealed partial class UiSystem
                 continue;
             }
 
-            Walk(child, UiLayout.ForChild(layout, child.GetComponent<RectTransform>(), child), clip, clipped, into);
+            Walk(child, UiLayout.ForChild(layout, child.GetComponent<RectTransform>(), child), clip, clipped, inherited, into);
         }
     }
 
@@ -180,7 +197,7 @@ public sealed partial class UiSystem
             for (var i = _scratch.Count - 1; i >= 0; i--)
             {
                 var item = _scratch[i];
-                if (item.Graphic.RaycastTarget && item.Clip.Contains(point) && item.ScreenRect.Contains(point))
+                if (item.Graphic.RaycastTarget && !item.PassesPointer && item.Clip.Contains(point) && item.ScreenRect.Contains(point))
                 {
                     _scratch.Clear();
                     return item.Graphic;

@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.Content.UI;
 using Furrow.Game.LevelFlow;
+using Furrow.Game.UI;
 using Furrow.Kits.Controls;
 using Furrow.Kits.Vehicles;
 
@@ -25,9 +26,14 @@ public static partial class GamePlayScene
 
     private static bool Up(SceneObject? dialog) => dialog is { ActiveInHierarchy: true, IsDestroyed: false };
 
-    /// <summary>The on-screen pedals and the walk button show the keys the vehicles and the farmer read for them.</summary>
+    /// <summary>
+    /// The on-screen pedals and the walk button show the keys the vehicles and the farmer read for them, and show
+    /// themselves only when they are the input (<see cref="OnScreenControls"/>).
+    /// </summary>
     private static void PedalKeyHints(DrivingControls pedals, TouchControls touch)
     {
+        pedals.Owner.AddComponent<OnScreenControls>();
+        touch.Owner.AddComponent<OnScreenControls>();
         (Button? Button, string Hint)[] hints =
         [
             (pedals.LeftButton, "A / <-"),
@@ -37,6 +43,12 @@ public static partial class GamePlayScene
             (pedals.HandbrakeButton, "Space"),
             (touch.WalkButton, "Shift"),
         ];
+        // The kit names the handbrake pad after a parking brake's P, which is the pause key here: it reads as its key.
+        if (pedals.HandbrakeButton?.Owner.GetComponentInChildren<Text>() is { } handbrake)
+        {
+            handbrake.Value = "SPACE";
+        }
+
         foreach (var (button, hint) in hints)
         {
             if (button is not null)

@@ -8,7 +8,8 @@ namespace Furrow.Game.UI;
 /// reading order, the arrow keys move to the nearest button that way, and Enter clicks the focused one, exactly
 /// as a pointer click would. A gamepad reaches it through the same keys (the window backend maps its D-pad, A
 /// and B onto the arrows, Enter and Escape). Only buttons a pointer could click count: live, interactable,
-/// with nothing over their middle, so an open dialog keeps the focus to itself.
+/// with nothing over their middle, so an open dialog keeps the focus to itself, and outside any group that keeps
+/// the focus out (the on-screen pads, the ads).
 /// The ring shows from the first navigation key on and goes when the mouse is used; until it shows, Enter
 /// is left to the buttons' own shortcuts. An arrow that a button on the screen has as its own key stays that
 /// button's (the garage's arrows browse the tractors), and a scene may keep the arrows for play.
@@ -168,7 +169,7 @@ public sealed class FocusNavigator : Component, IUpdatable, ILateUpdatable
 
     private bool StillReachable(Button? button)
     {
-        if (button is not { TakesInput: true } || button.Owner.GetComponent<RectTransform>() is not { } rt)
+        if (button is not { TakesInput: true } || button.Owner.GetComponent<RectTransform>() is not { } rt || !UiGroup.AllowsFocus(button.Owner))
         {
             return false;
         }

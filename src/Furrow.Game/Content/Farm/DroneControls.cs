@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.Content.UI;
 using Furrow.Game.DroneFlight;
+using Furrow.Game.UI;
 using Furrow.Kits.Controls;
 using System.Numerics;
 
@@ -36,6 +37,7 @@ public static class DroneControls
         Hold(canvas, "DownButton", "DOWN", "Shift", Place.BottomRight(160f, 60f, 120f, 90f), Key.LeftShift, drones, d => d.DOWNWARD_pressed, d => d.DOWNWARD_released);
         Hold(canvas, "LeftButton", "<", "Q", Place.BottomRight(300f, 110f, 110f, 90f), Key.Q, drones, d => d.ROTATE_LEFT_pressed, d => d.ROTATE_LEFT_released);
         Hold(canvas, "RightButton", ">", "E", Place.BottomRight(30f, 110f, 110f, 90f), Key.E, drones, d => d.ROTATE_RIGHT_pressed, d => d.ROTATE_RIGHT_released);
+        canvas.AddComponent<OnScreenControls>();
         canvas.SetActive(false);
         return canvas;
     }
