@@ -32,6 +32,7 @@ public sealed class AdSoundTests
         click.Play();
         OrvanaAdsMediation.Instance!.ShowInterstitialAd(0);
         Assert.True(host.StepUntil(() => host.Audio.Paused, 600));
+        Assert.True(host.Audio.Silenced);
         host.StepSeconds(1f);
 
         var music = Assert.Single(device.Mixer.Voices(), v => v.Source.Name == "music");
@@ -43,6 +44,7 @@ public sealed class AdSoundTests
         host.Scenes.Find("OrvanaAdsMediation/Ad Overlay/Full Screen Ad/Close")!.GetComponent<Button>()!.OnClick.Invoke();
         host.StepSeconds(1f);
         Assert.False(host.Audio.Paused);
+        Assert.False(host.Audio.Silenced);
         Assert.Equal(1f, Assert.Single(device.Mixer.Voices(), v => v.Source.Name == "music").Gain);
 
         var clicks = device.Events.Where(e => e.Source == click).ToList();
