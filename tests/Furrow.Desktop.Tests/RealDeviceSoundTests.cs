@@ -81,6 +81,40 @@ public sealed class RealDeviceSoundTests : IDisposable
         }
     }
 
+    // The run ends at its frame count as it does on quit (from the menu, or the autoplay's exit after a win):
+    // the sound goes down within 50 ms instead of stopping at full level.
+    [SkippableTheory]
+    [InlineData("menu")]
+    [InlineData("level")]
+    public async Task The_music_sits_at_its_level_and_the_end_fades_it_out_within_50_ms(string start)
+    {
+        NeedsNullSink();
+        using var sink = await NullSink.Start(Path.Combine(_dir, "pulse"));
+        var data = Data(start + "-end");
+        Directory.CreateDirectory(data);
+        await File.WriteAllTextAsync(Path.Combine(data, "settings.json"),
+            "{\"format\":1,\"ints\":{\"FirstTime\":1,\"PrivacyPolicy\":1},\"floats\":{\"Volume\":1,\"Music\":1}}");
+        string[] where = start == "menu" ? ["--scene", "Menu"] : ["--level", "0"];
+
+        var (samples, run) = await sink.Record(() => WindowProcess.Run([.. where, "--frames", "480", "--data-dir", data], sink.Environment));
+        _out.WriteLine(run.Error);
+        Assert.Equal(0, run.ExitCode);
+        var loud = Loud(samples).ToArray();
+        Assert.True(loud.Length > 7 * NullSink.Rate, $"only {loud.Length} samples of sound");
+
+        // After the music's fade-in, five seconds of it (a level types its objective over it meanwhile): the
+        // opening of a piece, a little softer than its body.
+        var music = Spectrum.Of(loud.AsSpan(2 * NullSink.Rate, 5 * NullSink.Rate));
+        var level = Spectrum.Decibels(music.AWeightedRms());
+        var end = loud.AsSpan(loud.Length - (NullSink.Rate / 20));
+        var before = SignalMeasures.Peak(loud.AsSpan(loud.Length - (NullSink.Rate / 5), NullSink.Rate / 10));
+        var last = SignalMeasures.Peak(end[^(NullSink.Rate / 1000)..]);
+        _out.WriteLine($"{start}: music {level - MixLevels.MusicDb:+0.0;-0.0} dB(A) against its mark, 100 Hz-2 kHz {music.Share(100, 2000):P0}; " +
+            $"peak {before:0.000} a tenth of a second before the end, {last:0.0000} in its last millisecond");
+        Assert.InRange(level, MixLevels.MusicDb - 6, MixLevels.MusicDb + 4);
+        Assert.InRange(last, 0f, before * 0.1f);
+    }
+
     private string Data(string name) => Path.Combine(_dir, "data-" + name);
 
     private static ReadOnlySpan<float> Loud(float[] samples)

@@ -154,10 +154,10 @@ internal sealed partial class MusicScore
         var last = inSection == BarsPerSection - 1;
         foreach (var midi in _voicing)
         {
-            _notes.Add(new Note(Part.Pad, 0, TicksPerBar, midi, texture == Texture.Breath ? 0.75f : 0.6f));
+            _notes.Add(new Note(Part.Pad, 0, TicksPerBar, midi, texture is Texture.Breath or Texture.Intro ? 0.8f : 0.6f));
         }
 
-        if (texture != Texture.Breath && !(texture == Texture.Intro && inSection < 2))
+        if (texture != Texture.Breath)
         {
             Bass(inSection, chord, texture == Texture.Intro ? 0 : _section.Bass);
         }
@@ -167,9 +167,9 @@ internal sealed partial class MusicScore
             Lead(ref rng, inSection, chord, sparse: texture == Texture.Intro);
         }
 
-        if (texture is Texture.Full)
+        if (texture is Texture.Full or Texture.Intro)
         {
-            Arpeggio(ArpeggioPatterns[_section.Arpeggio], 0.5f);
+            Arpeggio(ArpeggioPatterns[_section.Arpeggio], texture == Texture.Intro ? 0.45f : 0.5f);
         }
         else if (texture is Texture.Interlude or Texture.Breath)
         {
