@@ -118,6 +118,7 @@ public static class DesktopWindow
         host.Audio.Output = audio;
         // Frame times are kept only for a bench's figures: kept every frame of a long session, they would grow without end.
         var stats = options.Stats ?? (options.Bench ? new FrameStats() : null);
+        var fullscreen = new Fullscreen();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
@@ -128,12 +129,6 @@ public static class DesktopWindow
                 var start = clock.Elapsed.TotalSeconds;
                 var delta = (float)(start - last);
                 last = start;
-
-                // Borderless fullscreen: no change of the monitor's mode, so switching is quick.
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
 
                 host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var lastFrame = options.Frames is { } n && frame + 1 >= n;
@@ -158,6 +153,13 @@ public static class DesktopWindow
                 // A bounded run counts 1/60 s a frame, as headless runs do, so that its last frame (the
                 // screenshot) shows the same moment however fast the machine draws.
                 host.Step(frame == 0 || options.Frames is not null ? (float)FrameBudget : delta);
+
+                // Read from the engine's input, after the frame's poll, so a tap shorter than a frame switches too.
+                if (host.Input.GetWindowKeyDown(Key.F11))
+                {
+                    fullscreen.Toggle(host.Log);
+                }
+
                 audio?.Update();
                 opener.Poll(delta);
                 if (frame == 0)

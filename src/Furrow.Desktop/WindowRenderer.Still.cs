@@ -52,7 +52,10 @@ internal sealed partial class WindowRenderer
             h /= 2;
             var half = Half(w, h);
             Raylib.BeginTextureMode(half);
-            Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, from.Height), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // A picture drawn into another lands upside down in its rows (render targets keep their bottom row
+            // first, the drawing's top row goes to the top). Read with a negative height, each half keeps the
+            // rows as the frame's picture has them, so the one turn below is right whatever the number of steps.
+            Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, -from.Height), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndTextureMode();
             from = half.Texture;
         }

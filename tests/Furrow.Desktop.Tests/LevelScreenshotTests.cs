@@ -72,12 +72,17 @@ public sealed class LevelScreenshotTests : IDisposable
         Assert.True(letters > 150, $"{letters} letter pixels in the level banner");
     }
 
-    [WindowFact]
-    public async Task A_won_level_shows_its_dialog_over_a_soft_still_of_the_farm_the_right_way_up()
+    // The still is the view's picture halved on the GPU until it is small: at 1280x720 a full view takes two
+    // halvings and a view drawn at 0.6 of the window one, and each halving drawn the plain way turns it over.
+    [WindowTheory]
+    [InlineData("1")]
+    [InlineData("0.6")]
+    public async Task A_won_level_shows_its_dialog_over_a_soft_still_of_the_farm_the_right_way_up(string viewScale)
     {
         // The transport level is the shortest to win; the still is taken the frame the level ends.
         var shot = Path.Combine(_dir, "won.png");
-        var run = await WindowProcess.Run(["--level", "4", "--autoplay", "--frames", "2300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")]);
+        var run = await WindowProcess.Run(["--level", "4", "--autoplay", "--frames", "2300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["FURROW_VIEW_SCALE"] = viewScale });
         _out.WriteLine(run.Output + run.Error);
 
         Assert.Contains("\"outcome\":\"success\"", run.Output, StringComparison.Ordinal);

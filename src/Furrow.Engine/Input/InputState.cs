@@ -63,6 +63,12 @@ public sealed class InputState
     /// <summary>The key went down this frame, read by the layer that holds <see cref="KeyboardOwner"/> (or by anyone when nobody does).</summary>
     public bool GetKeyDownFor(object owner, Key key) => (KeyboardOwner is null || KeyboardOwner == owner) && IsKeyDown(key);
 
+    /// <summary>
+    /// The key went down this frame, whoever holds <see cref="KeyboardOwner"/>: for the window's own keys
+    /// (fullscreen), which work over everything the game shows.
+    /// </summary>
+    public bool GetWindowKeyDown(Key key) => IsKeyDown(key);
+
     /// <summary>The mouse button is held.</summary>
     public bool GetMouseButton(MouseButton button) => _current.MouseButtons.Contains(button);
 

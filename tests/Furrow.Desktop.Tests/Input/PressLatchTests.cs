@@ -18,6 +18,13 @@ public sealed class PressLatchTests
     // Let go and pressed again between two polls: up for one frame, then down again, even if already let go.
     [InlineData("E / E -> E", "/ E -> ", "/ -> E", "/ -> ")]
     [InlineData("E / E -> E", "E / E -> ", "E / -> E", "E / -> E")]
+    // Two taps of one key between two polls (a fast double Escape): down, up, down, up; three make three.
+    [InlineData("/ Escape Escape -> Escape", "/ -> ", "/ -> Escape", "/ -> ")]
+    [InlineData("/ Escape Escape Escape -> Escape", "/ -> ", "/ -> Escape", "/ -> ", "/ -> Escape", "/ -> ")]
+    // A tap of one key while owed presses of another wait: each keeps its own turn.
+    [InlineData("/ Escape Escape -> Escape", "/ Enter -> Enter", "/ -> Escape", "/ -> ")]
+    // The second tap falls on the frame after the first was shown: up first, then down.
+    [InlineData("/ Escape -> Escape", "/ Escape -> ", "/ -> Escape", "/ -> ")]
     public void Quick_taps_count_for_one_frame_and_a_second_press_shows_its_release_first(params string[] frames)
     {
         var latch = new PressLatch<string>();
