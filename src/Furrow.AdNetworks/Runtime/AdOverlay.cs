@@ -20,7 +20,13 @@ public sealed class AdOverlay : Component, IUpdatable
     protected override void OnCreate()
     {
         _root = Owner.CreateChild("Ad Overlay");
-        _canvas = _root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        // Ads never take the game's keys: a banner over a button leaves its shortcut working. The full-screen
+        // ad and the notice, which must keep the keys from the screens behind them, take the keyboard instead.
+        _canvas = _root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = SortOrder;
+            c.PassesKeys = true;
+        });
         _fullScreen = new FullScreenView(_root);
         _notice = new NoticeView(_root, () => AdRuntime.Current.Screen.CloseNotice());
         Update();
@@ -49,7 +55,7 @@ public sealed class AdOverlay : Component, IUpdatable
 
         for (var i = 0; i < _banners.Count; i++)
         {
-            _banners[i].Show(i < visible.Count ? visible[i] : null, size, AdRuntime.Current.PixelsPerUnit);
+            _banners[i].Show(i < visible.Count ? visible[i] : null, size, AdRuntime.Current.PixelsPerUnit, Host.UI.BannerSpace);
         }
 
         // Banners go under the full-screen ad, and the notice above everything.
@@ -118,6 +124,26 @@ public sealed class AdOverlay : Component, IUpdatable
             t.Color = color;
             t.RaycastTarget = false;
         });
+    }
+
+    /// <summary>
+    /// Where a banner is drawn: where its configuration puts it, unless that lies outside the space the
+    /// screen leaves free for banners (a corner, or the whole width, where the screen has its controls);
+    /// it then stands in that space, in its middle on its edge, no larger than the space.
+    /// </summary>
+    internal static (float X, float Y, float Width, float Height) Within((float X, float Y, float Width, float Height) banner, UiRect? space)
+    {
+        const float slack = 1f;
+        if (space is not { } s
+            || (banner.X >= s.X - slack && banner.Y >= s.Y - slack && banner.X + banner.Width <= s.Max.X + slack && banner.Y + banner.Height <= s.Max.Y + slack))
+        {
+            return banner;
+        }
+
+        var w = MathF.Min(banner.Width, s.Width);
+        var h = MathF.Min(banner.Height, s.Height);
+        var atTop = s.Y <= slack;
+        return (s.X + ((s.Width - w) / 2f), atTop ? s.Y : s.Max.Y - h, w, h);
     }
 
     /// <summary>The full-screen ad: creative, headline, network label, countdown and close button.</summary>
@@ -292,7 +318,7 @@ public sealed class AdOverlay : Component, IUpdatable
             _strip.SetActive(false);
         }
 
-        public void Show(BannerStrip? banner, Vector2 screen, float density)
+        public void Show(BannerStrip? banner, Vector2 screen, float density, UiRect? space)
         {
             _shown = banner;
             if (banner is null)
@@ -305,7 +331,7 @@ public sealed class AdOverlay : Component, IUpdatable
                 return;
             }
 
-            var (x, y, w, h) = banner.PixelRect(screen.X, screen.Y, density);
+            var (x, y, w, h) = Within(banner.PixelRect(screen.X, screen.Y, density), space);
             Rect(_strip).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
             var icon = Rect(_art.Owner);
             icon.SizeDelta = new Vector2(h - 12, -12);

@@ -59,6 +59,13 @@ public sealed class Canvas : Component
     /// <summary>Among canvases of the same mode, a higher order draws on top and takes the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// When true, what this canvas draws over a button does not keep the button's key from clicking it
+    /// (<see cref="UiSystem.ClickByKey"/>): an overlay that never takes the keys of the screens under it,
+    /// as the ads' banners. The pointer still stops at it.
+    /// </summary>
+    public bool PassesKeys { get; set; }
+
     /// <summary>Window pixels per reference pixel for the host's current screen size.</summary>
     public float ScaleFactor => ScaleForScreen(Host.ScreenSize);
 

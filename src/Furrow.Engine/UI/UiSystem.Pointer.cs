@@ -31,6 +31,22 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>
+    /// Clicks the button of <paramref name="obj"/> as a key bound to it does: as <see cref="Click"/>, except
+    /// that a canvas passing keys (<see cref="Canvas.PassesKeys"/>) drawn over the button does not stop it.
+    /// </summary>
+    public bool ClickByKey(SceneObject obj)
+    {
+        if (Reach(obj, nameof(ClickByKey), forKeys: true) is not { } target)
+        {
+            return false;
+        }
+
+        target.Button.PointerDown(target.Rect, target.Point);
+        target.Button.PointerUp(over: true);
+        return true;
+    }
+
     /// <summary>Presses the button of <paramref name="obj"/> and holds it until <see cref="Release"/>; false when it would not take the press.</summary>
     public bool Press(SceneObject obj)
     {
@@ -73,7 +89,7 @@ public sealed partial class UiSystem
 
         var point = input.Pointer;
         var held = input.GetMouseButton(MouseButton.Left);
-        var hit = HitGraphic(point);
+        var hit = HitGraphic(point, forKeys: false);
         var control = hit is null ? null : ControlOf(hit.Owner);
         SetHovered(control);
 
@@ -170,7 +186,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private (Button Button, UiRect Rect, Vector2 Point)? Reach(SceneObject obj, string what)
+    private (Button Button, UiRect Rect, Vector2 Point)? Reach(SceneObject obj, string what, bool forKeys = false)
     {
         ArgumentNullException.ThrowIfNull(obj);
         var button = obj.GetComponentInParent<Button>();
@@ -188,10 +204,10 @@ public sealed partial class UiSystem
             return null;
         }
 
-        var reached = ControlAt(point);
-        if (reached != button)
+        var hit = HitGraphic(point, forKeys);
+        if ((hit is null ? null : ControlOf(hit.Owner)) != button)
         {
-            var by = HitTest(point)?.Name ?? "nothing";
+            var by = hit?.Owner.Name ?? "nothing";
             _host.Log.Warning($"UI: {what} on '{obj.Name}' ignored: the pointer there reaches '{by}'");
             return null;
         }

@@ -40,6 +40,13 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// The window area, in window pixels, that the screen shown now leaves free of its controls for the
+    /// ads' banners; the ads' layer keeps its banners inside it, wherever their configuration puts them.
+    /// Null when the screen names none.
+    /// </summary>
+    public UiRect? BannerSpace { get; set; }
+
     /// <summary>The control the pointer is over (interactable or not), or null.</summary>
     public Selectable? Hovered => _hovered;
 
@@ -70,10 +77,13 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The object of the top-most raycast-target graphic at a window point, or null.</summary>
-    public SceneObject? HitTest(Vector2 screenPoint) => HitGraphic(screenPoint)?.Owner;
+    public SceneObject? HitTest(Vector2 screenPoint) => HitGraphic(screenPoint, forKeys: false)?.Owner;
+
+    /// <summary>As <see cref="HitTest"/>, looking through the canvases that pass keys (<see cref="Canvas.PassesKeys"/>).</summary>
+    public SceneObject? HitTestForKeys(Vector2 screenPoint) => HitGraphic(screenPoint, forKeys: true)?.Owner;
 
     /// <summary>The control that a press at a window point would reach (it may not be interactable), or null.</summary>
-    public Selectable? ControlAt(Vector2 screenPoint) => HitGraphic(screenPoint) is { } g ? ControlOf(g.Owner) : null;
+    public Selectable? ControlAt(Vector2 screenPoint) => HitGraphic(screenPoint, forKeys: false) is { } g ? ControlOf(g.Owner) : null;
 
     internal long Register(Canvas canvas)
     {
@@ -187,12 +197,17 @@ public sealed partial class UiSystem
         }
     }
 
-    private Graphic? HitGraphic(Vector2 point)
+    private Graphic? HitGraphic(Vector2 point, bool forKeys)
     {
         Order();
         var canvases = _ordered;
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
+            if (forKeys && canvases[c].PassesKeys)
+            {
+                continue;
+            }
+
             DrawList(canvases[c], _scratch);
             for (var i = _scratch.Count - 1; i >= 0; i--)
             {

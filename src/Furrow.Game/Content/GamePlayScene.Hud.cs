@@ -19,6 +19,9 @@ public static partial class GamePlayScene
     private static LevelScreen Canvas(Scene scene, UIScript ui)
     {
         var canvas = UiKit.Canvas(scene, MenuSounds.CanvasName).Owner;
+
+        // The level leaves the top middle free for its banner; a banner configured elsewhere is drawn there.
+        canvas.AddComponent<BannerSpace>(b => b.AtTop = true);
         var (hud, field, bar, touch) = Hud(canvas, ui);
         ui.dimmingPanel = UiKit.Rect(canvas, "DimmingPanel", Place.Fill(), Palette.Shade, blocksPointer: true).Owner;
         ui.dimmingPanel.SetActive(false);

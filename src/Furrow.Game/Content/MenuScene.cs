@@ -3,6 +3,7 @@ using Furrow.Engine;
 using Furrow.Game.Content.UI;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.Music;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Content;
 
@@ -52,6 +53,9 @@ public static partial class MenuScene
         var tractors = BuildTractors(scene);
 
         var canvas = UiKit.Canvas(scene).Owner;
+
+        // The menu leaves the bottom middle free for its banner; a banner configured elsewhere is drawn there.
+        canvas.AddComponent<BannerSpace>();
 
         // The three panels start hidden; the switcher shows the one the player is coming back to.
         var menuPanel = UiKit.Element(canvas, "MenuPanel", Place.Fill());

@@ -3,8 +3,9 @@ using Furrow.Engine;
 namespace Furrow.Game.UI;
 
 /// <summary>
-/// Clicks the button of its object when a key goes down, exactly as a pointer click would: only while
-/// the button takes input and nothing covers its centre (an open dialog covers what lies under it).
+/// Clicks the button of its object when a key goes down, as a pointer click would: only while the
+/// button takes input and nothing of the game covers its centre (an open dialog covers what lies under
+/// it). What the ads draw over it never takes the key away.
 /// </summary>
 public sealed class KeyShortcut : Component, IUpdatable
 {
@@ -28,7 +29,7 @@ public sealed class KeyShortcut : Component, IUpdatable
 
         if (Owner.GetComponent<Button>() is { TakesInput: true } && IsUncovered())
         {
-            Host.UI.Click(Owner);
+            Host.UI.ClickByKey(Owner);
         }
     }
 
@@ -39,7 +40,7 @@ public sealed class KeyShortcut : Component, IUpdatable
             return true;
         }
 
-        for (var hit = Host.UI.HitTest(rect.ScreenRect.Center); hit is not null; hit = hit.Parent)
+        for (var hit = Host.UI.HitTestForKeys(rect.ScreenRect.Center); hit is not null; hit = hit.Parent)
         {
             if (hit == Owner)
             {
