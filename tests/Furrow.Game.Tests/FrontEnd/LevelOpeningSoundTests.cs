@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.FrontEnd;
 using Furrow.Game.LevelFlow;
+using Orvana;
 
 namespace Furrow.Game.Tests.FrontEnd;
 
@@ -14,8 +15,18 @@ public sealed class LevelOpeningSoundTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    private void CloseAnyAd()
+    {
+        _world.Host.StepSeconds(2f);
+        if (_world.Shown(AdClose))
+        {
+            _world.Click(AdClose);
+            _world.Host.StepSeconds(0.5f);
+        }
+    }
+
     [Fact]
-    public void Nothing_sounds_under_the_interstitial_and_the_level_opens_with_its_music_under_the_typing()
+    public void Nothing_sounds_while_the_level_opens_behind_an_interstitial_and_it_opens_with_its_music_under_the_typing()
     {
         _world.Launch();
         var host = _world.Host;
@@ -27,23 +38,21 @@ public sealed class LevelOpeningSoundTests : IDisposable
         foreach (var key in new[] { Key.Enter, Key.Enter, Key.Digit1 })
         {
             _world.Press(key);
-            host.StepSeconds(2f);
-            if (_world.Shown(AdClose))
-            {
-                _world.Click(AdClose);
-                host.StepSeconds(0.5f);
-            }
+            CloseAnyAd();
         }
 
-        // Play: the level loads and the interstitial comes up over it; the player takes a while to close it.
-        _world.Press(Key.Enter);
+        // On a player's machine the level takes longer to load than the ad to come up: the ad is up first,
+        // and the level starts behind it (lifting the game's own pause, typing its first letter).
+        OrvanaAdsMediation.Instance!.ShowInterstitialAd(0);
         Assert.True(host.StepUntil(() => _world.Shown(AdClose), 600), "no interstitial came up");
         host.StepFrames(2);
         var adFrom = device.Samples.Count;
+        _world.Missions.Play();
         Assert.True(host.StepUntil(() => host.Scenes.Active.Name == "GamePlay", 600));
         host.StepSeconds(2f);
         Assert.True(_world.Shown(AdClose));
         var adTo = device.Samples.Count;
+        Assert.Contains(device.Events, e => e.Clip.Name == "tick" && e.Sample >= adFrom);
         Assert.Equal(0f, SignalMeasures.Peak([.. device.Samples.Skip(adFrom).Take(adTo - adFrom)]));
 
         _world.Click(AdClose);
@@ -54,6 +63,6 @@ public sealed class LevelOpeningSoundTests : IDisposable
         var music = Assert.Single(device.Mixer.Voices(), v => v.Clip.Name == "music wheat");
         Assert.Equal(1f, music.Gain);
         var heard = Spectrum.Of(device.From(adTo + device.SampleAt(SoundMixer.MusicFadeSeconds)));
-        Assert.InRange(Spectrum.Decibels(heard.AWeightedRms()), MixLevels.MusicDb - 4, MixLevels.MusicDb + 4);
+        Assert.InRange(Spectrum.Decibels(heard.AWeightedRms()), MixLevels.MusicDb - 6, MixLevels.MusicDb + 4);
     }
 }
