@@ -17,6 +17,7 @@ internal static class Program
         (AutoplayBench.Name, "all 25 levels autoplayed headless: total wall time against 60 s and speed against 20x real time", AutoplayBench.Run),
         (WindowBench.Name, "window frame time of the bench scene (2,000 crates in view) against the same geometry drawn by raylib alone, in turns", WindowBench.Run),
         (StartBench.Name, "start to the first drawn frame of the game against a bare raylib window's, in turns", StartBench.Run),
+        (AudioMixBench.Name, "a level's whole sound mix (music composed as it plays, ambience, engine, drone) as a share of one core, against 4 %", AudioMixBench.Run),
         (LevelWindowBench.Name, "window frame time of the busiest levels, autoplayed in real time: p95 against 8 ms, and no frame over 33 ms", LevelWindowBench.Run),
     ];
 
