@@ -33,7 +33,8 @@ public sealed class AudioClip
     /// <summary>
     /// A clip made as it plays: <paramref name="open"/> is given the sample to begin at and the mixer's
     /// sample rate, and returns the stream of that voice. It is called on the mixing thread, so it does
-    /// little work and touches no game object.
+    /// little work and touches no game object. A stream plays at its own speed: a source's pitch does not
+    /// apply to it.
     /// </summary>
     public static AudioClip Streamed(string name, Func<long, int, ISampleStream> open)
     {
