@@ -54,7 +54,7 @@ public static class VehicleBuilder
             {
                 c.TopSpeed = 9f;
                 c.WheelBase = 3.6f;
-                c.MaxTurnRate = 55f;
+                c.MaxTurnRate = 70f;
             }
         });
     }

@@ -35,23 +35,29 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>Further loss of speed with no pedal held, per second of the speed (engine braking: stronger when fast).</summary>
     public float EngineBraking = 0.5f;
 
-    /// <summary>Front wheel angle at full lock, degrees.</summary>
-    public float MaxSteerAngle = 32f;
+    /// <summary>
+    /// Front wheel angle at full lock, degrees: at a walking pace a tractor turns round inside a few of a
+    /// field's strips, so it comes back on the next one after a turn at the headland.
+    /// </summary>
+    public float MaxSteerAngle = 42f;
 
-    /// <summary>How fast the wheels turn in towards the steered angle, degrees per second.</summary>
-    public float SteerSpeed = 140f;
+    /// <summary>
+    /// How fast the wheels turn in towards the steered angle, degrees per second: full lock within two
+    /// physics steps, so a tap of the key takes hold at once and a correction is not late.
+    /// </summary>
+    public float SteerSpeed = 1100f;
 
     /// <summary>
     /// How fast the wheels come back towards straight when the steering is let go or eased off, degrees per
     /// second: quicker than turning in, so a vehicle holds the line it was on when the key came up.
     /// </summary>
-    public float SteerReturnSpeed = 480f;
+    public float SteerReturnSpeed = 2200f;
 
     /// <summary>Distance between the axles, metres; a longer vehicle turns wider.</summary>
     public float WheelBase = 2.6f;
 
     /// <summary>The fastest the vehicle turns, degrees per second.</summary>
-    public float MaxTurnRate = 75f;
+    public float MaxTurnRate = 90f;
 
     /// <summary>How hard the tyres hold against sliding sideways, per second (higher: less slide).</summary>
     public float Grip = 8f;

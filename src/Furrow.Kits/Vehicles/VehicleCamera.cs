@@ -52,6 +52,13 @@ public class VehicleCamera : Component, ILateUpdatable
     /// <summary>How far in front of a keep-out box the camera stays, metres (the box has its own margin round the piece).</summary>
     public float KeepOutMargin = 0.2f;
 
+    /// <summary>
+    /// Reversing faster than this (metres per second) with the brake held swings the camera round to the
+    /// vehicle's front, looking back over it the way it goes, so what it backs up to (a machine, a gate)
+    /// is in sight; it swings behind again once the vehicle stops reversing. 0 or less: never.
+    /// </summary>
+    public float LookBackSpeed = 0.8f;
+
     private float _yaw;
     private bool _placed;
 
@@ -69,6 +76,9 @@ public class VehicleCamera : Component, ILateUpdatable
 
     /// <summary>The height in use (the followed vehicle's, else <see cref="Height"/>).</summary>
     public float TargetHeight { get; private set; }
+
+    /// <summary>Whether the camera looks back over the vehicle, which is reversing.</summary>
+    public bool LookingBack { get; private set; }
 
     /// <summary>Height of the followed point above the vehicle's origin (the vehicle's <see cref="VehicleCameraConfig.PivotHeight"/>, else 0).</summary>
     public float TargetPivotHeight { get; private set; }
@@ -149,7 +159,8 @@ public class VehicleCamera : Component, ILateUpdatable
         // The configuration may be changed by content at any time (a level sets it on the vehicle's first frame).
         RefreshTarget();
         var pivot = target.Position + new Vector3(0f, TargetPivotHeight, 0f);
-        var targetYaw = target.EulerAngles.Y;
+        LookingBack = ReversingNow();
+        var targetYaw = target.EulerAngles.Y + (LookingBack ? 180f : 0f);
         if (_placed && Vector3.Distance(Owner.Position, pivot) > KitMath.Finite(SnapDistance) + TargetDistance + TargetHeight)
         {
             _placed = false;
@@ -188,5 +199,24 @@ public class VehicleCamera : Component, ILateUpdatable
         }
 
         _placed = true;
+    }
+
+    // On while the vehicle backs up with the brake (reverse) held; it holds through a short stop so a
+    // driver easing off for a moment does not have the view swing round twice.
+    private bool ReversingNow()
+    {
+        var car = TargetController;
+        var threshold = KitMath.Finite(LookBackSpeed);
+        if (car is null || threshold <= 0f || !car.Enabled)
+        {
+            return false;
+        }
+
+        if (car.Throttle > 0f && car.BrakeInput <= 0f)
+        {
+            return false;
+        }
+
+        return LookingBack ? car.Speed < -0.05f || (car.BrakeInput > 0f && car.Speed <= 0.3f) : car.Speed < -threshold;
     }
 }

@@ -182,4 +182,30 @@ public sealed class FollowCameraTests
         Assert.False(host.Physics.Raycast(look, Vector3.Normalize(toCamera), toCamera.Length(), out _, 1 << 20), "the post is between");
         Assert.False(box.Bounds.Contains(at), "inside the post");
     }
+
+    [Fact]
+    public void Reversing_swings_the_camera_round_to_look_back_over_the_vehicle_and_driving_on_brings_it_behind_again()
+    {
+        var (host, cars, camera) = Level(cameraShown: true);
+        var car = cars[2];
+        car.SetFrozen(false);
+        host.StepFrames(1);
+        var keys = host.Input.Virtual.Keys;
+        float Ahead() => Vector3.Dot(camera.Owner.Position - car.Owner.Position, car.Owner.Forward);
+
+        // A short touch of the brake at a standstill is no reversing: the view stays behind.
+        keys.Add(Key.S);
+        host.StepSeconds(0.1f);
+        Assert.False(camera.LookingBack);
+        host.StepSeconds(2.5f);
+        Assert.True(camera.LookingBack);
+        Assert.True(Ahead() > 3f, "in front of the vehicle, looking back the way it goes");
+        Assert.True(Vector3.Dot(camera.Owner.Forward, car.Owner.Forward) < -0.5f, "facing back");
+
+        keys.Clear();
+        keys.Add(Key.W);
+        host.StepSeconds(3f);
+        Assert.False(camera.LookingBack);
+        Assert.True(Ahead() < -3f, "behind again");
+    }
 }

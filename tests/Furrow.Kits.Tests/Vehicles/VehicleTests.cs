@@ -131,7 +131,7 @@ public sealed class VehicleTests
     [InlineData(7.8f)]
     [InlineData(8f)]
     [InlineData(14f)]
-    public void Let_go_of_the_steering_the_vehicle_runs_straight_at_once_and_turns_in_at_the_steering_speed(float topSpeed)
+    public void The_steering_takes_hold_within_two_steps_and_let_go_the_vehicle_runs_straight_at_once(float topSpeed)
     {
         CarController? car = null;
         var host = TestScene.Run(scene =>
@@ -146,31 +146,71 @@ public sealed class VehicleTests
         keys.Add(Key.W);
         host.StepSeconds(3f);
 
-        // Turning in keeps its pace: a tenth of a second of the key gives a tenth of the steering speed.
+        // A key press is at full lock within two physics steps, and the heading is already moving.
+        var before = car!.Owner.EulerAngles.Y;
         keys.Add(Key.D);
-        host.StepSeconds(0.1f);
-        Assert.InRange(car!.SteerAngle, (car.SteerSpeed * 0.1f) - 3f, (car.SteerSpeed * 0.1f) + 3f);
+        host.StepSeconds(2f * host.Time.FixedDeltaTime);
+        Assert.Equal(car.MaxSteerAngle, car.SteerAngle);
+        Assert.True(EulerMath.Signed(car.Owner.EulerAngles.Y - before) > 0.5f, "turning");
 
-        // Half a U-turn at full lock, then the key comes up: the wheels are straight within a tenth of a
-        // second and the heading moves on by a few degrees, no more.
+        // Half a U-turn at full lock, then the key comes up: the wheels are straight within two steps and
+        // the heading moves on by a few degrees, no more.
         host.StepSeconds(1.2f);
         Assert.Equal(car.MaxSteerAngle, car.SteerAngle);
         var released = car.Owner.EulerAngles.Y;
         keys.Remove(Key.D);
-        host.StepSeconds(0.1f);
+        host.StepSeconds(2f * host.Time.FixedDeltaTime);
         Assert.Equal(0f, car.SteerAngle);
         host.StepSeconds(2f);
         Assert.InRange(EulerMath.Signed(car.Owner.EulerAngles.Y - released), 0f, 4f);
 
-        // Full right to full left: straight within a tenth of a second, then in on the other side at the steering speed.
+        // Full right to full left: straight within a step, full lock on the other side within three.
         keys.Add(Key.D);
         host.StepSeconds(1f);
         keys.Remove(Key.D);
         keys.Add(Key.A);
-        host.StepSeconds(0.1f);
-        Assert.InRange(car.SteerAngle, -car.SteerSpeed * 0.1f, 0f);
-        host.StepSeconds(0.3f);
+        host.StepSeconds(host.Time.FixedDeltaTime);
+        Assert.InRange(car.SteerAngle, -car.MaxSteerAngle, 0f);
+        host.StepSeconds(2f * host.Time.FixedDeltaTime);
         Assert.Equal(-car.MaxSteerAngle, car.SteerAngle);
+    }
+
+    // Slowest tractor and the harvester, at a headland pace: a U-turn at full lock fits in a few of a field's
+    // 2 m strips, so the vehicle comes back on the strip next to the one it left.
+    [Theory]
+    [InlineData(7.8f, 2.6f, 90f)]
+    [InlineData(8f, 3.6f, 70f)]
+    public void A_u_turn_at_a_headland_pace_fits_in_a_few_strips(float topSpeed, float wheelBase, float maxTurnRate)
+    {
+        CarController? car = null;
+        var host = TestScene.Run(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(800f, 1f, 800f));
+            car = Tractor(scene, "Tractor", Vector3.Zero, frozen: false);
+            car.TopSpeed = topSpeed;
+            car.WheelBase = wheelBase;
+            car.MaxTurnRate = maxTurnRate;
+        });
+        car!.UseDeviceInput = false;
+        car.SetInput(0.55f, 0f, 0f);
+        host.StepSeconds(4f);
+        var start = car.Owner.Position;
+        car.SetInput(0.55f, 0f, 1f);
+        var widest = 0f;
+        var turned = 0f;
+        var last = car.Owner.EulerAngles.Y;
+        for (var i = 0; i < 600 && turned < 180f; i++)
+        {
+            host.StepFrames(1);
+            turned += EulerMath.Signed(car.Owner.EulerAngles.Y - last);
+            last = car.Owner.EulerAngles.Y;
+            widest = MathF.Max(widest, car.Owner.Position.X - start.X);
+        }
+
+        Assert.True(turned >= 180f, "turned round");
+        Assert.InRange(widest, 2f, 9f);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class WallContactTests
     private const float NoseLimit = 20f - 1.8f + 0.05f;
 
     [Theory]
-    // Head on: it stops at the wall; with a wheel turned and gas it swings its nose along the wall and drives off.
+    // Head on: it stops at the wall; with a wheel turned and gas it swings its nose away from the wall and drives off.
     [InlineData(0f, Key.D, 3f)]
     [InlineData(0f, Key.A, -3f)]
     // Slanting in, it scrapes along the wall the way it points, steered or not.
@@ -39,8 +39,10 @@ public sealed class WallContactTests
             Assert.True(car.Owner.GetComponent<BoxCollider>()!.Bounds.Max.Z < 20.05f, $"through the wall at {car.Owner.Position}");
         }
 
+        // Steered off head on, a tight turn may take it round and back the way it came: away is away.
         var moved = car.Owner.Position.X - pressed.X;
-        Assert.True(MathF.Sign(moved) == MathF.Sign(awayX) && MathF.Abs(moved) > MathF.Abs(awayX), $"moved {moved:F2} m along the wall, from {pressed} to {car.Owner.Position}");
+        var gone = steer == Key.None ? MathF.Abs(moved) : Vector3.Distance(car.Owner.Position, pressed);
+        Assert.True(MathF.Sign(moved) == MathF.Sign(awayX) && gone > MathF.Abs(awayX), $"moved {moved:F2} m along the wall, from {pressed} to {car.Owner.Position}");
     }
 
     // The yard's wall, long enough that nothing slides off its end.
