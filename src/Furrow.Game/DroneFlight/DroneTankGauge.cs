@@ -7,9 +7,10 @@ using Furrow.Game.LevelFlow;
 namespace Furrow.Game.DroneFlight;
 
 /// <summary>
-/// The seed or water the drone still carries, on a gauge of the drone canvas. The refill loads just what
-/// the field's goal takes, so one fill always does: the gauge empties as the field is worked and reads
-/// empty as the goal is reached. It shows the player how much work is left in the drone's own terms.
+/// The seed or water the drone still carries, on a gauge of the drone canvas. The refill loads enough for
+/// the whole field, so one fill always does with the rest of the field to spare: the gauge empties as the
+/// field is worked and still reads a tenth left when a 90 % goal is reached. It only shows: the drone
+/// works the field whatever the gauge says, even with every patch done and the gauge at 0.
 /// </summary>
 public sealed class DroneTankGauge : Component, IUpdatable
 {
@@ -27,12 +28,8 @@ public sealed class DroneTankGauge : Component, IUpdatable
 
     private float _shown = -1f;
 
-    /// <summary>The share of the load left (1 full, 0 empty) after <paramref name="done"/> of <paramref name="total"/> patches, for a goal of <paramref name="goalPercent"/>.</summary>
-    public static float Left(float done, float total, float goalPercent)
-    {
-        var needed = total / 100f * goalPercent;
-        return needed > 0f ? Math.Clamp(1f - (done / needed), 0f, 1f) : 1f;
-    }
+    /// <summary>The share of the load left (1 full, 0 empty) after <paramref name="done"/> of <paramref name="total"/> patches.</summary>
+    public static float Left(float done, float total) => total > 0f ? Math.Clamp(1f - (done / total), 0f, 1f) : 1f;
 
     /// <summary>What the gauge's figure says for a share left.</summary>
     public static string Words(float left) => ((int)MathF.Ceiling(left * 100f - 0.001f)).ToString(CultureInfo.InvariantCulture) + " %";
@@ -53,7 +50,7 @@ public sealed class DroneTankGauge : Component, IUpdatable
         }
 
         var manager = Manager.instance;
-        var left = manager is null ? 1f : Left(manager.patchesDone, manager.totalPatches, LevelTable.Of(level).Target);
+        var left = manager is null ? 1f : Left(manager.patchesDone, manager.totalPatches);
         if (left == _shown)
         {
             return;

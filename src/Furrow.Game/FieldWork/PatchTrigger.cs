@@ -61,6 +61,7 @@ public sealed class PatchTrigger : Component, ITriggerHandler
             return;
         }
 
+        GetComponent<PatchRelief>()?.Worked();
         manager?.CountPatch();
     }
 

@@ -89,7 +89,7 @@ public static class FarmDrones
         fall.Layer = FarmLayers.WorkingParts;
         fall.LocalPosition = new Vector3(0f, -0.8f, 0f);
         WorldParts.Trigger(fall, new Vector3(0f, FallTriggerCentre, 0f), FallTriggerSize);
-        WorldEffects.Spray(fall, "Spray", water);
+        WorldEffects.Spray(fall, "Spray", water, WorkCeiling);
         fall.SetActive(false);
         return fall;
     }

@@ -63,11 +63,13 @@ public static class FieldAids
         caption.Wrap = true;
         panel.SetActive(false);
 
-        // The mark over a patch still to do: a gold cone pointing down at it, high enough to be seen over the crop.
+        // The mark over a patch still to do: a thin red pole with a pink diamond floating over it, colours no
+        // crop or soil has, standing above the tallest crop so it reads as a marker from across the field.
         var marks = scene.Create("FieldMarks");
         var mark = marks.CreateChild("Mark");
-        Parts.Shape(mark, "Cone", PrimitiveMesh.Cone, new Vector3(0f, 1.8f, 0f), new Vector3(0.45f, 0.6f, 0.45f), Palette.Highlight, new Vector3(180f, 0f, 0f),
-            castsShadow: false);
+        Parts.Shape(mark, "Pole", PrimitiveMesh.Box, new Vector3(0f, 1.3f, 0f), new Vector3(0.1f, 2.2f, 0.1f), Palette.Danger, isStatic: true, castsShadow: false);
+        Parts.Shape(mark, "Pin", PrimitiveMesh.Box, new Vector3(0f, 2.7f, 0f), new Vector3(0.38f, 0.38f, 0.38f), MarkPink, new Vector3(45f, 0f, 45f),
+            isStatic: true, castsShadow: false);
         mark.SetActive(false);
 
         return hud.AddComponent<FieldMap>(m =>
@@ -105,6 +107,9 @@ public static class FieldAids
                 castsShadow: false);
         }
     }
+
+    /// <summary>The colour of the marks over the patches still to do.</summary>
+    public static readonly Color MarkPink = Color.FromRgb(255, 64, 170);
 
     // A mark the map places by its centre, from the map's bottom-left corner (screen y grows downwards).
     private static Place Mark(float width, float height) => new(new(0f, 1f), new(0f, 1f), new(0.5f, 0.5f), Vector2.Zero, new(width, height));

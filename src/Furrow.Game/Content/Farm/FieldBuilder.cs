@@ -78,6 +78,8 @@ public static class FieldBuilder
         harvestStage.SetActive(false);
         var cutSceneStage = area.CreateChild("CutSceneStage");
         cutSceneStage.SetActive(false);
+
+        Edge(area, width, depth, crop, kind);
         return new CropAreaParts(area, progress, manager, harvestStage, cutSceneStage);
     }
 
@@ -106,24 +108,51 @@ public static class FieldBuilder
         {
             for (var c = 0; c < cols; c++)
             {
-                Patch(container, $"Patch{r}_{c}", new Vector3(x0 + (c * PatchSize), 0.03f, z0 + (r * PatchSize)), looks, kind);
+                Patch(container, $"Patch{r}_{c}", new Vector3(x0 + (c * PatchSize), 0f, z0 + (r * PatchSize)), looks, kind, crop, r, c);
             }
         }
 
         return manager;
     }
 
-    // The tile fills the patch; the trigger is a tall box over it so any machine part at any height reaches it.
-    private static SceneObject Patch(SceneObject container, string name, Vector3 at, FieldLooks looks, LevelKind kind)
+    /// <summary>Height of a patch's underside, metres: just over the field's own ground tiles.</summary>
+    public const float PatchBase = 0.02f;
+
+    /// <summary>
+    /// A patch's slab thickness before and after its work, metres. Ploughed clods and sown or watered beds
+    /// stand proud of the flat ground they were, in strips one patch wide that run the way a machine works
+    /// the field; standing crop is a stand of the crop's own height, its patches of two heights in a
+    /// chequer so it reads as plants, and is cut to stubble.
+    /// </summary>
+    public static (float Before, float After) Relief(LevelKind kind, int crop, int row, int col)
+    {
+        var strip = col % 2 == 0;
+        switch (kind)
+        {
+            case LevelKind.Ploughing:
+                var clods = strip ? 0.3f : 0.2f;
+                return (clods, clods);
+            case LevelKind.Harvesting:
+                var stand = MathF.Min(CropLook.Of(crop).Height * 0.8f, 1.6f);
+                return (stand * ((row + col) % 2 == 0 ? 1f : 0.8f), 0.08f);
+            default:
+                return (0.03f, strip ? 0.18f : 0.12f);
+        }
+    }
+
+    // The patch is a slab whose thickness tells worked from unworked ground; the trigger is a tall box over
+    // it, from the ground up, so any machine part at any height reaches it whatever the slab's thickness.
+    private static SceneObject Patch(SceneObject container, string name, Vector3 at, FieldLooks looks, LevelKind kind, int crop, int row, int col)
     {
         var patch = container.CreateChild(name);
         patch.Layer = FarmLayers.Patches;
-        patch.LocalPosition = at;
-        patch.LocalScale = new Vector3(PatchSize, 1f, PatchSize);
+        var (before, after) = Relief(kind, crop, row, col);
+        patch.LocalPosition = at with { Y = PatchBase + (before / 2f) };
+        patch.LocalScale = new Vector3(PatchSize, before, PatchSize);
         var ploughing = kind == LevelKind.Ploughing;
         patch.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = PrimitiveMesh.Plane;
+            r.Mesh = PrimitiveMesh.Box;
             r.Material = kind switch
             {
                 LevelKind.Ploughing => looks.Ploughed,
@@ -132,17 +161,28 @@ public static class FieldBuilder
             };
             r.IsStatic = true;
 
-            // Ploughing reveals the tile: until then the stubble ground beneath shows.
+            // Ploughing reveals the slab: until then the stubble cover of the field shows.
             r.Enabled = !ploughing;
         });
-        WorldParts.Trigger(patch, new Vector3(0f, PatchTriggerHeight / 2f, 0f), new Vector3(0.98f, PatchTriggerHeight, 0.98f));
+        WorldParts.Trigger(patch, new Vector3(0f, ((PatchTriggerHeight / 2f) - (before / 2f)) / before, 0f),
+            new Vector3(0.98f, PatchTriggerHeight / before, 0.98f));
         patch.AddComponent<PatchTrigger>();
+        if (after != before)
+        {
+            patch.AddComponent<PatchRelief>(p =>
+            {
+                p.baseHeight = PatchBase;
+                p.workedThickness = after;
+            });
+        }
 
-        // Children 0 to 8: a 3 x 3 of small tiles that grow when the patch is watered (sprouts) or harvested (straw).
+        // Children 0 to 8: a 3 x 3 of small tiles that grow on the worked slab's top when the patch is watered
+        // (sprouts) or harvested (straw).
         var growth = kind == LevelKind.Harvesting ? looks.Straw : looks.Sprout;
+        var top = 0.5f + (0.015f / after);
         for (var i = 0; i < PatchTrigger.TweenChildren; i++)
         {
-            var tile = Parts.Shape(patch, $"Growth{i}", PrimitiveMesh.Plane, new Vector3(((i % 3) - 1) * 0.3f, 0.01f, ((i / 3) - 1) * 0.3f),
+            var tile = Parts.Shape(patch, $"Growth{i}", PrimitiveMesh.Plane, new Vector3(((i % 3) - 1) * 0.3f, top, ((i / 3) - 1) * 0.3f),
                 Vector3.Zero, growth, isStatic: true);
             tile.AddComponent<ScaleTween>(t =>
             {
@@ -156,6 +196,43 @@ public static class FieldBuilder
         }
 
         return patch;
+    }
+
+    /// <summary>Width of the bright line that marks the worked field's edge, metres.</summary>
+    public const float EdgeLine = 0.4f;
+
+    // Child 5: what shows the field's edge from the cab: a bright line round the patches, just outside them,
+    // and a white stake with a red head at each corner, none of it solid (a machine turning at the headland
+    // drives over and through it). A field to plough has a stubble cover under its patches, pale in strips,
+    // which the ploughed clods rise out of.
+    private static void Edge(SceneObject area, float width, float depth, int crop, LevelKind kind)
+    {
+        var edge = area.CreateChild("Edge");
+        const float lift = 0.016f;
+        var half = new Vector2(width / 2f, depth / 2f);
+        var o = EdgeLine / 2f;
+        WorldParts.Tile(edge, "North", new Vector3(0f, 0f, half.Y + o), new Vector2(width + (2f * EdgeLine), EdgeLine), Palette.Cream, lift);
+        WorldParts.Tile(edge, "South", new Vector3(0f, 0f, -half.Y - o), new Vector2(width + (2f * EdgeLine), EdgeLine), Palette.Cream, lift);
+        WorldParts.Tile(edge, "East", new Vector3(half.X + o, 0f, 0f), new Vector2(EdgeLine, depth), Palette.Cream, lift);
+        WorldParts.Tile(edge, "West", new Vector3(-half.X - o, 0f, 0f), new Vector2(EdgeLine, depth), Palette.Cream, lift);
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            var at = new Vector3(x * (half.X + EdgeLine), 0f, z * (half.Y + EdgeLine));
+            Parts.Box(edge, "Stake", at + new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.12f), Palette.Cream, isStatic: true);
+            Parts.Box(edge, "StakeHead", at + new Vector3(0f, 1.3f, 0f), new Vector3(0.22f, 0.22f, 0.22f), Palette.Danger, isStatic: true);
+        }
+
+        if (kind != LevelKind.Ploughing)
+        {
+            return;
+        }
+
+        var stubble = CropLook.Of(crop).Stubble;
+        WorldParts.Tile(edge, "Stubble", Vector3.Zero, new Vector2(width, depth), Palette.Shaded(stubble, 1.2f), 0.014f);
+        for (var x = -half.X + PatchSize; x < half.X; x += 2f * PatchSize)
+        {
+            WorldParts.Tile(edge, "StubbleRow", new Vector3(x + (PatchSize / 2f), 0f, 0f), new Vector2(PatchSize * 0.5f, depth), Palette.Shaded(stubble, 1.05f), 0.015f);
+        }
     }
 
     private static IEnumerable<(Vector3 At, Vector3 Size)> Walls(float width, float depth)

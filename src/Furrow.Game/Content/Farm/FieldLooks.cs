@@ -6,11 +6,14 @@ namespace Furrow.Game.Content.Farm;
 public sealed record FieldLooks(Material Bare, Material Ploughed, Material Seeded, Material Watered, Material Standing, Material Harvested,
     Material Sprout, Material Straw)
 {
+    private const int RiceGroup = 3;
+
     /// <summary>The looks of crop group <paramref name="crop"/> (0 wheat ... 4 cotton).</summary>
     public static FieldLooks For(int crop)
     {
         var c = Math.Clamp(crop, 0, Palette.Crops.Count - 1);
-        var standing = Palette.Crops[c];
+        // Ripe rice is gold over its paddy, not the fresh green of its crop colour, which reads as grass.
+        var standing = c == RiceGroup ? Color.FromRgb(190, 180, 80) : Palette.Crops[c];
         return new FieldLooks(
             Bare: new Material(Palette.Shaded(Palette.Soil, 1.1f)),
             Ploughed: new Material(Palette.SoilDark),

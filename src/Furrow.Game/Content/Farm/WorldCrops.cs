@@ -6,7 +6,8 @@ namespace Furrow.Game.Content.Farm;
 
 /// <summary>
 /// How each crop looks: its soil, its leaves and its fruit, and the plant built from them. One palette
-/// per crop group (wheat, sunflower, corn, rice, cotton), shared by the fields and the bundles.
+/// per crop group (wheat, sunflower, corn, rice, cotton), shared by the fields and the bundles. Rice
+/// stands in water: its soil is the paddy's muddy water.
 /// </summary>
 public sealed record CropLook(string Name, Color Soil, Color Leaf, Color Fruit, Color Stubble, float Height)
 {
@@ -16,7 +17,7 @@ public sealed record CropLook(string Name, Color Soil, Color Leaf, Color Fruit, 
         new("Wheat", Color.FromRgb(122, 86, 52), Color.FromRgb(214, 176, 70), Color.FromRgb(238, 204, 104), Color.FromRgb(190, 160, 96), 0.9f),
         new("Sunflower", Color.FromRgb(110, 76, 46), Color.FromRgb(70, 132, 48), Color.FromRgb(250, 206, 30), Color.FromRgb(150, 150, 80), 2.2f),
         new("Corn", Color.FromRgb(116, 80, 50), Color.FromRgb(84, 150, 54), Color.FromRgb(236, 210, 80), Color.FromRgb(170, 168, 90), 2.4f),
-        new("Rice", Color.FromRgb(84, 76, 60), Color.FromRgb(112, 184, 84), Color.FromRgb(200, 210, 120), Color.FromRgb(150, 170, 100), 0.8f),
+        new("Rice", Color.FromRgb(88, 114, 118), Color.FromRgb(112, 184, 84), Color.FromRgb(200, 210, 120), Color.FromRgb(150, 170, 100), 0.8f),
         new("Cotton", Color.FromRgb(128, 92, 62), Color.FromRgb(58, 104, 52), Color.FromRgb(246, 246, 250), Color.FromRgb(140, 130, 110), 1.1f),
     ];
 

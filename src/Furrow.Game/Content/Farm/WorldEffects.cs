@@ -27,7 +27,7 @@ public static class WorldEffects
     }
 
     /// <summary>A spray falling under a drone: seeds (small brown grains) or water (blue drops).</summary>
-    public static SceneObject Spray(SceneObject parent, string name, bool water)
+    public static SceneObject Spray(SceneObject parent, string name, bool water, float workCeiling = float.PositiveInfinity)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var spray = parent.CreateChild(name);
@@ -40,7 +40,7 @@ public static class WorldEffects
                 new Vector3(0.08f, water ? 0.16f : 0.08f, 0.08f), color);
         }
 
-        spray.AddComponent<SprayFall>();
+        spray.AddComponent<SprayFall>(f => f.WorkCeiling = workCeiling);
         return spray;
     }
 
