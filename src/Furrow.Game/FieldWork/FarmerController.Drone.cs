@@ -12,9 +12,15 @@ public sealed partial class FarmerController
     /// <summary>Seconds after the refill before the flyable drone takes over.</summary>
     public const float TakeOverDelay = 3f;
 
+    private float _takeOffAt = -1f;
+
+    /// <summary>Game seconds until the flyable drone takes over after the refill; null while no take-off waits.</summary>
+    public float? TakeOffIn => _takeOffAt < 0f ? null : MathF.Max(0f, _takeOffAt - Time.Elapsed);
+
     /// <summary>The farmer refills the standing drone; its effect and the take-off follow later.</summary>
     public void RefillFunc()
     {
+        _takeOffAt = Time.Elapsed + TakeOverDelay;
         Find("ClickSound")?.GetComponent<AudioSource>()?.Play();
         FieldLevel.Show(farmer, false);
         FieldLevel.Show(fCam, false);
@@ -43,6 +49,7 @@ public sealed partial class FarmerController
     /// <summary>Hands over to the flyable drone, its camera and its controls (drone levels only).</summary>
     public void DroneMethod()
     {
+        _takeOffAt = -1f;
         if (FieldLevel.Current(this) is not { } level || !LevelRules.IsDroneLevel(level))
         {
             return;

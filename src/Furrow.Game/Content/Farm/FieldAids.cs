@@ -34,7 +34,22 @@ public static class FieldAids
     public static FieldAidParts Build(Scene scene, SceneObject hud, SceneObject droneCanvas, IReadOnlyList<DroneMovement> drones)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        StartNotice(hud);
         return new FieldAidParts(Map(scene, hud), Gauge(droneCanvas, drones), Tank(droneCanvas));
+    }
+
+    // Over the refill's view of the drone on its pad, above the middle where the drone stands.
+    private static void StartNotice(SceneObject hud)
+    {
+        var panel = UiKit.Panel(hud, "DroneStart", Place.Center(460f, 76f, 0f, -170f));
+        var words = UiKit.Label(panel, "Words", DroneStartNotice.Words(FarmerController.TakeOverDelay), Place.Fill(8f), UiKit.HeadingSize, TextAlign.Center,
+            Palette.Cream, bold: true);
+        panel.SetActive(false);
+        hud.AddComponent<DroneStartNotice>(n =>
+        {
+            n.panel = panel;
+            n.words = words;
+        });
     }
 
     // Under the level's name and next-step line, clear of the banner band at the top middle.
