@@ -22,8 +22,8 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     /// <summary>The arrow's size over a flying drone, so that close to its camera it does not cover the drone.</summary>
     public float DroneScale = 0.6f;
 
-    /// <summary>Height above the farmer on foot (just over his hat, under his camera), and the arrow's size there: in proportion to a man, not a machine.</summary>
-    public float FarmerHeight = 2.2f;
+    /// <summary>Height above the farmer on foot (clear of his hat even with its tail dipped), and the arrow's size there: in proportion to a man, not a machine.</summary>
+    public float FarmerHeight = 2.7f;
 
     public float FarmerScale = 0.5f;
 

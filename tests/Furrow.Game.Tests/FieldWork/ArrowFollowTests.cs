@@ -33,6 +33,46 @@ public sealed class ArrowFollowTests : IDisposable
         Assert.True(Over(arrow, followed), $"over the {followed.Name} once the farmer is in it");
     }
 
+    // Over the farmer on foot, whichever way the view turns the arrow, it floats clear of his hat.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void The_arrow_over_the_farmer_stays_clear_of_his_head(int level)
+    {
+        RealLevel.StartPastObjective(level, 0, out var host);
+        var arrow = host.Scenes.Find(EnableRespectiveMachine.ArrowName)!;
+        var farmer = FarmerController.instance!.farmer!;
+        for (var turn = 0; turn < 8; turn++)
+        {
+            farmer.EulerAngles = new Vector3(0f, turn * 45f, 0f);
+            host.StepFrames(20);
+            var (_, hat) = Extent(farmer);
+            var (bottom, _) = Extent(arrow);
+            Assert.True(bottom - hat >= 0.3f, $"the arrow's lowest point {bottom:F2} m over a hat at {hat:F2} m, turned {turn * 45}");
+        }
+    }
+
+    // Lowest and highest world height of the shapes drawn under an object (each a unit shape on its object).
+    private static (float Low, float High) Extent(SceneObject root)
+    {
+        var (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.Owner.ActiveInHierarchy || !r.Enabled || r.Owner.LossyScale.Y == 0f)
+            {
+                continue;
+            }
+
+            for (var c = 0; c < 8; c++)
+            {
+                var y = r.Owner.TransformPoint(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f)).Y;
+                (low, high) = (MathF.Min(low, y), MathF.Max(high, y));
+            }
+        }
+
+        return (low, high);
+    }
+
     private static bool Over(SceneObject arrow, SceneObject followed) =>
         new Vector2(arrow.Position.X - followed.Position.X, arrow.Position.Z - followed.Position.Z).Length() < 0.01f
         && arrow.Position.Y > followed.Position.Y;
