@@ -8,7 +8,7 @@ namespace Furrow.Game.FieldWork;
 /// apart: a vehicle crossing a field then costs no more than the parts that work it. The crop areas hear
 /// the vehicles, not their working parts. The farmer on foot has a layer of his own that the crop areas and
 /// the drone's field walls do not hear: he can cross a field without starting its work or being shut in.
-/// The drone's field walls meet the flying drone and nothing else. Everything else stays on the default
+/// The drone's field walls meet the flying drone and nothing else, the trees' foliage the farmer. Everything else stays on the default
 /// layer and meets everything.
 /// </summary>
 public static class FarmLayers
@@ -47,6 +47,12 @@ public static class FarmLayers
     /// <summary>The flying drone's body.</summary>
     public const int Drones = 15;
 
+    /// <summary>
+    /// Boxes under the trees' foliage that stop the farmer on foot where the leaves begin (a man walks into
+    /// branches, a tractor's cab only brushes them); they meet the farmer and nothing else.
+    /// </summary>
+    public const int Foliage = 16;
+
     /// <summary>Sets the farm's collision matrix on <paramref name="physics"/>.</summary>
     public static void Apply(PhysicsWorld physics)
     {
@@ -59,6 +65,7 @@ public static class FarmLayers
         {
             physics.SetLayerCollision(CameraKeepOut, layer, false);
             physics.SetLayerCollision(DroneWalls, layer, layer == Drones);
+            physics.SetLayerCollision(Foliage, layer, layer == Farmer);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Kits.Models;
+using Furrow.Game.FieldWork;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -149,7 +150,7 @@ public static partial class FarmWorld
         }
     }
 
-    /// <summary>A tree: a trunk with a round crown, or a pine's stacked cones; its trunk stops vehicles.</summary>
+    /// <summary>A tree: a trunk with a round crown, or a pine's stacked cones; its trunk stops vehicles, its foliage the farmer.</summary>
     public static void Tree(SceneObject parent, Vector3 at, float size, bool conifer)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -167,5 +168,10 @@ public static partial class FarmWorld
         }
 
         WorldParts.Solid(tree, new Vector3(0f, 1.5f * size, 0f), new Vector3(0.8f, 3f, 0.8f) * size);
+
+        // The farmer stops under the edge of the leaves, not at the trunk inside them.
+        var foliage = WorldParts.Empty(tree, "Foliage", new Vector3(0f, 1.1f, 0f));
+        foliage.Layer = FarmLayers.Foliage;
+        WorldParts.Solid(foliage, Vector3.Zero, new Vector3(2.4f * size, 2.2f, 2.4f * size));
     }
 }
