@@ -13,11 +13,11 @@ public sealed partial class FieldMap
     /// <summary>Steps of turn the vehicle's arrowhead is drawn at.</summary>
     public const int Headings = 32;
 
-    /// <summary>Side of the arrowhead's picture, pixels.</summary>
-    public const int ArrowPixels = 24;
+    /// <summary>Side of the arrowhead's picture, pixels: crisp at the marker's size on a large window.</summary>
+    public const int ArrowPixels = 48;
 
     /// <summary>How far in from the marker, towards the map's middle, the distance stands, reference units.</summary>
-    public const float DistanceOffset = 34f;
+    public const float DistanceOffset = 42f;
 
     /// <summary>The arrowhead on the vehicle's marker.</summary>
     public RawImage? vehicleArrow;
@@ -27,6 +27,9 @@ public sealed partial class FieldMap
 
     public Color arrowFill = Color.FromRgb(192, 56, 46);
     public Color arrowEdge = Color.FromRgb(255, 236, 160);
+
+    /// <summary>The dark line round the arrowhead's light edge, so it reads on the map's green and brown alike.</summary>
+    public Color arrowOutline = Color.FromRgb(24, 18, 12);
 
     private Texture?[] _arrows = [];
 
@@ -118,31 +121,35 @@ public sealed partial class FieldMap
             _arrows = new Texture?[Headings];
         }
 
-        return _arrows[step] ??= ArrowPicture(step * 360f / Headings, arrowFill, arrowEdge);
+        return _arrows[step] ??= ArrowPicture(step * 360f / Headings, arrowFill, arrowEdge, arrowOutline);
     }
 
-    // An arrowhead with a notched back, pointing up (north) when degrees is 0 and turned clockwise from there.
-    private static Texture ArrowPicture(float degrees, Color fill, Color edge)
+    // A broad arrowhead with a notched back, pointing up (north) when degrees is 0 and turned clockwise from
+    // there: a red middle in a light band in a dark outline, which reads on any ground.
+    private static Texture ArrowPicture(float degrees, Color fill, Color edge, Color outline)
     {
         var a = degrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(a);
-        (float X, float Y)[] shape = [(0f, -0.48f), (0.3f, 0.34f), (0f, 0.16f), (-0.3f, 0.34f)];
-        var outer = new (float X, float Y)[shape.Length];
-        var inner = new (float X, float Y)[shape.Length];
-        for (var i = 0; i < shape.Length; i++)
+        (float X, float Y)[] shape = [(0f, -0.47f), (0.4f, 0.4f), (0f, 0.18f), (-0.4f, 0.4f)];
+        // Each ring inwards is smaller and moved towards the tip, so the bands stay as wide at the notch as at the tip.
+        var rings = new[] { (Scale: 1f, Lift: 0f), (Scale: 0.76f, Lift: -0.035f), (Scale: 0.48f, Lift: -0.06f) };
+        var turned = new (float X, float Y)[rings.Length][];
+        for (var r = 0; r < rings.Length; r++)
         {
-            // Screen y grows downwards, so this turn is clockwise as seen.
-            var (x, y) = shape[i];
-            outer[i] = (0.5f + (x * cos) - (y * sin), 0.5f + (x * sin) + (y * cos));
-            var (ix, iy) = (x * 0.62f, (y * 0.62f) + 0.02f);
-            inner[i] = (0.5f + (ix * cos) - (iy * sin), 0.5f + (ix * sin) + (iy * cos));
+            turned[r] = new (float X, float Y)[shape.Length];
+            for (var i = 0; i < shape.Length; i++)
+            {
+                // Screen y grows downwards, so this turn is clockwise as seen.
+                var (x, y) = (shape[i].X * rings[r].Scale, (shape[i].Y * rings[r].Scale) + rings[r].Lift);
+                turned[r][i] = (0.5f + (x * cos) - (y * sin), 0.5f + (x * sin) + (y * cos));
+            }
         }
 
         return new Texture("MapArrow", ArrowPixels, ArrowPixels) { Repeat = false }.Fill((x, y) =>
         {
             var u = (x + 0.5f) / ArrowPixels;
             var v = (y + 0.5f) / ArrowPixels;
-            return Icons.Inside(inner, u, v) ? fill : Icons.Inside(outer, u, v) ? edge : Color.Clear;
+            return Icons.Inside(turned[2], u, v) ? fill : Icons.Inside(turned[1], u, v) ? edge : Icons.Inside(turned[0], u, v) ? outline : Color.Clear;
         });
     }
 }

@@ -310,4 +310,46 @@ public sealed class LevelAidsTests : IDisposable
         host.StepFrames(2);
         Assert.False(host.Scenes.Find("Canvas")!.FindChild("Hud/Reminder")!.ActiveInHierarchy);
     }
+
+    // In a small 800 x 450 window the vehicle's arrowhead on the map is still a bold mark: over 24 pixels
+    // across, and outlined dark round its light edge, so it reads on green and brown ground alike.
+    [Fact]
+    public void The_maps_arrowhead_reads_in_a_small_window()
+    {
+        var ui = RealLevel.StartPastObjective(0, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(3);
+        var map = Map(ui);
+        var canvas = map.vehicleDot!.Owner.GetComponentInParent<Canvas>()!;
+        var side = map.vehicleDot.SizeDelta.Y * canvas.ScaleForScreen(new Vector2(800f, 450f));
+        Assert.True(side >= 24f, $"the arrowhead is {side:F1} px at 800 x 450");
+
+        var picture = map.VehicleArrowPicture!;
+        var (minX, minY, maxX, maxY) = (picture.Width, picture.Height, 0, 0);
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var c = picture[x, y];
+                if (c.A <= 0f)
+                {
+                    continue;
+                }
+
+                (minX, minY, maxX, maxY) = (Math.Min(minX, x), Math.Min(minY, y), Math.Max(maxX, x), Math.Max(maxY, y));
+                if (c == map.arrowOutline)
+                {
+                    continue;
+                }
+
+                // Inside the outline every pixel has drawn neighbours: no light or red pixel meets the map bare.
+                foreach (var (nx, ny) in new[] { (x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1) })
+                {
+                    Assert.True(nx >= 0 && ny >= 0 && nx < picture.Width && ny < picture.Height && picture[nx, ny].A > 0f, $"unoutlined at ({x},{y})");
+                }
+            }
+        }
+
+        Assert.True(Math.Max(maxX - minX, maxY - minY) + 1 >= picture.Width * 0.8f, "the shape fills its picture");
+    }
 }

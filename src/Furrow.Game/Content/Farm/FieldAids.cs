@@ -22,6 +22,9 @@ public static class FieldAids
     /// <summary>Side of the map itself, reference units.</summary>
     public const float MapSize = 150f;
 
+    /// <summary>Side of the vehicle's arrowhead on the map, reference units: about 27 pixels in an 800 x 450 window.</summary>
+    public const float ArrowSize = 44f;
+
     /// <summary>Width of the words beside the map, reference units.</summary>
     public const float CaptionWidth = 106f;
 
@@ -69,7 +72,7 @@ public static class FieldAids
         var bale = UiKit.Rect(area, "Bale", Mark(10f, 10f), Palette.Highlight).Owner;
         bale.SetActive(false);
 
-        var dot = UiKit.Element(area, "Vehicle", Mark(30f, 30f));
+        var dot = UiKit.Element(area, "Vehicle", Mark(ArrowSize, ArrowSize));
         var arrow = dot.AddComponent<RawImage>(r => r.RaycastTarget = false);
         var distance = UiKit.Label(dot, "Distance", "", Place.Center(64f, 22f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream, bold: true);
         distance.Owner.SetActive(false);
@@ -104,6 +107,7 @@ public static class FieldAids
             m.unworked = Palette.SoilDark;
             m.arrowFill = Palette.Danger;
             m.arrowEdge = Palette.Cream;
+            m.arrowOutline = Palette.Ink;
         });
     }
 
