@@ -190,7 +190,7 @@ public static partial class GamePlayScene
     // The touch controls live in the HUD, under the level's dialogs; the driving controls' canvas sorts
     // beneath the level's canvas for the same reason.
     /// <summary>Height of the walking farmer's camera over his feet, metres.</summary>
-    public const float FarmerCameraHeight = 3f;
+    public const float FarmerCameraHeight = 3.5f;
 
     private static void Farmer(Scene scene, UIScript ui, LevelScreen screen, VehicleParts vehicles, LevelCameras cameras)
     {

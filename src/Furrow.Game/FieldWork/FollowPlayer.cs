@@ -23,7 +23,7 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     public float DroneScale = 0.6f;
 
     /// <summary>Height above the farmer on foot (clear of his hat even with its tail dipped), and the arrow's size there: in proportion to a man, not a machine.</summary>
-    public float FarmerHeight = 2.7f;
+    public float FarmerHeight = 2.6f;
 
     public float FarmerScale = 0.5f;
 
