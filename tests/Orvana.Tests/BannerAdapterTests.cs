@@ -26,6 +26,22 @@ public sealed class BannerAdapterTests
         return world;
     }
 
+    [Fact]
+    public void Hiding_the_banner_needs_no_initialization_while_showing_one_does()
+    {
+        var entry = AdsWorld.Entry([], InterstitialAdType.Admob, [], RewardedAdType.Admob, [BannerAdType.Admob], BannerAdType.Admob);
+        // Initialized on demand, and not yet: the game has not asked.
+        using var world = new AdsWorld(new AdSequence { logType = LogLevel.Full, Init = InitializiationType.OnDemad, sequence = [entry] });
+        world.Deliver();
+        Assert.False(world.Mediation.IsInitialized);
+
+        world.Mediation.HideBanner();
+        Assert.Empty(world.Errors);
+
+        world.Mediation.ShowBanner(0);
+        Assert.Equal([OrvanaAdsMediation.NotInitialized], world.Errors);
+    }
+
     [Theory]
     [InlineData(BannerPosition.Bottom_Center, AnPosition.Bottom, 160)]
     [InlineData(BannerPosition.Bottom_Right, AnPosition.Bottom, 320)]

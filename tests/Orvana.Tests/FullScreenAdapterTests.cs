@@ -304,6 +304,9 @@ public sealed class FullScreenAdapterTests
         Assert.False(ad.IsOpen);
         Assert.Contains("Admob Interstitial Ad Closed", world.Messages);
         Assert.False(Adapter<AdmobInterstitial>(0).isAdLoaded());
+
+        // The shown creative is freed on close.
+        Assert.Equal(1, Adapter<AdmobInterstitial>(0).interstitial!.DestroyCount);
     }
 
     [Fact]

@@ -222,6 +222,31 @@ public sealed class ViewTests
         Assert.Empty(world.Errors);
     }
 
+    [Theory]
+    [InlineData("icon")]
+    [InlineData("headline")]
+    [InlineData("call to action")]
+    public void A_native_ad_is_not_shown_into_a_layout_that_lost_a_part(string part)
+    {
+        Layout layout = null!;
+        using var world = new AdsWorld(build: NativeLayout(l => layout = l));
+        var lost = part switch
+        {
+            "icon" => layout.Icon.Owner,
+            "headline" => layout.Headline.Owner,
+            "call to action" => layout.Action.Owner,
+            _ => throw new ArgumentOutOfRangeException(nameof(part), part, "no such part of the layout"),
+        };
+
+        lost.Destroy();
+        world.Host!.StepFrames(1);
+        world.Deliver();
+
+        Assert.False(layout.Register.ActiveSelf);
+        Assert.DoesNotContain("Showing Admob Native Ad", world.Messages);
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public void A_native_ad_on_an_entry_with_native_off_requests_nothing_and_keeps_the_entry()
     {

@@ -26,6 +26,9 @@ public sealed class InterstitialAd(string unitId)
 
     public bool IsShowing { get; private set; }
 
+    /// <summary>How many times <see cref="Destroy"/> freed the creative (the SDK's own log counts them too).</summary>
+    public int DestroyCount { get; private set; }
+
     public void LoadAd(AdRequest request)
     {
         LastRequest = request;
@@ -85,6 +88,7 @@ public sealed class InterstitialAd(string unitId)
 
     public void Destroy()
     {
+        DestroyCount++;
         _generation++;
         _ready = false;
     }

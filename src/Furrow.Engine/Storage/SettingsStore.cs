@@ -46,8 +46,11 @@ public sealed partial class SettingsStore
     /// <summary>Every stored setting in ordinal key order.</summary>
     public IReadOnlyList<SettingEntry> Entries => [.. _entries.Values];
 
-    /// <summary>How many times the file was written; a diagnostic for the same-value rule.</summary>
-    internal int SaveCount { get; private set; }
+    /// <summary>
+    /// How many times the file was written: a diagnostic for the rules that a write of the value already
+    /// stored costs nothing and that changes belonging together are one save.
+    /// </summary>
+    public int SaveCount { get; private set; }
 
     /// <summary>A store that is never saved (tests, and hosts without a data folder).</summary>
     public static SettingsStore InMemory() => new(null, null);

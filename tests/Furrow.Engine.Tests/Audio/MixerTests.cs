@@ -77,10 +77,25 @@ public sealed class MixerTests
         Assert.InRange(SignalMeasures.LongestInnerSilence(played, 1e-4f).Length, 0, 2);
     }
 
-    public static TheoryData<string> Interruptions =>
-    [
-        "master pause", "source pause", "stop", "switch off", "mute", "master to 0", "music to 0", "restart",
-    ];
+    // Each way a loud loop is cut and brought back, by name: the rows are these names, so no row can name
+    // a way that is not here.
+    private static readonly Dictionary<string, (Action<Rig, AudioSource> Cut, Action<Rig, AudioSource> Resume)> Cuts = new()
+    {
+        ["master pause"] = ((r, _) => r.Host.Audio.Paused = true, (r, _) => r.Host.Audio.Paused = false),
+        ["source pause"] = ((_, m) => m.Pause(), (_, m) => m.UnPause()),
+        ["stop"] = ((_, m) => m.Stop(), (_, m) => m.Play()),
+        ["switch off"] = ((_, m) => m.Owner.SetActive(false), (_, m) =>
+        {
+            m.Owner.SetActive(true);
+            m.Play();
+        }),
+        ["mute"] = ((_, m) => m.Mute = true, (_, m) => m.Mute = false),
+        ["master to 0"] = ((r, _) => r.Host.Audio.MasterVolume = 0f, (r, _) => r.Host.Audio.MasterVolume = 1f),
+        ["music to 0"] = ((r, _) => r.Host.Audio.MusicVolume = 0f, (r, _) => r.Host.Audio.MusicVolume = 1f),
+        ["restart"] = ((_, m) => m.Play(), (_, m) => m.Time = 0.25f),
+    };
+
+    public static TheoryData<string> Interruptions => [.. Cuts.Keys];
 
     [Theory]
     [MemberData(nameof(Interruptions))]
@@ -92,19 +107,9 @@ public sealed class MixerTests
         music.Play();
         rig.Host.StepFrames(10);
         var before = rig.Device.Samples.Count;
-
-        Action cut, resume;
-        switch (how)
-        {
-            case "master pause": cut = () => rig.Host.Audio.Paused = true; resume = () => rig.Host.Audio.Paused = false; break;
-            case "source pause": cut = music.Pause; resume = music.UnPause; break;
-            case "stop": cut = music.Stop; resume = music.Play; break;
-            case "switch off": cut = () => music.Owner.SetActive(false); resume = () => { music.Owner.SetActive(true); music.Play(); }; break;
-            case "mute": cut = () => music.Mute = true; resume = () => music.Mute = false; break;
-            case "master to 0": cut = () => rig.Host.Audio.MasterVolume = 0f; resume = () => rig.Host.Audio.MasterVolume = 1f; break;
-            case "music to 0": cut = () => rig.Host.Audio.MusicVolume = 0f; resume = () => rig.Host.Audio.MusicVolume = 1f; break;
-            default: cut = music.Play; resume = () => music.Time = 0.25f; break;
-        }
+        var (cutWith, resumeWith) = Cuts[how];
+        void cut() => cutWith(rig, music);
+        void resume() => resumeWith(rig, music);
 
         cut();
         rig.Host.StepFrames(3);

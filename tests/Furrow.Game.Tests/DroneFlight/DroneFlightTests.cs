@@ -52,158 +52,133 @@ public sealed class DroneFlightTests : IDisposable
         public CustomInputs Inputs { get; private set; } = null!;
     }
 
-    public static TheoryData<string> Cases() =>
-    [
-        "stick forward, m 2",
-        "stick right, m 2",
-        "up pressed then released, m 2",
-        "down pressed, m 2",
-        "rotate left ignores m",
-        "rotate right pressed then released",
-        "zero multiplier leaves stick and up without effect",
-        "hidden root ignores buttons",
-        "override skips the movement steps",
-        "camera follows camTargets 1",
-    ];
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Drone_flight_edge_cases(string name)
+    [Fact]
+    public void The_stick_forward_flies_forward_at_the_speed_multiplier()
     {
-        switch (name)
+        var rig = new Rig(2f);
+        rig.Host.Input.Virtual.Keys.Add(Key.W);
+        rig.Host.StepFrames(1);
+        Assert.Equal(1f, rig.Stick.Vertical);
+        Assert.Equal((2f, -2f, 0f, 0f), Horizontal(rig.Movement));
+    }
+
+    [Fact]
+    public void The_stick_right_flies_sideways_at_the_speed_multiplier()
+    {
+        var rig = new Rig(2f);
+        rig.Host.Input.Virtual.Keys.Add(Key.D);
+        rig.Host.StepFrames(1);
+        Assert.Equal((0f, 0f, -2f, 2f), Horizontal(rig.Movement));
+    }
+
+    [Fact]
+    public void Up_held_climbs_and_released_stops_climbing()
+    {
+        var rig = new Rig(2f);
+        rig.Inputs.UPWARD_pressed();
+        Assert.Equal(5f, rig.Movement.CustomUpward);
+        rig.Inputs.UPWARD_released();
+        Assert.Equal(0f, rig.Movement.CustomUpward);
+    }
+
+    [Fact]
+    public void Down_held_descends_and_released_stops_descending()
+    {
+        var rig = new Rig(2f);
+        rig.Inputs.DOWNWARD_pressed();
+        Assert.Equal(3f, rig.Movement.CustomDownward);
+        rig.Inputs.DOWNWARD_released();
+        Assert.Equal(0f, rig.Movement.CustomDownward);
+    }
+
+    [Fact]
+    public void Turning_left_does_not_scale_with_the_speed_multiplier()
+    {
+        var rig = new Rig(7f);
+        rig.Inputs.ROTATE_LEFT_pressed();
+        Assert.Equal(1f, rig.Movement.CustomRotateLeft);
+        Assert.Equal(0f, rig.Movement.CustomRotateRight);
+    }
+
+    [Fact]
+    public void Turning_right_held_turns_the_drone_and_released_stops()
+    {
+        var rig = new Rig(2f);
+        rig.Inputs.ROTATE_RIGHT_pressed();
+        rig.Host.StepFrames(30);
+        Assert.True(rig.Movement.Owner.EulerAngles.Y is > 1f and < 180f, $"turned right to {rig.Movement.Owner.EulerAngles.Y}");
+        rig.Inputs.ROTATE_RIGHT_released();
+        Assert.Equal(0f, rig.Movement.CustomRotateRight);
+    }
+
+    [Fact]
+    public void A_zero_speed_multiplier_leaves_the_stick_and_up_without_effect()
+    {
+        var rig = new Rig(0f);
+        rig.Host.Input.Virtual.Keys.Add(Key.W);
+        rig.Inputs.UPWARD_pressed();
+        rig.Inputs.ROTATE_LEFT_pressed();
+        var start = rig.Movement.Owner.Position;
+        rig.Host.StepSeconds(1f);
+        Assert.Equal(0f, rig.Movement.CustomForward);
+        Assert.Equal(0f, rig.Movement.CustomUpward);
+        Assert.Equal(1f, rig.Movement.CustomRotateLeft);
+        Assert.True(Vector3.Distance(start, rig.Movement.Owner.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void A_hidden_drone_ignores_its_buttons()
+    {
+        var rig = new Rig(2f);
+        rig.Movement.CustomUpward = 0.7f;
+        rig.Root.SetActive(false);
+        rig.Inputs.UPWARD_pressed();
+        rig.Inputs.ROTATE_LEFT_pressed();
+        Assert.Equal(0.7f, rig.Movement.CustomUpward);
+        Assert.Equal(0f, rig.Movement.CustomRotateLeft);
+    }
+
+    [Fact]
+    public void The_movement_override_skips_the_flight_steps()
+    {
+        var rig = new Rig(2f);
+        rig.Host.Input.Virtual.Keys.Add(Key.W);
+        rig.Movement.MovementOverride = true;
+        rig.Movement.CustomUpward = float.NaN;
+        var body = rig.Movement.Owner.GetComponent<Rigidbody>()!;
+        rig.Host.StepSeconds(0.5f);
+
+        // Clamping and the input settings still ran: the bad value is cleaned and the stick is read...
+        Assert.Equal(0f, rig.Movement.CustomUpward);
+        Assert.Equal(2f, rig.Movement.ForwardInput);
+
+        // ...but nothing flew the drone: no forward speed, and it drops under gravity instead of hovering.
+        Assert.True(MathF.Abs(body.Velocity.Z) < 0.01f, $"forward speed {body.Velocity.Z}");
+        Assert.True(body.Velocity.Y < -1f, $"vertical speed {body.Velocity.Y}");
+
+        rig.Movement.MovementOverride = false;
+        rig.Host.StepSeconds(1f);
+        Assert.True(body.Velocity.Z > 1f, $"forward speed once flying {body.Velocity.Z}");
+    }
+
+    [Fact]
+    public void The_drone_camera_follows_the_target_it_is_set_to()
+    {
+        var rig = new Rig(2f, extra: scene =>
         {
-            case "stick forward, m 2":
-            {
-                var rig = new Rig(2f);
-                rig.Host.Input.Virtual.Keys.Add(Key.W);
-                rig.Host.StepFrames(1);
-                Assert.Equal(1f, rig.Stick.Vertical);
-                Assert.Equal((2f, -2f, 0f, 0f), Horizontal(rig.Movement));
-                break;
-            }
-
-            case "stick right, m 2":
-            {
-                var rig = new Rig(2f);
-                rig.Host.Input.Virtual.Keys.Add(Key.D);
-                rig.Host.StepFrames(1);
-                Assert.Equal((0f, 0f, -2f, 2f), Horizontal(rig.Movement));
-                break;
-            }
-
-            case "up pressed then released, m 2":
-            {
-                var rig = new Rig(2f);
-                rig.Inputs.UPWARD_pressed();
-                Assert.Equal(5f, rig.Movement.CustomUpward);
-                rig.Inputs.UPWARD_released();
-                Assert.Equal(0f, rig.Movement.CustomUpward);
-                break;
-            }
-
-            case "down pressed, m 2":
-            {
-                var rig = new Rig(2f);
-                rig.Inputs.DOWNWARD_pressed();
-                Assert.Equal(3f, rig.Movement.CustomDownward);
-                rig.Inputs.DOWNWARD_released();
-                Assert.Equal(0f, rig.Movement.CustomDownward);
-                break;
-            }
-
-            case "rotate left ignores m":
-            {
-                var rig = new Rig(7f);
-                rig.Inputs.ROTATE_LEFT_pressed();
-                Assert.Equal(1f, rig.Movement.CustomRotateLeft);
-                Assert.Equal(0f, rig.Movement.CustomRotateRight);
-                break;
-            }
-
-            case "rotate right pressed then released":
-            {
-                var rig = new Rig(2f);
-                rig.Inputs.ROTATE_RIGHT_pressed();
-                rig.Host.StepFrames(30);
-                Assert.True(rig.Movement.Owner.EulerAngles.Y is > 1f and < 180f, $"turned right to {rig.Movement.Owner.EulerAngles.Y}");
-                rig.Inputs.ROTATE_RIGHT_released();
-                Assert.Equal(0f, rig.Movement.CustomRotateRight);
-                break;
-            }
-
-            case "zero multiplier leaves stick and up without effect":
-            {
-                var rig = new Rig(0f);
-                rig.Host.Input.Virtual.Keys.Add(Key.W);
-                rig.Inputs.UPWARD_pressed();
-                rig.Inputs.ROTATE_LEFT_pressed();
-                var start = rig.Movement.Owner.Position;
-                rig.Host.StepSeconds(1f);
-                Assert.Equal(0f, rig.Movement.CustomForward);
-                Assert.Equal(0f, rig.Movement.CustomUpward);
-                Assert.Equal(1f, rig.Movement.CustomRotateLeft);
-                Assert.True(Vector3.Distance(start, rig.Movement.Owner.Position) < 0.05f);
-                break;
-            }
-
-            case "hidden root ignores buttons":
-            {
-                var rig = new Rig(2f);
-                rig.Movement.CustomUpward = 0.7f;
-                rig.Root.SetActive(false);
-                rig.Inputs.UPWARD_pressed();
-                rig.Inputs.ROTATE_LEFT_pressed();
-                Assert.Equal(0.7f, rig.Movement.CustomUpward);
-                Assert.Equal(0f, rig.Movement.CustomRotateLeft);
-                break;
-            }
-
-            case "override skips the movement steps":
-            {
-                var rig = new Rig(2f);
-                rig.Host.Input.Virtual.Keys.Add(Key.W);
-                rig.Movement.MovementOverride = true;
-                rig.Movement.CustomUpward = float.NaN;
-                var body = rig.Movement.Owner.GetComponent<Rigidbody>()!;
-                rig.Host.StepSeconds(0.5f);
-
-                // Clamping and the input settings still ran: the bad value is cleaned and the stick is read...
-                Assert.Equal(0f, rig.Movement.CustomUpward);
-                Assert.Equal(2f, rig.Movement.ForwardInput);
-
-                // ...but nothing flew the drone: no forward speed, and it drops under gravity instead of hovering.
-                Assert.True(MathF.Abs(body.Velocity.Z) < 0.01f, $"forward speed {body.Velocity.Z}");
-                Assert.True(body.Velocity.Y < -1f, $"vertical speed {body.Velocity.Y}");
-
-                rig.Movement.MovementOverride = false;
-                rig.Host.StepSeconds(1f);
-                Assert.True(body.Velocity.Z > 1f, $"forward speed once flying {body.Velocity.Z}");
-                break;
-            }
-
-            case "camera follows camTargets 1":
-            {
-                var rig = new Rig(2f, extra: scene =>
-                {
-                    var cam = scene.Create("DroneCamera");
-                    cam.CreateChild("Camera").AddComponent<Camera>();
-                    cam.AddComponent<DroneCamera>();
-                });
-                var first = rig.Host.Scenes.Active!.Create("TargetA");
-                var second = rig.Host.Scenes.Active!.Create("TargetB");
-                UIScript.instance = new UIScript { camTargets = [first, second] };
-                var camera = rig.Host.Scenes.FindObjectOfType<DroneCamera>()!;
-                camera.SetCamTarget(1);
-                Assert.Same(second, camera.Target);
-                second.Position = new Vector3(40f, 3f, 40f);
-                rig.Host.StepFrames(3);
-                Assert.True(Vector3.Distance(camera.Owner.Position, second.Position) < 12f, $"camera at {camera.Owner.Position}");
-                break;
-            }
-
-            default:
-                throw new ArgumentOutOfRangeException(nameof(name), name, "no such case");
-        }
+            var cam = scene.Create("DroneCamera");
+            cam.CreateChild("Camera").AddComponent<Camera>();
+            cam.AddComponent<DroneCamera>();
+        });
+        var first = rig.Host.Scenes.Active!.Create("TargetA");
+        var second = rig.Host.Scenes.Active!.Create("TargetB");
+        UIScript.instance = new UIScript { camTargets = [first, second] };
+        var camera = rig.Host.Scenes.FindObjectOfType<DroneCamera>()!;
+        camera.SetCamTarget(1);
+        Assert.Same(second, camera.Target);
+        second.Position = new Vector3(40f, 3f, 40f);
+        rig.Host.StepFrames(3);
+        Assert.True(Vector3.Distance(camera.Owner.Position, second.Position) < 12f, $"camera at {camera.Owner.Position}");
     }
 
     [Fact]

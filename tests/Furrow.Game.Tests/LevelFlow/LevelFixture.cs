@@ -17,16 +17,18 @@ internal sealed class LevelFixture : IDisposable
 {
     public const int Levels = 25;
 
-    private LevelFixture(int level, int? selectedVehicle, Action<UIScript>? adjust, bool withAds)
+    private LevelFixture(int level, int? selectedVehicle, Action<UIScript>? adjust, bool withAds, string? dataDirectory)
     {
         General.CurrentLevel = level;
         EnableRespectivePanel.menuPanelNum = 0;
-        Host = HeadlessHost.Create(scenes =>
-        {
-            scenes.Register("Splash", s => s.Create("SplashMarker"));
-            scenes.Register("Menu", s => s.Create("MenuMarker"));
-            scenes.Register("GamePlay", s => Build(s, adjust));
-        });
+        Host = HeadlessHost.Create(
+            scenes =>
+            {
+                scenes.Register("Splash", s => s.Create("SplashMarker"));
+                scenes.Register("Menu", s => s.Create("MenuMarker"));
+                scenes.Register("GamePlay", s => Build(s, adjust));
+            },
+            new EngineHostOptions { DataDirectory = dataDirectory });
         Host.SetService(new AnalyticsService(Analytics));
         if (withAds)
         {
@@ -51,9 +53,9 @@ internal sealed class LevelFixture : IDisposable
     /// Loads "GamePlay" and runs its first frame: the level is set up and its objective is typing.
     /// <paramref name="afterCreate"/> runs between the creations and the first frame.
     /// </summary>
-    public static LevelFixture Started(int level, int? selectedVehicle = null, Action<UIScript>? adjust = null, bool withAds = true, Action<UIScript>? afterCreate = null)
+    public static LevelFixture Started(int level, int? selectedVehicle = null, Action<UIScript>? adjust = null, bool withAds = true, Action<UIScript>? afterCreate = null, string? dataDirectory = null)
     {
-        var f = new LevelFixture(level, selectedVehicle, adjust, withAds);
+        var f = new LevelFixture(level, selectedVehicle, adjust, withAds, dataDirectory);
         if (afterCreate is not null)
         {
             f.Host.Scenes.SceneLoaded += _ => afterCreate(f.Ui);
@@ -65,13 +67,13 @@ internal sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Started, the objective typed and OK pressed: the level is in play.</summary>
-    public static LevelFixture Playing(int level, int? selectedVehicle = null, Action<UIScript>? adjust = null, bool withAds = true)
+    public static LevelFixture Playing(int level, int? selectedVehicle = null, Action<UIScript>? adjust = null, bool withAds = true, string? dataDirectory = null)
     {
         var f = Started(level, selectedVehicle, ui =>
         {
             ui.letterPause = 0f;
             adjust?.Invoke(ui);
-        }, withAds);
+        }, withAds, dataDirectory: dataDirectory);
         f.Host.StepUntil(() => f.OkButton.Enabled, 200);
         f.Ui.BtnOk();
         return f;

@@ -37,6 +37,34 @@ public sealed class LevelOutcomeTests
         Assert.Equal(["ShowBanner 1"], f.Ads.Calls);
     }
 
+    [Fact]
+    public void A_win_s_coins_and_unlock_reach_the_disk_in_one_save()
+    {
+        var folder = Directory.CreateTempSubdirectory("furrow-win-").FullName;
+        try
+        {
+            using (var f = LevelFixture.Playing(0, dataDirectory: folder))
+            {
+                f.Host.Settings.SetInt(StoredKeys.TotalScore, 250);
+                f.Host.Settings.SetInt(StoredKeys.LevelLockState(1), StoredKeys.Locked);
+                var saves = f.Host.Settings.SaveCount;
+
+                f.Ui.SuccessFunction();
+                f.Host.StepSeconds(1.1f);
+
+                // A kill between two saves would leave the level open without its coins, or the reverse.
+                Assert.Equal(saves + 1, f.Host.Settings.SaveCount);
+            }
+
+            var disk = SettingsStore.Open(folder, new EngineLog());
+            Assert.Equal((350, StoredKeys.Unlocked), (disk.GetInt(StoredKeys.TotalScore), disk.GetInt(StoredKeys.LevelLockState(1))));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(23, "lvl_lockstate24")]
     [InlineData(24, null)]

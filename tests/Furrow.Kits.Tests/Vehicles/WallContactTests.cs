@@ -110,6 +110,8 @@ public sealed class WallContactTests
         host.Input.Virtual.Keys.Add(Key.W);
         host.StepSeconds(5f);
 
+        // Driven up to the wall and pressing on it, not standing where it started.
+        Assert.InRange(car.Owner.Position.Z, 17.5f, NoseLimit);
         Assert.InRange(car.Speed, -0.01f, 0.5f);
     }
 }
