@@ -38,10 +38,11 @@ public static class ClipSynth
     public static AudioClip Tick() =>
         AtLevel(Make("tick", 0.025f, t => MathF.Sin(Tau * 2100f * t) * MathF.Exp(-t * 220f) * Fade(t, 0.025f)), TickDb);
 
-    /// <summary>A rising major arpeggio that rings out (about 1 s).</summary>
-    public static AudioClip Success()
+    /// <summary>A rising major arpeggio that rings out (about 1 s), on <paramref name="tonicHz"/> (C by default) so it can sound in the key of the music under it.</summary>
+    public static AudioClip Success(float tonicHz = 523.25f)
     {
-        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(tonicHz);
+        float[] notes = [tonicHz, tonicHz * MathF.Pow(2f, 4f / 12f), tonicHz * MathF.Pow(2f, 7f / 12f), tonicHz * 2f];
         return AtLevel(Sequence("success", notes, 0.11f, 0.6f, 0.45f), SuccessDb);
     }
 

@@ -77,7 +77,7 @@ public static partial class GamePlayScene
     {
         StoredVolumes.AddTo(scene);
         Sound(scene, "ClickSound", ClipSynth.Click(), 1f);
-        Sound(scene, "SuccessSOUND", ClipSynth.Success(), 1f);
+        var success = Sound(scene, "SuccessSOUND", ClipSynth.Success(), 1f);
         Sound(scene, "FailSOUND", ClipSynth.Failure(), 1f);
         var ambience = Sound(scene, "AudioSource", FieldAmbience.Clip, 1f);
         ambience.Bus = AudioBus.Music;
@@ -86,7 +86,7 @@ public static partial class GamePlayScene
         ambience.Enabled = false;
         var music = scene.Create(LevelMusic.ObjectName);
         music.AddComponent<AudioSource>();
-        music.AddComponent<LevelMusic>();
+        music.AddComponent<LevelMusic>(m => m.Success = success);
     }
 
     private static AudioSource Sound(Scene scene, string name, AudioClip clip, float volume) =>

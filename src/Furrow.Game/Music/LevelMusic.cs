@@ -7,12 +7,16 @@ namespace Furrow.Game.Music;
 /// <summary>
 /// Plays the piece of the level's crop from the level's first frame, through the audio source on its own
 /// object, so the objective is typed over music: the menu's piece, still fading out, crosses into it.
-/// Paused with the rest of the game's looping sound by the master pause.
+/// Paused with the rest of the game's looping sound by the master pause. The win's jingle is put in the
+/// piece's key, so that it rings in tune over the music.
 /// </summary>
 public sealed class LevelMusic : Component
 {
     /// <summary>The name of the scene object that carries it.</summary>
     public const string ObjectName = "LevelMusic";
+
+    /// <summary>The source of the win's jingle, given its clip for the level's crop.</summary>
+    public AudioSource? Success;
 
     /// <inheritdoc />
     protected override void OnStart()
@@ -23,7 +27,13 @@ public sealed class LevelMusic : Component
         }
 
         var level = General.CurrentLevel;
-        source.Clip = MusicPieces.For(LevelRules.IsLevel(level) ? LevelTable.Of(level).Crop : Crop.Wheat);
+        var crop = LevelRules.IsLevel(level) ? LevelTable.Of(level).Crop : Crop.Wheat;
+        if (Success is not null)
+        {
+            Success.Clip = MusicPieces.WinJingle(crop);
+        }
+
+        source.Clip = MusicPieces.For(crop);
         source.Bus = AudioBus.Music;
         source.Loop = true;
         source.Play();

@@ -39,7 +39,15 @@ public static class MusicPieces
     public static AudioClip Menu => MenuClip;
 
     /// <summary>The piece played on the fields of <paramref name="crop"/>.</summary>
-    public static AudioClip For(Crop crop) => CropClips[Math.Clamp((int)crop, 0, CropClips.Length - 1)];
+    public static AudioClip For(Crop crop) => CropClips[Index(crop)];
+
+    /// <summary>The win's jingle in the key of <paramref name="crop"/>'s piece, so it rings in tune over the music.</summary>
+    public static AudioClip WinJingle(Crop crop) => Jingles[Index(crop)].Value;
+
+    private static int Index(Crop crop) => Math.Clamp((int)crop, 0, CropClips.Length - 1);
+
+    private static readonly Lazy<AudioClip>[] Jingles =
+        [.. CropStyles.Select(style => new Lazy<AudioClip>(() => ClipSynth.Success(440f * MathF.Pow(2f, (style.Tonic + 12 - 69) / 12f))))];
 
     private static AudioClip Clip(MusicStyle style) =>
         AudioClip.Streamed("music " + style.Name, (from, rate) => new MusicStream(style, rate, from));

@@ -198,7 +198,8 @@ internal sealed class MusicVoice
             _phase[0] += (uint)(hz / _rate * 4294967296.0);
             var env = MathF.Exp(-t / 0.16f) * MathF.Min(1f, _age / (0.002f * _rate));
             output[i] += Table(_phase[0]) * env * _level;
-            if (++_age > _rate / 2)
+            // Over once it has died away to nothing, not cut while it can still be heard.
+            if (++_age > _rate * 1.2f)
             {
                 return true;
             }

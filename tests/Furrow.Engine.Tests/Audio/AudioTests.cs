@@ -120,7 +120,7 @@ public sealed class AudioTests
         {
             "click" => ClipSynth.Click,
             "tick" => ClipSynth.Tick,
-            "success" => ClipSynth.Success,
+            "success" => () => ClipSynth.Success(),
             _ => ClipSynth.Failure,
         };
 

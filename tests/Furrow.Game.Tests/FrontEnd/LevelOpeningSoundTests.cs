@@ -65,4 +65,37 @@ public sealed class LevelOpeningSoundTests : IDisposable
         var heard = Spectrum.Of(device.From(adTo + device.SampleAt(SoundMixer.MusicFadeSeconds)));
         Assert.InRange(Spectrum.Decibels(heard.AWeightedRms()), MixLevels.MusicDb - 6, MixLevels.MusicDb + 4);
     }
+
+    [Fact]
+    public void Without_ads_the_menu_music_crosses_into_the_level_music_and_the_win_rings_in_the_level_key()
+    {
+        _world.Launch(offline: true);
+        var host = _world.Host;
+        using var device = RecordingAudioDevice.Attach(host);
+        host.StepSeconds(0.6f);
+        _world.Press(Key.Enter);
+        Assert.True(host.StepUntil(() => host.Scenes.Active.Name == "Menu", 600));
+        host.StepSeconds(2f);
+        foreach (var key in new[] { Key.Enter, Key.Enter, Key.Digit4, Key.Enter })
+        {
+            _world.Press(key);
+            host.StepSeconds(0.5f);
+        }
+
+        // The menu's music goes out as the level's comes in: at every moment of the crossfade the two add up
+        // to the music's full level.
+        Assert.True(host.StepUntil(() => device.Events.Any(e => e.Clip.Name == "music rice"), 600));
+        var leaving = Assert.Single(device.Mixer.Voices(), v => v.Clip.Name == "music menu");
+        var coming = Assert.Single(device.Mixer.Voices(), v => v.Clip.Name == "music rice");
+        Assert.True(leaving.Stopping);
+        Assert.InRange(leaving.Gain, 0.1f, 0.9f);
+        Assert.Equal(1f, leaving.Gain + coming.Gain, 2);
+        host.StepSeconds(SoundMixer.MusicFadeSeconds);
+        Assert.DoesNotContain(device.Mixer.Voices(), v => v.Clip.Name == "music menu");
+
+        // Rice is played in E flat: the jingle's first note is the E flat above middle C's octave (622 Hz).
+        var jingle = host.Scenes.Find("SuccessSOUND")!.GetComponent<AudioSource>()!.Clip!;
+        var opening = Spectrum.Of(jingle.Samples.AsSpan(0, 4096));
+        Assert.True(opening.Band(600, 645) > 0.5 * opening.Total, "the jingle does not open on E flat");
+    }
 }
