@@ -158,7 +158,7 @@ internal sealed partial class MusicScore
             shift += high > LeadHigh ? -7 : low < LeadLow ? 7 : 0;
             for (var i = 0; i < rhythm.Length; i++)
             {
-                AddLead(rhythm[i], Math.Clamp(_motif[i] + shift, LeadLow - 2, LeadHigh + 2), ref rng);
+                AddLead(rhythm[i], Math.Clamp(_motif[i] + shift, LeadLow, LeadHigh), ref rng);
             }
 
             return;
@@ -210,7 +210,7 @@ internal sealed partial class MusicScore
     {
         if (_style.Pentatonic)
         {
-            degree = Pentatonic(degree);
+            degree = Pentatonic(degree, up: degree >= _leadDegree);
         }
 
         var accent = at.Tick % 8 == 0 ? 0.85f : at.Tick % 4 == 0 ? 0.75f : 0.62f;
@@ -239,12 +239,12 @@ internal sealed partial class MusicScore
         return best;
     }
 
-    // The five-note scale leaves out the fourth and the seventh; either goes up a step (to the fifth, or
-    // the tonic), which is a tone of the chord wherever the fourth or the seventh would have been one.
-    private static int Pentatonic(int degree)
+    // The five-note scale leaves out the fourth and the seventh: a melody on its way up steps on past either
+    // (to the fifth, or the tonic), one on its way down steps below it (to the third, or the sixth).
+    private static int Pentatonic(int degree, bool up)
     {
         var inScale = ((degree % 7) + 7) % 7;
-        return inScale is 3 or 6 ? degree + 1 : degree;
+        return inScale is 3 or 6 ? degree + (up ? 1 : -1) : degree;
     }
 
     private void Arpeggio(int[] pattern, float velocity)
