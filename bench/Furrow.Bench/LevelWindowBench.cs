@@ -48,8 +48,11 @@ internal static class LevelWindowBench
             host.Scenes.LoadScene(levelScene);
             var frames = 0;
             var levelFrom = -1;
+            // The process's CPU time at the end of each frame (see the read-out below).
+            var cpu = new List<double>(20_000);
             host.FrameEnded += () =>
             {
+                cpu.Add(Environment.CpuUsage.TotalTime.TotalMilliseconds);
                 frames++;
                 if (levelFrom < 0 && host.Scenes.Active.Name == levelScene)
                 {
@@ -64,7 +67,9 @@ internal static class LevelWindowBench
             var stats = new FrameStats(expectedFrames: 20_000);
             var result = AutoplayRun.Windowed(host, level, 0,
                 () => DesktopWindow.Run(host, new DesktopOptions { Bench = true, Stats = stats }, TextWriter.Null, TextWriter.Null));
-            var played = stats.Range(AfterFirstSecond(stats, Math.Max(levelFrom, 0)), stats.Count);
+            var playedFrom = AfterFirstSecond(stats, Math.Max(levelFrom, 0));
+            var played = stats.Range(playedFrom, stats.Count);
+            var cpuPerFrame = playedFrom > 0 && cpu.Count > playedFrom ? (cpu[^1] - cpu[playedFrom - 1]) / (cpu.Count - playedFrom) : 0;
             var hitches = 0;
             for (var i = 0; i < played.Count; i++)
             {
@@ -74,7 +79,7 @@ internal static class LevelWindowBench
             worst = Math.Max(worst, played.Percentile(95));
             hitch |= hitches > 0;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level} ({(result.Won ? "won" : "not won")}): {played.Count} frames after its first second, p50 {played.Percentile(50):0.00} ms, p95 {played.Percentile(95):0.00} ms (target <= {TargetP95:0}), max {played.Max:0.00} ms, {hitches} over {HitchMilliseconds:0} ms"));
+                $"level {level} ({(result.Won ? "won" : "not won")}): {played.Count} frames after its first second, p50 {played.Percentile(50):0.00} ms, p95 {played.Percentile(95):0.00} ms (target <= {TargetP95:0}), max {played.Max:0.00} ms, {hitches} over {HitchMilliseconds:0} ms; process CPU a frame, all threads, {cpuPerFrame:0.00} ms"));
             output.WriteLine("  " + played.LongestSummary("level " + level.ToString(CultureInfo.InvariantCulture)) + "; " + played.Breakdown(played.LongestFrame(0)));
             output.WriteLine("  " + played.PhaseSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
             var listed = 0;

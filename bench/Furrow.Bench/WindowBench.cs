@@ -45,7 +45,14 @@ internal static class WindowBench
         var host = HeadlessHost.Create(s => s.Register(BenchScene.Name, BenchScene.Build),
             new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
         host.Scenes.LoadScene(BenchScene.Name);
-        var reference = new BareReference(host, frame => frame >= Settle && (frame - Settle) / Block % 2 == 1);
+        // The process's CPU time as each frame starts: summed over a side's frames it shows the work each does,
+        // which the machine's load stretches far less than the time they take.
+        var cpu = new double[total];
+        var reference = new BareReference(host, frame =>
+        {
+            cpu[frame] = Environment.CpuUsage.TotalTime.TotalMilliseconds;
+            return frame >= Settle && (frame - Settle) / Block % 2 == 1;
+        });
         var stats = new FrameStats(expectedFrames: total);
         output.WriteLine(MachineLoad.Describe("before"));
         DesktopWindow.Run(host, new DesktopOptions { Frames = total, Bench = true, Stats = stats, Reference = reference }, TextWriter.Null, TextWriter.Null);
@@ -55,6 +62,8 @@ internal static class WindowBench
         var p95Ratios = new List<double>();
         List<double> allGame = [], allBare = [];
         List<int> gameTriangles = [], bareTriangles = [];
+        double gameCpu = 0, bareCpu = 0;
+        int gameCpuFrames = 0, bareCpuFrames = 0;
         for (var r = 0; r < rounds; r++)
         {
             List<double> game = [], bare = [];
@@ -64,10 +73,24 @@ internal static class WindowBench
                 var from = Settle + (block * Block) + Skip;
                 var side = block % 2 == 0 ? game : bare;
                 var triangles = block % 2 == 0 ? gameTriangles : bareTriangles;
-                for (var i = from; i < Settle + ((block + 1) * Block); i++)
+                var to = Settle + ((block + 1) * Block);
+                for (var i = from; i < to; i++)
                 {
                     side.Add(stats.Frames[i]);
                     triangles.Add(stats.Triangles(i));
+                }
+
+                // From the start of the block's first counted frame to the start of its last (the run's very
+                // last frame ends with the window closing).
+                if (block % 2 == 0)
+                {
+                    gameCpu += cpu[to - 1] - cpu[from];
+                    gameCpuFrames += to - 1 - from;
+                }
+                else
+                {
+                    bareCpu += cpu[to - 1] - cpu[from];
+                    bareCpuFrames += to - 1 - from;
                 }
             }
 
@@ -87,6 +110,8 @@ internal static class WindowBench
             $"all rounds: game p50 {Percentile(allGame, 50):0.00} ms, p95 {Percentile(allGame, 95):0.00} ms, max {allGame.Max():0.00} ms; bare p50 {Percentile(allBare, 50):0.00} ms, p95 {Percentile(allBare, 95):0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"triangles a frame: game {Median(gameTriangles)}, bare {Median(bareTriangles)}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"process CPU a frame, all threads: game {gameCpu / gameCpuFrames:0.00} ms, bare {bareCpu / bareCpuFrames:0.00} ms, ratio {gameCpu / gameCpuFrames / (bareCpu / bareCpuFrames):0.000}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"median of {rounds} rounds: ratio game / bare p50 = {median50:0.000} (target <= {TargetP50:0.00}), p95 = {median95:0.000} (target <= {TargetP95:0.00})"));
         var lastGame = Settle + ((blocks - 2) * Block) + Skip;
