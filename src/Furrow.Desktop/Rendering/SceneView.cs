@@ -8,7 +8,9 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the live camera sees: the sky, the merged static chunks, then every other renderer one by
-/// one (opaque first, see-through ones last from far to near), each culled against the view.
+/// one (opaque first, see-through ones last from far to near), each culled against the view. The frame goes to
+/// the driver whole, at the swap: handed over in slices, so that a software renderer's raster threads start
+/// early, it cost more than it overlapped (each slice wakes them all and passes over the screen's tiles again).
 /// </summary>
 internal sealed class SceneView : IDisposable
 {
@@ -24,7 +26,6 @@ internal sealed class SceneView : IDisposable
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
     private readonly DynamicBatch _batch = new();
-    private readonly SubmitPacer _submit = new(GlFlush.Resolve().Flush);
     private readonly FrameClear _clear = FrameClear.Resolve();
     private readonly Mesh[] _unitMeshes = new Mesh[6];
     private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
@@ -106,7 +107,6 @@ internal sealed class SceneView : IDisposable
         var up = Space.ToGl(view.Up);
         var sky = Sky.From(view.Background);
         DrawSky(sky, Sky.HorizonY(view.Forward.Y, view.FieldOfView, height), width, height);
-        _submit.Drew(8); // the sky's two gradient quads
 
         var near = MathF.Max(view.Near, 0.01f);
         var far = MathF.Max(view.Far, near + 0.1f);
@@ -130,7 +130,6 @@ internal sealed class SceneView : IDisposable
         Rlgl.EnableColorBlend();
         DrawSingles(frustum, eye, light, fog.X);
         Raylib.EndMode3D();
-        _submit.Flush();
     }
 
     /// <summary>
@@ -262,10 +261,7 @@ internal sealed class SceneView : IDisposable
 
             LastDrawCalls++;
             LastVertices += vertices;
-            _submit.Drew(vertices);
         }
-
-        _submit.Flush();
     }
 
     private static unsafe uint OwnIndices(Mesh mesh) => mesh.VboId[6];
@@ -335,7 +331,6 @@ internal sealed class SceneView : IDisposable
         Rlgl.EnableColorBlend();
         LastVertices += _batch.VertexCount;
         LastTriangles += _batch.TriangleCount;
-        _submit.Drew(_batch.VertexCount);
 
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
@@ -406,7 +401,6 @@ internal sealed class SceneView : IDisposable
         LastTriangles += _unitMeshes[(int)r.Mesh].TriangleCount;
         LastDrawCalls++;
         LastVertices += vertices;
-        _submit.Drew(vertices);
         if (mirrored)
         {
             Rlgl.SetCullFace(1);
