@@ -134,6 +134,11 @@ public static class FurrowCli
                     host.Log.Warning($"there is no data folder: {noDataFolder}; settings are kept in memory only and no log file is written this run (start with --data-dir DIR to keep them)");
                 }
 
+                if (claim is { IsHeld: true } && lockProblem is not null)
+                {
+                    host.Log.Warning(lockProblem);
+                }
+
                 if (claim is { IsHeld: false })
                 {
                     host.Log.Warning($"cannot lock the data folder {dataDirectory} ({lockProblem}); nothing is saved until the lock can be taken, so that a second copy of the game cannot be overwritten");

@@ -46,6 +46,12 @@ public sealed class LogFile : IDisposable
             }
         }
 
+        // Whatever could not be moved aside is opened only if it is a file: opening a pipe waits for a reader.
+        if (FileCheck.NotAFile(path) is { } notAFile)
+        {
+            throw new IOException(notAFile);
+        }
+
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         return new LogFile(path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
     }

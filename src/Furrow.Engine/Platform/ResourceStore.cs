@@ -76,7 +76,7 @@ public sealed class ResourceStore
         {
             case NativeFiles.Kind.Missing or NativeFiles.Kind.Directory:
                 return null;
-            case NativeFiles.Kind.Other:
+            case NativeFiles.Kind.Other or NativeFiles.Kind.Loop:
                 throw new IOException($"{file} is not a regular file");
             case NativeFiles.Kind.Unreachable:
                 throw new IOException($"{file} cannot be reached: {problem}");

@@ -41,7 +41,7 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Tries to take the lock of <paramref name="directory"/> (created if missing) without waiting;
     /// <paramref name="held"/> is the lock when the outcome is <see cref="Outcome.Held"/>, and
-    /// <paramref name="problem"/> says why otherwise.
+    /// <paramref name="problem"/> says why otherwise (or, when held, what had to be moved aside first).
     /// </summary>
     public static Outcome TryAcquire(string directory, out DataFolderLock? held, out string? problem)
     {
@@ -52,6 +52,21 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+
+            // A folder or a link that leads back to itself in the lock file's place is no lock that any copy
+            // can hold: the folder is moved aside (kept, should it matter to someone), the link removed.
+            switch (NativeFiles.KindOf(path))
+            {
+                case NativeFiles.Kind.Directory:
+                    var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{Guid.NewGuid():N}";
+                    Directory.Move(path, aside);
+                    problem = $"{path} was a folder, not a lock file; moved it to {aside}";
+                    break;
+                case NativeFiles.Kind.Loop:
+                    File.Delete(path);
+                    problem = $"{path} was a link that leads nowhere, not a lock file; removed it";
+                    break;
+            }
 
             // On Unix .NET takes an exclusive flock for FileShare.None and fails at once when it is taken.
             held = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));

@@ -33,7 +33,10 @@ internal static partial class NativeFiles
         Directory,
         Other,
 
-        /// <summary>The system cannot tell: a part of the path is a file, may not be searched, loops.</summary>
+        /// <summary>A link that leads back to itself, or through too many others: it names no file.</summary>
+        Loop,
+
+        /// <summary>The system cannot tell: a part of the path is a file or may not be searched.</summary>
         Unreachable,
     }
 
@@ -67,10 +70,9 @@ internal static partial class NativeFiles
                     return Kind.Missing;
                 }
 
-                // A link that leads back to itself names something, just no file that can be read.
                 if (errno == TooManyLinks)
                 {
-                    return Kind.Other;
+                    return Kind.Loop;
                 }
 
                 problem = Marshal.GetPInvokeErrorMessage(errno);

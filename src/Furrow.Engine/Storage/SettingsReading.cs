@@ -29,7 +29,7 @@ public sealed record SettingsReading(SettingsReadOutcome Outcome, IReadOnlyList<
         var folder = Path.GetFullPath(directory);
         switch (NativeFiles.KindOf(folder, out var problem))
         {
-            case NativeFiles.Kind.Regular or NativeFiles.Kind.Other:
+            case NativeFiles.Kind.Regular or NativeFiles.Kind.Other or NativeFiles.Kind.Loop:
                 return new SettingsReading(SettingsReadOutcome.Unreadable, [], [], $"the data folder {folder} is not a folder");
             case NativeFiles.Kind.Unreachable:
                 return new SettingsReading(SettingsReadOutcome.Unreadable, [], [], $"the data folder {folder} cannot be reached: {problem}");
@@ -48,7 +48,7 @@ public sealed record SettingsReading(SettingsReadOutcome Outcome, IReadOnlyList<
                 return new SettingsReading(SettingsReadOutcome.Missing, [], [], null);
             case NativeFiles.Kind.Directory:
                 return Damaged("a folder, not a file");
-            case NativeFiles.Kind.Other:
+            case NativeFiles.Kind.Other or NativeFiles.Kind.Loop:
                 return Damaged("not a regular file");
         }
 

@@ -46,6 +46,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
                 Directory.CreateDirectory(folder);
             }
 
+            // A pipe in the file's place would hold the game at the open until something read it.
+            if (FileCheck.NotAFile(Path) is { } notAFile)
+            {
+                throw new IOException(notAFile);
+            }
+
             // One append of the whole line, so a reader never sees half an event.
             File.AppendAllText(Path, analyticsEvent.ToJsonLine() + "\n");
             _failing = false;

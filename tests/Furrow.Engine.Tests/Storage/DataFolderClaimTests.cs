@@ -4,6 +4,7 @@ namespace Furrow.Engine.Tests.Storage;
 /// A run writes its data folder only while it holds the folder's lock: one that could not lock it at the
 /// start takes the lock before its first save, and one whose lock file went away locks it again; once
 /// another copy holds the folder, nothing more is saved, so neither copy overwrites the other's progress.
+/// Linux: the fixtures are links, and a replaced lock file is told by its inode.
 /// </summary>
 public sealed class DataFolderClaimTests
 {
@@ -15,15 +16,18 @@ public sealed class DataFolderClaimTests
         return claim!;
     }
 
+    // The lock file's name is a link into a folder that does not exist: nothing can be made there, even by root.
+    private static void NoRoomForTheLock(TempFolder folder) => File.CreateSymbolicLink(folder.File(Lock), folder.File("gone/furrow.lock"));
+
     private static int StoredCoins(string folder) => SettingsStore.Open(folder, new EngineLog()).GetInt("Coins");
 
-    [Fact]
+    [LinuxFact]
     public void A_run_that_could_not_lock_its_folder_takes_the_lock_at_its_first_save()
     {
         using var folder = new TempFolder();
 
-        // A folder in the lock file's place: the folder itself can be written, the lock cannot be taken.
-        Directory.CreateDirectory(folder.File(Lock));
+        // The folder itself can be written; the lock file cannot be made where its name leads.
+        NoRoomForTheLock(folder);
         using var first = Take(folder.Path, DataFolderLock.Outcome.Unavailable);
         var log = new EngineLog();
         var store = SettingsStore.Open(folder.Path, log, first);
@@ -33,24 +37,24 @@ public sealed class DataFolderClaimTests
         Assert.Equal(0, StoredCoins(folder.Path));
         Assert.Contains("cannot lock", Assert.Single(log.Recent).Message, StringComparison.Ordinal);
 
-        Directory.Delete(folder.File(Lock));
+        File.Delete(folder.File(Lock));
         Assert.True(store.Flush());
         Assert.Equal(1, StoredCoins(folder.Path));
         Assert.True(first.IsHeld);
         Assert.False(CanBeTaken(folder.Path));
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("a second copy took the folder first")]
     [InlineData("a second copy saved and ended")]
     public void A_run_that_could_not_lock_its_folder_never_saves_over_a_copy_that_could(string what)
     {
         using var folder = new TempFolder();
-        Directory.CreateDirectory(folder.File(Lock));
+        NoRoomForTheLock(folder);
         using var first = Take(folder.Path, DataFolderLock.Outcome.Unavailable);
         var log = new EngineLog();
         var store = SettingsStore.Open(folder.Path, log, first);
-        Directory.Delete(folder.File(Lock));
+        File.Delete(folder.File(Lock));
 
         using (var second = Take(folder.Path, DataFolderLock.Outcome.Held))
         {
@@ -68,7 +72,7 @@ public sealed class DataFolderClaimTests
         Assert.Contains(log.Recent, l => l.Level == LogLevel.Error && l.Message.Contains("saves nothing more", StringComparison.Ordinal));
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("deleted", true)]
     [InlineData("deleted", false)]
     [InlineData("replaced", true)]
@@ -109,7 +113,7 @@ public sealed class DataFolderClaimTests
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_deleted_lock_file_is_locked_again_while_nothing_is_saved()
     {
         using var folder = new TempFolder();

@@ -28,4 +28,29 @@ public sealed class DataFolderLockTests
         Assert.Null(held);
         Assert.NotNull(problem);
     }
+
+    [LinuxTheory]
+    [InlineData("a folder")]
+    [InlineData("a link that leads back to itself")]
+    public void What_is_no_lock_file_in_the_lock_file_s_place_is_moved_aside_and_the_folder_locked(string what)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(DataFolderLock.FileName);
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            File.CreateSymbolicLink(file, file);
+        }
+
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(folder.Path, out var held, out var problem));
+        using (held)
+        {
+            Assert.Contains("not a lock file", problem, StringComparison.Ordinal);
+            Assert.Equal(what == "a folder" ? 1 : 0, Directory.GetFileSystemEntries(folder.Path, DataFolderLock.FileName + ".damaged-*").Length);
+            Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(folder.Path, out _, out _));
+        }
+    }
 }

@@ -81,6 +81,29 @@ public sealed class HostDataFolderTests
         Assert.Single(host.Log.Recent);
     }
 
+    [LinuxFact]
+    public void A_pipe_in_the_log_s_place_that_cannot_be_moved_aside_is_never_opened()
+    {
+        using var folder = new TempFolder();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [folder.File("furrow.log")]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // The last run's log cannot be replaced by it: a folder holds that name.
+        Directory.CreateDirectory(folder.File("furrow.log.1"));
+
+        // Opened for writing, the pipe would hold the start until something read from it.
+        var start = Task.Run(() => HeadlessHost.Create(options: new EngineHostOptions { DataDirectory = folder.Path }));
+        Assert.True(start.Wait(TimeSpan.FromMinutes(1)), "the host never came up");
+        var host = start.Result;
+
+        Assert.Null(host.App.LogFilePath);
+        Assert.Contains("not a regular file", Assert.Single(host.Log.Recent).Message, StringComparison.Ordinal);
+        host.Settings.SetInt("Coins", 5);
+        Assert.Equal(5, SettingsStore.Open(folder.Path, new EngineLog()).GetInt("Coins"));
+    }
+
     // A relative XDG_DATA_HOME is to be ignored: it would put the files wherever the game was started from.
     [Theory]
     [InlineData("/x/data", "/x/data")]

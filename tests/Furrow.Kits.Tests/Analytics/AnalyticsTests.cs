@@ -62,6 +62,34 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(2, analytics.Sent);
     }
 
+    [LinuxTheory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a device")]
+    public void A_pipe_or_a_device_in_the_file_s_place_is_never_opened(string what)
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "analytics.jsonl");
+        if (what == "a pipe")
+        {
+            // Opened for writing, a pipe would hold the game until something read from it.
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(file, "/dev/full");
+        }
+
+        var log = new EngineLog();
+        var sink = JsonLinesAnalyticsSink.InFolder(_folder, log);
+        var analytics = new AnalyticsService(sink);
+
+        var send = Task.Run(() => analytics.CustomEvent("LevelStart", new Dictionary<string, int> { ["GamePlay"] = 1 }));
+        Assert.True(send.Wait(TimeSpan.FromMinutes(1)), $"{what}: the event never came back");
+        Assert.Equal(1, sink.Dropped);
+        Assert.Contains("not a regular file", Assert.Single(log.Recent).Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_host_service_appends_to_the_data_folder_of_the_host()
     {
