@@ -6,7 +6,9 @@ namespace Furrow.Engine;
 /// <see cref="SetMusicVolume"/> on top for sources on the music bus. A looping voice plays on until stopped,
 /// with no gap where its clip starts over. While <see cref="SetPaused"/> holds, every looping voice holds its
 /// position; sounds that play once go on to their end, so nothing started before a pause is heard after it.
-/// Every start, stop, pause and change of level is heard as a short ramp, never as a step.
+/// Every start, stop, pause and change of level is heard as a ramp, never as a step: a short one, except
+/// that music comes in and goes out slowly, so that one scene's music crosses into the next. A streamed clip
+/// (<see cref="AudioClip.Streamed"/>) plays on as a looping voice does.
 /// </summary>
 public interface IAudioOutput
 {
