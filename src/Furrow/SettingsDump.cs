@@ -31,7 +31,7 @@ public static class SettingsDump
 
         foreach (var entry in reading.Entries.OrderBy(e => e.Key, StringComparer.Ordinal))
         {
-            output.WriteLine($"{entry.Key}\t{entry.KindName}\t{entry.ValueText}");
+            output.WriteLine($"{Shown(entry.Key)}\t{entry.KindName}\t{entry.ValueText}");
         }
 
         foreach (var problem in reading.Dropped)
@@ -40,5 +40,34 @@ public static class SettingsDump
         }
 
         return reading.Dropped.Count > 0 ? Damaged : 0;
+    }
+
+    // One setting, one line of three fields: a tab, a line break or another control character in a key
+    // (none of the game's keys has one) is written as \uXXXX, and a backslash as two.
+    private static string Shown(string key)
+    {
+        if (!key.Any(c => c == '\\' || char.IsControl(c)))
+        {
+            return key;
+        }
+
+        var shown = new System.Text.StringBuilder();
+        foreach (var c in key)
+        {
+            if (c == '\\')
+            {
+                shown.Append(@"\\");
+            }
+            else if (char.IsControl(c))
+            {
+                shown.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            }
+            else
+            {
+                shown.Append(c);
+            }
+        }
+
+        return shown.ToString();
     }
 }

@@ -94,6 +94,18 @@ public sealed class StoredProgressTests : IDisposable
     }
 
     [Fact]
+    public void Dump_settings_prints_one_line_of_three_fields_a_setting_whatever_bytes_its_key_holds()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(Settings(data.Path), "{\"format\":1,\"ints\":{\"A\\tB\":1,\"C\\nD\":2,\"E\\\\F\":3,\"G\\u0000H\":4,\"TotalScore\":5},\"floats\":{}}");
+
+        var (code, output, _) = Run("--dump-settings", "--data-dir", data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["A\\u0009B\tint\t1", "C\\u000aD\tint\t2", "E\\\\F\tint\t3", "G\\u0000H\tint\t4", "TotalScore\tint\t5"], output.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+    }
+
+    [Fact]
     public void Dump_settings_of_a_folder_that_does_not_exist_prints_nothing_and_creates_nothing()
     {
         using var data = new TempFolder();

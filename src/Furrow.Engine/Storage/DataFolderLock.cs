@@ -69,7 +69,7 @@ public sealed class DataFolderLock : IDisposable
             }
 
             // On Unix .NET takes an exclusive flock for FileShare.None and fails at once when it is taken.
-            held = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            held = new DataFolderLock(Open(path));
             return Outcome.Held;
         }
         catch (IOException e) when (e.HResult is LinuxWouldBlock or MacWouldBlock or WindowsSharingViolation or WindowsLockViolation)
@@ -89,6 +89,20 @@ public sealed class DataFolderLock : IDisposable
     /// another file was renamed over it, since a copy started after that locks the new file unhindered.
     /// </summary>
     public bool IsStillInPlace() => NativeFiles.IdentityOf(_file.Name) == NativeFiles.IdentityOf(_file.SafeFileHandle);
+
+    // A lock file this user may read but not write (made by another account, or on a read-only disk)
+    // locks as well opened for reading: the lock is on the open file, not on what is written to it.
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException && e.HResult is not (LinuxWouldBlock or MacWouldBlock or WindowsSharingViolation or WindowsLockViolation) && File.Exists(path))
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+    }
 
     /// <summary>Lets the folder go.</summary>
     public void Dispose() => _file.Dispose();

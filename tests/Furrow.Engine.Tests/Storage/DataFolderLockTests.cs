@@ -53,4 +53,47 @@ public sealed class DataFolderLockTests
             Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(folder.Path, out _, out _));
         }
     }
+
+    [LinuxFact]
+    public void A_lock_file_this_user_may_not_write_still_locks_the_folder()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(DataFolderLock.FileName);
+        File.WriteAllText(file, "");
+
+        // Read-only for an ordinary user; root writes through that, so for root the file is made immutable.
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        var root = Environment.UserName == "root";
+        if (root)
+        {
+            Chattr("+i", file);
+        }
+
+        try
+        {
+            Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(folder.Path, out var held, out _));
+            using (held)
+            {
+                Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(folder.Path, out _, out _));
+            }
+        }
+        finally
+        {
+            if (root)
+            {
+                Chattr("-i", file);
+            }
+        }
+    }
+
+    private static void Chattr(string change, string file)
+    {
+        using var chattr = System.Diagnostics.Process.Start("chattr", [change, file]);
+        chattr.WaitForExit();
+        Assert.True(chattr.ExitCode == 0, $"chattr {change} {file} failed: the fixture needs a file system that takes it");
+    }
 }
