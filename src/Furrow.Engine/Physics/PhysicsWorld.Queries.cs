@@ -43,12 +43,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders on a layer in <paramref name="layerMask"/> that overlap the sphere; triggers unless told not to.</summary>
-    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true) =>
+        Overlap(Shape.Sphere(center, radius), layerMask, includeTriggers);
+
+    /// <summary>
+    /// The colliders on a layer in <paramref name="layerMask"/> that overlap the box of half size
+    /// <paramref name="half"/> turned by <paramref name="rotation"/> about <paramref name="center"/>; triggers unless told not to.
+    /// </summary>
+    public List<Collider> OverlapBox(Vector3 center, Quaternion rotation, Vector3 half, int layerMask = AllLayers, bool includeTriggers = true) =>
+        Overlap(Shape.Box(center, rotation, half), layerMask, includeTriggers);
+
+    private List<Collider> Overlap(Shape shape, int layerMask, bool includeTriggers)
     {
         FlushMoved();
-        var sphere = Shape.Sphere(center, radius);
         var found = new List<Collider>();
-        _grid.Query(sphere.Bounds, ++_queryStamp, found);
+        _grid.Query(shape.Bounds, ++_queryStamp, found);
         foreach (var c in _moving)
         {
             found.Add(c);
@@ -61,8 +70,8 @@ public sealed partial class PhysicsWorld
                 return true;
             }
 
-            var shape = c.Proxy.Body is null ? c.Proxy.Shape : c.WorldShape();
-            return !Narrow.Overlap(sphere, shape, out _);
+            var other = c.Proxy.Body is null ? c.Proxy.Shape : c.WorldShape();
+            return !Narrow.Overlap(shape, other, out _);
         });
         return found;
     }

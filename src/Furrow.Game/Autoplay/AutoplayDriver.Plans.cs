@@ -45,8 +45,11 @@ public sealed partial class AutoplayDriver
             yield return s;
         }
 
+        // Round behind the farmhouse to the gap in the pond's south fence, and in.
         var pond = WorldLayout.PondCentre;
-        foreach (var s in Drive("driving into the pond", () => vehicle, [new Vector3(pond.X - 12f, 0f, pond.Z), pond], 1f, 6f))
+        var house = WorldLayout.FarmhousePosition;
+        Vector3[] swim = [new(house.X - 8f, 0f, house.Z + 8f), new(pond.X, 0f, house.Z + 2f), pond];
+        foreach (var s in Drive("driving into the pond", () => vehicle, swim, 1.5f, 6f))
         {
             yield return s;
         }
@@ -95,21 +98,8 @@ public sealed partial class AutoplayDriver
     private static SceneObject DoorOf(SceneObject vehicle) =>
         vehicle.FindChild(FarmerController.DoorTriggerName) ?? throw new AutoplayStuckException($"{vehicle.Name} has no door");
 
-    // From the yard through the lane to the road, along it, and up the field's own lane.
-    private static List<Vector3> ToField(int crop, Vector3 from)
-    {
-        var gate = WorldLayout.FieldGate(crop);
-        var route = new List<Vector3>();
-        if (from.Z < WorldLayout.RoadZ - 4f)
-        {
-            route.Add(new Vector3(0f, 0f, MathF.Max(from.Z + 2f, 12f)));
-            route.Add(new Vector3(0f, 0f, WorldLayout.RoadZ - 1f));
-        }
-
-        route.Add(new Vector3(gate.X, 0f, WorldLayout.RoadZ));
-        route.Add(gate + new Vector3(0f, 0f, 3f));
-        return route;
-    }
+    // Along the farm's lanes, as the arrow leads: out of the yard by its lane, along the road and in at the gate.
+    private static List<Vector3> ToField(int crop, Vector3 from) => FarmLanes.Route(from, FarmLanes.InField(crop));
 
     /// <summary>
     /// Rings round the field from its edge inwards, <paramref name="spacing"/> apart. Each ring ends back
@@ -166,7 +156,7 @@ public sealed partial class AutoplayDriver
         const string attach = "AttachButton";
         bool AttachUp() => Clickable(Screen(attach));
         var plough = GamePlayScene.MachineAreaPosition;
-        foreach (var s in Drive("driving to the plough", () => tractor, [new Vector3(plough.X - 4f, 0f, plough.Z - 6f), plough + new Vector3(0f, 0f, -2f)], 1.5f, 5f, AttachUp))
+        foreach (var s in Drive("driving to the plough", () => tractor, [new Vector3(plough.X - 2f, 0f, plough.Z - 6f), plough + new Vector3(0f, 0f, -2f)], 1.5f, 5f, AttachUp))
         {
             yield return s;
         }
@@ -231,8 +221,7 @@ public sealed partial class AutoplayDriver
         var unloading = WorldLayout.FieldCentres[Crop] + FarmLevels.UnloadingOffset;
         var start = $"UnloadButton{Level + 1}";
         bool StartUp() => Clickable(Screen(start));
-        var gate = WorldLayout.FieldGate(Crop);
-        foreach (var s in Drive("driving to the unloading point", () => harvester, [gate + new Vector3(0f, 0f, 4f), gate + new Vector3(0f, 0f, -3f), unloading], 1.5f, 6f, StartUp))
+        foreach (var s in Drive("driving to the unloading point", () => harvester, FarmLanes.Route(harvester.Position, unloading), 1.5f, 6f, StartUp))
         {
             yield return s;
         }
@@ -281,10 +270,8 @@ public sealed partial class AutoplayDriver
             }
         }
 
-        var gate = WorldLayout.FieldGate(Crop);
         var storage = WorldLayout.StoragePoint(Crop);
-        foreach (var s in Drive("delivering the load", () => truck,
-            [gate + new Vector3(0f, 0f, 3f), gate + new Vector3(0f, 0f, -4f), new Vector3(storage.X, 0f, WorldLayout.RoadZ), storage], 1f, 10f,
+        foreach (var s in Drive("delivering the load", () => truck, FarmLanes.Route(truck.Position, storage), 1f, 10f,
             () => Ui?.dimmingPanel is { ActiveInHierarchy: true }))
         {
             yield return s;

@@ -10,8 +10,8 @@ namespace Furrow.Game.Content;
 // entry i = level i), each made from its row of the level table.
 public static partial class GamePlayScene
 {
-    /// <summary>Where a ploughing level's plough waits to be attached.</summary>
-    public static readonly Vector3 MachineAreaPosition = new(9f, 0f, 14f);
+    /// <summary>Where a ploughing level's plough waits to be attached: in the open yard, with room all round to back up to it and turn away.</summary>
+    public static readonly Vector3 MachineAreaPosition = new(8f, 0f, 8f);
 
     private static SceneObject LevelRoots(Scene scene, FarmLevels.Wiring wiring)
     {

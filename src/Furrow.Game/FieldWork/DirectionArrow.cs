@@ -6,9 +6,11 @@ using Furrow.Game.LevelFlow;
 namespace Furrow.Game.FieldWork;
 
 /// <summary>
-/// The guidance arrow (the object named "Arrow"): it always points at <see cref="target"/>, the level's
-/// field, or the delivery point of a transport level, held level so it reads as a bearing from any side.
-/// Other rules may retarget it at any time.
+/// The guidance arrow (the object named "Arrow"): it leads to <see cref="target"/>, the level's field, or
+/// the delivery point of a transport level, held level so it reads as a bearing from any side. Other rules
+/// may retarget it at any time. Where the farm gives it a way (<see cref="waypoint"/>) it points along that
+/// way, through the gates rather than across fences and water; once a field is nearly done it points at the
+/// nearest patch still to do.
 /// </summary>
 public sealed class DirectionArrow : Component, ILateUpdatable
 {
@@ -23,6 +25,15 @@ public sealed class DirectionArrow : Component, ILateUpdatable
 
     /// <summary>Ten entries: the fields of crop groups 0 to 4, then their delivery points. A field has a marker child 0 and a child 1.</summary>
     public SceneObject[] targetsAreas = [];
+
+    /// <summary>
+    /// The point to head for next from a place (the first argument) on the way to the target's position (the
+    /// second); none points straight at the target.
+    /// </summary>
+    public Func<Vector3, Vector3, Vector3>? waypoint;
+
+    /// <summary>Share of a field's patches worked from which the arrow points at the nearest patch still to do.</summary>
+    public const float NearestPatchFrom = 0.85f;
 
     /// <summary>The entry of <see cref="targetsAreas"/> a level points at: its crop's field, or its crop's delivery point on transport levels.</summary>
     public static int EntryFor(int level) =>
@@ -55,10 +66,54 @@ public sealed class DirectionArrow : Component, ILateUpdatable
         // Level, on the target's bearing, the world's up as up: tipped down at a point on the ground it would be
         // seen end on from the cameras behind the player, which sit at about its height. Right above or below
         // its target it keeps the bearing it had.
-        var to = target.Position - Owner.Position;
+        var to = Aim() - Owner.Position;
         if ((to.X * to.X) + (to.Z * to.Z) > 1e-6f)
         {
             Owner.LookAt(Owner.Position + new Vector3(to.X, 0f, to.Z));
         }
+    }
+
+    /// <summary>Where the arrow points now: the nearest patch left of a nearly done field, or the next point on the way to the target.</summary>
+    public Vector3 Aim()
+    {
+        if (NearestPatchLeft() is { } patch)
+        {
+            return patch;
+        }
+
+        var at = target?.Position ?? Owner.Position;
+        return waypoint?.Invoke(Owner.Position, at) ?? at;
+    }
+
+    // Only while the field is being worked: once it is complete the arrow goes back to its target (the
+    // harvest's unloading point, or nothing more to do).
+    private Vector3? NearestPatchLeft()
+    {
+        if (Manager.instance is not { areaCompleted: false } manager || manager.totalPatches <= 0f
+            || manager.patchesDone / manager.totalPatches < NearestPatchFrom || !manager.Owner.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        var from = Owner.Position;
+        foreach (var patch in manager.patches)
+        {
+            if (patch is null || patch.IsDestroyed || patch.GetComponent<BoxCollider>() is not { Enabled: true })
+            {
+                continue;
+            }
+
+            var d = patch.Position - from;
+            var distance = (d.X * d.X) + (d.Z * d.Z);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = patch.Position;
+            }
+        }
+
+        return best;
     }
 }

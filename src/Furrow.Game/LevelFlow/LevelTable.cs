@@ -74,8 +74,9 @@ public static class LevelTable
 
     private static readonly StartPose TractorYard = new(new Vector3(-4f, 0f, 6f), 0f);
     private static readonly StartPose DronePad = new(new Vector3(4f, 0f, 8f), 0f);
-    private static readonly StartPose HarvesterYard = new(new Vector3(-10f, 0f, 12f), 0f);
-    private static readonly StartPose TruckYard = new(new Vector3(-14f, 0f, 2f), 20f);
+    // The harvester and the truck face the yard's lane, with the open yard before them.
+    private static readonly StartPose HarvesterYard = new(new Vector3(-7f, 0f, 6f), 25f);
+    private static readonly StartPose TruckYard = new(new Vector3(-11f, 0f, 3f), 30f);
 
     /// <summary>Every level, row i being level i.</summary>
     public static IReadOnlyList<LevelRow> Rows { get; } = Checked(

@@ -17,8 +17,11 @@ public static class FarmLevels
     /// <summary>What a level root is wired to outside itself.</summary>
     public sealed record Wiring(Image FieldBar, SceneObject NotePanel, FarmHudParts FarmHud, SceneObject TruckLoad);
 
-    /// <summary>Where a harvesting level's unloading point lies, in the crop area's space: on the road south-east of the gate.</summary>
-    public static readonly Vector3 UnloadingOffset = new(10f, 0f, -(WorldLayout.FieldHalf + 5f));
+    /// <summary>
+    /// Where a harvesting level's unloading point lies, in the crop area's space: on the road right in front of
+    /// the gate, so the harvester coming out of the field looks straight onto it and its waiting truck.
+    /// </summary>
+    public static readonly Vector3 UnloadingOffset = new(0f, 0f, WorldLayout.RoadZ - WorldLayout.FieldCentres[0].Z);
 
     /// <summary>Where a transport level's bundles may lie, relative to its field's centre; a level lays out as many as its target asks.</summary>
     public static readonly IReadOnlyList<Vector3> BundleOffsets = [new(-8f, 0f, -8f), new(8f, 0f, -4f), new(-6f, 0f, 6f), new(7f, 0f, 9f)];

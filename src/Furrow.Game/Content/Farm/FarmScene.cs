@@ -27,6 +27,11 @@ public static class FarmScene
         for (var g = 0; g < points.Length; g++)
         {
             points[g] = StationBuilder.StoragePoint(root, $"StoragePoint{WorldLayout.CropWords[g]}", WorldLayout.StoragePoint(g), 180f);
+
+            // The pads look alike; the one a transport level delivers to carries a tall marker over its shed's front.
+            var marked = WorldParts.Empty(root, $"StorageBeacon{WorldLayout.CropWords[g]}", WorldLayout.StoragePoint(g));
+            StationBuilder.Beacon(marked, new Vector3(0f, 0f, -3.2f)).SetActive(false);
+            marked.AddComponent<LevelBeacon>(b => b.cropGroup = g);
         }
 
         return points;
@@ -44,8 +49,8 @@ public static class FarmScene
             // A flag on a pole by the gate, not a second arrow: the floating arrow is the one guide.
             // It stands with the gate's arch, out of the field, just west of the opening.
             var marker = WorldParts.Empty(gate, "Marker", new Vector3(-WorldFields.GateHalfWidth - 0.7f, 0f, -3f - WorldFields.GateSetBack));
-            var pole = Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel);
-            WorldParts.Solid(pole, Vector3.Zero, Vector3.One);
+            Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel);
+            WorldParts.RoundPost(marker, Vector3.Zero, 4.4f, 0.1f).Name = "Pole";
             WorldParts.KeepCameraOut(marker, new Vector3(0.69f, 2.2f, 0f), new Vector3(1.52f, 4.4f, 0.14f));
             Parts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 3.9f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight);
             marker.SetActive(false);
@@ -67,6 +72,10 @@ public static class FarmScene
         Parts.Shape(model, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.6f), new Vector3(1.4f, 0.9f, 0.32f), Palette.Highlight, new Vector3(90f, 0f, 0f),
             castsShadow: false);
         model.AddComponent<ArrowPose>();
-        arrow.AddComponent<DirectionArrow>(a => a.targetsAreas = entries);
+        arrow.AddComponent<DirectionArrow>(a =>
+        {
+            a.targetsAreas = entries;
+            a.waypoint = (from, to) => FarmLanes.NextWaypoint(from, to);
+        });
     }
 }

@@ -55,9 +55,9 @@ public static class FieldBuilder
         // clear of the way in, for it is as solid as it looks.
         var sign = area.CreateChild("EntrySign");
         sign.LocalPosition = new Vector3(EntrySignSide, 0f, (-depth / 2f) - WorldFields.GateSetBack);
-        var post = Parts.Shape(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood, castsShadow: false);
+        Parts.Shape(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood, castsShadow: false);
         var board = Parts.Shape(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop], castsShadow: false);
-        WorldParts.Solid(post, Vector3.Zero, Vector3.One);
+        WorldParts.RoundPost(sign, Vector3.Zero, 1.65f, 0.15f).Name = "Post";
         WorldParts.Solid(board, Vector3.Zero, Vector3.One);
         WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.175f, 0f), new Vector3(1.6f, 2.35f, 0.15f));
 

@@ -111,10 +111,7 @@ public static class HarvestCutScene
     {
         var truck = WorldParts.Empty(beacon, "WaitingTruck", new Vector3(5.6f, 0f, 0f));
         TruckModel.Build(truck, Palette.Truck, boards: Palette.Wood);
-        var marker = WorldParts.Empty(truck, "Marker", new Vector3(0f, 8f, 0f));
-        Parts.Shape(marker, "Point", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0f), new Vector3(1.6f, 2f, 1.6f), Palette.Highlight, new Vector3(180f, 0f, 0f),
-            castsShadow: false);
-        Parts.Shape(marker, "Ball", PrimitiveMesh.Sphere, new Vector3(0f, 1.6f, 0f), new Vector3(1.1f, 1.1f, 1.1f), Palette.Highlight, castsShadow: false);
+        StationBuilder.Beacon(truck, new Vector3(0f, 0f, 3f), footHeight: 2.6f).Name = "Marker";
     }
 
     // A cut scene machine rocks gently while its animation runs (the animator is switched on by the cut scene).

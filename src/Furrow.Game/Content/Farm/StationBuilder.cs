@@ -61,6 +61,26 @@ public static class StationBuilder
         return point;
     }
 
+    /// <summary>Height of the tall markers over the places a level sends the player to, metres: over the sheds, the hedges and the crop from anywhere on the farm.</summary>
+    public const float BeaconHeight = 14f;
+
+    /// <summary>
+    /// A tall marker standing at <paramref name="foot"/> in <paramref name="parent"/>: a thin mast and a gold
+    /// point with a ball over it at <see cref="BeaconHeight"/>, seen over everything on the farm. Not solid.
+    /// </summary>
+    public static SceneObject Beacon(SceneObject parent, Vector3 foot, float footHeight = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var beacon = WorldParts.Empty(parent, "Beacon", foot);
+        var mast = BeaconHeight - footHeight - 1f;
+        Parts.Shape(beacon, "Mast", PrimitiveMesh.Cylinder, new Vector3(0f, footHeight + (mast / 2f), 0f), new Vector3(0.16f, mast, 0.16f), Palette.Cream,
+            castsShadow: false);
+        Parts.Shape(beacon, "Point", PrimitiveMesh.Cone, new Vector3(0f, BeaconHeight, 0f), new Vector3(1.8f, 2.2f, 1.8f), Palette.Highlight, new Vector3(180f, 0f, 0f),
+            castsShadow: false);
+        Parts.Shape(beacon, "Ball", PrimitiveMesh.Sphere, new Vector3(0f, BeaconHeight + 1.8f, 0f), new Vector3(1.3f, 1.3f, 1.3f), Palette.Highlight, castsShadow: false);
+        return beacon;
+    }
+
     /// <summary>
     /// Makes <paramref name="levelRoot"/> a transport level: a <see cref="TransportManager"/> on it and one
     /// bundle child per position (its children are exactly the bundles, which is what it counts).

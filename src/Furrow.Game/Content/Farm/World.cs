@@ -60,7 +60,8 @@ public static partial class FarmWorld
         WorldParts.Tile(roads, "Yard", new Vector3(-6f, 0f, 6f), new Vector2(34f, 22f), gravel);
         var length = WorldLayout.RoadEast - WorldLayout.RoadWest;
         WorldParts.Tile(roads, "FarmRoad", new Vector3((WorldLayout.RoadWest + WorldLayout.RoadEast) / 2f, 0f, WorldLayout.RoadZ), new Vector2(length, WorldLayout.RoadWidth), lane, 0.012f);
-        WorldParts.Tile(roads, "YardLane", new Vector3(0f, 0f, 22f), new Vector2(WorldLayout.RoadWidth, 12f), lane, 0.011f);
+        const float yardEdge = 16f;
+        WorldParts.Tile(roads, "YardLane", new Vector3(0f, 0f, (yardEdge + WorldLayout.RoadZ) / 2f), new Vector2(WorldLayout.RoadWidth, WorldLayout.RoadZ - yardEdge), lane, 0.011f);
 
         // A short lane from the road to each field's gate, and a verge line down the road's middle.
         for (var g = 0; g < WorldLayout.FieldCentres.Count; g++)
@@ -91,9 +92,8 @@ public static partial class FarmWorld
             Fence(fences, from, to, 8f);
         }
 
-        // The yard's paddock rails, either side of the lane to the road: the way out of the yard is the lane.
-        Fence(fences, new Vector3(-23f, 0f, 17.5f), new Vector3(-3.5f, 0f, 17.5f), 3f);
-        Fence(fences, new Vector3(3.5f, 0f, 17.5f), new Vector3(13f, 0f, 17.5f), 3f);
+        // The yard has no rails of its own: each end of one stood in a way out of the yard or left a slot
+        // beside a building that a turning machine nosed into. The lane to the road is drawn on the ground.
     }
 
     /// <summary>Height of a fence's posts, metres; its solid band stands as tall.</summary>
@@ -101,8 +101,9 @@ public static partial class FarmWorld
 
     /// <summary>
     /// A wooden fence from <paramref name="from"/> to <paramref name="to"/>: posts, two rails, and one solid
-    /// band over the whole run, as tall and as thick as the posts and reaching past the end posts, so what
-    /// stops a vehicle or the farmer is what is drawn.
+    /// band over the whole run, as tall and as thick as the posts, so what stops a vehicle or the farmer is
+    /// what is drawn. The band stops at the end posts' middles and each end post is round, so a vehicle that
+    /// meets a fence's end slides round it instead of catching on the band's corner.
     /// </summary>
     public static void Fence(SceneObject parent, Vector3 from, Vector3 to, float postSpacing)
     {
@@ -126,7 +127,9 @@ public static partial class FarmWorld
 
         var band = WorldParts.Empty(fence, "Band", mid);
         band.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        WorldParts.Solid(band, new Vector3(0f, FenceHeight / 2f, 0f), new Vector3(PostWidth, FenceHeight, length + PostWidth));
+        WorldParts.Solid(band, new Vector3(0f, FenceHeight / 2f, 0f), new Vector3(PostWidth, FenceHeight, length));
+        WorldParts.RoundPost(fence, from, FenceHeight, PostWidth * 0.75f);
+        WorldParts.RoundPost(fence, to, FenceHeight, PostWidth * 0.75f);
     }
 
     private const float PostWidth = 0.2f;

@@ -11,16 +11,29 @@ public static partial class FarmWorld
     {
         var yard = env.CreateChild("Buildings");
         Barn(yard, WorldLayout.BarnPosition);
-        Silo(yard, new Vector3(-30f, 0f, 16f));
-        Silo(yard, new Vector3(-35f, 0f, 16f));
+        // The silos stand against the barn's far (west) wall and against each other, leaving no gap a
+        // machine could nose into; the yard's side of the barn is open ground.
+        var west = WorldLayout.BarnPosition.X - (BarnSize.X / 2f) - (SiloSolid / 2f) - 0.2f;
+        Silo(yard, new Vector3(west, 0f, WorldLayout.BarnPosition.Z - 3f));
+        Silo(yard, new Vector3(west, 0f, WorldLayout.BarnPosition.Z - 3f + SiloSolid + 0.6f));
         Farmhouse(yard, WorldLayout.FarmhousePosition);
+
+        // Round bales stood on end in a row along the barn's back (south) wall, a hand apart: each reads as a bale,
+        // where bales lying end to end in the open read from the low cameras as one long dark log.
+        var back = WorldLayout.BarnPosition.Z - (BarnSize.Z / 2f) - 0.9f;
         for (var i = 0; i < 4; i++)
         {
-            var bale = Parts.Shape(yard, "HayBale", PrimitiveMesh.Cylinder, new Vector3(3f + (1.6f * i), 0.7f, -7f), new Vector3(1.4f, 1.5f, 1.4f),
-                CropLook.Of(0).Leaf, new Vector3(0f, 0f, 90f), isStatic: true);
+            var bale = Parts.Shape(yard, "HayBale", PrimitiveMesh.Cylinder, new Vector3(WorldLayout.BarnPosition.X - 3.3f + (2.2f * i), 0.65f, back),
+                new Vector3(1.5f, 1.3f, 1.5f), Palette.Shaded(CropLook.Of(0).Leaf, 1.2f), isStatic: true);
             WorldParts.Solid(bale, Vector3.Zero, Vector3.One);
         }
     }
+
+    /// <summary>The barn's footprint and height, metres.</summary>
+    public static readonly Vector3 BarnSize = new(10f, 6f, 14f);
+
+    // Side of a silo's solid, metres (a little inside its drawn body).
+    private const float SiloSolid = 3.6f;
 
     private static void Barn(SceneObject parent, Vector3 at)
     {
@@ -44,7 +57,7 @@ public static partial class FarmWorld
         Parts.Shape(silo, "Body", PrimitiveMesh.Cylinder, new Vector3(0f, 5f, 0f), new Vector3(4f, 10f, 4f), Palette.Silo, isStatic: true);
         Parts.Shape(silo, "Cap", PrimitiveMesh.Sphere, new Vector3(0f, 10f, 0f), new Vector3(4f, 2.4f, 4f), Palette.Steel, isStatic: true);
         Parts.Shape(silo, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(4.1f, 0.3f, 4.1f), Palette.Shaded(Palette.Steel, 0.8f), isStatic: true);
-        WorldParts.Solid(silo, new Vector3(0f, 5f, 0f), new Vector3(3.6f, 10f, 3.6f));
+        WorldParts.Solid(silo, new Vector3(0f, 5f, 0f), new Vector3(SiloSolid, 10f, SiloSolid));
     }
 
     private static void Farmhouse(SceneObject parent, Vector3 at)

@@ -49,20 +49,13 @@ public static class WorldFields
             look.Plant(root, new Vector3(-h + (i * s / 12f), 0f, h + 1.5f), 0.9f);
         }
 
-        // The south corners' posts stand out from the field as far as its gate does, so a machine cutting the
-        // edge row with its header over the edge passes inside them.
-        var corner = h + GateSetBack;
-        foreach (var (x, z) in new[] { (-corner, -corner), (corner, -corner) })
-        {
-            var post = Parts.Box(root, "CornerPost", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Palette.Wood, isStatic: true);
-            WorldParts.Solid(post, Vector3.Zero, Vector3.One);
-            WorldParts.KeepCameraOut(root, new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f));
-        }
+        // The south corners have no posts: standing by the road, they caught the tractors turning in at the
+        // gate and the trucks turning off the road, hidden under the cab.
 
         var sign = WorldParts.Empty(root, "Sign", new Vector3(-GateHalfWidth - 2.2f, 0f, -h - GateSetBack + 0.2f));
-        var leg = Parts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood, isStatic: true);
+        Parts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood, isStatic: true);
         var board = Parts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim, isStatic: true);
-        WorldParts.Solid(leg, Vector3.Zero, Vector3.One);
+        WorldParts.RoundPost(sign, Vector3.Zero, 1.35f, 0.15f).Name = "Leg";
         WorldParts.Solid(board, Vector3.Zero, Vector3.One);
         Parts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit, isStatic: true);
         WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.225f, 0f), new Vector3(2.4f, 2.45f, 0.2f));
@@ -73,10 +66,10 @@ public static class WorldFields
     private const float ArchHeight = 7.4f;
 
     /// <summary>
-    /// Half the opening between the gate's posts, metres: the harvester's 5.2 m header goes through with room
-    /// to spare either side.
+    /// Half the opening between the gate's posts, metres: a lane's clearance (the harvester's 5.2 m header and
+    /// 2 m either side) passes between them.
     /// </summary>
-    public const float GateHalfWidth = 4.5f;
+    public const float GateHalfWidth = 5f;
 
     /// <summary>
     /// How far south of the field's edge its gate arch (and its signs and south corner posts) stand, metres:
@@ -92,8 +85,8 @@ public static class WorldFields
         var marker = WorldParts.Empty(area, "Gate", new Vector3(0f, 0f, -WorldLayout.FieldHalf - GateSetBack));
         foreach (var x in new[] { -GateHalfWidth, GateHalfWidth })
         {
-            var post = Parts.Box(marker, "ArchPost", new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.3f, ArchHeight, 0.3f), Palette.Wood, isStatic: true);
-            WorldParts.Solid(post, Vector3.Zero, Vector3.One);
+            Parts.Box(marker, "ArchPost", new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.3f, ArchHeight, 0.3f), Palette.Wood, isStatic: true);
+            WorldParts.RoundPost(marker, new Vector3(x, 0f, 0f), ArchHeight - 0.8f, 0.2f).Name = "ArchPost";
             WorldParts.KeepCameraOut(marker, new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.3f, ArchHeight, 0.3f));
         }
 

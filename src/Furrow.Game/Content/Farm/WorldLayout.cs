@@ -28,25 +28,30 @@ public static class WorldLayout
         new(80f, 0f, 50f),
     ];
 
-    /// <summary>The storage shed of each crop group, where its bundles are delivered: in the gap west of its field.</summary>
+    /// <summary>The storage shed of each crop group, where its bundles are delivered: south of the road, facing it.</summary>
     public static Vector3 StoragePoint(int cropGroup) => StoragePoints[cropGroup];
 
-    // South of the road, the pad towards it and the shed behind, clear of the yard, the silos and the pond.
-    private static readonly Vector3[] StoragePoints = [new(18f, 0f, 19f), new(-46f, 0f, 19f), new(46f, 0f, 19f), new(-80f, 0f, 19f), new(80f, 0f, 19f)];
+    // South of the road, the pad towards it and the shed behind: across from a gap between two fields (wheat's
+    // west of the yard's lane, beside the barn), or straight across from the field's own gate at the farm's
+    // ends, so a vehicle turning off the road has no gate post beside it. Clear of the yard, the silos and the pond.
+    private static readonly Vector3[] StoragePoints = [new(-20f, 0f, 19f), new(-60f, 0f, 19f), new(60f, 0f, 19f), new(-80f, 0f, 19f), new(80f, 0f, 19f)];
 
     /// <summary>The middle of a field's gate on its south edge.</summary>
     public static Vector3 FieldGate(int cropGroup) => FieldCentres[cropGroup] + new Vector3(0f, 0f, -FieldHalf);
 
-    /// <summary>The farm road's centre line (z) and its ends (x).</summary>
-    public const float RoadZ = 28f;
+    /// <summary>
+    /// The farm road's centre line (z) and its ends (x). The road keeps a lane's clearance (see
+    /// <see cref="FarmLanes.HalfWidth"/>) short of the fields' gates and corner posts on its north side.
+    /// </summary>
+    public const float RoadZ = 26f;
 
     public const float RoadWest = -112f;
     public const float RoadEast = 104f;
 
-    /// <summary>Width of the farm road and of the lanes that join it.</summary>
-    public const float RoadWidth = 6f;
+    /// <summary>Width of the farm road and of the lanes that join it, as drawn: about a lane's clearance.</summary>
+    public const float RoadWidth = 9f;
 
-    /// <summary>The pond east of the yard and its size (x by z).</summary>
+    /// <summary>The pond east of the yard and its size (x by z); its fence opens only on its far (south) side, away from every lane.</summary>
     public static readonly Vector3 PondCentre = new(30f, 0f, 8f);
 
     public static readonly Vector2 PondSize = new(14f, 10f);

@@ -30,6 +30,28 @@ public static class WorldParts
         });
 
     /// <summary>
+    /// The solid of a post standing at <paramref name="foot"/> (in <paramref name="parent"/>'s space, unscaled):
+    /// a column of spheres of <paramref name="radius"/> up to <paramref name="height"/>. A vehicle that meets a
+    /// round post slides round it; the corner of a box post caught a hull's corner and held it.
+    /// </summary>
+    public static SceneObject RoundPost(SceneObject parent, Vector3 foot, float height, float radius)
+    {
+        var post = Empty(parent, "PostSolid", foot);
+        var step = MathF.Max(radius, 0.3f);
+        for (var y = MathF.Min(radius, height / 2f); y < height + 0.01f; y += step)
+        {
+            var at = new Vector3(0f, MathF.Min(y, height - radius), 0f);
+            post.AddComponent<SphereCollider>(s =>
+            {
+                s.Center = at;
+                s.Radius = radius;
+            });
+        }
+
+        return post;
+    }
+
+    /// <summary>
     /// A box round a thin piece of scenery, its size plus <paramref name="margin"/> on every side, that
     /// only the follow camera heeds (see <see cref="FarmLayers.CameraKeepOut"/>).
     /// </summary>

@@ -7,7 +7,8 @@ namespace Furrow.Game.Content.Farm;
 /// <summary>
 /// The farm's water: the pond by the yard and the river behind the fields, each a drifting water surface
 /// tagged "Water" (a vehicle that drives in loses the level) inside a muddy bank. A fence keeps vehicles
-/// out: all round the pond but for a gap on its yard side, and along the river's whole near bank.
+/// out: all round the pond but for a gap on its far (south) side, which no lane passes, and along the river's
+/// whole near bank.
 /// </summary>
 public static class WorldWater
 {
@@ -48,19 +49,23 @@ public static class WorldWater
     /// <summary>How far from the water's edge the fences stand, metres (just outside the muddy bank).</summary>
     public const float FenceBeyondWater = 2.5f;
 
-    /// <summary>Width of the gap in the pond's fence on its yard (west) side, metres: water a careless driver can still reach.</summary>
-    public const float PondGap = 6f;
+    /// <summary>
+    /// Width of the gap in the pond's fence on its south side, metres: water a driver who leaves every lane
+    /// can still reach, wider than a vehicle so that one driven at it does not wedge on its posts.
+    /// </summary>
+    public const float PondGap = 8f;
 
-    // A solid fence round the pond; the gap on the west side faces the yard, centred on the pond.
+    // A solid fence round the pond; the gap in the south side, centred on the pond, faces the open meadow
+    // behind the farmhouse, which no lane crosses.
     private static void PondFence(SceneObject pond, Vector2 size)
     {
         var x = (size.X / 2f) + FenceBeyondWater;
         var z = (size.Y / 2f) + FenceBeyondWater;
         var g = PondGap / 2f;
-        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), 3f);
         FarmWorld.Fence(pond, new Vector3(-x, 0f, z), new Vector3(x, 0f, z), 3f);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(-x, 0f, z), 3f);
         FarmWorld.Fence(pond, new Vector3(x, 0f, -z), new Vector3(x, 0f, z), 3f);
-        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(-x, 0f, -g), 3f);
-        FarmWorld.Fence(pond, new Vector3(-x, 0f, g), new Vector3(-x, 0f, z), 3f);
+        FarmWorld.Fence(pond, new Vector3(-x, 0f, -z), new Vector3(-g, 0f, -z), 3f);
+        FarmWorld.Fence(pond, new Vector3(g, 0f, -z), new Vector3(x, 0f, -z), 3f);
     }
 }

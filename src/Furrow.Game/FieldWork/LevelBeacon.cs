@@ -1,0 +1,24 @@
+using Furrow.Engine;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.FieldWork;
+
+/// <summary>
+/// A tall marker over one of the farm's places (its child 0), shown only in the levels whose crop and kind it
+/// belongs to: the storage point a transport level delivers to stands out from the other crops' pads.
+/// </summary>
+public sealed class LevelBeacon : Component
+{
+    /// <summary>The crop group whose levels it marks.</summary>
+    public int cropGroup;
+
+    /// <summary>The kind of work of the levels it marks.</summary>
+    public LevelKind kind = LevelKind.Transport;
+
+    protected override void OnStart()
+    {
+        var level = FieldLevel.Current(this);
+        var shown = level is { } l && LevelRules.CropGroup(l) == cropGroup && LevelRules.Kind(l) == kind;
+        FieldLevel.Show(FieldLevel.Child(Owner, 0), shown);
+    }
+}
