@@ -36,9 +36,26 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line while the harvester waits at the truck for the unloading to start.</summary>
     public const string StartUnloadingLine = "Press U to start unloading";
 
+    /// <summary>The line for a while after U is pressed with the harvest not yet done, or away from the truck.</summary>
+    public const string HarvestFirstLine = "Harvest the field first, then drive to the truck at the gate";
+
+    /// <summary>The line for a while after U is pressed away from the truck once the field is cut.</summary>
+    public const string TruckFirstLine = "Drive to the truck first: it waits at the gate, under the gold marker";
+
+    /// <summary>The line while the truck is close to a bale but not yet touching its reach.</summary>
+    public const string CloserLine = "Closer: drive right up to the bale to load it";
+
+    /// <summary>Seconds the answer to an early U stays up.</summary>
+    public const float NudgeTime = 3f;
+
+    /// <summary>How close (metres, on the ground, from the bale's middle) the truck counts as near a bale it has not loaded.</summary>
+    public const float NearBale = 9f;
+
     private TransportManager? _transport;
     private harvestingCompleted? _unloading;
+    private SceneObject? _baleRoot;
     private bool _levelLooked;
+    private float _nudgeLeft;
 
     /// <summary>Where the harvest's unloading stands: not begun, the harvester at the truck, or the grain running.</summary>
     public enum Unloading
@@ -50,7 +67,7 @@ public sealed class LevelReminder : Component, IUpdatable
 
     /// <summary>The state the reminder is worded from.</summary>
     public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false,
-        Unloading Unload = Unloading.NotYet, bool Low = false);
+        Unloading Unload = Unloading.NotYet, bool Low = false, bool EarlyUnload = false, bool NearBale = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(LevelKind kind, Stage s) => kind switch
@@ -69,10 +86,12 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelKind.Harvesting when s.OnFoot => "Walk to the harvester, press F",
         LevelKind.Harvesting when s.Unload == Unloading.AtTruck => StartUnloadingLine,
         LevelKind.Harvesting when s.Unload == Unloading.Running => string.Empty,
+        LevelKind.Harvesting when s.EarlyUnload => s.FieldDone ? TruckFirstLine : HarvestFirstLine,
         LevelKind.Harvesting when !s.FieldDone => "Drive through the crop to harvest it",
         LevelKind.Harvesting => UnloadLine,
         LevelKind.Transport when s.OnFoot => "Walk to the truck, press F",
         LevelKind.Transport when s.Bales > 0 && s.Loaded >= s.Bales => $"Bales loaded {s.Bales}/{s.Bales}: drive to the storage point",
+        LevelKind.Transport when s.NearBale => CloserLine,
         LevelKind.Transport => $"Bales loaded {s.Loaded}/{s.Bales}: drive up to a bale to load it",
         _ => string.Empty,
     };
@@ -100,9 +119,19 @@ public sealed class LevelReminder : Component, IUpdatable
 
         var manager = Manager.instance;
         LookAtLevel(ui, level);
+        var onFoot = FarmerController.instance?.farmer is { ActiveInHierarchy: true };
+        var unload = UnloadingStage();
+
+        // U does nothing until the harvester is at the truck; say why instead of nothing.
+        _nudgeLeft = MathF.Max(0f, _nudgeLeft - Time.DeltaTime);
+        if (_unloading is not null && !onFoot && unload == Unloading.NotYet && Input.GetKeyDown(Key.U))
+        {
+            _nudgeLeft = NudgeTime;
+        }
+
         var transport = _transport;
         var stage = new Stage(
-            OnFoot: FarmerController.instance?.farmer is { ActiveInHierarchy: true },
+            OnFoot: onFoot,
             Attached: AnyAttached(ui.tractorArr),
             Lowered: BtnsController.instance is { machineDownStatus: true },
             InField: manager?.pBar?.Owner.Parent is { ActiveInHierarchy: true },
@@ -110,8 +139,10 @@ public sealed class LevelReminder : Component, IUpdatable
             Loaded: transport?.bundlesCollected ?? 0,
             Bales: transport?.totalBundles ?? 0,
             TooHigh: gauge is { TooHigh: true },
-            Unload: UnloadingStage(),
-            Low: gauge is { Flying: true, Height: < LowFlight });
+            Unload: unload,
+            Low: gauge is { Flying: true, Height: < LowFlight },
+            EarlyUnload: _nudgeLeft > 0f,
+            NearBale: !onFoot && BaleNearby(ui));
         return Describe(LevelRules.Kind(level), stage);
     }
 
@@ -140,7 +171,29 @@ public sealed class LevelReminder : Component, IUpdatable
         _levelLooked = true;
         var root = FieldLevel.At(ui.levels, level);
         _transport = LevelRules.Kind(level) == LevelKind.Transport ? root?.GetComponentInChildren<TransportManager>(includeInactive: true) : null;
+        _baleRoot = _transport?.Owner;
         _unloading = LevelRules.Kind(level) == LevelKind.Harvesting ? root?.GetComponentInChildren<harvestingCompleted>(includeInactive: true) : null;
+    }
+
+    // The truck close to a bale still lying there: it loads when its hull reaches the bale's reach.
+    private bool BaleNearby(UIScript ui)
+    {
+        if (_baleRoot is null || FieldLevel.At(ui.tractorArr, LevelRules.Truck) is not { ActiveInHierarchy: true } truck)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _baleRoot.ChildCount; i++)
+        {
+            var bale = _baleRoot.GetChild(i);
+            var d = bale.Position - truck.Position;
+            if (bale.ActiveSelf && (d.X * d.X) + (d.Z * d.Z) < NearBale * NearBale)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The point's trigger is spent once the harvester has driven in; its start button is up until pressed.

@@ -42,6 +42,9 @@ public sealed partial class UIScript
         }
     }
 
+    /// <summary>Analytics event sent once when a level is lost, with the same parameter as the start and the win.</summary>
+    public const string LevelFailEvent = "LevelFail";
+
     /// <summary>The level is lost (a vehicle drove into water). A level already won stays won.</summary>
     public void FailFunction()
     {
@@ -53,6 +56,9 @@ public sealed partial class UIScript
         if (Outcome == LevelOutcome.None)
         {
             Outcome = LevelOutcome.Failed;
+
+            // The start and the win are reported; so is the loss, once, or a lost level reads as one never finished.
+            LevelAnalytics.Send(Host, LevelFailEvent, General.CurrentLevel);
 
             // The controls let go; the vehicle is left where it is, to sink into the water it drove into.
             VehicleStop.Release(tractorArr);

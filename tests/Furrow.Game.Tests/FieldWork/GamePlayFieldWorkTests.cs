@@ -134,7 +134,8 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         var scene = host.Scenes.Active;
         var root = scene.Create("Level5");
         var row = LevelTable.Of(4) with { Target = bundles };
-        var hud = new FarmHudParts { Canvas = scene.Create("Canvas"), UnloadBar = scene.Create("Bar").AddComponent<Image>(), Reminder = scene.Create("Reminder") };
+        var hud = new FarmHudParts { Canvas = scene.Create("Canvas"), UnloadBar = scene.Create("Bar").AddComponent<Image>(), Reminder = scene.Create("Reminder"),
+            WaterWarning = scene.Create("Water").AddComponent<WaterWarning>() };
         var wiring = new FarmLevels.Wiring(hud.UnloadBar, scene.Create("Note"), hud, scene.Create("Load"));
         var e = Assert.Throws<InvalidOperationException>(() => FarmLevels.Fill(root, row, wiring));
         Assert.Contains("level 5", e.Message, StringComparison.Ordinal);

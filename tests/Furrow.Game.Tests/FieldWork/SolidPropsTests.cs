@@ -23,13 +23,12 @@ public sealed class SolidPropsTests : IDisposable
     /// solid ahead is that piece, the truck does not pass it, and it backs away from it.
     /// </summary>
     [Theory]
-    [InlineData("paddock fence", -10f, 10f, 0f, 0.6f, "Band")]
+    [InlineData("barn's side", -10f, 4f, 270f, 1.5f, "Barn")]
     [InlineData("pond fence from the road", 30f, 24f, 180f, 0.6f, "Band")]
-    [InlineData("wheat field's sign", -6.7f, 24f, 0f, 1.9f, "Board")]
-    [InlineData("wheat field's corner post", -19f, 24f, 0f, 0.7f, "CornerPost")]
-    [InlineData("wheat gate's post", -4.5f, 24f, 0f, 2f, "ArchPost")]
-    [InlineData("the row of hay bales in the yard", 5.2f, -16f, 0f, 0.7f, "HayBale")]
-    [InlineData("the storage shed", 18f, 34f, 180f, 1.5f, "Walls")]
+    [InlineData("wheat field's sign", -7.2f, 24f, 0f, 1.9f, "Board")]
+    [InlineData("wheat gate's post", -5f, 24f, 0f, 2f, "ArchPost")]
+    [InlineData("the hay bales behind the barn", -23.1f, -16f, 0f, 0.7f, "HayBale")]
+    [InlineData("the storage shed", -20f, 30f, 180f, 1.5f, "Walls")]
     public void A_truck_driven_at_scenery_stops_at_it_and_backs_away(string what, float x, float z, float yaw, float height, string solid)
     {
         var (host, truck) = Truck(x, z, yaw);
@@ -62,8 +61,8 @@ public sealed class SolidPropsTests : IDisposable
     [InlineData("pond fence, slanting in", 30f, 21f, 160f, Key.A)]
     [InlineData("pond fence, head on", 28f, 21f, 180f, Key.D)]
     [InlineData("pond's east fence", 46f, 8f, 250f, Key.A)]
-    [InlineData("shed's south-east corner", 25f, 18f, 300f, Key.A)]
-    [InlineData("shed's south-west corner", 11f, 18f, 60f, Key.D)]
+    [InlineData("corn shed's south-east corner", 67f, 18f, 300f, Key.A)]
+    [InlineData("corn shed's south-west corner", 53f, 18f, 60f, Key.D)]
     public void A_truck_pressed_into_a_fence_or_a_shed_corner_drives_away_with_the_wheel_turned(string what, float x, float z, float yaw, Key away)
     {
         var (host, truck) = Truck(x, z, yaw);

@@ -99,7 +99,9 @@ public sealed class AutoplayLevelsTests : IDisposable
         Assert.True(ui.dia_failed!.ActiveInHierarchy);
         Assert.False(ui.dia_success!.ActiveInHierarchy);
         Assert.Equal(0f, host.Time.TimeScale);
-        Assert.Equal(["LevelStart"], analytics.Events.Select(e => e.Name));
+        // The loss is reported once, as the start is, with the level as the player counts it.
+        Assert.Equal(["LevelStart", UIScript.LevelFailEvent], analytics.Events.Select(e => e.Name));
+        Assert.All(analytics.Events, e => Assert.Equal(level + 1, e.Parameters["GamePlay"]));
         Assert.Contains("driving into the pond", result.Reason, StringComparison.Ordinal);
     }
 

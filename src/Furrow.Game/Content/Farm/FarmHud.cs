@@ -15,6 +15,9 @@ public sealed class FarmHudParts
 
     /// <summary>The "drive into the field" reminder.</summary>
     public required SceneObject Reminder { get; init; }
+
+    /// <summary>The warning near water; the level's builder gives it the vehicles to watch.</summary>
+    public required WaterWarning WaterWarning { get; init; }
 }
 
 /// <summary>
@@ -46,7 +49,13 @@ public static class FarmHud
         words.Owner.SetActive(false);
         reminder.AddComponent<ReminderDelay>(d => d.label = words);
         reminder.SetActive(false);
-        return new FarmHudParts { Canvas = canvas, UnloadBar = unload.Fill, Reminder = reminder };
+
+        // Red on a dark plate under the reminder's place, where the eye already looks for what to do.
+        var water = UiKit.Rect(canvas, "WaterWarning", Place.Top(720f, 44f, 236f), Palette.WithAlpha(Palette.PanelFill, 0.92f));
+        UiKit.Label(water.Owner, "Text", WaterWarning.Line, Place.Fill(4f), UiKit.BodySize, TextAlign.Center, Palette.Danger, bold: true);
+        water.Owner.SetActive(false);
+        var warning = canvas.AddComponent<WaterWarning>(w => w.msg = water.Owner);
+        return new FarmHudParts { Canvas = canvas, UnloadBar = unload.Fill, Reminder = reminder, WaterWarning = warning };
     }
 
     /// <summary>A hidden action button at the bottom middle of the screen, answering <paramref name="key"/>.</summary>

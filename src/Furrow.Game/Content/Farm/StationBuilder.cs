@@ -115,6 +115,19 @@ public static class StationBuilder
         Parts.Shape(bundle, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(1.44f, 0.15f, 1.44f), Palette.Shaded(color, 0.6f),
             euler: Vector3.UnitZ * 90f, castsShadow: false);
         WorldParts.Trigger(bundle, new Vector3(0f, 0.8f, 0f), new Vector3(BaleReach, 1.6f, BaleReach));
+
+        // The reach drawn on the ground, as wide as the trigger: a truck whose body is inside the line loads the bale.
+        var reach = WorldParts.Empty(bundle, "Reach", Vector3.Zero);
+        var h = BaleReach / 2f;
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0f, 0f, h), new Vector2(BaleReach, 0.3f)), (new Vector3(0f, 0f, -h), new Vector2(BaleReach, 0.3f)),
+            (new Vector3(h, 0f, 0f), new Vector2(0.3f, BaleReach)), (new Vector3(-h, 0f, 0f), new Vector2(0.3f, BaleReach)),
+        })
+        {
+            WorldParts.Tile(reach, "Edge", at, size, Palette.Highlight, 0.03f);
+        }
+
         return bundle;
     }
 

@@ -139,7 +139,7 @@ public static partial class FarmWorld
         var trees = env.CreateChild("Trees");
         Vector3[] at =
         [
-            new(-40f, 0f, -10f), new(-34f, 0f, -18f), new(-26f, 0f, -22f), new(24f, 0f, -24f), new(34f, 0f, -8f), new(44f, 0f, 0f),
+            new(-40f, 0f, -10f), new(-34f, 0f, -18f), new(-24f, 0f, -25f), new(24f, 0f, -24f), new(38f, 0f, -14f), new(44f, 0f, 0f),
             new(-6f, 0f, -26f), new(6f, 0f, -30f), new(-52f, 0f, 6f), new(-60f, 0f, 14f), new(52f, 0f, 12f), new(62f, 0f, 4f),
             new(-70f, 0f, -12f), new(-86f, 0f, -6f), new(-100f, 0f, 14f), new(74f, 0f, -14f), new(92f, 0f, -4f), new(104f, 0f, 16f),
             new(-116f, 0f, 40f), new(-118f, 0f, 60f), new(-114f, 0f, 80f), new(112f, 0f, 44f), new(116f, 0f, 66f), new(110f, 0f, 84f),

@@ -11,11 +11,12 @@ public static partial class FarmWorld
     {
         var yard = env.CreateChild("Buildings");
         Barn(yard, WorldLayout.BarnPosition);
-        // The silos stand against the barn's far (west) wall and against each other, leaving no gap a
-        // machine could nose into; the yard's side of the barn is open ground.
-        var west = WorldLayout.BarnPosition.X - (BarnSize.X / 2f) - (SiloSolid / 2f) - 0.2f;
-        Silo(yard, new Vector3(west, 0f, WorldLayout.BarnPosition.Z - 3f));
-        Silo(yard, new Vector3(west, 0f, WorldLayout.BarnPosition.Z - 3f + SiloSolid + 0.6f));
+        // The silos stand together in the open west of the barn, with more room between them and the barn than
+        // the longest vehicle needs to stand crosswise and turn: against the barn they made inner corners in
+        // which a vehicle stood nose and tail on a wall. The yard's side of the barn is open ground.
+        var west = WorldLayout.BarnPosition.X - (BarnSize.X / 2f) - SiloRoom - (SiloSolid / 2f);
+        Silo(yard, new Vector3(west, 0f, WorldLayout.BarnPosition.Z - 2f));
+        Silo(yard, new Vector3(west, 0f, WorldLayout.BarnPosition.Z - 2f + SiloSolid + 0.6f));
         Farmhouse(yard, WorldLayout.FarmhousePosition);
 
         // Round bales stood on end in a row along the barn's back (south) wall, a hand apart: each reads as a bale,
@@ -31,6 +32,9 @@ public static partial class FarmWorld
 
     /// <summary>The barn's footprint and height, metres.</summary>
     public static readonly Vector3 BarnSize = new(10f, 6f, 14f);
+
+    // Clear ground between the barn's west wall and the silos, metres.
+    private const float SiloRoom = 9.5f;
 
     // Side of a silo's solid, metres (a little inside its drawn body).
     private const float SiloSolid = 3.6f;

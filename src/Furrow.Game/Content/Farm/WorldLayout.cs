@@ -67,5 +67,6 @@ public static class WorldLayout
     /// <summary>Where the barn and the farmhouse stand.</summary>
     public static readonly Vector3 BarnPosition = new(-22f, 0f, 4f);
 
-    public static readonly Vector3 FarmhousePosition = new(18f, 0f, -10f);
+    // South-west of the pond, clear of its fence's line: between the two a harvester could stand wedged.
+    public static readonly Vector3 FarmhousePosition = new(14f, 0f, -13f);
 }
