@@ -119,6 +119,7 @@ public static class DesktopWindow
         // Frame times are kept only for a bench's figures: kept every frame of a long session, they would grow without end.
         var stats = options.Stats ?? (options.Bench ? new FrameStats() : null);
         var fullscreen = new Fullscreen();
+        var attention = new WindowAttention(host.Log);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
@@ -131,6 +132,8 @@ public static class DesktopWindow
                 last = start;
 
                 host.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var away = attention.Update(host, options);
+                renderer.Skip = away == WindowAttention.State.Hidden;
                 var lastFrame = options.Frames is { } n && frame + 1 >= n;
                 if (lastFrame && options.ScreenshotPath is { } shot)
                 {
@@ -182,7 +185,7 @@ public static class DesktopWindow
 
                 if (!options.Bench)
                 {
-                    Pace(clock, start);
+                    Pace(clock, start, attention.FrameBudget(away));
                 }
             }
 
@@ -228,16 +231,17 @@ public static class DesktopWindow
     public static string FirstFrameMark(TimeSpan sinceStart) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench: first frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started");
 
-    // Holds the frame to 60 per second where the display does not (no vsync under a virtual X server).
-    private static void Pace(Stopwatch clock, double frameStart)
+    // Holds the frame to its budget where the display does not (no vsync under a virtual X server, or a driver
+    // that ignores it): the display's refresh while the window is looked at, far less while it is not.
+    private static void Pace(Stopwatch clock, double frameStart, double budget)
     {
-        var remaining = FrameBudget - (clock.Elapsed.TotalSeconds - frameStart);
+        var remaining = budget - (clock.Elapsed.TotalSeconds - frameStart);
         if (remaining > 0.002)
         {
             Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
         }
 
-        while (clock.Elapsed.TotalSeconds - frameStart < FrameBudget)
+        while (clock.Elapsed.TotalSeconds - frameStart < budget)
         {
             Thread.SpinWait(50);
         }

@@ -32,8 +32,17 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
 
     public FontSet Fonts => _ui.Fonts;
 
+    /// <summary>Draw nothing (the window is minimised); the devices are still polled, as a drawn frame does.</summary>
+    public bool Skip { get; set; }
+
     public void Render(EngineHost host)
     {
+        if (Skip)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();

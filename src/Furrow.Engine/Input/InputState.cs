@@ -69,6 +69,36 @@ public sealed class InputState
     /// </summary>
     public bool GetWindowKeyDown(Key key) => IsKeyDown(key);
 
+    /// <summary>
+    /// Whether any key or gamepad button went down this frame, read by the layer that holds
+    /// <see cref="KeyboardOwner"/> (or by anyone when nobody does).
+    /// </summary>
+    public bool AnyKeyDownFor(object owner)
+    {
+        if (KeyboardOwner is not null && KeyboardOwner != owner)
+        {
+            return false;
+        }
+
+        foreach (var key in _current.Keys)
+        {
+            if (!_previous.Keys.Contains(key))
+            {
+                return true;
+            }
+        }
+
+        foreach (var button in _current.PadButtons)
+        {
+            if (!_previous.PadButtons.Contains(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The mouse button is held.</summary>
     public bool GetMouseButton(MouseButton button) => _current.MouseButtons.Contains(button);
 

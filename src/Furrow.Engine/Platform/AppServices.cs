@@ -29,6 +29,15 @@ public sealed class AppServices
     /// <summary>The log file of this run, or null when none is written.</summary>
     public string? LogFilePath { get; init; }
 
+    /// <summary>
+    /// Whether the player is looking at the game: its window has the keyboard focus and is not minimised. The
+    /// window backend keeps it up to date each frame; a headless host is always focused unless told otherwise.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Whether the window can be seen at all (false while it is minimised).</summary>
+    public bool WindowShown { get; set; } = true;
+
     /// <summary>Set once <see cref="Quit"/> was called; the main loop ends the run at the end of that frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -32,6 +32,7 @@ public static partial class GamePlayScene
         FailedDialog(canvas, ui);
         RatePrompt(canvas, ui);
         SettingsDialog(canvas, ui);
+        AwayCard(canvas, ui);
         LoadingScreen(canvas, ui);
         return new LevelScreen(hud, field, bar, touch, note);
     }
@@ -126,6 +127,18 @@ public static partial class GamePlayScene
         var bar = UiKit.ProgressBar(row, "Bar", Place.Left(232f, 34f, 200f), Palette.Primary, 1f);
         UiKit.Button(row, "Up", "+", Place.Left(64f, 56f, 444f), up, ButtonStyle.Neutral, upKey, UiKit.HeadingSize);
         return bar.Fill;
+    }
+
+    // Over everything but the loading screen while the window was left: a light shade, so the level still shows,
+    // and a small card in the middle. The shade takes the click that brings the level back.
+    private static void AwayCard(SceneObject canvas, UIScript ui)
+    {
+        var shade = UiKit.Rect(canvas, "AwayPause", Place.Fill(), Palette.WithAlpha(Palette.Shade, 0.35f), blocksPointer: true).Owner;
+        var card = UiKit.Panel(shade, "Card", Place.Center(380f, 130f, 0f, 0f));
+        UiKit.Label(card, "Title", "Paused", Place.Top(360f, 56f, 14f), UiKit.HeadingSize, TextAlign.Center, Palette.Gold, bold: true);
+        UiKit.Label(card, "Hint", "Press a key or click to go on", Place.Top(360f, 34f, 74f), UiKit.SmallSize, TextAlign.Center);
+        shade.SetActive(false);
+        ui.Owner.AddComponent<AwayPause>(a => a.card = shade);
     }
 
     private static void LoadingScreen(SceneObject canvas, UIScript ui)
