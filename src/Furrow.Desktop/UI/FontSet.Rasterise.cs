@@ -84,6 +84,9 @@ internal sealed partial class FontSet
         return null;
     }
 
+    // The largest fonts with every script in them run to a few tens of megabytes.
+    private const int MaxFontBytes = 64 << 20;
+
     private byte[]? Data(bool bold)
     {
         var i = bold ? 1 : 0;
@@ -91,7 +94,8 @@ internal sealed partial class FontSet
         {
             try
             {
-                var bytes = File.ReadAllBytes(file);
+                // Never a pipe (it would hold the window at its first label) nor an endless device.
+                var bytes = Furrow.Engine.FileCheck.ReadAllBytes(file, MaxFontBytes);
                 _data[i] = LooksLikeFont(bytes) ? bytes : null;
             }
             catch (IOException)

@@ -19,4 +19,26 @@ public static class FileCheck
             _ => $"{path} is not a regular file",
         };
     }
+
+    /// <summary>
+    /// The whole of the regular file at <paramref name="path"/>, read only when it is one: throws
+    /// <see cref="IOException"/> for anything <see cref="NotAFile"/> turns away, or once more than
+    /// <paramref name="maxBytes"/> have been read (a device reports no length and reads without end).
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        if (NotAFile(path) is { } notAFile)
+        {
+            throw new IOException(notAFile);
+        }
+
+        try
+        {
+            return NativeFiles.ReadAllCapped(path, maxBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new IOException($"{path} is {e.Message}", e);
+        }
+    }
 }
