@@ -25,7 +25,15 @@ public sealed partial class SoundMixer : IAudioOutput
     /// <summary>The level the limiter holds the mix under (about -2 dB of full scale).</summary>
     public const float LimitLevel = 0.8f;
 
-    // The limiter lets go of a peak over about a quarter of a second, slowly enough not to pump.
+    /// <summary>Where the limiter begins to lean on the mix (about -3 dB): below it the mix passes untouched.</summary>
+    public const float KneeLevel = 0.7f;
+
+    // Above the knee the level grows a quarter as fast as the mix would: a soft shoulder, not a wall.
+    private const float KneeRatio = 4f;
+
+    // The limiter follows a rise within a millisecond and lets go over about a quarter of a second,
+    // slowly enough not to pump.
+    private const float LimiterAttackSeconds = 0.001f;
     private const float LimiterReleaseSeconds = 0.25f;
 
     // A clip whose first sample is below this starts at full level; anything else fades in.
@@ -35,6 +43,7 @@ public sealed partial class SoundMixer : IAudioOutput
     private readonly float _rampPerSample;
     private readonly float _musicRampPerSample;
     private readonly float _quitRampPerSample;
+    private readonly float _limiterAttack;
     private readonly float _limiterRelease;
     private readonly Dictionary<AudioSource, Voice> _main = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _voices = [];
@@ -50,6 +59,7 @@ public sealed partial class SoundMixer : IAudioOutput
     private float _outTarget = 1f;
     private long _fadedOutAt = -1;
     private float _limit = 1f;
+    private float _envelope;
 
     /// <summary>A mixer that renders at <paramref name="sampleRate"/> samples per second.</summary>
     public SoundMixer(int sampleRate = AudioClip.DefaultSampleRate)
@@ -59,6 +69,7 @@ public sealed partial class SoundMixer : IAudioOutput
         _rampPerSample = 1f / (FadeSeconds * sampleRate);
         _musicRampPerSample = 1f / (MusicFadeSeconds * sampleRate);
         _quitRampPerSample = 1f / (QuitFadeSeconds * sampleRate);
+        _limiterAttack = 1f - MathF.Exp(-1f / (LimiterAttackSeconds * sampleRate));
         _limiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
     }
 
@@ -121,8 +132,9 @@ public sealed partial class SoundMixer : IAudioOutput
         }
     }
 
-    // The one bus every voice goes through: the quit fade, then a limiter that takes the gain down at
-    // once where a peak would pass its level and lets it back over a quarter of a second.
+    // The one bus every voice goes through: the quit fade, then a gentle limiter. Its level follows the mix
+    // (quick to rise, slow to fall); above the knee the gain leans the mix down along a soft shoulder, and a
+    // peak that would still pass the limit is held at it at once and let back over the release.
     private void Finish(Span<float> output)
     {
         for (var i = 0; i < output.Length; i++)
@@ -138,6 +150,10 @@ public sealed partial class SoundMixer : IAudioOutput
 
             var x = output[i] * _outGain;
             var size = MathF.Abs(x);
+            _envelope += (size - _envelope) * (size > _envelope ? _limiterAttack : _limiterRelease);
+            var lean = _envelope > KneeLevel ? (KneeLevel + ((_envelope - KneeLevel) / KneeRatio)) / _envelope : 1f;
+            x *= lean;
+            size *= lean;
             if (size * _limit > LimitLevel)
             {
                 _limit = LimitLevel / size;

@@ -118,13 +118,15 @@ public sealed class MixerBusTests
 
         var played = rig.Device.From(rig.Device.SampleAt(0.5f));
         var peak = SignalMeasures.Peak(played);
-        if (2f * level < SoundMixer.LimitLevel)
+        if (2f * level < SoundMixer.KneeLevel)
         {
             Assert.Equal(2f * level, peak, 3);
         }
         else
         {
-            Assert.InRange(peak, SoundMixer.LimitLevel * 0.95f, SoundMixer.LimitLevel + 1e-4f);
+            // Leant on, not flattened: still above the knee, never past the limit, and no step in it.
+            Assert.InRange(peak, SoundMixer.KneeLevel, SoundMixer.LimitLevel + 1e-4f);
+            Assert.InRange(SignalMeasures.LargestStep(played), 0f, 2f * MathF.PI / 100f * peak * 1.1f);
         }
     }
 
