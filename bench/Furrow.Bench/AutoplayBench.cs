@@ -25,7 +25,7 @@ internal static class AutoplayBench
         double gameSeconds = 0;
         long frames = 0;
         var lost = new List<string>();
-        for (var level = 0; level < General.LevelCount; level++)
+        for (var level = 0; level < LevelTable.LevelCount; level++)
         {
             var host = HeadlessHost.Create(GameScenes.Register);
             host.Scenes.LoadScene(LevelShortcut.Prepare(host, level, 0));
@@ -44,7 +44,7 @@ internal static class AutoplayBench
         var ok = seconds <= WallTarget && speed >= SpeedTarget && lost.Count == 0;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{Name}: {General.LevelCount} levels, {General.LevelCount - lost.Count} won, {gameSeconds:F0} s of game time in {frames} frames, {seconds:F1} s wall (target <= {WallTarget:F0}); {speed:F1}x real time (target >= {SpeedTarget:F0}); ratio {seconds / WallTarget:F3} {(ok ? "ok" : "OVER")}"));
+            $"{Name}: {LevelTable.LevelCount} levels, {LevelTable.LevelCount - lost.Count} won, {gameSeconds:F0} s of game time in {frames} frames, {seconds:F1} s wall (target <= {WallTarget:F0}); {speed:F1}x real time (target >= {SpeedTarget:F0}); ratio {seconds / WallTarget:F3} {(ok ? "ok" : "OVER")}"));
         foreach (var line in lost)
         {
             output.WriteLine($"  not won: {line}");

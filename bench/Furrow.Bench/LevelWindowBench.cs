@@ -112,7 +112,7 @@ internal static class LevelWindowBench
         var chosen = new List<int>();
         foreach (var part in named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 0 && level < General.LevelCount)
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 0 && level < LevelTable.LevelCount)
             {
                 chosen.Add(level);
             }

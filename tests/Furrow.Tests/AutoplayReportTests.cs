@@ -42,7 +42,7 @@ public sealed class AutoplayReportTests : IDisposable
         var host = new EngineHost(new EngineHostOptions { DataDirectory = data.Path });
         GameScenes.Register(host.Scenes);
         host.Scenes.LoadScene(LevelShortcut.Prepare(host, level, 0));
-        var transport = LevelRules.Kind(level) == LevelKind.Transport;
+        var transport = LevelTable.Kind(level) == LevelKind.Transport;
 
         // A second driver that is never started only looks at the farm; the game quits on what it sees.
         var watcher = new AutoplayDriver(host, level, 0);

@@ -34,7 +34,7 @@ public sealed partial class AutoplayDriver
 
     private IEnumerable<string> Swim(UIScript ui)
     {
-        if (LevelRules.IsDroneLevel(Level))
+        if (LevelTable.IsDroneLevel(Level))
         {
             throw new AutoplayStuckException("a drone level has no vehicle to drive into the water");
         }
@@ -64,7 +64,7 @@ public sealed partial class AutoplayDriver
 
     private SceneObject? LevelVehicle(UIScript ui) => (uint)VehicleIndex < (uint)ui.tractorArr.Length ? ui.tractorArr[VehicleIndex] : null;
 
-    private int VehicleIndex => LevelRules.VehicleIndex(Level, Vehicle);
+    private int VehicleIndex => LevelTable.VehicleIndex(Level, Vehicle);
 
     // The field work's buttons sit in the level's HUD; the farm's own (unloading) on its canvas.
     private SceneObject? Screen(string name) => _host.Scenes.Find("Canvas/Hud/FieldWorkButtons/" + name) ?? _host.Scenes.Find("FieldCanvas/" + name);

@@ -229,9 +229,9 @@ public sealed partial class AutoplayDriver
         return null;
     }
 
-    private LevelKind Kind => LevelRules.Kind(Level);
+    private LevelKind Kind => LevelTable.Kind(Level);
 
-    private int Crop => LevelRules.CropGroup(Level);
+    private int Crop => LevelTable.CropGroup(Level);
 }
 
 /// <summary>A step of the driver's plan did not come about; the message says which and why.</summary>

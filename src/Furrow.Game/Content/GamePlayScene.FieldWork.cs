@@ -81,8 +81,9 @@ public static partial class GamePlayScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        // A notch at the share that completes the field, so the player sees the bar needs no filling to the end.
-        var goal = LevelTable.FieldTarget / 100f;
+        // A notch at the share that completes the level's field, so the player sees the bar needs no filling
+        // to the end. The scene is built for the level it opens with.
+        var goal = LevelTable.CurrentFieldTarget / 100f;
         UiKit.Rect(frame, "Goal", Place.Left(4f, 38f, 110f + (330f * goal) - 2f), Palette.Highlight);
 
         // The rules find the frame as the image's parent: keep the image directly under it.

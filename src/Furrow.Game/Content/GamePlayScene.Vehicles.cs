@@ -24,24 +24,24 @@ public static partial class GamePlayScene
         var root = scene.Create("Vehicles");
         var tractorColors = new[] { Palette.TractorGreen, Palette.TractorRed, Palette.TractorBlue };
         var tractorHeights = new[] { UIScript.Tractor0Height, UIScript.Tractor12Height, UIScript.Tractor12Height };
-        var vehicles = new SceneObject[LevelRules.FirstDrone + LevelRules.GarageVehicleCount];
-        var ploughs = new SceneObject[LevelRules.GarageVehicleCount];
-        for (var t = 0; t < LevelRules.GarageVehicleCount; t++)
+        var vehicles = new SceneObject[LevelTable.FirstDrone + LevelTable.GarageVehicleCount];
+        var ploughs = new SceneObject[LevelTable.GarageVehicleCount];
+        for (var t = 0; t < LevelTable.GarageVehicleCount; t++)
         {
             (vehicles[t], ploughs[t]) = Tractor(root, $"Tractor{t}", tractorColors[t], tractorHeights[t], large: t > 0, MenuScene.Tractors[t], controls, reminder);
         }
 
         var (harvester, seated) = Harvester(root, controls, reminder);
         var (truck, load) = Truck(root, controls, reminder);
-        vehicles[LevelRules.Harvester] = harvester;
-        vehicles[LevelRules.Truck] = truck;
-        var drones = new FlyableDrone[LevelRules.GarageVehicleCount];
-        var standing = new SceneObject[LevelRules.GarageVehicleCount];
-        var buckets = new SceneObject[LevelRules.GarageVehicleCount];
-        for (var d = 0; d < LevelRules.GarageVehicleCount; d++)
+        vehicles[LevelTable.Harvester] = harvester;
+        vehicles[LevelTable.Truck] = truck;
+        var drones = new FlyableDrone[LevelTable.GarageVehicleCount];
+        var standing = new SceneObject[LevelTable.GarageVehicleCount];
+        var buckets = new SceneObject[LevelTable.GarageVehicleCount];
+        for (var d = 0; d < LevelTable.GarageVehicleCount; d++)
         {
             drones[d] = FarmDrones.Flyable(scene, root, $"Drone{d}", tractorColors[d]);
-            vehicles[LevelRules.FirstDrone + d] = drones[d].Root;
+            vehicles[LevelTable.FirstDrone + d] = drones[d].Root;
             drones[d].Body.AddComponent<fieldReminderText>(r => r.msg = reminder);
             standing[d] = FarmDrones.Standing(root, $"StandingDrone{d}", tractorColors[d]);
             Door(standing[d], new Vector3(0f, 1f, 0f), controls.Refill, size: new Vector3(4f, 2f, 4f));
@@ -65,7 +65,7 @@ public static partial class GamePlayScene
 
         // The drone camera follows a point just above the flying body (child 0 of the drone).
         ui.camTargets = [.. drones.Select(d => d.CamTarget)];
-        return new VehicleParts(vehicles[..LevelRules.GarageVehicleCount], ploughs, harvester, seated, truck, load, drones, standing, buckets, droneCanvas);
+        return new VehicleParts(vehicles[..LevelTable.GarageVehicleCount], ploughs, harvester, seated, truck, load, drones, standing, buckets, droneCanvas);
     }
 
     /// <summary>How quickly the level's follow camera swings and closes in behind the vehicle, per second.</summary>

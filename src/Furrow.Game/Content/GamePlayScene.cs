@@ -41,7 +41,7 @@ public static partial class GamePlayScene
         var screen = Canvas(scene, ui);
         var farmHud = FarmHud.Build(scene);
         var vehicles = Vehicles(scene, ui, screen.Field, farmHud.Reminder);
-        farmHud.WaterWarning.vehicles = [.. ui.tractorArr[..(LevelRules.Truck + 1)]];
+        farmHud.WaterWarning.vehicles = [.. ui.tractorArr[..(LevelTable.Truck + 1)]];
         var aids = FieldAids.Build(scene, screen.Hud, vehicles.DroneCanvas, [.. vehicles.Drones.Select(d => d.Movement)]);
         screen.Hud.GetComponent<LevelReminder>()!.gauge = aids.Gauge;
 

@@ -22,7 +22,7 @@ public static partial class MenuScene
             b.HighlightedColor = new Color(1.1f, 1.1f, 1.1f);
         });
         button.OnClick.AddListener(() => missions.LockedLevel(level));
-        UiKit.AddShortcut(button, Key.Digit1 + (int)LevelRules.Kind(level), showHint: false);
+        UiKit.AddShortcut(button, Key.Digit1 + (int)LevelTable.Kind(level), showHint: false);
     }
 
     private static void LockedLevelDialogue(SceneObject panel, MissionSelection missions)

@@ -34,8 +34,8 @@ public static partial class MenuScene
         BuildCropCards(panel, missions);
 
         var panels = new SceneObject[5];
-        var buttons = new SceneObject[General.LevelCount];
-        var rewarded = new SceneObject[General.LevelCount];
+        var buttons = new SceneObject[LevelTable.LevelCount];
+        var rewarded = new SceneObject[LevelTable.LevelCount];
         for (var g = 0; g < panels.Length; g++)
         {
             panels[g] = CropPanel(panel, g, missions, buttons, rewarded);
@@ -89,8 +89,8 @@ public static partial class MenuScene
     {
         var color = Palette.Crops[group];
         var card = UiKit.BareButton(row, $"Crop{group}", Place.Left(CardWidth, 400f, centerX - (CardWidth / 2f)), color, () => missions.ModeSelected(group));
-        var first = (group * General.LevelsPerGroup) + 1;
-        UiKit.Label(card.Owner, "Name", General.CropNames[group], Place.Top(CardWidth - 16f, 60f, 24f), 36f, TextAlign.Center, Palette.CropsDark[group], bold: true);
+        var first = (group * LevelTable.LevelsPerGroup) + 1;
+        UiKit.Label(card.Owner, "Name", LevelTable.CropNames[group], Place.Top(CardWidth - 16f, 60f, 24f), 36f, TextAlign.Center, Palette.CropsDark[group], bold: true);
         UiKit.Label(card.Owner, "Levels", $"Levels {first} - {first + 4}", Place.Top(CardWidth - 20f, 30f, 84f), UiKit.BodySize, TextAlign.Center, Palette.Ink);
         // The crop's own picture in a dark frame, so the light sky keeps clear of the card's colour.
         const float plotWidth = CardWidth - 40f;
@@ -99,7 +99,7 @@ public static partial class MenuScene
 
         for (var k = 0; k < 5; k++)
         {
-            UiKit.Label(card.Owner, $"Kind{k}", General.KindNames[k], Place.Top(CardWidth - 20f, 22f, 290f + (k * 19f)), UiKit.SmallSize - 2f,
+            UiKit.Label(card.Owner, $"Kind{k}", LevelTable.KindNames[k], Place.Top(CardWidth - 20f, 22f, 290f + (k * 19f)), UiKit.SmallSize - 2f,
                 TextAlign.Center, Palette.WithAlpha(Palette.Ink, 0.9f));
         }
 
@@ -120,10 +120,10 @@ public static partial class MenuScene
         // Centred as the crop cards are, so that in a taller window it still lies over all of them.
         var panel = UiKit.Panel(parent, $"CropPanel{group}", Place.Center(1200f, CropPanelHeight, 0f, CropPanelTop + (CropPanelHeight / 2f) - 360f));
         UiKit.Rect(panel, "Stripe", Place.TopBand(10f) with { Size = new Vector2(-8f, 10f), Position = new Vector2(0f, 4f) }, Palette.Crops[group]);
-        UiKit.Label(panel, "Heading", $"{General.CropNames[group]} farm", Place.Top(800f, 50f, 20f), UiKit.HeadingSize + 6f, TextAlign.Center, Palette.Gold, bold: true);
-        for (var k = 0; k < General.LevelsPerGroup; k++)
+        UiKit.Label(panel, "Heading", $"{LevelTable.CropNames[group]} farm", Place.Top(800f, 50f, 20f), UiKit.HeadingSize + 6f, TextAlign.Center, Palette.Gold, bold: true);
+        for (var k = 0; k < LevelTable.LevelsPerGroup; k++)
         {
-            var level = (group * General.LevelsPerGroup) + k;
+            var level = (group * LevelTable.LevelsPerGroup) + k;
             var x = -460f + (k * 230f);
             buttons[level] = LevelButton(panel, level, x, missions);
             var unlock = UiKit.Button(panel, $"Unlock{level}", "Watch ad", Place.Top(190f, 48f, 78f + LevelButtonHeight + 10f, x), () => missions.ShowConsoliRewarded(level),
@@ -143,7 +143,7 @@ public static partial class MenuScene
     /// </summary>
     private static SceneObject LevelButton(SceneObject panel, int level, float x, MissionSelection missions)
     {
-        var group = LevelRules.CropGroup(level);
+        var group = LevelTable.CropGroup(level);
         var button = UiKit.BareButton(panel, $"Level{level}", Place.Top(190f, LevelButtonHeight, 78f, x), Palette.Crops[group], () => missions.LevelSelected(level), withLip: false);
         var obj = button.Owner;
 
@@ -160,8 +160,8 @@ public static partial class MenuScene
 
         // Child 2: crop and kind of work.
         var info = UiKit.Rect(obj, "Info", Place.BottomBand(86f), Palette.WithAlpha(Palette.Ink, 0.85f));
-        UiKit.Label(info.Owner, "Kind", General.KindNames[(int)LevelRules.Kind(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
-        UiKit.Label(info.Owner, "Crop", General.CropNames[group], Place.Top(180f, 28f, 46f), UiKit.SmallSize, TextAlign.Center, Palette.Crops[group]);
+        UiKit.Label(info.Owner, "Kind", LevelTable.KindNames[(int)LevelTable.Kind(level)], Place.Top(180f, 36f, 8f), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
+        UiKit.Label(info.Owner, "Crop", LevelTable.CropNames[group], Place.Top(180f, 28f, 46f), UiKit.SmallSize, TextAlign.Center, Palette.Crops[group]);
 
         // Child 3: the lock icon over a dimmed face, hidden by the mission selection on unlock. The band of
         // crop and kind is dimmed, not hidden: the player still reads which work the locked level holds. Above
@@ -176,7 +176,7 @@ public static partial class MenuScene
         LockAnswers(lockIcon, level, missions);
 
         // The key's corner lies on the dark crop-and-kind band, so it is light whatever the face.
-        var key = Key.Digit1 + (int)LevelRules.Kind(level);
+        var key = Key.Digit1 + (int)LevelTable.Kind(level);
         UiKit.AddShortcut(button, key, showHint: false);
         UiKit.KeyHint(button, KeyShortcut.HintFor(key), Palette.Cream);
         button.Enabled = false;

@@ -37,12 +37,12 @@ public sealed class DroneTankGauge : Component, IUpdatable
     void IUpdatable.Update()
     {
         var level = General.CurrentLevel;
-        if (!LevelRules.IsLevel(level))
+        if (!LevelTable.IsLevel(level))
         {
             return;
         }
 
-        var watering = LevelRules.Kind(level) == LevelKind.Watering;
+        var watering = LevelTable.Kind(level) == LevelKind.Watering;
         var name = watering ? "Water" : "Seed";
         if (title is not null && title.Value != name)
         {

@@ -41,15 +41,15 @@ public sealed class BtnsController : Component
         Find("ClickSound")?.GetComponent<AudioSource>()?.Play();
         if (machineDownStatus)
         {
-            FieldLevel.Show(btnDown, true);
-            FieldLevel.Show(btnUp, false);
+            FieldParts.Show(btnDown, true);
+            FieldParts.Show(btnUp, false);
             machineDownStatus = false;
             DisableParticles();
         }
         else
         {
-            FieldLevel.Show(btnDown, false);
-            FieldLevel.Show(btnUp, true);
+            FieldParts.Show(btnDown, false);
+            FieldParts.Show(btnUp, true);
             machineDownStatus = true;
             EnableParticles();
         }
@@ -71,7 +71,7 @@ public sealed class BtnsController : Component
 
             for (var i = 0; i < EffectChildren; i++)
             {
-                FieldLevel.Show(FieldLevel.Child(machine, i), shown);
+                FieldParts.Show(FieldParts.Child(machine, i), shown);
             }
         }
     }

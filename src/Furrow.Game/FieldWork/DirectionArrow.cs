@@ -37,21 +37,21 @@ public sealed class DirectionArrow : Component, ILateUpdatable
 
     /// <summary>The entry of <see cref="targetsAreas"/> a level points at: its crop's field, or its crop's delivery point on transport levels.</summary>
     public static int EntryFor(int level) =>
-        LevelRules.CropGroup(level) + (LevelRules.Kind(level) == LevelKind.Transport ? DeliveryEntryOffset : 0);
+        LevelTable.CropGroup(level) + (LevelTable.Kind(level) == LevelKind.Transport ? DeliveryEntryOffset : 0);
 
     protected override void OnStart()
     {
-        if (FieldLevel.Current(this) is not { } level)
+        if (LevelTable.Current(this)?.Number is not { } level)
         {
             return;
         }
 
-        var entry = FieldLevel.At(targetsAreas, EntryFor(level));
+        var entry = FieldParts.At(targetsAreas, EntryFor(level));
         target = entry;
-        if (LevelRules.Kind(level) != LevelKind.Transport)
+        if (LevelTable.Kind(level) != LevelKind.Transport)
         {
-            FieldLevel.Show(FieldLevel.Child(entry, 0), true);
-            FieldLevel.Show(FieldLevel.Child(entry, 1), true);
+            FieldParts.Show(FieldParts.Child(entry, 0), true);
+            FieldParts.Show(FieldParts.Child(entry, 1), true);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class DoorTrigger : Component, ITriggerHandler
     {
         if (IsFarmer(other))
         {
-            FieldLevel.Show(doorBtn, true);
+            FieldParts.Show(doorBtn, true);
         }
     }
 
@@ -25,7 +25,7 @@ public sealed class DoorTrigger : Component, ITriggerHandler
     {
         if (IsFarmer(other))
         {
-            FieldLevel.Show(doorBtn, false);
+            FieldParts.Show(doorBtn, false);
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class EnableRespectiveMachine
         }
         else if (tag == FieldAreaTag)
         {
-            if (FieldLevel.CropGroup(this) is { } group)
+            if (LevelTable.Current(this)?.CropGroup is { } group)
             {
                 ShowTargetMarker(group, false);
             }
@@ -40,15 +40,15 @@ public sealed partial class EnableRespectiveMachine
     private void PickUp(SceneObject bundle)
     {
         var transport = Transport();
-        if (transport is null || FieldLevel.CropGroup(this) is not { } group)
+        if (transport is null || LevelTable.Current(this)?.CropGroup is not { } group)
         {
             return;
         }
 
         transport.bundlesCollected += 1;
         var selected = StoredKeys.SelectedVehicleOf(Host);
-        var loadGroup = FieldLevel.Child(FieldLevel.At(transport.trailers, selected), group);
-        var slot = FieldLevel.Child(loadGroup, transport.bundlesCollected - 1);
+        var loadGroup = FieldParts.Child(FieldParts.At(transport.trailers, selected), group);
+        var slot = FieldParts.Child(loadGroup, transport.bundlesCollected - 1);
         if (slot is not null)
         {
             slot.SetActive(true);
@@ -63,5 +63,5 @@ public sealed partial class EnableRespectiveMachine
     }
 
     private TransportManager? Transport() =>
-        FieldLevel.Current(this) is { } level ? FieldLevel.At(UIScript.instance?.levels, level)?.GetComponent<TransportManager>() : null;
+        LevelTable.Current(this)?.Number is { } level ? FieldParts.At(UIScript.instance?.levels, level)?.GetComponent<TransportManager>() : null;
 }

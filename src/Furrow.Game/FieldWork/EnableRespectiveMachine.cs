@@ -51,13 +51,13 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
 
     protected override void OnStart()
     {
-        if (FieldLevel.Current(this) is not { } level)
+        if (LevelTable.Current(this)?.Number is not { } level)
         {
             return;
         }
 
-        ShowTargetMarker(LevelRules.CropGroup(level), true);
-        if (LevelRules.Kind(level) is LevelKind.Ploughing or LevelKind.Harvesting)
+        ShowTargetMarker(LevelTable.CropGroup(level), true);
+        if (LevelTable.Kind(level) is LevelKind.Ploughing or LevelKind.Harvesting)
         {
             var config = GetComponent<VehicleCameraConfig>() ?? Owner.AddComponent<VehicleCameraConfig>();
             config.Set(WorkCameraDistance, WorkCameraHeight);
@@ -68,19 +68,19 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
     public void EnableMachineWithPanel()
     {
         Find(AttachSoundName)?.GetComponent<AudioSource>()?.Play();
-        FieldLevel.Show(btnAttach, false);
+        FieldParts.Show(btnAttach, false);
         isAttached = true;
-        FieldLevel.Show(attachCube, false);
-        if (FieldLevel.Current(this) is not { } level)
+        FieldParts.Show(attachCube, false);
+        if (LevelTable.Current(this)?.Number is not { } level)
         {
             return;
         }
 
-        FieldLevel.Show(FieldLevel.At(UIScript.instance?.machineArea, level), false);
-        if (LevelRules.Kind(level) == LevelKind.Ploughing)
+        FieldParts.Show(FieldParts.At(UIScript.instance?.machineArea, level), false);
+        if (LevelTable.Kind(level) == LevelKind.Ploughing)
         {
-            FieldLevel.Show(FieldLevel.At(Machines, 0), true);
-            FieldLevel.Show(FieldLevel.At(BtnsPanel, 0), true);
+            FieldParts.Show(FieldParts.At(Machines, 0), true);
+            FieldParts.Show(FieldParts.At(BtnsPanel, 0), true);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
     public void DisableMachineWithPanel()
     {
         Find("ClickSound")?.GetComponent<AudioSource>()?.Play();
-        FieldLevel.Show(btnDetach, false);
+        FieldParts.Show(btnDetach, false);
     }
 
     void ITriggerHandler.OnTriggerStay(Collider other)
@@ -101,7 +101,7 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
             return;
         }
 
-        FieldLevel.Show(isAttached ? btnDetach : btnAttach, true);
+        FieldParts.Show(isAttached ? btnDetach : btnAttach, true);
     }
 
     void ITriggerHandler.OnTriggerExit(Collider other)
@@ -111,12 +111,12 @@ public sealed partial class EnableRespectiveMachine : Component, ITriggerHandler
             LeaveWater(other);
         }
 
-        FieldLevel.Show(btnAttach, false);
-        FieldLevel.Show(btnDetach, false);
+        FieldParts.Show(btnAttach, false);
+        FieldParts.Show(btnDetach, false);
     }
 
     private static DirectionArrow? Arrow(Component from) => from.Find(ArrowName)?.GetComponent<DirectionArrow>();
 
     private void ShowTargetMarker(int cropGroup, bool shown) =>
-        FieldLevel.Show(FieldLevel.Child(FieldLevel.At(Arrow(this)?.targetsAreas, cropGroup), DirectionArrow.MarkerChild), shown);
+        FieldParts.Show(FieldParts.Child(FieldParts.At(Arrow(this)?.targetsAreas, cropGroup), DirectionArrow.MarkerChild), shown);
 }

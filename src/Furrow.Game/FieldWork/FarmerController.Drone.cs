@@ -22,13 +22,13 @@ public sealed partial class FarmerController
     {
         _takeOffAt = Time.Elapsed + TakeOverDelay;
         Find("ClickSound")?.GetComponent<AudioSource>()?.Play();
-        FieldLevel.Show(farmer, false);
-        FieldLevel.Show(fCam, false);
+        FieldParts.Show(farmer, false);
+        FieldParts.Show(fCam, false);
         ScaleControls(System.Numerics.Vector3.Zero);
-        var standing = FieldLevel.At(dummyDrone, num);
-        FieldLevel.Show(FieldLevel.Child(standing, 2), true);
-        FieldLevel.Show(FieldLevel.Child(standing, 3), true);
-        FieldLevel.Show(FieldLevel.Child(standing, 4), false);
+        var standing = FieldParts.At(dummyDrone, num);
+        FieldParts.Show(FieldParts.Child(standing, 2), true);
+        FieldParts.Show(FieldParts.Child(standing, 3), true);
+        FieldParts.Show(FieldParts.Child(standing, 4), false);
         HideDoorButton();
         Invoke(nameof(EnableParticles), RefillEffectDelay);
         Invoke(nameof(DroneMethod), TakeOverDelay);
@@ -37,40 +37,40 @@ public sealed partial class FarmerController
     /// <summary>The bucket's effect: child 2 (water) on watering levels, child 3 (seed) on seeding levels.</summary>
     public void EnableParticles()
     {
-        var child = FieldLevel.Kind(this) switch
+        var child = LevelTable.Current(this)?.Kind switch
         {
             LevelKind.Watering => 2,
             LevelKind.Seeding => 3,
             _ => -1,
         };
-        FieldLevel.Show(FieldLevel.Child(FieldLevel.At(farmerBucket, num), child), true);
+        FieldParts.Show(FieldParts.Child(FieldParts.At(farmerBucket, num), child), true);
     }
 
     /// <summary>Hands over to the flyable drone, its camera and its controls (drone levels only).</summary>
     public void DroneMethod()
     {
         _takeOffAt = -1f;
-        if (FieldLevel.Current(this) is not { } level || !LevelRules.IsDroneLevel(level))
+        if (LevelTable.Current(this)?.Number is not { } level || !LevelTable.IsDroneLevel(level))
         {
             return;
         }
 
-        var flyer = FieldLevel.At(drone, num);
-        if (FieldLevel.Child(flyer, 0)?.GetComponent<Rigidbody>() is { } body)
+        var flyer = FieldParts.At(drone, num);
+        if (FieldParts.Child(flyer, 0)?.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = false;
         }
 
-        FieldLevel.Show(flyer, true);
-        FieldLevel.Show(droneCam, true);
-        FieldLevel.Show(FieldLevel.At(dummyDrone, num), false);
-        FieldLevel.Show(dronCanvas, true);
-        FieldLevel.Show(doorTriggObj, false);
+        FieldParts.Show(flyer, true);
+        FieldParts.Show(droneCam, true);
+        FieldParts.Show(FieldParts.At(dummyDrone, num), false);
+        FieldParts.Show(dronCanvas, true);
+        FieldParts.Show(doorTriggObj, false);
     }
 
     private void PrepareDroneLevel(LevelKind kind)
     {
-        FieldLevel.Show(thirdPersonBucket, true);
+        FieldParts.Show(thirdPersonBucket, true);
         if (newController is not null && farmer?.GetComponentInChildren<Animator>(includeInactive: true) is { } animator)
         {
             animator.Controller = newController;
@@ -78,6 +78,6 @@ public sealed partial class FarmerController
 
         SetRunningSpeed(BucketRunningSpeed);
         var effect = kind == LevelKind.Seeding ? 2 : 3;
-        FieldLevel.Show(FieldLevel.Child(FieldLevel.Child(FieldLevel.At(drone, num), 0), effect), true);
+        FieldParts.Show(FieldParts.Child(FieldParts.Child(FieldParts.At(drone, num), 0), effect), true);
     }
 }

@@ -78,30 +78,30 @@ public sealed partial class FarmerController : Component
         instance = this;
         num = StoredKeys.SelectedVehicleOf(Host);
         doorTriggObj = FindAnywhere(DoorTriggerName);
-        FieldLevel.Show(doorTriggObj, true);
+        FieldParts.Show(doorTriggObj, true);
 
-        var level = FieldLevel.Current(this);
-        if (level is { } l && FieldLevel.At(farmer_pos, l) is { } start && farmer is not null)
+        var level = LevelTable.Current(this)?.Number;
+        if (level is { } l && FieldParts.At(farmer_pos, l) is { } start && farmer is not null)
         {
             farmer.LocalPosition = start.LocalPosition;
             farmer.EulerAngles = start.EulerAngles;
         }
 
-        FieldLevel.Show(farmer, true);
-        FieldLevel.Show(fCam, true);
+        FieldParts.Show(farmer, true);
+        FieldParts.Show(fCam, true);
         ScaleControls(Vector3.One);
 
-        var tractorNow = FieldLevel.At(tractor, num);
+        var tractorNow = FieldParts.At(tractor, num);
         Freeze(tractorNow, true);
         SetMachineRules(tractorNow, false);
         Freeze(harvestor, true);
         Freeze(truck, true);
-        FieldLevel.Show(rcc_cam, false);
-        FieldLevel.Show(rcc_canvas, false);
+        FieldParts.Show(rcc_cam, false);
+        FieldParts.Show(rcc_canvas, false);
 
-        if (level is { } dl && LevelRules.IsDroneLevel(dl))
+        if (level is { } dl && LevelTable.IsDroneLevel(dl))
         {
-            PrepareDroneLevel(LevelRules.Kind(dl));
+            PrepareDroneLevel(LevelTable.Kind(dl));
         }
     }
 
@@ -109,36 +109,36 @@ public sealed partial class FarmerController : Component
     public void DoorFunction()
     {
         Find("ClickSound")?.GetComponent<AudioSource>()?.Play();
-        FieldLevel.Show(Find(PickUpsName), false);
-        switch (FieldLevel.Kind(this))
+        FieldParts.Show(Find(PickUpsName), false);
+        switch (LevelTable.Current(this)?.Kind)
         {
             case LevelKind.Transport:
                 Freeze(truck, false);
                 HideDoorButton();
                 ShowDriving();
-                FieldLevel.Show(doorTriggObj, false);
+                FieldParts.Show(doorTriggObj, false);
                 break;
             case LevelKind.Harvesting:
                 Freeze(harvestor, false);
-                FieldLevel.Show(harvestorBtns, true);
+                FieldParts.Show(harvestorBtns, true);
                 HideDoorButton();
                 ShowDriving();
-                FieldLevel.Show(sittingFarmer_Harvestor, true);
-                FieldLevel.Show(doorTriggObj, false);
+                FieldParts.Show(sittingFarmer_Harvestor, true);
+                FieldParts.Show(doorTriggObj, false);
                 break;
             case LevelKind.Ploughing:
-                var t = FieldLevel.At(tractor, num);
+                var t = FieldParts.At(tractor, num);
                 Freeze(t, false);
                 SetMachineRules(t, true);
                 HideDoorButton();
                 ShowDriving();
-                FieldLevel.Show(FieldLevel.Child(t, 0), true);
-                FieldLevel.Show(doorTriggObj, false);
+                FieldParts.Show(FieldParts.Child(t, 0), true);
+                FieldParts.Show(doorTriggObj, false);
                 break;
         }
 
-        FieldLevel.Show(farmer, false);
-        FieldLevel.Show(fCam, false);
+        FieldParts.Show(farmer, false);
+        FieldParts.Show(fCam, false);
         ScaleControls(Vector3.Zero);
     }
 
@@ -171,11 +171,11 @@ public sealed partial class FarmerController : Component
 
     private void ShowDriving()
     {
-        FieldLevel.Show(rcc_cam, true);
-        FieldLevel.Show(rcc_canvas, true);
+        FieldParts.Show(rcc_cam, true);
+        FieldParts.Show(rcc_canvas, true);
     }
 
-    private void HideDoorButton() => FieldLevel.Show(doorTriggObj?.GetComponent<DoorTrigger>()?.doorBtn, false);
+    private void HideDoorButton() => FieldParts.Show(doorTriggObj?.GetComponent<DoorTrigger>()?.doorBtn, false);
 
     private void ScaleControls(Vector3 scale)
     {

@@ -27,75 +27,75 @@ public sealed class FieldAreaProgress : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
-        if (FieldLevel.Current(this) is not { } level)
+        if (LevelTable.Current(this)?.Number is not { } level)
         {
-            FieldLevel.Show(FieldLevel.Child(Owner, EntryHiddenChild), false);
+            FieldParts.Show(FieldParts.Child(Owner, EntryHiddenChild), false);
             return;
         }
 
-        var kind = LevelRules.Kind(level);
+        var kind = LevelTable.Kind(level);
         if (kind == LevelKind.Ploughing)
         {
             var selected = StoredKeys.SelectedVehicleOf(Host);
-            var tractor = FieldLevel.At(UIScript.instance?.tractorArr, selected);
+            var tractor = FieldParts.At(UIScript.instance?.tractorArr, selected);
             if (tractor?.GetComponent<EnableRespectiveMachine>() is { isAttached: false })
             {
-                FieldLevel.Show(NotePanel, true);
+                FieldParts.Show(NotePanel, true);
             }
         }
 
-        if (kind <= LevelKind.Harvesting && Owner.Name == General.CropAreaNames[LevelRules.CropGroup(level)])
+        if (kind <= LevelKind.Harvesting && Owner.Name == LevelTable.CropAreaNames[LevelTable.CropGroup(level)])
         {
-            FieldLevel.Show(Manager.instance?.pBar?.Owner.Parent, true);
+            FieldParts.Show(Manager.instance?.pBar?.Owner.Parent, true);
             EnableRestrictionAndParticles();
         }
 
         if (kind == LevelKind.Harvesting)
         {
-            FieldLevel.Show(FieldLevel.Child(Find("FrontMachine"), FrontEffectChild), true);
+            FieldParts.Show(FieldParts.Child(Find("FrontMachine"), FrontEffectChild), true);
         }
 
-        FieldLevel.Show(FieldLevel.Child(Owner, EntryHiddenChild), false);
+        FieldParts.Show(FieldParts.Child(Owner, EntryHiddenChild), false);
     }
 
     void ITriggerHandler.OnTriggerExit(Collider other)
     {
-        if (FieldLevel.Current(this) is not { } level)
+        if (LevelTable.Current(this)?.Number is not { } level)
         {
             return;
         }
 
-        var kind = LevelRules.Kind(level);
+        var kind = LevelTable.Kind(level);
         if (kind != LevelKind.Transport)
         {
-            FieldLevel.Show(Manager.instance?.pBar?.Owner.Parent, false);
+            FieldParts.Show(Manager.instance?.pBar?.Owner.Parent, false);
         }
 
         if (kind is LevelKind.Seeding or LevelKind.Watering)
         {
             var farmer = FarmerController.instance;
-            FieldLevel.Show(FieldLevel.At(farmer?.seedingParticles, farmer?.num ?? -1), false);
-            FieldLevel.Show(FieldLevel.At(farmer?.wateringParticles, farmer?.num ?? -1), false);
+            FieldParts.Show(FieldParts.At(farmer?.seedingParticles, farmer?.num ?? -1), false);
+            FieldParts.Show(FieldParts.At(farmer?.wateringParticles, farmer?.num ?? -1), false);
         }
 
         if (kind == LevelKind.Harvesting)
         {
-            FieldLevel.Show(FieldLevel.Child(Find("FrontMachine"), FrontEffectChild), false);
+            FieldParts.Show(FieldParts.Child(Find("FrontMachine"), FrontEffectChild), false);
         }
     }
 
     /// <summary>In drone levels: puts up the field restriction and switches on the selected drone's work effect.</summary>
     public void EnableRestrictionAndParticles()
     {
-        var kind = FieldLevel.Kind(this);
+        var kind = LevelTable.Current(this)?.Kind;
         if (kind is not (LevelKind.Seeding or LevelKind.Watering))
         {
             return;
         }
 
-        FieldLevel.Show(FieldLevel.Child(Owner, RestrictionChild), true);
+        FieldParts.Show(FieldParts.Child(Owner, RestrictionChild), true);
         var farmer = FarmerController.instance;
         var particles = kind == LevelKind.Watering ? farmer?.wateringParticles : farmer?.seedingParticles;
-        FieldLevel.Show(FieldLevel.At(particles, farmer?.num ?? -1), true);
+        FieldParts.Show(FieldParts.At(particles, farmer?.num ?? -1), true);
     }
 }

@@ -35,12 +35,12 @@ public sealed partial class FieldMap
     // The level's bale count lives under its own root; only transport levels have one.
     private TransportManager? Bales(UIScript? ui)
     {
-        if (!_transportLooked && ui is not null && LevelRules.IsLevel(General.CurrentLevel))
+        if (!_transportLooked && ui is not null && LevelTable.IsLevel(General.CurrentLevel))
         {
             _transportLooked = true;
             var level = General.CurrentLevel;
-            _transport = LevelRules.Kind(level) == LevelKind.Transport
-                ? FieldLevel.At(ui.levels, level)?.GetComponentInChildren<TransportManager>(includeInactive: true)
+            _transport = LevelTable.Kind(level) == LevelKind.Transport
+                ? FieldParts.At(ui.levels, level)?.GetComponentInChildren<TransportManager>(includeInactive: true)
                 : null;
         }
 
@@ -80,7 +80,7 @@ public sealed partial class FieldMap
         _bales = [.. Enumerable.Range(0, owner.ChildCount).Select(owner.GetChild)];
         var level = General.CurrentLevel;
         var arrow = Find(EnableRespectiveMachine.ArrowName)?.GetComponent<DirectionArrow>();
-        _storage = FieldLevel.At(arrow?.targetsAreas, DirectionArrow.EntryFor(level)) is { } point ? new Vector2(point.Position.X, point.Position.Z) : null;
+        _storage = FieldParts.At(arrow?.targetsAreas, DirectionArrow.EntryFor(level)) is { } point ? new Vector2(point.Position.X, point.Position.Z) : null;
 
         var points = _bales.Select(b => new Vector2(b.Position.X, b.Position.Z)).ToList();
         if (_storage is { } s)
@@ -96,11 +96,11 @@ public sealed partial class FieldMap
         var min = points.Aggregate(Vector2.Min);
         var max = points.Aggregate(Vector2.Max);
         Frame(min, max, BaleMargin);
-        FieldLevel.Show(image?.Owner, false);
-        FieldLevel.Show(gateMark?.Owner, false);
+        FieldParts.Show(image?.Owner, false);
+        FieldParts.Show(gateMark?.Owner, false);
         if (storageMark is not null && _storage is { } at)
         {
-            FieldLevel.Show(storageMark.Owner, true);
+            FieldParts.Show(storageMark.Owner, true);
             PlaceAt(storageMark, at);
         }
 

@@ -53,7 +53,7 @@ public sealed partial class FieldMap
             return;
         }
 
-        FieldLevel.Show(vehicleDot.Owner, vehicle is not null);
+        FieldParts.Show(vehicleDot.Owner, vehicle is not null);
         if (vehicle is null)
         {
             return;
@@ -78,7 +78,7 @@ public sealed partial class FieldMap
             return;
         }
 
-        FieldLevel.Show(distanceLabel.Owner, VehicleOffMap);
+        FieldParts.Show(distanceLabel.Owner, VehicleOffMap);
         if (!VehicleOffMap)
         {
             return;

@@ -122,10 +122,10 @@ public sealed partial class FieldMap : Component, IUpdatable
             _truckShown = truckShown;
             Draw(manager);
             Mark(manager);
-            Say(Caption(manager.patchesDone, manager.totalPatches, TargetPercent()) + (truckShown ? TruckLegend : string.Empty));
+            Say(Caption(manager.patchesDone, manager.totalPatches, LevelTable.CurrentFieldTarget) + (truckShown ? TruckLegend : string.Empty));
             if (storageMark is not null)
             {
-                FieldLevel.Show(storageMark.Owner, truckShown);
+                FieldParts.Show(storageMark.Owner, truckShown);
                 if (truck is not null)
                 {
                     PlaceAt(storageMark, new Vector2(truck.Position.X, truck.Position.Z));
@@ -144,12 +144,12 @@ public sealed partial class FieldMap : Component, IUpdatable
     // A harvest level's unloading point, where the truck waits, under the level's own root.
     private SceneObject? UnloadingPoint()
     {
-        if (!_unloadingLooked && UIScript.instance is { } ui && LevelRules.IsLevel(Furrow.Game.FrontEnd.General.CurrentLevel))
+        if (!_unloadingLooked && UIScript.instance is { } ui && LevelTable.IsLevel(Furrow.Game.FrontEnd.General.CurrentLevel))
         {
             _unloadingLooked = true;
             var level = Furrow.Game.FrontEnd.General.CurrentLevel;
-            _unloadingPoint = LevelRules.Kind(level) == LevelKind.Harvesting
-                ? FieldLevel.At(ui.levels, level)?.GetComponentInChildren<harvestingCompleted>(includeInactive: true)?.Owner
+            _unloadingPoint = LevelTable.Kind(level) == LevelKind.Harvesting
+                ? FieldParts.At(ui.levels, level)?.GetComponentInChildren<harvestingCompleted>(includeInactive: true)?.Owner
                 : null;
         }
 
@@ -160,11 +160,8 @@ public sealed partial class FieldMap : Component, IUpdatable
     public static string Caption(float done, float total, float goalPercent)
     {
         var percent = total > 0f ? (int)MathF.Floor(done / total * 100f) : 0;
-        return $"Done {percent} %\nGoal {goalPercent:0} %";
+        return $"Done {percent} %\nGoal {LevelTable.Goal(goalPercent)}";
     }
-
-    private static float TargetPercent() =>
-        LevelRules.IsLevel(Furrow.Game.FrontEnd.General.CurrentLevel) ? LevelTable.Of(Furrow.Game.FrontEnd.General.CurrentLevel).Target : Manager.CompletionPercent;
 
     private void Say(string words)
     {
@@ -194,13 +191,13 @@ public sealed partial class FieldMap : Component, IUpdatable
         if (image is not null)
         {
             image.Texture = Picture;
-            FieldLevel.Show(image.Owner, true);
+            FieldParts.Show(image.Owner, true);
             Span(image.Owner.GetComponent<RectTransform>(), fieldMin, fieldMax);
         }
 
         if (gateMark is not null)
         {
-            FieldLevel.Show(gateMark.Owner, true);
+            FieldParts.Show(gateMark.Owner, true);
             PlaceAt(gateMark, Vector2.Lerp(fieldMin, fieldMax, gateAt));
         }
     }

@@ -17,8 +17,8 @@ public sealed class LevelBeacon : Component
 
     protected override void OnStart()
     {
-        var level = FieldLevel.Current(this);
-        var shown = level is { } l && LevelRules.CropGroup(l) == cropGroup && LevelRules.Kind(l) == kind;
-        FieldLevel.Show(FieldLevel.Child(Owner, 0), shown);
+        var level = LevelTable.Current(this)?.Number;
+        var shown = level is { } l && LevelTable.CropGroup(l) == cropGroup && LevelTable.Kind(l) == kind;
+        FieldParts.Show(FieldParts.Child(Owner, 0), shown);
     }
 }

@@ -23,12 +23,12 @@ public sealed class MachineAttachCube : Component, ICollisionHandler
         }
 
         var attached = Owner.Parent?.GetComponent<EnableRespectiveMachine>()?.isAttached ?? false;
-        FieldLevel.Show(attached ? btnDetach : btnAttach, true);
+        FieldParts.Show(attached ? btnDetach : btnAttach, true);
     }
 
     void ICollisionHandler.OnCollisionExit(Collision collision)
     {
-        FieldLevel.Show(btnAttach, false);
-        FieldLevel.Show(btnDetach, false);
+        FieldParts.Show(btnAttach, false);
+        FieldParts.Show(btnDetach, false);
     }
 }

@@ -13,9 +13,6 @@ namespace Furrow.Game.FieldWork;
 /// </summary>
 public sealed class Manager : Component
 {
-    /// <summary>Share of the patches, in percent, that completes the area when the level sets no other.</summary>
-    public const float CompletionPercent = 90f;
-
     /// <summary>The crop area child shown when a harvesting level's field is complete.</summary>
     public const int HarvestStageChild = 3;
 
@@ -56,7 +53,7 @@ public sealed class Manager : Component
     /// <paramref name="percent"/>: the threshold is worked out in single precision as total / 100 × percent,
     /// in that order, so at 90 % 30 patches need 28 (27.000002 rounds up) where exact arithmetic would say 27.
     /// </summary>
-    public static bool ReachesCompletion(float done, float total, float percent = CompletionPercent)
+    public static bool ReachesCompletion(float done, float total, float percent = LevelTable.FieldTarget)
     {
         var hundredth = total / 100f;
         var threshold = hundredth * percent;
@@ -71,10 +68,6 @@ public sealed class Manager : Component
             instance = null;
         }
     }
-
-    // The running level's target; a number that is no level (reported when the area completes) keeps the usual share.
-    private static float TargetPercent() =>
-        LevelRules.IsLevel(General.CurrentLevel) ? LevelTable.Of(General.CurrentLevel).Target : CompletionPercent;
 
     protected override void OnStart()
     {
@@ -99,7 +92,7 @@ public sealed class Manager : Component
             pBar.FillAmount = patchesDone / totalPatches;
         }
 
-        if (!areaCompleted && ReachesCompletion(patchesDone, totalPatches, TargetPercent()))
+        if (!areaCompleted && ReachesCompletion(patchesDone, totalPatches, LevelTable.CurrentFieldTarget))
         {
             CompleteArea();
         }
@@ -108,19 +101,19 @@ public sealed class Manager : Component
     private void CompleteArea()
     {
         areaCompleted = true;
-        if (FieldLevel.Current(this) is not { } level)
+        if (LevelTable.Current(this)?.Number is not { } level)
         {
             return;
         }
 
-        if (LevelRules.Kind(level) != LevelKind.Harvesting)
+        if (LevelTable.Kind(level) != LevelKind.Harvesting)
         {
             UIScript.instance?.SuccessFunction();
             return;
         }
 
         // Harvesting: the worked field brings up the harvest stage; the cut scene wins the level later.
-        var area = Find(General.CropAreaNames[LevelRules.CropGroup(level)]);
-        FieldLevel.Show(FieldLevel.Child(area, HarvestStageChild), true);
+        var area = Find(LevelTable.CropAreaNames[LevelTable.CropGroup(level)]);
+        FieldParts.Show(FieldParts.Child(area, HarvestStageChild), true);
     }
 }

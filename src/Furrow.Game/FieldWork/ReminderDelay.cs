@@ -41,7 +41,7 @@ public sealed class ReminderDelay : Component, IUpdatable
     protected override void OnEnable()
     {
         _outFor = 0f;
-        FieldLevel.Show(label?.Owner, false);
+        FieldParts.Show(label?.Owner, false);
     }
 
     void IUpdatable.Update()
@@ -56,9 +56,9 @@ public sealed class ReminderDelay : Component, IUpdatable
             return;
         }
 
-        if (show && LevelRules.IsLevel(General.CurrentLevel))
+        if (show && LevelTable.IsLevel(General.CurrentLevel))
         {
-            var words = LineFor(LevelRules.Kind(General.CurrentLevel));
+            var words = LineFor(LevelTable.Kind(General.CurrentLevel));
             if (label.Value != words)
             {
                 label.Value = words;

@@ -45,7 +45,7 @@ public sealed class WaterWarning : Component, IUpdatable
         if (near != Warning || (msg is not null && msg.ActiveSelf != near))
         {
             Warning = near;
-            FieldLevel.Show(msg, near);
+            FieldParts.Show(msg, near);
         }
     }
 

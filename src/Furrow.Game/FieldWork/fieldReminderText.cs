@@ -21,7 +21,7 @@ public sealed class fieldReminderText : Component, ITriggerHandler
     {
         if (other.Owner.Tag == EnableRespectiveMachine.FieldAreaTag)
         {
-            FieldLevel.Show(msg, Manager.instance is not { areaCompleted: true });
+            FieldParts.Show(msg, Manager.instance is not { areaCompleted: true });
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class fieldReminderText : Component, ITriggerHandler
     {
         if (other.Owner.Tag == EnableRespectiveMachine.FieldAreaTag)
         {
-            FieldLevel.Show(msg, false);
+            FieldParts.Show(msg, false);
         }
     }
 }

@@ -11,8 +11,8 @@ public sealed class LevelCaption : Component
     protected override void OnEnable()
     {
         var level = General.CurrentLevel;
-        label.Value = level is >= 0 and < General.LevelCount
-            ? $"Level {MenuSounds.Decimal(level + 1)} - {General.CropNames[LevelRules.CropGroup(level)]} - {General.KindNames[(int)LevelRules.Kind(level)]}"
+        label.Value = level is >= 0 and < LevelTable.LevelCount
+            ? $"Level {MenuSounds.Decimal(level + 1)} - {LevelTable.CropNames[LevelTable.CropGroup(level)]} - {LevelTable.KindNames[(int)LevelTable.Kind(level)]}"
             : "Loading";
     }
 }

@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.FrontEnd;
 
@@ -49,12 +50,12 @@ public sealed partial class Main_Menu
             settings.SetFloat(StoredKeys.Music, 1f);
             settings.SetInt(StoredKeys.TractorPrice01, StoredKeys.DefaultPrice01);
             settings.SetInt(StoredKeys.TractorPrice02, StoredKeys.DefaultPrice02);
-            for (var level = 0; level < General.LevelCount; level++)
+            for (var level = 0; level < LevelTable.LevelCount; level++)
             {
                 settings.SetInt(StoredKeys.LevelLockState(level), StoredKeys.Locked);
             }
 
-            foreach (var level in StoredKeys.FirstUnlockedLevels)
+            foreach (var level in LevelTable.FirstUnlockedLevels)
             {
                 settings.SetInt(StoredKeys.LevelLockState(level), StoredKeys.Unlocked);
             }

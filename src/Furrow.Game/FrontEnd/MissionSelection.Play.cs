@@ -19,12 +19,12 @@ public sealed partial class MissionSelection
         }
 
         var level = General.CurrentLevel;
-        if (level < 0 || level >= General.LevelCount)
+        if (level < 0 || level >= LevelTable.LevelCount)
         {
             return;
         }
 
-        var group = LevelRules.CropGroup(level);
+        var group = LevelTable.CropGroup(level);
         if (group >= panels.Length || !panels[group].ActiveSelf)
         {
             return;

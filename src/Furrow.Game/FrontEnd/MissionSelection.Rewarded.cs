@@ -29,7 +29,7 @@ public sealed partial class MissionSelection
         RefreshLocks();
 
         // The level just paid for with an ad is the one PLAY starts, when its crop's panel is the one open.
-        if (num >= 0 && num < Buttons.Length && panels[LevelRules.CropGroup(num)].ActiveSelf)
+        if (num >= 0 && num < Buttons.Length && panels[LevelTable.CropGroup(num)].ActiveSelf)
         {
             for (var j = 0; j < Buttons.Length; j++)
             {

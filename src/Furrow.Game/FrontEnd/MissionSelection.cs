@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.FrontEnd;
 
@@ -129,8 +130,8 @@ public sealed partial class MissionSelection : Component, IUpdatable
     public void ModeSelected(int g)
     {
         panels[g].SetActive(true);
-        Buttons[g * General.LevelsPerGroup].GetChild(HighlightChild).SetActive(true);
-        General.CurrentLevel = g * General.LevelsPerGroup;
+        Buttons[g * LevelTable.LevelsPerGroup].GetChild(HighlightChild).SetActive(true);
+        General.CurrentLevel = g * LevelTable.LevelsPerGroup;
     }
 
     public void PanelBack()

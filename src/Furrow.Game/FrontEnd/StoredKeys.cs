@@ -54,9 +54,6 @@ public static class StoredKeys
     /// <summary>Lock state of a level, 1 locked and 0 unlocked.</summary>
     public const int Unlocked = 0;
 
-    /// <summary>The levels the first-run set-up unlocks: the ploughing level that opens each crop group.</summary>
-    public static readonly IReadOnlyList<int> FirstUnlockedLevels = [0, 5, 10, 15, 20];
-
     /// <summary>"lvl_lockstate" followed by the level number in decimal ("lvl_lockstate12").</summary>
     public static string LevelLockState(int level) => LevelLockPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -69,12 +66,12 @@ public static class StoredKeys
     {
         ArgumentNullException.ThrowIfNull(host);
         var stored = host.Settings.GetInt(SelectedVehicle);
-        if (LevelRules.IsGarageVehicle(stored))
+        if (LevelTable.IsGarageVehicle(stored))
         {
             return stored;
         }
 
-        host.Log.Warning($"stored {SelectedVehicle} {stored} is no garage vehicle (0 to {LevelRules.GarageVehicleCount - 1}); using vehicle 0 and storing that");
+        host.Log.Warning($"stored {SelectedVehicle} {stored} is no garage vehicle (0 to {LevelTable.GarageVehicleCount - 1}); using vehicle 0 and storing that");
         host.Settings.SetInt(SelectedVehicle, 0);
         return 0;
     }

@@ -46,12 +46,12 @@ public sealed class ControlHints : Component, IUpdatable
     void IUpdatable.Update()
     {
         var level = General.CurrentLevel;
-        if (label is null || !LevelRules.IsLevel(level))
+        if (label is null || !LevelTable.IsLevel(level))
         {
             return;
         }
 
-        var kind = LevelRules.Kind(level);
+        var kind = LevelTable.Kind(level);
         var line = For(kind, ModeOf(kind, FarmerController.instance?.farmer is { ActiveInHierarchy: true }));
         if (label.Value != line)
         {

@@ -104,14 +104,14 @@ public sealed class LevelReminder : Component, IUpdatable
             label.Value = line;
         }
 
-        FieldLevel.Show(panel, line.Length > 0);
+        FieldParts.Show(panel, line.Length > 0);
     }
 
     private string Current()
     {
         var ui = UIScript.instance;
         var level = General.CurrentLevel;
-        if (ui is null || !LevelRules.IsLevel(level) || ui.objective is { ActiveSelf: true } || ui.loadingScreenBG is { ActiveSelf: true }
+        if (ui is null || !LevelTable.IsLevel(level) || ui.objective is { ActiveSelf: true } || ui.loadingScreenBG is { ActiveSelf: true }
             || ui.Outcome != LevelOutcome.None)
         {
             return string.Empty;
@@ -143,7 +143,7 @@ public sealed class LevelReminder : Component, IUpdatable
             Low: gauge is { Flying: true, Height: < LowFlight },
             EarlyUnload: _nudgeLeft > 0f,
             NearBale: !onFoot && BaleNearby(ui));
-        return Describe(LevelRules.Kind(level), stage);
+        return Describe(LevelTable.Kind(level), stage);
     }
 
     // Read every frame, so a plain loop rather than a query that allocates.
@@ -169,16 +169,16 @@ public sealed class LevelReminder : Component, IUpdatable
         }
 
         _levelLooked = true;
-        var root = FieldLevel.At(ui.levels, level);
-        _transport = LevelRules.Kind(level) == LevelKind.Transport ? root?.GetComponentInChildren<TransportManager>(includeInactive: true) : null;
+        var root = FieldParts.At(ui.levels, level);
+        _transport = LevelTable.Kind(level) == LevelKind.Transport ? root?.GetComponentInChildren<TransportManager>(includeInactive: true) : null;
         _baleRoot = _transport?.Owner;
-        _unloading = LevelRules.Kind(level) == LevelKind.Harvesting ? root?.GetComponentInChildren<harvestingCompleted>(includeInactive: true) : null;
+        _unloading = LevelTable.Kind(level) == LevelKind.Harvesting ? root?.GetComponentInChildren<harvestingCompleted>(includeInactive: true) : null;
     }
 
     // The truck close to a bale still lying there: it loads when its hull reaches the bale's reach.
     private bool BaleNearby(UIScript ui)
     {
-        if (_baleRoot is null || FieldLevel.At(ui.tractorArr, LevelRules.Truck) is not { ActiveInHierarchy: true } truck)
+        if (_baleRoot is null || FieldParts.At(ui.tractorArr, LevelTable.Truck) is not { ActiveInHierarchy: true } truck)
         {
             return false;
         }

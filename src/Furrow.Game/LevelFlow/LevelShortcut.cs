@@ -15,14 +15,14 @@ public static class LevelShortcut
     /// </summary>
     public static string? Check(int? level, int? vehicle)
     {
-        if (level is { } l && !LevelRules.IsLevel(l))
+        if (level is { } l && !LevelTable.IsLevel(l))
         {
-            return $"--level must be 0 to {General.LevelCount - 1}, not {l}";
+            return $"--level must be 0 to {LevelTable.LevelCount - 1}, not {l}";
         }
 
-        if (vehicle is { } v && !LevelRules.IsGarageVehicle(v))
+        if (vehicle is { } v && !LevelTable.IsGarageVehicle(v))
         {
-            return $"--vehicle must be 0 to {LevelRules.GarageVehicleCount - 1}, not {v}";
+            return $"--vehicle must be 0 to {LevelTable.GarageVehicleCount - 1}, not {v}";
         }
 
         return vehicle is not null && level is null ? "--vehicle needs --level" : null;

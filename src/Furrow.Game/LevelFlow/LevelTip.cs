@@ -22,9 +22,9 @@ public sealed class LevelTip : Component
     protected override void OnEnable()
     {
         var level = General.CurrentLevel;
-        if (label is not null && LevelRules.IsLevel(level))
+        if (label is not null && LevelTable.IsLevel(level))
         {
-            label.Value = For(LevelRules.Kind(level));
+            label.Value = For(LevelTable.Kind(level));
         }
     }
 }

@@ -11,8 +11,8 @@ public sealed class LevelTitle : Component
 
     /// <summary>"Level 9 - Sunflower - Harvest" for level 8.</summary>
     public static string Describe(int level) =>
-        LevelRules.IsLevel(level)
-            ? $"Level {level + 1} - {General.CropNames[LevelRules.CropGroup(level)]} - {General.KindNames[(int)LevelRules.Kind(level)]}"
+        LevelTable.IsLevel(level)
+            ? $"Level {level + 1} - {LevelTable.CropNames[LevelTable.CropGroup(level)]} - {LevelTable.KindNames[(int)LevelTable.Kind(level)]}"
             : $"Level {level + 1}";
 
     // The level controller settles the level number when it is created, before any first frame.

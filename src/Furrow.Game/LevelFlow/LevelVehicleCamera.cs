@@ -31,7 +31,7 @@ public sealed class LevelVehicleCamera : VehicleCamera
     private SceneObject? LevelVehicle()
     {
         var selected = StoredKeys.SelectedVehicleOf(Host);
-        var e = LevelRules.VehicleIndex(General.CurrentLevel, selected);
+        var e = LevelTable.VehicleIndex(General.CurrentLevel, selected);
         return (uint)e < (uint)tractorArr.Length ? tractorArr[e] : null;
     }
 }

@@ -39,9 +39,9 @@ public sealed class TransportManager : Component, IUpdatable
 
         flag = true;
         var arrow = Find(EnableRespectiveMachine.ArrowName)?.GetComponent<DirectionArrow>();
-        if (arrow is not null && FieldLevel.CropGroup(this) is { } group)
+        if (arrow is not null && LevelTable.Current(this)?.CropGroup is { } group)
         {
-            arrow.target = FieldLevel.At(arrow.targetsAreas, group + DirectionArrow.DeliveryEntryOffset);
+            arrow.target = FieldParts.At(arrow.targetsAreas, group + DirectionArrow.DeliveryEntryOffset);
         }
     }
 }

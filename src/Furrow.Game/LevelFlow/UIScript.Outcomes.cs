@@ -7,8 +7,6 @@ namespace Furrow.Game.LevelFlow;
 // How a level ends: success and failure, pause and resume, settings, and the buttons that leave the level.
 public sealed partial class UIScript
 {
-    /// <summary>Last level number; winning it unlocks nothing.</summary>
-    private const int LastLevel = General.LevelCount - 1;
 
     /// <summary>How the level has ended so far: not yet, won or lost. The first outcome reported is the only one.</summary>
     public LevelOutcome Outcome { get; private set; }
@@ -79,9 +77,9 @@ public sealed partial class UIScript
         scoreFlag = true;
         Host.Settings.Batch(() =>
         {
-            if (level <= LastLevel - 1)
+            if (LevelTable.Current(this)?.Opens is { } next)
             {
-                Host.Settings.SetInt(StoredKeys.LevelLockState(level + 1), StoredKeys.Unlocked);
+                Host.Settings.SetInt(StoredKeys.LevelLockState(next), StoredKeys.Unlocked);
             }
 
             if (credit)

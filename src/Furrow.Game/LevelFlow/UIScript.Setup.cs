@@ -35,7 +35,7 @@ public sealed partial class UIScript
         At(machineArea, level)?.SetActive(true);
 
         var selected = StoredKeys.SelectedVehicleOf(Host);
-        var e = LevelRules.VehicleIndex(level, selected);
+        var e = LevelTable.VehicleIndex(level, selected);
         PlaceVehicle(e, At(POS, level));
     }
 
@@ -94,14 +94,14 @@ public sealed partial class UIScript
         vehicle.EulerAngles = start.EulerAngles;
         vehicle.SetActive(true);
 
-        if (e < LevelRules.FirstDrone)
+        if (e < LevelTable.FirstDrone)
         {
             return;
         }
 
         // The flyable drone waits hidden at the start point; the standing drone takes its place until
         // the farmer's refill hands over to it.
-        var d = e - LevelRules.FirstDrone;
+        var d = e - LevelTable.FirstDrone;
         var standing = At(dummyDrone, d);
         if (standing is not null)
         {
@@ -120,7 +120,7 @@ public sealed partial class UIScript
     {
         var level = General.CurrentLevel;
         var entries = Math.Min(Math.Min(levels.Length, machineArea.Length), Math.Min(POS.Length, Math.Min(scoreArray.Length, objTextArray.Length)));
-        if (LevelRules.IsLevel(level) && level < entries)
+        if (LevelTable.IsLevel(level) && level < entries)
         {
             return level;
         }

@@ -46,21 +46,21 @@ public sealed class harvestingCompleted : Component, ITriggerHandler, IUpdatable
             return;
         }
 
-        FieldLevel.Show(FieldLevel.At(UIScript.instance?.tractorArr, LevelRules.Harvester), false);
+        FieldParts.Show(FieldParts.At(UIScript.instance?.tractorArr, LevelTable.Harvester), false);
         var farmer = FarmerController.instance;
-        FieldLevel.Show(farmer?.rcc_cam, false);
-        FieldLevel.Show(farmer?.rcc_canvas, false);
-        FieldLevel.Show(StartSceneBtn, true);
-        FieldLevel.Show(FieldLevel.Child(Owner, 0), false);
+        FieldParts.Show(farmer?.rcc_cam, false);
+        FieldParts.Show(farmer?.rcc_canvas, false);
+        FieldParts.Show(StartSceneBtn, true);
+        FieldParts.Show(FieldParts.Child(Owner, 0), false);
         if (GetComponent<BoxCollider>() is { } box)
         {
             box.Enabled = false;
         }
 
-        if (FieldLevel.Current(this) is { } level && LevelRules.Kind(level) == LevelKind.Harvesting)
+        if (LevelTable.Current(this)?.Number is { } level && LevelTable.Kind(level) == LevelKind.Harvesting)
         {
-            var area = Find(General.CropAreaNames[LevelRules.CropGroup(level)]);
-            FieldLevel.Show(FieldLevel.Child(area, CropAreaChild), true);
+            var area = Find(LevelTable.CropAreaNames[LevelTable.CropGroup(level)]);
+            FieldParts.Show(FieldParts.Child(area, CropAreaChild), true);
         }
     }
 
@@ -71,13 +71,13 @@ public sealed class harvestingCompleted : Component, ITriggerHandler, IUpdatable
         SetAnimatorOn(truck);
         SetAnimatorOn(harvestor);
         Invoke(nameof(EnableHarvestorParticles), ParticleDelay);
-        FieldLevel.Show(StartSceneBtn, false);
+        FieldParts.Show(StartSceneBtn, false);
     }
 
     public void EnableHarvestorParticles()
     {
-        FieldLevel.Show(cutSceneHarvestorParticles, true);
-        FieldLevel.Show(pBar?.Owner.Parent, true);
+        FieldParts.Show(cutSceneHarvestorParticles, true);
+        FieldParts.Show(pBar?.Owner.Parent, true);
         flag = true;
     }
 

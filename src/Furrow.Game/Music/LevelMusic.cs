@@ -27,7 +27,7 @@ public sealed class LevelMusic : Component
         }
 
         var level = General.CurrentLevel;
-        var crop = LevelRules.IsLevel(level) ? LevelTable.Of(level).Crop : Crop.Wheat;
+        var crop = LevelTable.IsLevel(level) ? LevelTable.Of(level).Crop : Crop.Wheat;
         if (Success is not null)
         {
             Success.Clip = MusicPieces.WinJingle(crop);

@@ -39,7 +39,7 @@ public sealed class DroneTankGaugeTests : IDisposable
 
         // The flying drone over the field, low enough to work it, drains the load as the patches are counted.
         var manager = Furrow.Game.FieldWork.Manager.instance!;
-        var body = ui.tractorArr[Furrow.Game.LevelFlow.LevelRules.FirstDrone].GetChild(0);
+        var body = ui.tractorArr[Furrow.Game.LevelFlow.LevelTable.FirstDrone].GetChild(0);
         body.Position = manager.patches[0].Position + new System.Numerics.Vector3(0f, 3f, 0f);
         Assert.True(host.StepUntil(() => manager.patchesDone > 0f, 120), "the drone works nothing");
         host.StepFrames(1);
@@ -65,7 +65,7 @@ public sealed class DroneTankGaugeTests : IDisposable
         Furrow.Game.FieldWork.FarmerController.instance!.RefillFunc();
         host.StepFrames(200);
         var manager = Furrow.Game.FieldWork.Manager.instance!;
-        var body = ui.tractorArr[Furrow.Game.LevelFlow.LevelRules.FirstDrone].GetChild(0);
+        var body = ui.tractorArr[Furrow.Game.LevelFlow.LevelTable.FirstDrone].GetChild(0);
         var over = manager.patches[manager.patches.Length / 2].Position;
         body.Position = over + new System.Numerics.Vector3(0f, 3f, 0f);
         host.StepFrames(10);

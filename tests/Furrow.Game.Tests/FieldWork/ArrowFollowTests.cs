@@ -28,7 +28,7 @@ public sealed class ArrowFollowTests : IDisposable
         Assert.True(host.UI.Click(farmer.doorTriggObj.GetComponent<DoorTrigger>()!.doorBtn!));
         host.StepFrames(3);
         Assert.False(farmer.farmer.ActiveInHierarchy);
-        var vehicle = ui.tractorArr[LevelRules.VehicleIndex(level, selected)];
+        var vehicle = ui.tractorArr[LevelTable.VehicleIndex(level, selected)];
         var followed = vehicle.ChildCount > 0 && vehicle.GetComponent<Rigidbody>() is null ? vehicle.GetChild(0) : vehicle;
         Assert.True(Over(arrow, followed), $"over the {followed.Name} once the farmer is in it");
     }

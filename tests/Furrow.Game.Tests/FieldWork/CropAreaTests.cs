@@ -22,7 +22,7 @@ public sealed class CropAreaTests
     {
         site.Bar = FieldFixture.Bar(scene);
         site.Note = FarmerRig.Hidden(scene.Create("Dialogs"), "NotePanel");
-        site.Area = FieldFixture.CropArea(scene, areaCrop, LevelRules.Kind(level), 2, 2, site.Bar, site.Note, at: new Vector3(0f, 0f, 60f));
+        site.Area = FieldFixture.CropArea(scene, areaCrop, LevelTable.Kind(level), 2, 2, site.Bar, site.Note, at: new Vector3(0f, 0f, 60f));
         site.Front = scene.Create("FrontMachine");
         for (var i = 0; i < 3; i++)
         {
@@ -47,7 +47,7 @@ public sealed class CropAreaTests
         var site = new Site();
         using var f = Start(level, areaCrop, site, attached);
         var mover = f.Mover("Untagged", "Vehicle", 1f);
-        var kind = LevelRules.Kind(level);
+        var kind = LevelTable.Kind(level);
         var area = site.Area.Owner;
         Assert.True(area.GetChild(1).ActiveSelf);
 

@@ -100,8 +100,8 @@ internal sealed class FarmerRig
         {
             c.newController = new AnimatorController("Carry");
             c.tractor = ui.tractorArr[..3];
-            c.harvestor = ui.tractorArr[LevelRules.Harvester];
-            c.truck = ui.tractorArr[LevelRules.Truck];
+            c.harvestor = ui.tractorArr[LevelTable.Harvester];
+            c.truck = ui.tractorArr[LevelTable.Truck];
             c.drone = Drones;
             c.dummyDrone = Standing;
             c.farmerBucket = Buckets;

@@ -40,7 +40,7 @@ public sealed class FarmerTests
         Assert.False(farmer.tractor[selected].GetComponent<EnableRespectiveMachine>()!.Enabled);
 
         // Frozen means a push moves nothing.
-        var vehicleNow = f.Ui.tractorArr[LevelRules.VehicleIndex(level, selected)];
+        var vehicleNow = f.Ui.tractorArr[LevelTable.VehicleIndex(level, selected)];
         if (vehicleNow.GetComponent<Rigidbody>() is { } body)
         {
             var at = vehicleNow.Position;
@@ -68,7 +68,7 @@ public sealed class FarmerTests
         Assert.False(rig.Walker.ActiveSelf);
         Assert.False(farmer.fCam!.ActiveSelf);
         Assert.Equal(Vector3.Zero, farmer.cf2!.LocalScale);
-        var kind = LevelRules.Kind(level);
+        var kind = LevelTable.Kind(level);
         var drives = kind is not (LevelKind.Seeding or LevelKind.Watering);
         Assert.Equal(!drives, rig.DoorButton.ActiveSelf);
         Assert.Equal(!drives, rig.DoorTrigger.ActiveSelf);

@@ -64,7 +64,7 @@ public sealed class FieldTrapTests : IDisposable
         FarmerController.instance!.RefillFunc();
         var host = _host!;
         host.StepSeconds(FarmerController.TakeOverDelay + 0.2f);
-        var body = ui.tractorArr[LevelRules.FirstDrone].GetChild(0);
+        var body = ui.tractorArr[LevelTable.FirstDrone].GetChild(0);
         var area = CropArea(ui, level);
         var half = area.GetComponent<BoxCollider>()!.Size.X / 2f;
         body.Position = area.Position + new Vector3(0f, 3f, 0f);

@@ -78,7 +78,7 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         Assert.Equal(ui.levels[level].ChildCount, transport.totalBundles);
         Assert.True(transport.totalBundles > 0);
         Assert.Equal(3, transport.trailers.Length);
-        Assert.True(transport.trailers[2].GetChild(LevelRules.CropGroup(level)).ChildCount >= transport.totalBundles);
+        Assert.True(transport.trailers[2].GetChild(LevelTable.CropGroup(level)).ChildCount >= transport.totalBundles);
     }
 
     // Every part is made once, where it is wired: a drone's seed and water falls carry one trigger and one
@@ -150,11 +150,11 @@ public sealed class GamePlayFieldWorkTests : IDisposable
     {
         var ui = Start(level, selected);
         var door = FarmerController.instance!.doorTriggObj!;
-        var expected = LevelRules.IsDroneLevel(level) ? ui.dummyDrone[selected] : ui.tractorArr[LevelRules.VehicleIndex(level, selected)];
+        var expected = LevelTable.IsDroneLevel(level) ? ui.dummyDrone[selected] : ui.tractorArr[LevelTable.VehicleIndex(level, selected)];
         Assert.Same(expected, door.Parent);
         Assert.True(door.ActiveInHierarchy);
         var button = door.GetComponent<DoorTrigger>()!.doorBtn!;
-        Assert.Equal(LevelRules.IsDroneLevel(level) ? "RefillButton" : "DoorButton", button.Name);
+        Assert.Equal(LevelTable.IsDroneLevel(level) ? "RefillButton" : "DoorButton", button.Name);
     }
 
     [Theory]

@@ -26,8 +26,8 @@ public sealed class HarvestAndDeliveryTests
     private static FieldFixture Start(int level, CutScene cut) => FieldFixture.Start(level, (scene, ui) =>
     {
         cut.Farmer.Build(scene, ui);
-        FieldFixture.CropArea(scene, LevelRules.CropGroup(level), LevelRules.Kind(level), 1, 1, at: new Vector3(0f, 0f, 80f));
-        ui.tractorArr[LevelRules.Harvester].Tag = PatchTrigger.HarvesterTag;
+        FieldFixture.CropArea(scene, LevelTable.CropGroup(level), LevelTable.Kind(level), 1, 1, at: new Vector3(0f, 0f, 80f));
+        ui.tractorArr[LevelTable.Harvester].Tag = PatchTrigger.HarvesterTag;
         var point = scene.Create("CutScenePoint");
         point.Position = CutScenePoint;
         WorldParts.Trigger(point, Vector3.Zero, new Vector3(4f));
@@ -57,7 +57,7 @@ public sealed class HarvestAndDeliveryTests
     {
         var cut = new CutScene();
         using var f = Start(level, cut);
-        var harvester = f.Ui.tractorArr[LevelRules.Harvester];
+        var harvester = f.Ui.tractorArr[LevelTable.Harvester];
         harvester.SetActive(true);
         cut.Farmer.Farmer.DoorFunction();
         var notHarvester = f.Mover("Untagged", "Tractor", 1f);
@@ -75,7 +75,7 @@ public sealed class HarvestAndDeliveryTests
         Assert.False(cut.Point.GetComponent<BoxCollider>()!.Enabled);
         for (var c = 0; c < 5; c++)
         {
-            var area = f.Host.Scenes.Find(General.CropAreaNames[c]);
+            var area = f.Host.Scenes.Find(LevelTable.CropAreaNames[c]);
             Assert.Equal(c == crop, area is not null && area.GetChild(4).ActiveSelf);
         }
 

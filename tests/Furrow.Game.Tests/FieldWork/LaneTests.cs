@@ -30,8 +30,8 @@ public sealed class LaneTests : IDisposable
         {
             Footprint("small tractor with plough", ui.tractorArr[0], withPlough: true),
             Footprint("large tractor with plough", ui.tractorArr[2], withPlough: true),
-            Footprint("harvester", ui.tractorArr[LevelRules.Harvester], withPlough: false),
-            Footprint("truck", ui.tractorArr[LevelRules.Truck], withPlough: false),
+            Footprint("harvester", ui.tractorArr[LevelTable.Harvester], withPlough: false),
+            Footprint("truck", ui.tractorArr[LevelTable.Truck], withPlough: false),
         };
         Assert.True(footprints[2].Half.X * 2f >= FarmLanes.WidestVehicle + (2f * FarmLanes.Margin) - 0.01f, "the harvester's footprint is not the widest vehicle's");
 
@@ -62,7 +62,7 @@ public sealed class LaneTests : IDisposable
     {
         var ui = RealLevel.StartPastObjective(level, 0, out var host);
         var arrow = host.Scenes.Find("ArrowHolder/Arrow")!.GetComponent<DirectionArrow>()!;
-        var vehicle = ui.tractorArr[LevelRules.VehicleIndex(level, 0)];
+        var vehicle = ui.tractorArr[LevelTable.VehicleIndex(level, 0)];
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
         vehicle.Position = new Vector3(x, vehicle.Position.Y, z);

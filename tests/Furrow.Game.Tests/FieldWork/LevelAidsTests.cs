@@ -40,7 +40,7 @@ public sealed class LevelAidsTests : IDisposable
         host.StepFrames(2);
         Assert.False(map.Shown, "on foot");
 
-        if (LevelRules.IsDroneLevel(level))
+        if (LevelTable.IsDroneLevel(level))
         {
             FarmerController.instance!.RefillFunc();
             host.StepFrames(60);
@@ -69,7 +69,7 @@ public sealed class LevelAidsTests : IDisposable
     public void No_guidance_line_outlives_the_level(int level)
     {
         var ui = RealLevel.StartPastObjective(level, 0, out var host);
-        if (LevelRules.IsDroneLevel(level))
+        if (LevelTable.IsDroneLevel(level))
         {
             FarmerController.instance!.RefillFunc();
             host.StepFrames(200);
@@ -82,7 +82,7 @@ public sealed class LevelAidsTests : IDisposable
 
         // Into the field and far out of it, so the reminder speaks, then the level is won.
         var vehicle = ui.tractorArr.First(v => v.ActiveInHierarchy);
-        var body = LevelRules.IsDroneLevel(level) ? vehicle.GetChild(0) : vehicle;
+        var body = LevelTable.IsDroneLevel(level) ? vehicle.GetChild(0) : vehicle;
         var words = host.Scenes.Find("FieldCanvas")!.FindChild("FieldReminder/Text")!;
         if (Manager.instance?.Owner.Parent is { } field)
         {
@@ -113,7 +113,7 @@ public sealed class LevelAidsTests : IDisposable
         host.StepFrames(200);
         Assert.Equal(LevelReminder.ClimbLine, Line(host));
 
-        var body = ui.tractorArr[LevelRules.FirstDrone].GetChild(0);
+        var body = ui.tractorArr[LevelTable.FirstDrone].GetChild(0);
         body.Position = body.Position with { Y = LevelReminder.LowFlight + 2f };
         host.StepFrames(2);
         Assert.Equal("Fly to the field", Line(host));
@@ -148,7 +148,7 @@ public sealed class LevelAidsTests : IDisposable
         var ui = RealLevel.StartPastObjective(level, 0, out var host);
         FarmerController.instance!.DoorFunction();
         host.StepFrames(2);
-        var harvester = ui.tractorArr[LevelRules.Harvester];
+        var harvester = ui.tractorArr[LevelTable.Harvester];
         var manager = Manager.instance!;
         var map = Map(ui);
         var body = harvester.GetComponent<BoxCollider>()!;
@@ -216,7 +216,7 @@ public sealed class LevelAidsTests : IDisposable
         var ui = RealLevel.StartPastObjective(level, 0, out var host);
         FarmerController.instance!.DoorFunction();
         host.StepFrames(2);
-        var truck = ui.tractorArr[LevelRules.Truck];
+        var truck = ui.tractorArr[LevelTable.Truck];
         var bales = ui.levels[level].GetComponent<TransportManager>()!;
         var map = Map(ui);
         var baleObjects = Enumerable.Range(0, bales.Owner.ChildCount).Select(bales.Owner.GetChild).ToList();
@@ -301,7 +301,7 @@ public sealed class LevelAidsTests : IDisposable
         host.StepFrames(2);
         var ending = ui.levels[level].GetComponentInChildren<harvestingCompleted>(includeInactive: true)!;
         ending.Owner.Parent!.SetActive(true);
-        ui.tractorArr[LevelRules.Harvester].Position = ending.Owner.Position + new Vector3(0f, 1f, 0f);
+        ui.tractorArr[LevelTable.Harvester].Position = ending.Owner.Position + new Vector3(0f, 1f, 0f);
         Assert.True(host.StepUntil(() => ending.StartSceneBtn!.ActiveSelf, 30));
         host.StepFrames(1);
         Assert.Equal(LevelReminder.StartUnloadingLine, Line(host));

@@ -155,7 +155,7 @@ public sealed class NoWedgeTests(ITestOutputHelper output) : IDisposable
         var ui = RealLevel.StartPastObjective(level, selected, out var host);
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
-        return (ui, host, ui.tractorArr[LevelRules.VehicleIndex(level, selected)]);
+        return (ui, host, ui.tractorArr[LevelTable.VehicleIndex(level, selected)]);
     }
 
     private static bool Own(Collider c)

@@ -124,11 +124,11 @@ public sealed class PatchTests
     [InlineData(9, -1)]
     public void Harvesting_levels_show_the_harvest_stage_instead_of_winning(int level, int stageCrop)
     {
-        var crop = LevelRules.CropGroup(level);
+        var crop = LevelTable.CropGroup(level);
         Manager? manager = null;
         using var f = FieldFixture.Start(level, (scene, _) =>
-            manager = FieldFixture.CropArea(scene, crop, LevelRules.Kind(level), 2, 5).Owner.GetChild(0).GetComponent<Manager>());
-        var area = f.Level.Object(General.CropAreaNames[crop]);
+            manager = FieldFixture.CropArea(scene, crop, LevelTable.Kind(level), 2, 5).Owner.GetChild(0).GetComponent<Manager>());
+        var area = f.Level.Object(LevelTable.CropAreaNames[crop]);
         var harvester = f.Mover(PatchTrigger.HarvesterTag);
 
         for (var i = 0; i < 10; i++)

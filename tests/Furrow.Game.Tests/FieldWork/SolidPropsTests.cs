@@ -107,7 +107,7 @@ public sealed class SolidPropsTests : IDisposable
         var ui = RealLevel.StartPastObjective(level, 0, out var host);
         FarmerController.instance!.RefillFunc();
         host.StepSeconds(FarmerController.TakeOverDelay + 0.2f);
-        var body = ui.tractorArr[LevelRules.FirstDrone].GetChild(0);
+        var body = ui.tractorArr[LevelTable.FirstDrone].GetChild(0);
         host.Input.Virtual.Keys.Add(Key.W);
         host.StepSeconds(5f);
 
@@ -131,7 +131,7 @@ public sealed class SolidPropsTests : IDisposable
     public void No_chase_camera_stands_in_or_behind_the_gate_s_posts_sign_or_banner(int level, int vehicle, float turn)
     {
         var ui = RealLevel.StartPastObjective(level, 0, out var host);
-        var gate = WorldLayout.FieldGate(LevelRules.CropGroup(level));
+        var gate = WorldLayout.FieldGate(LevelTable.CropGroup(level));
         var farmer = FarmerController.instance!;
         Func<(Vector3 Look, Vector3 Camera)> view;
         Action<Vector2> move;
@@ -157,7 +157,7 @@ public sealed class SolidPropsTests : IDisposable
         {
             farmer.DoorFunction();
             host.StepFrames(3);
-            var car = ui.tractorArr[LevelRules.VehicleIndex(level, vehicle)].GetComponent<CarController>()!;
+            var car = ui.tractorArr[LevelTable.VehicleIndex(level, vehicle)].GetComponent<CarController>()!;
             car.UseDeviceInput = false;
             var camera = farmer.rcc_cam!.GetComponent<LevelVehicleCamera>()!;
             mover = car.Owner;
@@ -211,7 +211,7 @@ public sealed class SolidPropsTests : IDisposable
         var ui = RealLevel.StartPastObjective(level, 0, out var host);
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
-        var harvester = ui.tractorArr[LevelRules.VehicleIndex(level, 0)];
+        var harvester = ui.tractorArr[LevelTable.VehicleIndex(level, 0)];
         var edge = WorldLayout.FieldCentres[0].Z - WorldLayout.FieldHalf;
         var east = yaw > 0f ? 1f : -1f;
         harvester.Position = new Vector3(-east * (WorldLayout.FieldHalf - 3f), harvester.Position.Y, edge);
@@ -228,7 +228,7 @@ public sealed class SolidPropsTests : IDisposable
         var ui = RealLevel.StartPastObjective(4, 0, out var host);
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
-        var truck = ui.tractorArr[LevelRules.Truck].GetComponent<CarController>()!;
+        var truck = ui.tractorArr[LevelTable.Truck].GetComponent<CarController>()!;
         truck.Owner.Position = new Vector3(x, truck.Owner.Position.Y, z);
         truck.Owner.EulerAngles = new Vector3(0f, yaw, 0f);
         host.StepFrames(2);

@@ -33,16 +33,16 @@ public sealed class StationTests
             var farm = scene.Create("Farm");
             StationBuilder.StoragePoint(farm, "Storage", Storage);
             StationBuilder.Water(farm, "Pond", new Vector3(40f, 0f, 0f), new Vector2(10f, 10f));
-            yard.Truck = ui.tractorArr[LevelRules.VehicleIndex(level, selected)];
+            yard.Truck = ui.tractorArr[LevelTable.VehicleIndex(level, selected)];
             yard.Truck.AddComponent<Rigidbody>(b => b.IsKinematic = true);
             yard.Truck.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 2f));
             yard.Truck.AddComponent<EnableRespectiveMachine>();
-            if (LevelRules.Kind(level) == LevelKind.Transport)
+            if (LevelTable.Kind(level) == LevelKind.Transport)
             {
                 var beds = scene.Create("Beds");
                 yard.Trailers = [.. Enumerable.Range(0, 3).Select(i => StationBuilder.LoadDisplay(beds.CreateChild($"Bed{i}"), Vector3.Zero, slots))];
                 var positions = Enumerable.Range(0, bundles).Select(i => new Vector3(10f * (i + 1), 0f, 20f)).ToArray();
-                yard.Transport = StationBuilder.Bundles(ui.LevelsParent!.GetChild(level), LevelRules.CropGroup(level), positions, yard.Trailers);
+                yard.Transport = StationBuilder.Bundles(ui.LevelsParent!.GetChild(level), LevelTable.CropGroup(level), positions, yard.Trailers);
                 yard.Bundles = [.. Enumerable.Range(0, bundles).Select(i => ui.LevelsParent!.GetChild(level).GetChild(i))];
             }
         }, selected);
@@ -153,7 +153,7 @@ public sealed class StationTests
         using var f = FieldFixture.Start(level, (scene, ui) =>
         {
             yard.Arrow = FieldFixture.Arrow(scene);
-            FieldFixture.CropArea(scene, LevelRules.CropGroup(level), LevelRules.Kind(level), 2, 2, at: Field);
+            FieldFixture.CropArea(scene, LevelTable.CropGroup(level), LevelTable.Kind(level), 2, 2, at: Field);
             yard.Truck = ui.tractorArr[0];
             yard.Truck.AddComponent<Rigidbody>(b => b.IsKinematic = true);
             yard.Truck.AddComponent<BoxCollider>();
@@ -162,12 +162,12 @@ public sealed class StationTests
         });
         yard.Truck.SetActive(true);
         f.Host.StepFrames(1, FieldFixture.Step);
-        var marker = yard.Arrow.targetsAreas[LevelRules.CropGroup(level)].GetChild(0);
+        var marker = yard.Arrow.targetsAreas[LevelTable.CropGroup(level)].GetChild(0);
         Assert.True(marker.ActiveSelf);
 
         // Ploughing and harvesting vehicles sit the follow camera closer.
         var config = yard.Truck.GetComponent<VehicleCameraConfig>();
-        if (LevelRules.Kind(level) is LevelKind.Ploughing or LevelKind.Harvesting)
+        if (LevelTable.Kind(level) is LevelKind.Ploughing or LevelKind.Harvesting)
         {
             Assert.Equal((6.5f, 2.75f), (config!.Distance, config.Height));
         }

@@ -26,7 +26,7 @@ public sealed class UnloadingSceneTests : IDisposable
 
         var ending = ui.levels[level].GetComponentInChildren<harvestingCompleted>(includeInactive: true)!;
         var flow = ui.levels[level].GetComponentInChildren<UnloadingFlow>(includeInactive: true)!;
-        var harvester = ui.tractorArr[LevelRules.Harvester];
+        var harvester = ui.tractorArr[LevelTable.Harvester];
         ending.Owner.Parent!.SetActive(true);
         harvester.Position = ending.Owner.Position + new Vector3(0f, 1f, 0f);
         Assert.True(host.StepUntil(() => ending.StartSceneBtn!.ActiveSelf, 30));

@@ -99,8 +99,8 @@ public sealed class VehicleFramingTests : IDisposable
         farmer.farmer!.Position = farmer.doorTriggObj!.Position;
         host.StepFrames(3);
         Assert.True(host.UI.Click(farmer.doorTriggObj.GetComponent<DoorTrigger>()!.doorBtn!));
-        var vehicle = ui.tractorArr[LevelRules.VehicleIndex(level, selected)];
-        var centre = WorldLayout.FieldCentres[LevelRules.CropGroup(level)];
+        var vehicle = ui.tractorArr[LevelTable.VehicleIndex(level, selected)];
+        var centre = WorldLayout.FieldCentres[LevelTable.CropGroup(level)];
         vehicle.Position = new Vector3(centre.X, vehicle.Position.Y, centre.Z - (WorldLayout.FieldHalf / 2f));
         vehicle.EulerAngles = Vector3.Zero;
         host.StepSeconds(1.5f);

@@ -28,11 +28,11 @@ public sealed class VehicleHandlingTests : IDisposable
         farmer.farmer!.Position = farmer.doorTriggObj!.Position;
         host.StepFrames(3);
         Assert.True(host.UI.Click(farmer.doorTriggObj.GetComponent<DoorTrigger>()!.doorBtn!));
-        var vehicle = ui.tractorArr[LevelRules.VehicleIndex(level, selected)];
+        var vehicle = ui.tractorArr[LevelTable.VehicleIndex(level, selected)];
         var car = vehicle.GetComponent<CarController>()!;
         var camera = farmer.rcc_cam!.GetComponent<VehicleCamera>()!;
 
-        var centre = WorldLayout.FieldCentres[LevelRules.CropGroup(level)];
+        var centre = WorldLayout.FieldCentres[LevelTable.CropGroup(level)];
         vehicle.Position = new Vector3(centre.X - 6f, vehicle.Position.Y, centre.Z - WorldLayout.FieldHalf + 4f);
         vehicle.EulerAngles = Vector3.Zero;
         var keys = host.Input.Virtual.Keys;

@@ -149,6 +149,6 @@ public sealed class WayfindingTests : IDisposable
         var ui = RealLevel.StartPastObjective(level, selected, out var host);
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
-        return (ui, host, ui.tractorArr[LevelRules.VehicleIndex(level, selected)]);
+        return (ui, host, ui.tractorArr[LevelTable.VehicleIndex(level, selected)]);
     }
 }

@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
 using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.FrontEnd;
@@ -21,7 +22,7 @@ public sealed class DeadEndTests : IDisposable
         _world.Launch("Menu", offline, withAds, s =>
         {
             s.SetInt(StoredKeys.FirstTime, 1);
-            for (var n = 0; n < General.LevelCount; n++)
+            for (var n = 0; n < LevelTable.LevelCount; n++)
             {
                 s.SetInt(StoredKeys.LevelLockState(n), n % 5 == 0 ? 0 : 1);
             }

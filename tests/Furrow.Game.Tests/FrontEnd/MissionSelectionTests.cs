@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.Content;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Tests.FrontEnd;
 
@@ -19,7 +20,7 @@ public sealed class MissionSelectionTests : IDisposable
         _world.Launch("Menu", offline, withAds, s =>
         {
             s.SetInt(StoredKeys.FirstTime, 1);
-            for (var n = 0; n < General.LevelCount; n++)
+            for (var n = 0; n < LevelTable.LevelCount; n++)
             {
                 s.SetInt(StoredKeys.LevelLockState(n), n % 5 == 0 ? 0 : 1);
             }

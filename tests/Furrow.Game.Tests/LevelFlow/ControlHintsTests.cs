@@ -42,7 +42,7 @@ public sealed class ControlHintsTests : IDisposable
         if (getIn)
         {
             var farmer = FarmerController.instance!;
-            if (LevelRules.Kind(level) is LevelKind.Seeding or LevelKind.Watering)
+            if (LevelTable.Kind(level) is LevelKind.Seeding or LevelKind.Watering)
             {
                 farmer.RefillFunc();
                 host.StepFrames(240);

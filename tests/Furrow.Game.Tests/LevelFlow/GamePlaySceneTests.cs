@@ -20,7 +20,7 @@ public sealed class GamePlaySceneTests : IDisposable
         UIScript.instance = null;
     }
 
-    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, General.LevelCount)];
+    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, LevelTable.LevelCount)];
 
     [Theory]
     [MemberData(nameof(AllLevels))]
@@ -29,9 +29,9 @@ public sealed class GamePlaySceneTests : IDisposable
         var ui = Start(level, selected: level % 3);
 
         Assert.Equal(0, _host!.Log.ErrorCount);
-        Assert.Equal(General.LevelCount, ui.levels.Length);
-        Assert.Equal(General.LevelCount, ui.machineArea.Length);
-        Assert.Equal(General.LevelCount, ui.POS.Length);
+        Assert.Equal(LevelTable.LevelCount, ui.levels.Length);
+        Assert.Equal(LevelTable.LevelCount, ui.machineArea.Length);
+        Assert.Equal(LevelTable.LevelCount, ui.POS.Length);
         Assert.Equal(8, ui.tractorArr.Length);
         Assert.Equal(3, ui.dummyDrone.Length);
         Assert.Equal(3, ui.camTargets.Length);
@@ -43,8 +43,8 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.False(ui.loadingScreenBG!.ActiveSelf);
         Assert.Equal(LevelTitle.Describe(level), _host.Scenes.FindObjectOfType<LevelTitle>()!.label!.Value);
 
-        var e = LevelRules.VehicleIndex(level, level % 3);
-        var shown = LevelRules.IsDroneLevel(level) ? ui.dummyDrone[level % 3] : ui.tractorArr[e];
+        var e = LevelTable.VehicleIndex(level, level % 3);
+        var shown = LevelTable.IsDroneLevel(level) ? ui.dummyDrone[level % 3] : ui.tractorArr[e];
         Assert.True(shown.ActiveInHierarchy);
         foreach (var name in new[] { "ClickSound", "SuccessSOUND", "FailSOUND", "AudioSource", "Canvas" })
         {

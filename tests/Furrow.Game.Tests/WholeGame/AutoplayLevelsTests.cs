@@ -25,16 +25,16 @@ public sealed class AutoplayLevelsTests : IDisposable
     public static TheoryData<int, int> Levels()
     {
         var data = new TheoryData<int, int>();
-        for (var level = 0; level < General.LevelCount; level++)
+        for (var level = 0; level < LevelTable.LevelCount; level++)
         {
             data.Add(level, 0);
         }
 
         // The other garage tractors and drones on the levels that use them (the harvester and the truck
         // are the same whatever the garage chose).
-        for (var level = 0; level < General.LevelCount; level++)
+        for (var level = 0; level < LevelTable.LevelCount; level++)
         {
-            if (LevelRules.Kind(level) is LevelKind.Ploughing or LevelKind.Seeding or LevelKind.Watering)
+            if (LevelTable.Kind(level) is LevelKind.Ploughing or LevelKind.Seeding or LevelKind.Watering)
             {
                 data.Add(level, 1);
                 data.Add(level, 2);
@@ -57,14 +57,14 @@ public sealed class AutoplayLevelsTests : IDisposable
         Assert.True(result.Won, result.ToString());
         Assert.True(UIScript.instance!.dia_success!.ActiveInHierarchy);
         Assert.Equal(40 + LevelTable.Of(level).Reward, host.Settings.GetInt(StoredKeys.TotalScore));
-        if (level + 1 < General.LevelCount)
+        if (level + 1 < LevelTable.LevelCount)
         {
             Assert.Equal(StoredKeys.Unlocked, host.Settings.GetInt(StoredKeys.LevelLockState(level + 1)));
         }
 
         Assert.Equal(["LevelStart", "LevelComplete"], analytics.Events.Select(e => e.Name));
         Assert.All(analytics.Events, e => Assert.Equal(level + 1, e.Parameters["GamePlay"]));
-        if (LevelRules.Kind(level) != LevelKind.Transport)
+        if (LevelTable.Kind(level) != LevelKind.Transport)
         {
             Assert.True(result.PatchesDone >= result.PatchesTotal * 0.9f && result.PatchesTotal > 0, $"{result.PatchesDone} of {result.PatchesTotal}");
         }

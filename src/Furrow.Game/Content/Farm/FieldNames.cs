@@ -1,4 +1,5 @@
 using Furrow.Game.FrontEnd;
+using Furrow.Game.LevelFlow;
 
 namespace Furrow.Game.Content.Farm;
 
@@ -6,5 +7,5 @@ namespace Furrow.Game.Content.Farm;
 public static class FieldNames
 {
     /// <summary>The crop area of crop group <paramref name="crop"/>: "WheatAREA" ... "CottonAREA".</summary>
-    public static string CropArea(int crop) => General.CropAreaNames[crop];
+    public static string CropArea(int crop) => LevelTable.CropAreaNames[crop];
 }
