@@ -49,7 +49,6 @@ public static partial class MenuScene
         UiKit.Button(dialogue.Box, "CloseButton", "Close", UiKit.DialogButton(0, 1), missions.CloseDialogue, ButtonStyle.Primary, Key.Enter);
         missions.rewardedDialogue = dialogue.Root;
         missions.rewardedDialogueText = dialogue.Message;
-        LockedLevelDialogue(panel, missions);
 
         var loading = BuildLoadingScreen(panel);
         missions.loadingUI = loading.Root;
@@ -173,7 +172,6 @@ public static partial class MenuScene
         var corner = UiKit.Rect(face.Owner, "Corner", Place.TopLeft(8f, 8f, 44f, 36f), Palette.WithAlpha(Palette.Ink, 0.85f));
         UiKit.Label(corner.Owner, "Number", MenuSounds.Decimal(level + 1), Place.Fill(), UiKit.BodySize + 2f, TextAlign.Center, Palette.Cream, bold: true);
         UiKit.Picture(face.Owner, "Padlock", Place.Center(84f, 84f, 0f, 4f), Icons.Lock(64));
-        LockAnswers(lockIcon, level, missions);
 
         // The key's corner lies on the dark crop-and-kind band, so it is light whatever the face.
         var key = Key.Digit1 + (int)LevelTable.Kind(level);

@@ -28,17 +28,11 @@ public sealed partial class MissionSelection
         Host.Settings.SetInt(StoredKeys.LevelLockState(num), StoredKeys.Unlocked);
         RefreshLocks();
 
-        // The level just paid for with an ad is the one PLAY starts, when its crop's panel is the one open.
-        if (num >= 0 && num < Buttons.Length && panels[LevelTable.CropGroup(num)].ActiveSelf)
-        {
-            for (var j = 0; j < Buttons.Length; j++)
-            {
-                Buttons[j].GetChild(HighlightChild).SetActive(j == num);
-            }
-
-            General.CurrentLevel = num;
-        }
+        // Only the lock changes: the level picked (and so what PLAY starts) stays the player's choice.
     }
+
+    // Dialogues this screen opened do not wait for the player's return after the screen is left.
+    private void CloseDialogues() => rewardedDialogue.SetActive(false);
 
     public void CloseDialogue()
     {

@@ -78,19 +78,11 @@ public sealed partial class MissionSelection : Component, IUpdatable
 
     public void Update()
     {
-        if (Input.BackPressed && (rewardedDialogue.ActiveSelf || lockedDialogue is { ActiveSelf: true }))
+        if (Input.BackPressed && rewardedDialogue.ActiveSelf)
         {
             // A dialogue on top takes the back key for itself: it closes and the screen stays.
-            if (rewardedDialogue.ActiveSelf)
-            {
-                MenuSounds.PlayClick(this);
-                CloseDialogue();
-            }
-
-            if (lockedDialogue is { ActiveSelf: true })
-            {
-                CloseLocked();
-            }
+            MenuSounds.PlayClick(this);
+            CloseDialogue();
         }
         else if (Input.BackPressed)
         {

@@ -239,9 +239,10 @@ public sealed class LevelAidsTests : IDisposable
         Assert.Equal($"Bales loaded 1/{bales.totalBundles}: drive up to a bale to load it", Line(host));
     }
 
-    // The field reminder waits: a turn just past the edge says nothing, a longer stay out or a long way off does.
+    // The reminder comes up the moment the tractor leaves the field, and goes the moment it is back; once
+    // the field is done it stays down, as the way on then leads elsewhere.
     [Fact]
-    public void The_field_reminder_waits_before_it_speaks_and_speaks_at_once_far_off()
+    public void The_field_reminder_shows_at_once_on_leaving_the_field_until_the_field_is_done()
     {
         var ui = RealLevel.StartPastObjective(0, 0, out var host);
         FarmerController.instance!.DoorFunction();
@@ -252,44 +253,33 @@ public sealed class LevelAidsTests : IDisposable
         var area = Manager.instance!.Owner.Parent!;
         var y = tractor.Position.Y;
         var edge = area.Position.X - (WorldLayout.FieldSize / 2f);
+        var inside = new Vector3(area.Position.X, y, area.Position.Z);
+        var justOut = new Vector3(edge - 5f, y, area.Position.Z);
 
-        tractor.Position = new Vector3(area.Position.X, y, area.Position.Z);
-        host.StepFrames(3);
-        tractor.Position = new Vector3(edge - 5f, y, area.Position.Z);
-        host.StepFrames(3);
-        Assert.True(message.ActiveSelf, "leaving the field shows the message");
-        Assert.False(words.ActiveInHierarchy, "but not at once");
-        host.StepFrames((int)(60 * (ReminderDelay.Delay - 0.5f)));
-        Assert.False(words.ActiveInHierarchy);
-        host.StepFrames(40);
-        Assert.True(words.ActiveInHierarchy, "after a while out of the field");
-        Assert.Equal(ReminderDelay.DriveLine, words.GetComponent<Text>()!.Value);
-
-        tractor.Position = new Vector3(area.Position.X, y, area.Position.Z);
+        tractor.Position = inside;
         host.StepFrames(3);
         Assert.False(message.ActiveSelf);
-        tractor.Position = new Vector3(edge - ReminderDelay.FarDistance - 8f, y, area.Position.Z);
+        tractor.Position = justOut;
         host.StepFrames(3);
-        Assert.True(words.ActiveInHierarchy, "far from the field at once");
+        Assert.True(words.ActiveInHierarchy, "just past the edge, at once");
+        Assert.Equal(ReminderWords.DriveLine, words.GetComponent<Text>()!.Value);
+
+        tractor.Position = inside;
+        host.StepFrames(3);
+        Assert.False(message.ActiveSelf);
+
+        Manager.instance.areaCompleted = true;
+        tractor.Position = justOut;
+        host.StepFrames(3);
+        Assert.False(message.ActiveSelf, "a done field asks for no return");
     }
 
-    // Whether the reminder's words show: after so many seconds out of the field, so many metres from it.
     [Theory]
-    [InlineData(0f, 2f, false)]
-    [InlineData(2.9f, 11.9f, false)]
-    [InlineData(3f, 0.5f, true)]
-    [InlineData(0.1f, 12.5f, true)]
-    [InlineData(0.1f, null, false)]
-    [InlineData(5f, null, true)]
-    public void The_reminder_waits_out_a_turn_at_the_edge(float outFor, float? metres, bool shows) =>
-        Assert.Equal(shows, ReminderDelay.ShowsAfter(outFor, metres));
-
-    [Theory]
-    [InlineData(LevelKind.Ploughing, ReminderDelay.DriveLine)]
-    [InlineData(LevelKind.Harvesting, ReminderDelay.DriveLine)]
-    [InlineData(LevelKind.Seeding, ReminderDelay.FlyLine)]
-    [InlineData(LevelKind.Watering, ReminderDelay.FlyLine)]
-    public void The_reminder_says_fly_to_a_drone(LevelKind kind, string line) => Assert.Equal(line, ReminderDelay.LineFor(kind));
+    [InlineData(LevelKind.Ploughing, ReminderWords.DriveLine)]
+    [InlineData(LevelKind.Harvesting, ReminderWords.DriveLine)]
+    [InlineData(LevelKind.Seeding, ReminderWords.FlyLine)]
+    [InlineData(LevelKind.Watering, ReminderWords.FlyLine)]
+    public void The_reminder_says_fly_to_a_drone(LevelKind kind, string line) => Assert.Equal(line, ReminderWords.LineFor(kind));
 
     // The unloading: at the truck the line says how to start it; while the grain runs it says nothing.
     [Fact]

@@ -11,7 +11,6 @@ public sealed class DeadEndTests : IDisposable
 {
     private const string Missions = FrontEndWorld.MissionPanel;
     private const string Garage = FrontEndWorld.GaragePanel;
-    private const string Locked = Missions + "/LockedDialogue";
     private readonly FrontEndWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -36,48 +35,37 @@ public sealed class DeadEndTests : IDisposable
         _world.Host.StepFrames(1);
     }
 
+    // A locked level is switched off: a tap anywhere on it (its padlock included) and its number key change
+    // nothing, not even a click sound; its "Watch ad" button under it is the way in.
     [Theory]
-    [InlineData("click")]
+    [InlineData("tap")]
     [InlineData("key")]
-    public void A_locked_level_says_it_opens_by_winning_the_one_before_or_by_an_ad(string how)
+    public void A_tap_or_the_key_of_a_locked_level_does_nothing(string how)
     {
         OpenMissions();
         OpenCrop(1);
+        var clicks = _world.Get<AudioSource>("ClickSound").PlayCount;
+        var shown = _world.Host.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Graphic>()).Count();
 
-        if (how == "click")
+        if (how == "tap")
         {
-            _world.Click($"{Missions}/CropPanel1/Level7/Lock");
+            var padlock = _world.Obj($"{Missions}/CropPanel1/Level7/Lock/Face/Padlock").GetComponent<Graphic>()!.ScreenRect;
+            _world.Host.Input.Virtual.Pointer = padlock.Center;
+            _world.Host.Input.Virtual.MouseButtons.Add(MouseButton.Left);
+            _world.Host.StepFrames(1);
+            _world.Host.Input.Virtual.MouseButtons.Clear();
+            _world.Host.StepFrames(1);
         }
         else
         {
             _world.Press(Key.Digit3);
         }
 
-        Assert.True(_world.Shown(Locked));
-        Assert.Equal("Level 8 opens when you win level 7. Or watch a short ad to open it now.", _world.Label(Locked + "/Box/Message"));
         Assert.Equal(5, General.CurrentLevel);
-
-        _world.Press(Key.Enter);
-        Assert.False(_world.Shown(Locked));
-        Assert.True(_world.Shown($"{Missions}/CropPanel1"));
-    }
-
-    [Fact]
-    public void The_locked_dialogues_ad_button_asks_for_the_same_rewarded_ad_as_the_button_under_the_level()
-    {
-        OpenMissions(withAds: true);
-        OpenCrop(2);
-        _world.Click($"{Missions}/CropPanel2/Level13/Lock");
-
-        _world.Press(Key.W);
-
-        Assert.False(_world.Shown(Locked));
-        Assert.Equal(13, MissionSelection.num);
-        Assert.Equal(["ShowRewardedAd(0)", "LoadAds"], _world.Ads!.Calls.SkipWhile(c => !c.StartsWith("ShowRewarded", StringComparison.Ordinal)));
-        _world.Ads.CompleteRewarded();
-        _world.Host.StepFrames(1);
-        Assert.Equal(StoredKeys.Unlocked, _world.Settings.GetInt(StoredKeys.LevelLockState(13)));
-        Assert.False(_world.Obj($"{Missions}/CropPanel2/Level13").GetChild(MissionSelection.LockIconChild).ActiveSelf);
+        Assert.Equal(clicks, _world.Get<AudioSource>("ClickSound").PlayCount);
+        Assert.Equal(shown, _world.Host.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Graphic>()).Count());
+        Assert.Equal(StoredKeys.Locked, _world.Settings.GetInt(StoredKeys.LevelLockState(7)));
+        Assert.True(_world.Host.UI.Click(_world.Obj($"{Missions}/CropPanel1/Unlock7")));
     }
 
     [Theory]
@@ -117,21 +105,13 @@ public sealed class DeadEndTests : IDisposable
         Assert.True(_world.Host.UI.Click(_world.Obj(Garage + "/NextButton")));
     }
 
-    [Theory]
-    [InlineData("RewardedDialogue")]
-    [InlineData("LockedDialogue")]
-    public void The_back_key_closes_a_mission_dialogue_before_it_leaves_the_screen(string dialogue)
+    [Fact]
+    public void The_back_key_closes_a_mission_dialogue_before_it_leaves_the_screen()
     {
+        const string dialogue = "RewardedDialogue";
         OpenMissions(offline: true);
         OpenCrop(0);
-        if (dialogue == "RewardedDialogue")
-        {
-            _world.Click($"{Missions}/CropPanel0/Unlock1");
-        }
-        else
-        {
-            _world.Click($"{Missions}/CropPanel0/Level2/Lock");
-        }
+        _world.Click($"{Missions}/CropPanel0/Unlock1");
 
         Assert.True(_world.Shown($"{Missions}/{dialogue}"));
         var clicks = _world.Get<AudioSource>("ClickSound").PlayCount;

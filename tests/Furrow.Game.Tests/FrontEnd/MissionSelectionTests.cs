@@ -160,10 +160,10 @@ public sealed class MissionSelectionTests : IDisposable
         Assert.True(Unlocked(LevelButton(7)));
         Assert.False(_world.Missions.rewardedBtns[7].ActiveSelf);
 
-        // The level paid for is the one selected, so PLAY starts it.
-        Assert.Equal(7, General.CurrentLevel);
-        Assert.True(Highlighted(LevelButton(7)));
-        Assert.False(Highlighted(LevelButton(5)));
+        // The unlock is all it does: the level picked before the ad is still the one PLAY starts.
+        Assert.Equal(5, General.CurrentLevel);
+        Assert.True(Highlighted(LevelButton(5)));
+        Assert.False(Highlighted(LevelButton(7)));
     }
 
     [Fact]

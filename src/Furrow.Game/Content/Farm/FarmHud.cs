@@ -42,12 +42,11 @@ public static class FarmHud
         UiKit.Label(unload.Root, "Label", "Unloading", Place.Fill(), UiKit.SmallSize, TextAlign.Center, bold: true);
         unload.Root.SetActive(false);
 
-        // The field's exit shows the message and its entry hides it; the words inside wait until the player has
-        // been out a while or is far off, so a turn just past the edge does not flash them.
+        // The field's exit shows the message and its entry hides it; the words inside say how to get back.
         var reminder = UiKit.Element(canvas, "FieldReminder", Place.Top(700f, 36f, 140f));
-        var words = UiKit.Label(reminder, "Text", ReminderDelay.DriveLine, Place.Fill(), UiKit.BodySize, TextAlign.Center, Palette.Gold, bold: true);
+        var words = UiKit.Label(reminder, "Text", ReminderWords.DriveLine, Place.Fill(), UiKit.BodySize, TextAlign.Center, Palette.Gold, bold: true);
         words.Owner.SetActive(false);
-        reminder.AddComponent<ReminderDelay>(d => d.label = words);
+        reminder.AddComponent<ReminderWords>(d => d.label = words);
         reminder.SetActive(false);
 
         // Red on a dark plate under the reminder's place, where the eye already looks for what to do.
