@@ -353,6 +353,49 @@ public sealed class MediationTests
         }
     }
 
+    // A network that found no ad stays without one until the game next asks for ads: time passing
+    // alone asks nothing, whether its ad failed to load or was shown and not replaced.
+    [Fact]
+    public void A_network_without_an_ad_is_not_asked_again_until_the_next_LoadAds()
+    {
+        var (world, fakes) = Start();
+        using (world)
+        {
+            world.Host!.StepSeconds(600f);
+            world.Deliver(600);
+            Assert.DoesNotContain(fakes.Calls, c => c.EndsWith(" load", StringComparison.Ordinal));
+
+            world.Mediation.LoadAds();
+            Assert.Contains("Admob interstitial load", fakes.Calls);
+            Assert.Contains("AudienceNetwork rewarded load", fakes.Calls);
+        }
+    }
+
+    // The show operations' own checks end them quietly: no notice over the game for ads switched off or an
+    // entry the configuration does not have (the latter is logged); a real no-fill still says so.
+    [Theory]
+    [InlineData("ads off", 0, false)]
+    [InlineData("no such entry", 2, true)]
+    [InlineData("negative entry", -1, true)]
+    public void Show_operations_stopped_by_their_checks_show_the_player_nothing(string why, int entry, bool logged)
+    {
+        var config = Walk();
+        var (world, fakes) = Start(config);
+        using (world)
+        {
+            config.hideAds = why == "ads off";
+            world.ClearLog();
+
+            world.Mediation.ShowRewardedAd(entry);
+            world.Mediation.ShowInterstitialAd(entry);
+            world.Mediation.ShowBanner(entry);
+
+            Assert.Null(world.Runtime.Screen.Notice);
+            Assert.Empty(fakes.Calls);
+            Assert.Equal(logged ? [OutOfRange, OutOfRange, OutOfRange] : [], world.Errors);
+        }
+    }
+
     [Fact]
     public void The_starter_loads_the_ads_in_on_demand_mode_where_no_scene_load_does()
     {
@@ -366,32 +409,6 @@ public sealed class MediationTests
             "AudienceNetwork interstitial load", "Admob interstitial load", "EngineAds interstitial load",
             "EngineAds rewarded load", "Admob rewarded load", "AudienceNetwork rewarded load",
         ], fakes.Calls.Where(c => c.EndsWith(" load", StringComparison.Ordinal)));
-    }
-
-    [Fact]
-    public void A_network_without_an_ad_is_asked_again_after_waits_that_double_a_few_times_then_not_until_the_next_scene()
-    {
-        var (world, fakes) = Start();
-        using (world)
-        {
-            fakes.Holding.Add("EngineAds rewarded");
-            int Loads(string name) => fakes.Calls.Count(c => c == name + " load");
-            var seen = new List<(double, int)>();
-            for (var second = 1; second <= 200; second++)
-            {
-                world.Host!.StepSeconds(1);
-                seen.Add((second, Loads("Admob interstitial")));
-            }
-
-            // 5, then 10, 20, 40 and 80 seconds later; never more than five until a scene load.
-            Assert.Equal([5, 15, 35, 75, 155], seen.Zip(seen.Skip(1)).Where(p => p.First.Item2 != p.Second.Item2).Select(p => (int)p.Second.Item1));
-            Assert.Equal(5, Loads("Admob interstitial"));
-            Assert.Equal(0, Loads("EngineAds rewarded"));
-
-            world.Host!.Scenes.LoadScene("Second");
-            world.Host.StepSeconds(6);
-            Assert.Equal(7, Loads("Admob interstitial"));
-        }
     }
 
     [Fact]

@@ -43,13 +43,19 @@ public sealed partial class OrvanaAdsMediation
 
     /// <summary>
     /// Shows a rewarded ad of the entry; the reward arrives only through <see cref="OnRewardedAdCompleted"/>.
-    /// When nothing can be shown the player is told so in the ad layer rather than left wondering.
+    /// When the entry's networks hold nothing to show the player is told so in the ad layer rather than left
+    /// wondering; with ads switched off or an entry that does not exist it returns as every show does.
     /// </summary>
     public void ShowRewardedAd(int sceneId)
     {
         if (!Checks(sceneId, out var entry))
         {
-            AdRuntime.Current.Screen.ShowNotice(NoAdReady);
+            // Not started yet is, to the player, the same as nothing to show.
+            if (AdSequence.Instance is { hideAds: false } && !isInitialized)
+            {
+                AdRuntime.Current.Screen.ShowNotice(NoAdReady);
+            }
+
             return;
         }
 

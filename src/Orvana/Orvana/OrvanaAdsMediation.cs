@@ -179,8 +179,6 @@ public sealed partial class OrvanaAdsMediation : Component
             return;
         }
 
-        RestartRetries();
-
         foreach (var key in initializedInterstitialAds)
         {
             NetworkInitialization.GetAdNetwork<InterstitialAdType, InterstitialBase>((InterstitialAdType)key)?.LoadAd();
