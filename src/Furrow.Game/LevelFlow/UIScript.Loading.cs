@@ -41,6 +41,8 @@ public sealed partial class UIScript
     {
         PlayClick();
         loadingScreenBG?.SetActive(true);
+
+        // Whatever scene it opens did not show the level's banner, and may not hide it.
         HideLevelBanner();
         StartRoutine(LoadLevelWithRealProgressBar(a));
     }

@@ -179,9 +179,8 @@ public sealed partial class UIScript
         Time.TimeScale = 1f;
         Leave(MenuScene);
         Host.Audio.Paused = false;
-        var ads = AdsGate.Reachable(Host);
-        ads?.ShowInterstitialAd(AdEntry);
-        ads?.HideBanner();
+        AdsGate.Reachable(Host)?.ShowInterstitialAd(AdEntry);
+        HideLevelBanner();
     }
 
     public void Btn_Next()
@@ -208,6 +207,9 @@ public sealed partial class UIScript
         PlayClick();
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.GaragePanelNum;
         Leave(MenuScene);
+
+        // The garage shows no banner of its own and hides none on the way in: the level's would stay over it.
+        HideLevelBanner();
     }
 
     // The load waits a frame before it starts, so the loading screen shown here is up by then.
@@ -215,10 +217,10 @@ public sealed partial class UIScript
     {
         StartRoutine(AsynchronousLoad(scene));
         loadingScreenBG?.SetActive(true);
-        HideLevelBanner();
     }
 
-    // Every way out of the level takes its banner along, so it never stays over the menu screens;
+    // The level's banner goes where the next screen would not replace or hide it itself (the main menu and
+    // the garage; the mission selection hides it and shows its own, a restarted level shows the same one);
     // hiding needs no network, so a connection lost during the level still clears it.
     internal void HideLevelBanner() => AdsGate.Mediation(Host)?.HideBanner();
 

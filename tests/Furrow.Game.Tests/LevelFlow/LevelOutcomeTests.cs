@@ -200,12 +200,13 @@ public sealed class LevelOutcomeTests
 
     public static TheoryData<string, int, float, bool, string[], string> LeavingButtons => new()
     {
-        // button, menuPanelNum after, time scale after, master pause after, ad calls, scene that replaces the level;
-        // every way out takes the level's banner along
-        { "Btn_Restart", 0, 1f, false, ["HideBanner"], "GamePlay" },
-        { "Btn_MainMenu", 1, 1f, false, ["HideBanner", "ShowInterstitialAd 1", "HideBanner"], "Menu" },
-        { "Btn_Next", 3, 1f, false, ["HideBanner", "ShowInterstitialAd 1"], "Menu" },
-        { "BtnLevels", 3, 0f, false, ["HideBanner", "ShowInterstitialAd 1"], "Menu" },
+        // button, menuPanelNum after, time scale after, master pause after, ad calls in order, scene that replaces
+        // the level; the main menu hides the banner after its interstitial, the garage (which would keep the
+        // level's banner) hides it too, the mission selection and a restart put up their own
+        { "Btn_Restart", 0, 1f, false, [], "GamePlay" },
+        { "Btn_MainMenu", 1, 1f, false, ["ShowInterstitialAd 1", "HideBanner"], "Menu" },
+        { "Btn_Next", 3, 1f, false, ["ShowInterstitialAd 1"], "Menu" },
+        { "BtnLevels", 3, 0f, false, ["ShowInterstitialAd 1"], "Menu" },
         { "VehicleSelection", 2, 0f, true, ["HideBanner"], "Menu" },
     };
 
