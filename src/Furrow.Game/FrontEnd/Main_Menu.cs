@@ -24,21 +24,30 @@ public sealed partial class Main_Menu : Component, IUpdatable
     /// <summary>The developer's page of the store, opened by <see cref="More"/>.</summary>
     public string moreGamesUrl = StoreAddresses.DeveloperPage;
 
-    /// <summary>The privacy policy page, opened by <see cref="Privacy"/> when there is no <see cref="policy"/> panel.</summary>
+    /// <summary>The privacy policy page, opened by <see cref="Privacy"/>.</summary>
     public string privacyUrl = StoreAddresses.PrivacyPolicy;
 
-    /// <summary>The privacy policy read inside the game; its panel has the page's address one button away.</summary>
+    /// <summary>
+    /// The privacy policy read inside the game, shown when nothing could open <see cref="privacyUrl"/>; its
+    /// panel has the page's address one button away.
+    /// </summary>
     public PrivacyPolicy? policy;
+
+    // Set while a Privacy click's address is with the opener, which may report a failure some time later.
+    private bool _privacyAsked;
 
     protected override void OnEnable()
     {
         MenuSounds.CanvasToOverlay(this);
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MainMenuPanelNum;
+        Host.App.UrlNotOpened += PolicyInstead;
     }
 
     // Dialogs this screen opened do not wait for the player's return after the screen is left.
     protected override void OnDisable()
     {
+        Host.App.UrlNotOpened -= PolicyInstead;
+        _privacyAsked = false;
         settingsPanel.SetActive(false);
         quitPanel.SetActive(false);
         policy?.panel.SetActive(false);
@@ -160,15 +169,34 @@ public sealed partial class Main_Menu : Component, IUpdatable
         Host.App.OpenUrl(moreGamesUrl);
     }
 
+    /// <summary>
+    /// Opens the privacy policy's page through the system's opener. Where nothing can open it (no opener, an
+    /// opener that fails, now or a little later, or an address it refuses) the policy comes up inside the game.
+    /// </summary>
     public void Privacy()
     {
         MenuSounds.PlayClick(this);
-        if (policy is not null)
+        _privacyAsked = true;
+        if (!Host.App.OpenUrl(privacyUrl))
+        {
+            ShowPolicy();
+        }
+    }
+
+    private void PolicyInstead(string address)
+    {
+        if (_privacyAsked && string.Equals(address, privacyUrl.Trim(), StringComparison.Ordinal))
+        {
+            ShowPolicy();
+        }
+    }
+
+    private void ShowPolicy()
+    {
+        _privacyAsked = false;
+        if (policy is { IsOpen: false })
         {
             policy.Show();
-            return;
         }
-
-        Host.App.OpenUrl(privacyUrl);
     }
 }

@@ -89,14 +89,42 @@ public sealed class AddressAndPolicyTests : IDisposable
     }
 
     [Fact]
-    public void The_main_menu_privacy_button_opens_the_policy_inside_the_game()
+    public void The_main_menu_privacy_button_opens_the_policy_page_through_the_system()
     {
         _world.Menu();
+        var handed = new List<string>();
+        _world.Host.App.UrlOpener = a => { handed.Add(a); return true; };
 
         _world.Click(FrontEndWorld.MenuPanel + "/ButtonRow/PrivacyButton");
 
+        Assert.Equal([StoreAddresses.PrivacyPolicy], handed);
+        Assert.False(_world.Shown(MenuPolicy));
+        Assert.False(_world.Shown(AddressDialog));
+    }
+
+    // Nothing could open the page: at once, or reported by the opener a while later. The game then shows the
+    // policy itself (under the dialog that gives the address), and it reads and scrolls there.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Where_no_browser_opens_the_policy_page_the_game_shows_the_policy_itself(bool later)
+    {
+        _world.Menu();
+        _world.Host.App.UrlOpener = _ => later;
+
+        _world.Click(FrontEndWorld.MenuPanel + "/ButtonRow/PrivacyButton");
+        if (later)
+        {
+            Assert.False(_world.Shown(MenuPolicy));
+            _world.Host.App.ReportUrlNotOpened(StoreAddresses.PrivacyPolicy);
+            _world.Host.StepFrames(1);
+        }
+
         Assert.True(_world.Shown(MenuPolicy));
-        Assert.Empty(_world.Host.App.OpenedUrls);
+        Assert.True(_world.Shown(AddressDialog));
+        _world.Press(Key.Enter);
+        Assert.False(_world.Shown(AddressDialog));
+        Assert.Equal([StoreAddresses.PrivacyPolicy], _world.Host.App.OpenedUrls);
         var first = _world.Label(MenuPolicy + "/Box/View/Text/Paragraph0");
         Assert.Equal("Furrow privacy policy", first);
         Assert.Contains(_world.Obj(MenuPolicy + "/Box/View/Text").Children,
@@ -113,7 +141,13 @@ public sealed class AddressAndPolicyTests : IDisposable
         Assert.InRange(scroll.VerticalNormalizedPosition, 0.01f, 0.99f);
 
         _world.Click(MenuPolicy + "/Box/BrowserButton");
-        Assert.Equal([StoreAddresses.PrivacyPolicy], _world.Host.App.OpenedUrls);
+        Assert.Equal([StoreAddresses.PrivacyPolicy, StoreAddresses.PrivacyPolicy], _world.Host.App.OpenedUrls);
+        Assert.Equal(!later, _world.Shown(AddressDialog));
+        if (!later)
+        {
+            _world.Press(Key.Enter);
+        }
+
         _world.Click(MenuPolicy + "/Box/CloseButton");
         Assert.False(_world.Shown(MenuPolicy));
         Assert.True(_world.Shown(FrontEndWorld.MenuPanel + "/PlayButton"));
@@ -123,7 +157,9 @@ public sealed class AddressAndPolicyTests : IDisposable
     public void The_back_key_over_the_policy_lands_on_the_main_menu_and_the_next_one_asks_to_leave()
     {
         _world.Menu();
+        _world.Host.App.UrlOpener = _ => false;
         _world.Click(FrontEndWorld.MenuPanel + "/ButtonRow/PrivacyButton");
+        _world.Press(Key.Enter);
         var clicks = _world.Get<AudioSource>("ClickSound").PlayCount;
 
         _world.Press(Key.Escape);

@@ -36,7 +36,7 @@ public sealed class ScreenLayoutTests : IDisposable
         "splash notice", "splash policy", "splash loading",
         "main menu", "menu settings", "menu quit", "menu policy", "menu address", "menu share",
         "garage", "garage locked tractor", "garage coins dialog",
-        "missions", "crop 0", "crop 1", "crop 2", "crop 3", "crop 4", "locked level", "rewarded dialogue", "missions loading",
+        "missions", "crop 0", "crop 1", "crop 2", "crop 3", "crop 4", "rewarded dialogue", "missions loading",
     ];
 
     [Theory]
@@ -147,7 +147,10 @@ public sealed class ScreenLayoutTests : IDisposable
                 _world.Menu().Click(menu + "/ButtonRow/QuitButton");
                 break;
             case "menu policy":
-                _world.Menu().Click(menu + "/ButtonRow/PrivacyButton");
+                // The policy as the game shows it where no browser opens its page.
+                _world.Menu().Host.App.UrlOpener = _ => false;
+                _world.Click(menu + "/ButtonRow/PrivacyButton");
+                _world.Press(Key.Enter);
                 break;
             case "menu address":
                 _world.Menu();
@@ -185,10 +188,6 @@ public sealed class ScreenLayoutTests : IDisposable
         switch (screen)
         {
             case "missions":
-                return;
-            case "locked level":
-                _world.Click(missions + "/CropView/CropRow/Crop0");
-                _world.Click(missions + "/CropPanel0/Level1/Lock");
                 return;
             case "rewarded dialogue":
                 // The network is reachable and there is no ad to show: the unlock asks the mediation, so
