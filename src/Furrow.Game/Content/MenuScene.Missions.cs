@@ -98,12 +98,12 @@ public static partial class MenuScene
 
         for (var k = 0; k < 5; k++)
         {
-            UiKit.Label(card.Owner, $"Kind{k}", LevelTable.KindNames[k], Place.Top(CardWidth - 20f, 22f, 290f + (k * 19f)), UiKit.SmallSize - 2f,
+            UiKit.Label(card.Owner, $"Kind{k}", LevelTable.KindNames[k], Place.Top(CardWidth - 20f, 22f, 290f + (k * 19f)), UiKit.SmallSize,
                 TextAlign.Center, Palette.WithAlpha(Palette.Ink, 0.9f));
         }
 
         UiKit.AddShortcut(card, Key.Digit1 + group, showHint: false);
-        UiKit.Label(card.Owner, "KeyHint", $"Press {group + 1}", Place.BottomRight(8f, 6f, 120f, 22f), 16f, TextAlign.BottomRight, Palette.WithAlpha(Palette.Ink, 0.8f), bold: true);
+        UiKit.Label(card.Owner, "KeyHint", $"Press {group + 1}", Place.BottomRight(8f, 6f, 120f, 22f), UiKit.KeyHintSize, TextAlign.BottomRight, Palette.WithAlpha(Palette.Ink, 0.8f), bold: true);
     }
 
     /// <summary>A crop's panel: its five level buttons, an unlock-by-ad button under each, back to the crops, and play.</summary>

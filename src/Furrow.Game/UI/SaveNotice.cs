@@ -24,7 +24,7 @@ public sealed class SaveNotice : Component, IUpdatable
     {
         var place = inLevel ? Place.TopLeft(20f, 352f, 224f, 76f) : Place.BottomLeft(16f, 12f, 290f, 72f);
         var plate = UiKit.Rect(canvas, "SaveNotice", place, Palette.WithAlpha(Palette.PanelFill, 0.9f)).Owner;
-        var text = UiKit.Label(plate, "Text", Message, Place.Fill(6f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Gold, bold: true);
+        var text = UiKit.Label(plate, "Text", Message, Place.Fill(6f), UiKit.SmallSize, TextAlign.Center, Palette.Gold, bold: true);
         text.Wrap = true;
         plate.SetActive(false);
         return canvas.AddComponent<SaveNotice>(n => n.note = plate);

@@ -126,6 +126,30 @@ internal static class LayoutProbe
         }
     }
 
+    /// <summary>The smallest height of type, in window pixels, that reads on a desktop screen at arm's length.</summary>
+    public const float SmallestTextPixels = 11f;
+
+    /// <summary>The labels <paramref name="look"/> saw drawn smaller than <see cref="SmallestTextPixels"/>, one line each.</summary>
+    public static List<string> SmallText(Look look)
+    {
+        var faults = new List<string>();
+        foreach (var p in look.Parts)
+        {
+            if (p.IsControl || p.Obj.GetComponent<Text>() is not { } text)
+            {
+                continue;
+            }
+
+            var px = text.FontSize * p.PixelScale;
+            if (px < SmallestTextPixels - 0.01f)
+            {
+                faults.Add($"{Path(p.Obj)} \"{text.Value}\" drawn at {px:F1} px");
+            }
+        }
+
+        return faults;
+    }
+
     /// <summary>Every breach of the layout rules in what <paramref name="look"/> saw, one line each.</summary>
     public static List<string> Faults(EngineHost host, Look look, BannerEdge? banner)
     {

@@ -78,6 +78,28 @@ public sealed class ScreenLayoutTests : IDisposable
     public void Text_on_level_screens_fits_its_box_at_every_window_shape(string screen, int level) =>
         AssertTextFits(OpenLevelScreen(screen, level), $"{screen} (level {level})");
 
+    [Theory]
+    [MemberData(nameof(MenuScreens))]
+    public void Text_on_menu_screens_is_never_smaller_than_reads_at_any_window_shape(string screen) => AssertTextLarge(OpenMenuScreen(screen), screen);
+
+    [Theory]
+    [MemberData(nameof(LevelScreens))]
+    public void Text_on_level_screens_is_never_smaller_than_reads_at_any_window_shape(string screen, int level) =>
+        AssertTextLarge(OpenLevelScreen(screen, level), $"{screen} (level {level})");
+
+    private static void AssertTextLarge(EngineHost host, string screen)
+    {
+        var faults = new List<string>();
+        foreach (var size in Windows)
+        {
+            host.ScreenSize = size;
+            host.StepFrames(1);
+            faults.AddRange(LayoutProbe.SmallText(LayoutProbe.VisibleParts(host)).Select(f => $"{size.X}x{size.Y}: {f}"));
+        }
+
+        Assert.True(faults.Count == 0, $"{screen}:\n" + string.Join("\n", faults));
+    }
+
     private static void AssertTextFits(EngineHost host, string screen)
     {
         var fonts = FontWidths.System() ?? throw new InvalidOperationException("no UI font found through fontconfig (fc-match)");

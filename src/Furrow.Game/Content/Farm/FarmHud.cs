@@ -35,7 +35,7 @@ public static class FarmHud
         // On a dark plate of its own at the bottom middle, between the controls in the two corners.
         var keys = UiKit.Rect(canvas, "KeysPlate", Place.Bottom(540f, 70f, 6f), Palette.WithAlpha(Palette.PanelFill, 0.9f));
         // The keys of what the player steers now, kept up to date as he gets in or the drone takes over.
-        var hints = UiKit.Label(keys.Owner, "Keys", ControlHints.OnFootLine, Place.Fill(4f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream);
+        var hints = UiKit.Label(keys.Owner, "Keys", ControlHints.OnFootLine, Place.Fill(4f), UiKit.SmallSize, TextAlign.Center, Palette.Cream);
         keys.Owner.AddComponent<ControlHints>(h => h.label = hints);
 
         var unload = UiKit.ProgressBar(canvas, "UnloadProgress", Place.Top(520f, 34f, 188f), Palette.Gold);

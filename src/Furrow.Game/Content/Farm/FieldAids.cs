@@ -74,9 +74,9 @@ public static class FieldAids
 
         var dot = UiKit.Element(area, "Vehicle", Mark(ArrowSize, ArrowSize));
         var arrow = dot.AddComponent<RawImage>(r => r.RaycastTarget = false);
-        var distance = UiKit.Label(dot, "Distance", "", Place.Center(64f, 22f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream, bold: true);
+        var distance = UiKit.Label(dot, "Distance", "", Place.Center(64f, 22f), UiKit.SmallSize, TextAlign.Center, Palette.Cream, bold: true);
         distance.Owner.SetActive(false);
-        var caption = UiKit.Label(panel, "Caption", "", Place.TopLeft(MapSize + 16f, 10f, CaptionWidth, MapSize - 4f), UiKit.SmallSize - 2f,
+        var caption = UiKit.Label(panel, "Caption", "", Place.TopLeft(MapSize + 16f, 10f, CaptionWidth, MapSize - 4f), UiKit.SmallSize,
             TextAlign.Left, Palette.Cream);
         caption.Wrap = true;
         panel.SetActive(false);
@@ -141,7 +141,7 @@ public static class FieldAids
         var track = UiKit.Rect(panel, "Track", Place.Bottom(18f, TrackHeight, 16f), Palette.BarTrack).Owner;
         var band = FarmDrones.WorkCeiling / FarmDrones.Ceiling;
         UiKit.Rect(track, "WorkBand", new Place(new(0f, 1f - band), Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), Palette.Primary);
-        UiKit.Label(panel, "WorkLabel", "work", Place.Bottom(GaugeWidth, 20f, 16f + (band * TrackHeight * 0.5f) - 10f, 0f), UiKit.SmallSize - 2f, TextAlign.Center,
+        UiKit.Label(panel, "WorkLabel", "work", Place.Bottom(GaugeWidth, 20f, 16f + (band * TrackHeight * 0.5f) - 10f, 0f), UiKit.SmallSize, TextAlign.Center,
             Palette.Cream);
         var marker = UiKit.Rect(track, "Marker", new Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), Vector2.Zero, new(40f, 8f)), Palette.Highlight);
         return canvas.AddComponent<DroneHeightGauge>(g =>
@@ -164,7 +164,7 @@ public static class FieldAids
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         fill.FillAmount = 1f;
-        var amount = UiKit.Label(panel, "Amount", "100 %", Place.Bottom(GaugeWidth, 22f, 12f), UiKit.SmallSize - 2f, TextAlign.Center, Palette.Cream);
+        var amount = UiKit.Label(panel, "Amount", "100 %", Place.Bottom(GaugeWidth, 22f, 12f), UiKit.SmallSize, TextAlign.Center, Palette.Cream);
         return canvas.AddComponent<DroneTankGauge>(g =>
         {
             g.title = title;

@@ -87,7 +87,7 @@ public static partial class UiKit
     }
 
     /// <summary>The letter size of the key a button answers, shown in its corner.</summary>
-    public const float KeyHintSize = 16f;
+    public const float KeyHintSize = 18f;
 
     /// <summary>
     /// Shows a key in the bottom-right corner of a button whose screen handles that key itself, in the
