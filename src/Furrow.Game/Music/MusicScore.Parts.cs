@@ -218,9 +218,9 @@ internal sealed partial class MusicScore
         _leadDegree = degree;
     }
 
+    // The nearest of the chord's first tones (root; third; fifth) within the lead's range.
     private int NearestChordTone(int degree, int chord, int tones)
     {
-        var best = degree;
         for (var distance = 0; distance < 7; distance++)
         {
             foreach (var candidate in (ReadOnlySpan<int>)[degree - distance, degree + distance])
@@ -236,7 +236,7 @@ internal sealed partial class MusicScore
             }
         }
 
-        return best;
+        return degree;
     }
 
     // The five-note scale leaves out the fourth and the seventh: a melody on its way up steps on past either

@@ -48,9 +48,6 @@ internal sealed class MusicStream : ISampleStream
         _position = (long)_nextBar;
     }
 
-    /// <summary>How many voices are sounding now (for the benchmark).</summary>
-    public int Sounding => _active.Count;
-
     public void Read(Span<float> buffer)
     {
         var n = buffer.Length;
