@@ -24,12 +24,22 @@ internal sealed class ChunkShader : IDisposable
         uniform vec2 fogRange;
         flat out vec4 fragColor;
         out float fogAmount;
+        uniform vec2 wind;
+        vec3 swayed(vec3 p, float alpha)
+        {
+            // Alpha under one marks a plant: it carries the swing, a gust rolling across the farm.
+            if (alpha > 0.999) return p;
+            float swing = (1.0 - alpha) * 0.5 * 0.7;
+            float s = swing * (sin(wind.x + p.x * 0.23 + p.z * 0.17) + 0.4 * sin(wind.y + p.x * 0.61 - p.z * 0.47));
+            return vec3(p.x + s, p.y, p.z + s * 0.5);
+        }
         void main()
         {
             fragColor = vertexColor;
-            float fog = clamp((length(vertexPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            vec3 p = swayed(vertexPosition, vertexColor.a);
+            float fog = clamp((length(p - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             fogAmount = fog * fog;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
@@ -51,10 +61,19 @@ internal sealed class ChunkShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         flat out vec4 fragColor;
+        uniform vec2 wind;
+        vec3 swayed(vec3 p, float alpha)
+        {
+            // Alpha under one marks a plant: it carries the swing, a gust rolling across the farm.
+            if (alpha > 0.999) return p;
+            float swing = (1.0 - alpha) * 0.5 * 0.7;
+            float s = swing * (sin(wind.x + p.x * 0.23 + p.z * 0.17) + 0.4 * sin(wind.y + p.x * 0.61 - p.z * 0.47));
+            return vec3(p.x + s, p.y, p.z + s * 0.5);
+        }
         void main()
         {
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(swayed(vertexPosition, vertexColor.a), 1.0);
         }
         """;
 
@@ -99,11 +118,43 @@ internal sealed class ChunkShader : IDisposable
         uniform mat4 mvp;
         out vec4 fragColor;
         out vec3 fragWorld;
+        uniform vec2 wind;
+        vec3 swayed(vec3 p, float alpha)
+        {
+            // Alpha under one marks a plant: it carries the swing, a gust rolling across the farm.
+            if (alpha > 0.999) return p;
+            float swing = (1.0 - alpha) * 0.5 * 0.7;
+            float s = swing * (sin(wind.x + p.x * 0.23 + p.z * 0.17) + 0.4 * sin(wind.y + p.x * 0.61 - p.z * 0.47));
+            return vec3(p.x + s, p.y, p.z + s * 0.5);
+        }
         void main()
         {
             fragColor = vertexColor;
-            fragWorld = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragWorld = swayed(vertexPosition, vertexColor.a);
+            gl_Position = mvp * vec4(fragWorld, 1.0);
+        }
+        """;
+
+    // The smooth pieces wholly before the haze: the colour only, with the plants' swing.
+    private const string SwayColorVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        uniform vec2 wind;
+        vec3 swayed(vec3 p, float alpha)
+        {
+            // Alpha under one marks a plant: it carries the swing, a gust rolling across the farm.
+            if (alpha > 0.999) return p;
+            float swing = (1.0 - alpha) * 0.5 * 0.7;
+            float s = swing * (sin(wind.x + p.x * 0.23 + p.z * 0.17) + 0.4 * sin(wind.y + p.x * 0.61 - p.z * 0.47));
+            return vec3(p.x + s, p.y, p.z + s * 0.5);
+        }
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(swayed(vertexPosition, vertexColor.a), 1.0);
         }
         """;
 
@@ -125,6 +176,7 @@ internal sealed class ChunkShader : IDisposable
     private readonly int _viewPos;
     private readonly int _fogRange;
     private readonly int _fogColor;
+    private readonly int _wind;
 
     public ChunkShader(ChunkShading shading)
     {
@@ -132,12 +184,13 @@ internal sealed class ChunkShader : IDisposable
         {
             ChunkShading.Flat => Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment),
             ChunkShading.FlatClear => Raylib.LoadShaderFromMemory(ClearVertex, ClearFragment),
-            ChunkShading.SmoothClear => Raylib.LoadShaderFromMemory(ColorOnlyVertex, ColorOnlyFragment),
+            ChunkShading.SmoothClear => Raylib.LoadShaderFromMemory(SwayColorVertex, ColorOnlyFragment),
             _ => Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment),
         };
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _wind = Raylib.GetShaderLocation(Shader, "wind");
     }
 
     public Shader Shader { get; }
@@ -151,6 +204,16 @@ internal sealed class ChunkShader : IDisposable
         var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(max - eye)).Length();
         return farthest < hazeFrom * 0.999f;
     }
+
+    /// <summary>
+    /// The phases of the wind's two waves at <paramref name="seconds"/> of game time, each kept within one
+    /// turn so that the shader's sines stay exact however long the game runs.
+    /// </summary>
+    public static Vector2 Wind(float seconds) => new(
+        (float)((seconds * 1.3) % (2 * Math.PI)),
+        (float)((seconds * 2.3) % (2 * Math.PI)));
+
+    public void SetWind(Vector2 wind) => Raylib.SetShaderValue(Shader, _wind, wind, ShaderUniformDataType.Vec2);
 
     public void SetFrame(Vector3 viewPosGl, Vector2 fogRange, Vector3 fogColor)
     {

@@ -98,7 +98,7 @@ internal sealed class SceneView : IDisposable
         host.Phases.Mark(FramePhase.Batch);
         if (View(host) is not { } view)
         {
-            DrawSky(Sky.From(NoCameraSky), height / 2f, width, height);
+            DrawSky(Sky.From(NoCameraSky), height / 2f, width, height, null);
             return;
         }
 
@@ -106,13 +106,13 @@ internal sealed class SceneView : IDisposable
         var forward = Space.ToGl(view.Forward);
         var up = Space.ToGl(view.Up);
         var sky = Sky.From(view.Background);
-        DrawSky(sky, Sky.HorizonY(view.Forward.Y, view.FieldOfView, height), width, height);
-
         var near = MathF.Max(view.Near, 0.01f);
         var far = MathF.Max(view.Far, near + 0.1f);
         var aspect = width / (float)Math.Max(height, 1);
         var viewProj = Matrix4x4.CreateLookAt(eye, eye + forward, up)
             * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, aspect, near, far);
+        DrawSky(sky, Sky.HorizonY(view.Forward.Y, view.FieldOfView, height), width, height, (viewProj, view.FieldOfView, host.Time.Elapsed));
+
         var frustum = new Frustum(viewProj);
 
         Rlgl.SetClipPlanes(near, far);
@@ -122,6 +122,11 @@ internal sealed class SceneView : IDisposable
         _shader.SetFrame(light, eye, fog, sky.HazeRgb);
         _flatShader.SetFrame(eye, fog, sky.HazeRgb);
         _smoothShader.SetFrame(eye, fog, sky.HazeRgb);
+        var wind = ChunkShader.Wind(host.Time.Elapsed);
+        _flatShader.SetWind(wind);
+        _flatClearShader.SetWind(wind);
+        _smoothShader.SetWind(wind);
+        _smoothClearShader.SetWind(wind);
 
         // Merged chunks are opaque and untextured: no blending, which would read back every pixel.
         Rlgl.DrawRenderBatchActive();
@@ -180,7 +185,7 @@ internal sealed class SceneView : IDisposable
     }
 
     // Opaque, untextured: no blending (which reads back every pixel) and no texture read per pixel.
-    private void DrawSky(Sky sky, float horizonY, int width, int height)
+    private void DrawSky(Sky sky, float horizonY, int width, int height, (Matrix4x4 ViewProj, float FieldOfView, float Seconds)? clouds)
     {
         _clear.Clear(sky.Below.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -194,6 +199,11 @@ internal sealed class SceneView : IDisposable
         }
 
         Raylib.DrawRectangleGradientV(0, y, width, Math.Max(1, height / 6), sky.Horizon.ToRl(), sky.Below.ToRl());
+        if (clouds is { } c)
+        {
+            Clouds.Draw(c.ViewProj, c.FieldOfView, width, height, sky, c.Seconds);
+        }
+
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }

@@ -39,7 +39,7 @@ internal static class ShapeWriter
     /// are tagged with the way they face; the faces in <paramref name="hidden"/> (bits as
     /// <see cref="HiddenFaces.Bit"/>) are left out.
     /// </summary>
-    public static void AppendBox(MeshBuffer buffer, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, ref Vector3 min, ref Vector3 max, int hidden = 0)
+    public static void AppendBox(MeshBuffer buffer, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, ref Vector3 min, ref Vector3 max, int hidden = 0, float sway = 0f)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         Span<uint> colors = stackalloc uint[8];
@@ -66,7 +66,7 @@ internal static class ShapeWriter
         var first = buffer.VertexCount;
         for (var i = 0; i < 8; i++)
         {
-            buffer.AddVertex(corners[i], Vector3.Zero, Vector2.Zero, colors[i]);
+            buffer.AddVertex(corners[i], Vector3.Zero, Vector2.Zero, Swaying(colors[i], corners[i].Y, sway));
         }
 
         Span<int> ring = stackalloc int[4];
@@ -112,7 +112,7 @@ internal static class ShapeWriter
     /// Appends one part of any shape with smooth colours (each vertex lit by its own normal), widening
     /// min..max to cover it.
     /// </summary>
-    public static void Append(MeshBuffer buffer, UnitShape shape, ShapePart part, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, bool mirrored, ref Vector3 min, ref Vector3 max)
+    public static void Append(MeshBuffer buffer, UnitShape shape, ShapePart part, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, bool mirrored, ref Vector3 min, ref Vector3 max, float sway = 0f)
     {
         var plain = MeshBuffer.Pack(color with { A = 1f });
         var positions = shape.Positions;
@@ -126,7 +126,7 @@ internal static class ShapeWriter
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
             var n = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-            buffer.AddVertex(p, n, uvs[i], light is { } l ? Shaded(color, l.Shade(n)) : plain);
+            buffer.AddVertex(p, n, uvs[i], Swaying(light is { } l ? Shaded(color, l.Shade(n)) : plain, p.Y, sway));
         }
 
         for (var i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i += 3)
@@ -136,6 +136,25 @@ internal static class ShapeWriter
             buffer.AddIndex(indices[i + (mirrored ? 2 : 1)] + baseVertex);
             buffer.AddIndex(indices[i + (mirrored ? 1 : 2)] + baseVertex);
         }
+    }
+
+    /// <summary>The widest swing a vertex can be given, in metres.</summary>
+    public const float MaxSwing = 0.5f;
+
+    /// <summary>
+    /// A packed colour whose alpha carries how far the vertex swings in the wind: merged geometry is opaque,
+    /// so its alpha is free, and 255 (no swing) is what every other vertex has. The swing grows with the
+    /// height above the ground, so the foot of a plant stays put and parts stacked on it move together.
+    /// </summary>
+    public static uint Swaying(uint rgba, float height, float sway)
+    {
+        if (sway <= 0f || height <= 0f)
+        {
+            return rgba;
+        }
+
+        var swing = Math.Clamp(sway * height / MaxSwing, 0f, 1f);
+        return (rgba & 0x00FF_FFFFu) | ((uint)(255 - (int)MathF.Round(swing * 254f)) << 24);
     }
 
     private static uint Shaded(Engine.Color color, Vector3 shade) =>

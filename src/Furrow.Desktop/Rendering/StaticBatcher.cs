@@ -308,7 +308,7 @@ internal sealed class StaticBatcher
             {
                 var part = shape.Parts[i];
                 Room(chunk, Smooth, part.VertexCount, min, max);
-                ShapeWriter.Append(_scratch[Smooth], shape, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[Smooth], ref max[Smooth]);
+                ShapeWriter.Append(_scratch[Smooth], shape, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[Smooth], ref max[Smooth], r.Sway);
             }
 
             // A chunk without round shapes draws the same smooth mesh near and far.
@@ -319,7 +319,7 @@ internal sealed class StaticBatcher
                 {
                     var part = far.Parts[i];
                     Room(chunk, FarSmooth, part.VertexCount, min, max);
-                    ShapeWriter.Append(_scratch[FarSmooth], far, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[FarSmooth], ref max[FarSmooth]);
+                    ShapeWriter.Append(_scratch[FarSmooth], far, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[FarSmooth], ref max[FarSmooth], r.Sway);
                 }
             }
         }
@@ -348,7 +348,7 @@ internal sealed class StaticBatcher
                 var r = _boxes[i];
                 var light = r.Material.Lit ? _light : (FrameLight?)null;
                 Room(chunk, Flat, ShapeWriter.BoxVertices, min, max);
-                ShapeWriter.AppendBox(_scratch[Flat], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[Flat], ref max[Flat], _masks[i]);
+                ShapeWriter.AppendBox(_scratch[Flat], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[Flat], ref max[Flat], _masks[i], r.Sway);
             }
 
             Flush(chunk, Flat, min[Flat], max[Flat]);

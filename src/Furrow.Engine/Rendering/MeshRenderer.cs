@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether it casts onto the ground a simple blob shadow.</summary>
     public bool CastsShadow { get; set; }
 
+    /// <summary>
+    /// How far a static plant's shape swings in the wind, in metres for each metre of height above the
+    /// ground (0: it stands still). The backend moves it when drawing, so a swaying field costs no rebuilds.
+    /// </summary>
+    public float Sway { get; set; }
+
     /// <summary>Bumped when the shape, material or visibility changes, so merged geometry can be rebuilt.</summary>
     public int Version { get; private set; }
 

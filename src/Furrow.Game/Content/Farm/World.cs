@@ -176,5 +176,8 @@ public static partial class FarmWorld
         var foliage = WorldParts.Empty(tree, "Foliage", new Vector3(0f, 1.1f, 0f));
         foliage.Layer = FarmLayers.Foliage;
         WorldParts.Solid(foliage, Vector3.Zero, new Vector3(2.4f * size, 2.2f, 2.4f * size));
+
+        // The crown sways with the trunk bending under it, so the two stay joined.
+        WorldParts.Sway(tree, 0.022f);
     }
 }

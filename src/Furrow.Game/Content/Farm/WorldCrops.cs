@@ -53,6 +53,10 @@ public sealed record CropLook(string Name, Color Soil, Color Leaf, Color Fruit, 
                 break;
         }
 
-        return plant;
+        // Tall crops bend further than low ones; a gentle sway either way.
+        return WorldParts.Sway(plant, PlantSway);
     }
+
+    /// <summary>How far a plant swings in the wind, metres a metre of height.</summary>
+    public const float PlantSway = 0.05f;
 }

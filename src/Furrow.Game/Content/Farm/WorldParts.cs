@@ -12,6 +12,18 @@ public static class WorldParts
     public static SceneObject Tile(SceneObject parent, string name, Vector3 centre, Vector2 size, Color color, float lift = 0.01f) =>
         Parts.Shape(parent, name, PrimitiveMesh.Plane, centre + new Vector3(0f, lift, 0f), new Vector3(size.X, 1f, size.Y), color, isStatic: true);
 
+    /// <summary>Lets every shape of a plant (and all under it) swing in the wind by <paramref name="sway"/> metres a metre of height.</summary>
+    public static SceneObject Sway(SceneObject plant, float sway)
+    {
+        ArgumentNullException.ThrowIfNull(plant);
+        foreach (var r in plant.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            r.Sway = sway;
+        }
+
+        return plant;
+    }
+
     /// <summary>An empty child at a place.</summary>
     public static SceneObject Empty(SceneObject parent, string name, Vector3 position)
     {
