@@ -179,5 +179,10 @@ public static partial class FarmWorld
 
         // The crown sways with the trunk bending under it, so the two stay joined.
         WorldParts.Sway(tree, 0.022f);
+
+        // A round-ish shade under the crown: two squares, the second turned by 45 degrees.
+        var shade = new Vector2(2.6f, 2.6f) * size;
+        WorldParts.Footprint(tree, Vector3.Zero, shade, 2f * size, Palette.Grass);
+        WorldParts.Footprint(tree, Vector3.Zero, shade, 2f * size, Palette.Grass, 45f);
     }
 }

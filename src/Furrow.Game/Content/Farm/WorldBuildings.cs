@@ -53,6 +53,8 @@ public static partial class FarmWorld
         Parts.Box(barn, "DoorCrossB", new Vector3(5.12f, 2.2f, 0f), new Vector3(0.1f, 0.3f, 6.4f), Palette.BarnTrim, new Vector3(-41f, 0f, 0f), isStatic: true);
         Parts.Box(barn, "Loft", new Vector3(5.02f, 5.2f, 0f), new Vector3(0.1f, 1.2f, 1.6f), Palette.BarnTrim, isStatic: true);
         WorldParts.Solid(barn, new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 14f));
+        // The barn stands on the yard's gravel.
+        WorldParts.Footprint(barn, Vector3.Zero, new Vector2(10f, 14f), 7.5f, Palette.Shaded(Palette.Soil, 1.25f));
     }
 
     private static void Silo(SceneObject parent, Vector3 at)
@@ -62,6 +64,8 @@ public static partial class FarmWorld
         Parts.Shape(silo, "Cap", PrimitiveMesh.Sphere, new Vector3(0f, 10f, 0f), new Vector3(4f, 2.4f, 4f), Palette.Steel, isStatic: true);
         Parts.Shape(silo, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(4.1f, 0.3f, 4.1f), Palette.Shaded(Palette.Steel, 0.8f), isStatic: true);
         WorldParts.Solid(silo, new Vector3(0f, 5f, 0f), new Vector3(SiloSolid, 10f, SiloSolid));
+        WorldParts.Footprint(silo, Vector3.Zero, new Vector2(3.4f, 3.4f), 6f, Palette.Grass);
+        WorldParts.Footprint(silo, Vector3.Zero, new Vector2(3.4f, 3.4f), 6f, Palette.Grass, 45f);
     }
 
     private static void Farmhouse(SceneObject parent, Vector3 at)
@@ -89,5 +93,6 @@ public static partial class FarmWorld
         }
 
         WorldParts.Solid(house, new Vector3(0f, 2.2f, 0f), new Vector3(9f, 4.4f, 7f));
+        WorldParts.Footprint(house, Vector3.Zero, new Vector2(9f, 7f), 5.5f, Palette.Grass);
     }
 }

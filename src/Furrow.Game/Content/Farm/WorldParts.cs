@@ -24,6 +24,31 @@ public static class WorldParts
         return plant;
     }
 
+    /// <summary>
+    /// The way the level's sun (pitched 50 degrees down, turned 30 degrees) throws shadows across the
+    /// ground, and how far a shadow reaches for each metre of height.
+    /// </summary>
+    public static readonly Vector2 ShadowDirection = new(0.5f, 0.866f);
+
+    public const float ShadowReach = 0.84f;
+
+    /// <summary>
+    /// The darker ground a building or tree stands on, a static tile merged with the rest: the footprint
+    /// <paramref name="size"/> widened by a margin and moved part of the way the sun throws the shadow of
+    /// something <paramref name="height"/> tall, so it reads as the shadow's near part and seats the thing on the ground.
+    /// </summary>
+    public static SceneObject Footprint(SceneObject parent, Vector3 centre, Vector2 size, float height, Color ground, float turn = 0f)
+    {
+        var shift = ShadowDirection * (height * ShadowReach * 0.3f);
+        var tile = Tile(parent, "Footprint", centre + new Vector3(shift.X, 0f, shift.Y), size + new Vector2(0.6f), Palette.Shaded(ground, 0.72f), 0.016f);
+        if (turn != 0f)
+        {
+            tile.LocalEulerAngles = new Vector3(0f, turn, 0f);
+        }
+
+        return tile;
+    }
+
     /// <summary>An empty child at a place.</summary>
     public static SceneObject Empty(SceneObject parent, string name, Vector3 position)
     {
