@@ -111,6 +111,17 @@ internal sealed class ChunkShader : IDisposable
         }
         """;
 
+    // Unlit see-through pieces (dust, a rotor's blur): the vertex colour with its alpha, blended.
+    private const string SeeThroughFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const string SmoothVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -185,6 +196,7 @@ internal sealed class ChunkShader : IDisposable
             ChunkShading.Flat => Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment),
             ChunkShading.FlatClear => Raylib.LoadShaderFromMemory(ClearVertex, ClearFragment),
             ChunkShading.SmoothClear => Raylib.LoadShaderFromMemory(SwayColorVertex, ColorOnlyFragment),
+            ChunkShading.SeeThrough => Raylib.LoadShaderFromMemory(ColorOnlyVertex, SeeThroughFragment),
             _ => Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment),
         };
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -236,4 +248,7 @@ internal enum ChunkShading
 
     /// <summary>Smooth, without haze.</summary>
     SmoothClear,
+
+    /// <summary>The vertex colour and its alpha, for blending; no haze and no sway.</summary>
+    SeeThrough,
 }

@@ -38,22 +38,22 @@ internal sealed class DynamicBatch : IDisposable
     public bool BeforeHaze(Vector3 eye, float hazeFrom) => ChunkShader.BeforeHaze(eye, _min, _max, hazeFrom);
 
     /// <summary>Whether the piece could be taken (it is drawn on its own when the mesh is full).</summary>
-    public bool TryAdd(MeshRenderer renderer, in Matrix4x4 world, in FrameLight light)
+    public bool TryAdd(MeshRenderer renderer, in Matrix4x4 world, in FrameLight light, bool keepAlpha = false)
     {
-        var shape = UnitShapes.For(renderer.Mesh);
+        var shape = Shape(renderer.Mesh, keepAlpha);
         if (!_buffer.HasRoomFor(shape.Positions.Count))
         {
             return false;
         }
 
-        Write(_buffer, renderer, world, light, ref _min, ref _max);
+        Write(_buffer, renderer, world, light, ref _min, ref _max, keepAlpha);
         return true;
     }
 
     /// <summary>Writes one piece as the batch draws it: every part of its shape, lit per vertex.</summary>
-    public static void Write(MeshBuffer buffer, MeshRenderer renderer, in Matrix4x4 world, in FrameLight light, ref Vector3 min, ref Vector3 max)
+    public static void Write(MeshBuffer buffer, MeshRenderer renderer, in Matrix4x4 world, in FrameLight light, ref Vector3 min, ref Vector3 max, bool keepAlpha = false)
     {
-        var shape = UnitShapes.For(renderer.Mesh);
+        var shape = Shape(renderer.Mesh, keepAlpha);
         var normalMatrix = ShapeWriter.NormalMatrix(world);
         var mirrored = world.GetDeterminant() < 0;
         var lit = renderer.Material.Lit ? light : (FrameLight?)null;
@@ -61,9 +61,12 @@ internal sealed class DynamicBatch : IDisposable
         for (var i = 0; i < shape.Parts.Count; i++)
         {
             var part = shape.Parts[i];
-            ShapeWriter.Append(buffer, shape, part, world, normalMatrix, renderer.Material.Color, lit, mirrored, ref min, ref max);
+            ShapeWriter.Append(buffer, shape, part, world, normalMatrix, renderer.Material.Color, lit, mirrored, ref min, ref max, keepAlpha: keepAlpha);
         }
     }
+
+    // A see-through piece of one flat colour shows no facets, so it takes the coarser cut of its shape.
+    private static UnitShape Shape(PrimitiveMesh mesh, bool seeThrough) => seeThrough ? UnitShapes.Far(mesh) : UnitShapes.For(mesh);
 
     /// <summary>Uploads what was written and draws it with the given shader (its frame values already set).</summary>
     public unsafe void Draw(Shader shader)

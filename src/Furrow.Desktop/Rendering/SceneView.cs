@@ -22,10 +22,12 @@ internal sealed class SceneView : IDisposable
     private readonly ChunkShader _flatClearShader = new(ChunkShading.FlatClear);
     private readonly ChunkShader _smoothShader = new(ChunkShading.Smooth);
     private readonly ChunkShader _smoothClearShader = new(ChunkShading.SmoothClear);
+    private readonly ChunkShader _seeThroughShader = new(ChunkShading.SeeThrough);
     private readonly SkyShader _skyShader = new();
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
     private readonly DynamicBatch _batch = new();
+    private readonly DynamicBatch _clearBatch = new();
     private readonly FrameClear _clear = FrameClear.Resolve();
     private readonly Mesh[] _unitMeshes = new Mesh[6];
     private readonly List<(float Distance, MeshRenderer Renderer)> _seeThrough = [];
@@ -158,6 +160,8 @@ internal sealed class SceneView : IDisposable
     {
         _batcher.Clear();
         _batch.Dispose();
+        _clearBatch.Dispose();
+        _seeThroughShader.Dispose();
         foreach (var m in _unitMeshes)
         {
             Raylib.UnloadMesh(m);
@@ -345,11 +349,25 @@ internal sealed class SceneView : IDisposable
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
         DrawShadows(frustum);
+
+        // Unlit see-through pieces (dust, chaff, a rotor's blur) need no light worked out, so they go,
+        // far to near as sorted, into one mesh drawn with one call; the others are drawn one by one.
+        _clearBatch.Begin();
         foreach (var (_, r) in _seeThrough)
         {
+            if (!r.Material.Lit && r.Material.Texture is null && _clearBatch.TryAdd(r, Space.ToGl(r.Owner.WorldMatrix), light, keepAlpha: true))
+            {
+                LastDrawCalls++;
+                continue;
+            }
+
             DrawOne(r, Space.ToGl(r.Owner.WorldMatrix));
         }
 
+        Rlgl.DrawRenderBatchActive();
+        _clearBatch.Draw(_seeThroughShader.Shader);
+        LastVertices += _clearBatch.VertexCount;
+        LastTriangles += _clearBatch.TriangleCount;
         Rlgl.EnableDepthMask();
     }
 

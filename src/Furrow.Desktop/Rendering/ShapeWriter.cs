@@ -112,9 +112,10 @@ internal static class ShapeWriter
     /// Appends one part of any shape with smooth colours (each vertex lit by its own normal), widening
     /// min..max to cover it.
     /// </summary>
-    public static void Append(MeshBuffer buffer, UnitShape shape, ShapePart part, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, bool mirrored, ref Vector3 min, ref Vector3 max, float sway = 0f)
+    public static void Append(MeshBuffer buffer, UnitShape shape, ShapePart part, in Matrix4x4 world, in Matrix4x4 normalMatrix, Engine.Color color, FrameLight? light, bool mirrored, ref Vector3 min, ref Vector3 max, float sway = 0f, bool keepAlpha = false)
     {
-        var plain = MeshBuffer.Pack(color with { A = 1f });
+        // Only an unlit see-through piece keeps its alpha; everything else is written opaque.
+        var plain = MeshBuffer.Pack(keepAlpha ? color : color with { A = 1f });
         var positions = shape.Positions;
         var normals = shape.Normals;
         var uvs = shape.Uvs;

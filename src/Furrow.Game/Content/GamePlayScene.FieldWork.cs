@@ -108,6 +108,17 @@ public static partial class GamePlayScene
             c.btnDetach = controls.Detach.Owner;
         });
         var plough = StationBuilder.MountedPlough(tractor, new Vector3(0f, -1.2f, -3.1f));
+
+        // The share throws up soil behind it while it works.
+        plough.AddComponent<WorkPuffs>(p =>
+        {
+            p.From = new Vector3(0f, 0.2f, -0.6f);
+            p.Color = Palette.Shaded(Palette.Soil, 1.3f);
+            p.Width = 2f;
+            p.Rate = 10f;
+            p.PoolSize = 16;
+            p.QuietAt = at => WorldLayout.OnField(WorldLayout.PaddyGroup, at);
+        });
         Door(tractor, new Vector3(2f, 0.3f, -0.3f), controls.Door);
         var machine = tractor.AddComponent<EnableRespectiveMachine>(m =>
         {

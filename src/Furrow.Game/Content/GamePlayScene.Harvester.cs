@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Content.Farm;
 using Furrow.Game.FieldWork;
 using Furrow.Kits.Models;
 using Furrow.Kits.Vehicles;
@@ -25,6 +26,9 @@ public static partial class GamePlayScene
     // The camera's point on the harvester, about its cab's roof: the work distance and height above it put
     // the camera where it looks down over the cab at the crop ahead and the arrow over the roof.
     private const float HarvesterCameraPivot = 2.6f;
+
+    /// <summary>The colour of the chaff the harvester throws off.</summary>
+    public static readonly Color Chaff = Color.FromRgb(226, 204, 132);
 
     // Where the header sits (the "FrontMachine" point), metres from the harvester's origin on the ground.
     private static readonly Vector3 HeaderAt = new(0f, 0.6f, HarvesterFront - 0.6f);
@@ -61,6 +65,23 @@ public static partial class GamePlayScene
         Drivable(harvester, new Vector3(0f, HarvesterTop / 2f, hullZ), new Vector3(HarvesterCutWidth, HarvesterTop, length), driven, steered, 0.7f, topSpeed: 8f,
             distance: 11f, height: 5f, EngineTone.Harvester, pivotHeight: HarvesterCameraPivot);
         harvester.AddComponent<EnableRespectiveMachine>();
+
+        // Chaff flies up off the header as it cuts through a field.
+        harvester.AddComponent<WorkPuffs>(p =>
+        {
+            p.From = HeaderAt + new Vector3(0f, 0.6f, 0.2f);
+            p.Color = Chaff;
+            p.Rate = 14f;
+            p.Size = 0.3f;
+            p.Opacity = 0.8f;
+            p.Width = HarvesterCutWidth;
+            p.Rise = 1.2f;
+            p.Spread = 1.6f;
+            p.Life = 1.1f;
+            p.PoolSize = 16;
+            p.MinSpeed = 0.8f;
+            p.QuietAt = at => !WorldLayout.OnAnyField(at);
+        });
         FrontMachine(harvester, HeaderAt);
         var seated = SeatedFarmer(harvester, new Vector3(0f, 1.95f, cabZ));
         Door(harvester, new Vector3(1.8f, 1f, cabZ), controls.Door, footprint: new Vector2(HarvesterCutWidth, length), footprintZ: hullZ);

@@ -182,6 +182,15 @@ public static partial class GamePlayScene
         float wheelRadius, float topSpeed, float distance, float height, EngineTone tone, float? acceleration = null, float? pivotHeight = null)
     {
         vehicle.AddComponent<Rigidbody>(b => b.Mass = 1200f);
+
+        // Dust behind the back of a vehicle driven on dry ground.
+        vehicle.AddComponent<WorkPuffs>(p =>
+        {
+            p.From = new Vector3(0f, boxCentre.Y - (boxSize.Y / 2f) + 0.25f, boxCentre.Z - (boxSize.Z / 2f));
+            p.MinSpeed = 2.5f;
+            p.Width = boxSize.X;
+            p.QuietAt = at => WorldLayout.OnField(WorldLayout.PaddyGroup, at);
+        });
         vehicle.AddComponent<BoxCollider>(b =>
         {
             b.Center = boxCentre;

@@ -68,6 +68,19 @@ public static class HarvestCutScene
                 grain, castsShadow: false);
         }
 
+        // Chaff blows off the pour while it runs (the pour is shown only then).
+        pour.AddComponent<WorkPuffs>(p =>
+        {
+            p.Color = GamePlayScene.Chaff;
+            p.Busy = static () => true;
+            p.Rate = 10f;
+            p.Size = 0.25f;
+            p.Opacity = 0.8f;
+            p.Rise = -0.4f;
+            p.Spread = 1.1f;
+            p.Life = 1.2f;
+            p.PoolSize = 14;
+        });
         pour.SetActive(false);
         machines.AddComponent<UnloadingFlow>(f =>
         {

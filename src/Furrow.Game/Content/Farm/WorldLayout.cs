@@ -36,6 +36,30 @@ public static class WorldLayout
     // ends, so a vehicle turning off the road has no gate post beside it. Clear of the yard, the silos and the pond.
     private static readonly Vector3[] StoragePoints = [new(-20f, 0f, 19f), new(-60f, 0f, 19f), new(60f, 0f, 19f), new(-80f, 0f, 19f), new(80f, 0f, 19f)];
 
+    /// <summary>Crop group whose field is a flooded paddy, where wheels raise no dust.</summary>
+    public const int PaddyGroup = 3;
+
+    /// <summary>Whether a point lies on crop group <paramref name="cropGroup"/>'s field.</summary>
+    public static bool OnField(int cropGroup, Vector3 at)
+    {
+        var c = FieldCentres[cropGroup];
+        return MathF.Abs(at.X - c.X) <= FieldHalf && MathF.Abs(at.Z - c.Z) <= FieldHalf;
+    }
+
+    /// <summary>Whether a point lies on any crop field.</summary>
+    public static bool OnAnyField(Vector3 at)
+    {
+        for (var g = 0; g < FieldCentres.Count; g++)
+        {
+            if (OnField(g, at))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The middle of a field's gate on its south edge.</summary>
     public static Vector3 FieldGate(int cropGroup) => FieldCentres[cropGroup] + new Vector3(0f, 0f, -FieldHalf);
 
