@@ -6,7 +6,7 @@ namespace Furrow.Game.Tests.Content;
 
 public sealed class WorkPuffsTests
 {
-    // A machine moved along X at a steady speed each frame, with an emitter at its back.
+    // A machine moved forward (along Z) at a steady speed each frame, with an emitter at its back.
     private sealed class Rig
     {
         public Rig(Action<WorkPuffs>? setUp = null)
@@ -30,7 +30,7 @@ public sealed class WorkPuffsTests
         {
             for (var i = 0; i < frames; i++)
             {
-                Machine.LocalPosition += new Vector3(metresPerSecond / 60f, 0f, 0f);
+                Machine.LocalPosition += new Vector3(0f, 0f, metresPerSecond / 60f);
                 Host.StepFrames(1);
             }
         }
@@ -74,10 +74,10 @@ public sealed class WorkPuffsTests
     {
         var rig = new Rig(p => p.Rise = 0f);
         rig.Drive(6f, 30);
-        var behind = rig.Shown().Max(r => r.Owner.Position.X);
-        Assert.True(behind < rig.Machine.Position.X - 0.05f, "the newest puff is left behind the moving machine");
+        var behind = rig.Shown().Max(r => r.Owner.Position.Z);
+        Assert.True(behind < rig.Machine.Position.Z - 0.05f, "the newest puff is left behind the moving machine");
 
-        rig.Drive(0f, 90);
+        rig.Drive(0f, 180);
         Assert.Equal(0, rig.Puffs.Showing);
         Assert.Empty(rig.Shown());
     }
@@ -94,7 +94,7 @@ public sealed class WorkPuffsTests
         Assert.Equal(5, rig.All().Count);
         Assert.Equal(5, rig.Puffs.Showing);
 
-        var quiet = new Rig(p => p.QuietAt = at => at.X > 0.5f);
+        var quiet = new Rig(p => p.QuietAt = at => at.Z > 0.5f);
         quiet.Drive(8f, 60);
         Assert.Equal(0, quiet.Puffs.Showing);
     }
