@@ -89,7 +89,26 @@ public static class FarmDrones
         fall.Layer = FarmLayers.WorkingParts;
         fall.LocalPosition = new Vector3(0f, -0.8f, 0f);
         WorldParts.Trigger(fall, new Vector3(0f, FallTriggerCentre, 0f), FallTriggerSize);
-        WorldEffects.Spray(fall, "Spray", water, WorkCeiling);
+        var spray = WorldEffects.Spray(fall, "Spray", water, WorkCeiling);
+        if (water && spray.GetComponent<SprayFall>() is { } drops)
+        {
+            // A fine mist drifts down round the drops while they fall.
+            fall.AddComponent<WorkPuffs>(p =>
+            {
+                p.From = new Vector3(0f, -0.3f, 0f);
+                p.Color = Color.FromRgb(210, 232, 250);
+                p.Opacity = 0.25f;
+                p.Busy = () => drops.Falling;
+                p.Rate = 10f;
+                p.Size = 0.55f;
+                p.Width = 1.2f;
+                p.Rise = -2f;
+                p.Spread = 0.5f;
+                p.Life = 0.9f;
+                p.PoolSize = 10;
+            });
+        }
+
         fall.SetActive(false);
         return fall;
     }

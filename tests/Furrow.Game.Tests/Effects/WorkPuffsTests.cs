@@ -2,7 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content.Farm;
 
-namespace Furrow.Game.Tests.Content;
+namespace Furrow.Game.Tests.Effects;
 
 public sealed class WorkPuffsTests
 {
