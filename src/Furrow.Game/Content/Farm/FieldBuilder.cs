@@ -161,6 +161,9 @@ public static class FieldBuilder
             };
             r.IsStatic = true;
 
+            // A standing crop sways in the wind (a cut one is too low to show it).
+            r.Sway = kind == LevelKind.Harvesting ? CropLook.PlantSway : 0f;
+
             // Ploughing reveals the slab: until then the stubble cover of the field shows.
             r.Enabled = !ploughing;
         });
