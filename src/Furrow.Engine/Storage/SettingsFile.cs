@@ -107,9 +107,16 @@ internal static class SettingsFile
             // The top level is walked by hand: a look-up by name unescapes every name it passes, and a
             // name holding a lone surrogate escape ("\ud800") throws there.
             JsonElement? format = null, ints = null, floats = null;
+            var sections = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in root.EnumerateObject())
             {
-                switch (NameOf(p))
+                var name = NameOf(p);
+                if (name is "format" or "ints" or "floats" && !sections.Add(name))
+                {
+                    dropped.Add($"the section {Quote(name)} is stored more than once; read the last one, as JSON reads it, and left the others out");
+                }
+
+                switch (name)
                 {
                     case "format":
                         format = p.Value;

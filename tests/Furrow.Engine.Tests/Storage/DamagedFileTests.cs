@@ -140,6 +140,7 @@ public sealed class DamagedFileTests
     [InlineData("{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"\\udc00\\ud800\":1,\"Music\":0.5,\"Volume\":\"\\udc00\"}}", 2)]
     [InlineData("{\"format\":1,\"K\\ud800\":{},\"ints\":{\"Coins\":5},\"floats\":{\"Music\":0.5},\"\\udc00\\ud800\":0}", 0)]
     [InlineData("{\"format\":1,\"ints\":{\"Coins\":3,\"Coins\":4,\"Coins\":5},\"floats\":{\"Music\":0.5}}", 1)]
+    [InlineData("{\"format\":1,\"ints\":{\"Gems\":9},\"floats\":{\"Music\":0.5},\"ints\":{\"Coins\":5}}", 1)]
     [InlineData("{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"Music\":\"loud\",\"Music\":0.5}}", 2)]
     [InlineData("\uFEFF{\"format\":1,\"ints\":{\"Coins\":5},\"floats\":{\"Music\":0.5}}", 0)]
     [InlineData("{\"format\":1,\"ints\":{\"Coins\":5,},\"floats\":{\"Music\":0.5,},}", 0)]
