@@ -37,10 +37,10 @@ public sealed class LevelReminder : Component, IUpdatable
     public const string StartUnloadingLine = "Press U to start unloading";
 
     /// <summary>The line for a while after U is pressed with the harvest not yet done, or away from the truck.</summary>
-    public const string HarvestFirstLine = "Harvest the field first, then drive to the truck at the gate";
+    public const string HarvestFirstLine = "Harvest first, then drive to the truck";
 
     /// <summary>The line for a while after U is pressed away from the truck once the field is cut.</summary>
-    public const string TruckFirstLine = "Drive to the truck first: it waits at the gate, under the gold marker";
+    public const string TruckFirstLine = "First drive to the truck by the gold marker";
 
     /// <summary>The line while the truck is close to a bale but not yet touching its reach.</summary>
     public const string CloserLine = "Closer: drive right up to the bale to load it";

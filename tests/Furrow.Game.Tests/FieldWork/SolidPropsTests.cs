@@ -25,7 +25,7 @@ public sealed class SolidPropsTests : IDisposable
     [Theory]
     [InlineData("barn's side", -10f, 4f, 270f, 1.5f, "Barn")]
     [InlineData("pond fence from the road", 30f, 24f, 180f, 0.6f, "Band")]
-    [InlineData("wheat field's sign", -7.2f, 24f, 0f, 1.9f, "Board")]
+    [InlineData("wheat gate's east post", 5f, 24f, 0f, 1.2f, "ArchPost")]
     [InlineData("wheat gate's post", -5f, 24f, 0f, 2f, "ArchPost")]
     [InlineData("the hay bales behind the barn", -23.1f, -16f, 0f, 0.7f, "HayBale")]
     [InlineData("the storage shed", -20f, 30f, 180f, 1.5f, "Walls")]

@@ -46,13 +46,11 @@ public static class FarmScene
         for (var g = 0; g < WorldLayout.FieldCentres.Count; g++)
         {
             var gate = WorldParts.Empty(targets, $"{WorldLayout.CropWords[g]}Target", WorldLayout.FieldGate(g) + new Vector3(0f, 0f, 3f));
-            // A flag on a pole by the gate, not a second arrow: the floating arrow is the one guide.
-            // It stands with the gate's arch, out of the field, just west of the opening.
-            var marker = WorldParts.Empty(gate, "Marker", new Vector3(-WorldFields.GateHalfWidth - 0.7f, 0f, -3f - WorldFields.GateSetBack));
-            Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.14f, 4.4f, 0.14f), Palette.Steel);
-            WorldParts.RoundPost(marker, Vector3.Zero, 4.4f, 0.1f).Name = "Pole";
-            WorldParts.KeepCameraOut(marker, new Vector3(0.69f, 2.2f, 0f), new Vector3(1.52f, 4.4f, 0.14f));
-            Parts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 3.9f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight);
+            // A flag on a pole, not a second arrow: the floating arrow is the one guide. It stands on top of
+            // the gate's west post, over everything that drives, so it is seen from afar and is in no one's way.
+            var marker = WorldParts.Empty(gate, "Marker", new Vector3(-WorldFields.GateHalfWidth, WorldFields.ArchHeight, -3f - WorldFields.GateSetBack));
+            Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(0.14f, 2.8f, 0.14f), Palette.Steel);
+            Parts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 2.3f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight);
             marker.SetActive(false);
             var ring = WorldParts.Empty(gate, "Ring", Vector3.Zero);
             Parts.Shape(ring, "Glow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(6f, 0.02f, 6f), Palette.WithAlpha(Palette.Highlight, 0.5f));

@@ -22,7 +22,7 @@ public static class FieldBuilder
     public const float PatchSize = 2f;
 
     /// <summary>How far east of the gate's middle the entry sign stands, metres: beyond the gate's east post.</summary>
-    public const float EntrySignSide = WorldFields.GateHalfWidth + 1.2f;
+    public const float EntrySignSide = WorldFields.GateHalfWidth + 0.15f + 0.8f;
 
     /// <summary>Height of a patch's trigger, metres: low machine parts and tall vehicles both reach it.</summary>
     public const float PatchTriggerHeight = 3f;
@@ -51,15 +51,14 @@ public static class FieldBuilder
         var manager = BuildField(area, rows, cols, crop, kind);
         manager.pBar = progressBar;
 
-        // Child 1: the sign at the field's near edge that says where to drive in. It stands beside the gate,
-        // clear of the way in, for it is as solid as it looks.
+        // Child 1: the sign that says where to drive in. It hangs on the outer side of the gate's east post, over
+        // the tallest vehicle, clear of the way in and of the road beside the gate.
         var sign = area.CreateChild("EntrySign");
         sign.LocalPosition = new Vector3(EntrySignSide, 0f, (-depth / 2f) - WorldFields.GateSetBack);
-        Parts.Shape(sign, "Post", PrimitiveMesh.Box, new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Palette.Wood, castsShadow: false);
-        var board = Parts.Shape(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, 2f, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop], castsShadow: false);
-        WorldParts.RoundPost(sign, Vector3.Zero, 1.65f, 0.15f).Name = "Post";
+        var board = Parts.Shape(sign, "Board", PrimitiveMesh.Box, new Vector3(0f, WorldFields.SignHeight, 0f), new Vector3(1.6f, 0.7f, 0.08f), Palette.CropsDark[crop],
+            castsShadow: false);
         WorldParts.Solid(board, Vector3.Zero, Vector3.One);
-        WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.175f, 0f), new Vector3(1.6f, 2.35f, 0.15f));
+        WorldParts.KeepCameraOut(sign, new Vector3(0f, WorldFields.SignHeight, 0f), new Vector3(1.6f, 0.7f, 0.15f));
 
         // Child 2: the unseen wall round the field that keeps a working drone over it (a volume, nothing drawn).
         var restriction = area.CreateChild("Restriction");

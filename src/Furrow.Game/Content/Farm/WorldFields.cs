@@ -52,18 +52,24 @@ public static class WorldFields
         // The south corners have no posts: standing by the road, they caught the tractors turning in at the
         // gate and the trucks turning off the road, hidden under the cab.
 
-        var sign = WorldParts.Empty(root, "Sign", new Vector3(-GateHalfWidth - 2.2f, 0f, -h - GateSetBack + 0.2f));
-        Parts.Box(sign, "Leg", new Vector3(0f, 0.9f, 0f), new Vector3(0.15f, 1.8f, 0.15f), Palette.Wood, isStatic: true);
-        var board = Parts.Box(sign, "Board", new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim, isStatic: true);
-        WorldParts.RoundPost(sign, Vector3.Zero, 1.35f, 0.15f).Name = "Leg";
+        // The crop's sign hangs on the outer side of the gate's west post, over the tallest vehicle: on a leg of
+        // its own by the road it was one more post in the way of a header.
+        var sign = WorldParts.Empty(root, "Sign", new Vector3(-GateHalfWidth - 0.15f - 1.2f, 0f, -h - GateSetBack));
+        var board = Parts.Box(sign, "Board", new Vector3(0f, SignHeight, 0f), new Vector3(2.4f, 1.1f, 0.12f), Palette.BarnTrim, isStatic: true);
         WorldParts.Solid(board, Vector3.Zero, Vector3.One);
-        Parts.Box(sign, "Emblem", new Vector3(0f, 1.9f, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit, isStatic: true);
-        WorldParts.KeepCameraOut(sign, new Vector3(0f, 1.225f, 0f), new Vector3(2.4f, 2.45f, 0.2f));
+        Parts.Box(sign, "Emblem", new Vector3(0f, SignHeight, -0.07f), new Vector3(1.6f, 0.7f, 0.04f), look.Fruit, isStatic: true);
+        WorldParts.KeepCameraOut(sign, new Vector3(0f, SignHeight, 0f), new Vector3(2.4f, 1.1f, 0.2f));
     }
+
+    /// <summary>
+    /// Height of the middle of the signs hung on a gate's posts, metres: their lower edge clears the tallest
+    /// vehicle (the harvester, 3.2 m) passing beside the post.
+    /// </summary>
+    public const float SignHeight = 4.1f;
 
     // Height of the gate's arch posts, metres: the banner's keep-out box (banner, 0.5 m margin) stays above the
     // highest vehicle camera (the harvester's, 5.75 m), so no chase camera is pulled in under the banner.
-    private const float ArchHeight = 7.4f;
+    public const float ArchHeight = 7.4f;
 
     /// <summary>
     /// Half the opening between the gate's posts, metres: a lane's clearance (the harvester's 5.2 m header and
