@@ -97,14 +97,16 @@ public static class FarmDrones
             {
                 p.From = new Vector3(0f, -0.3f, 0f);
                 p.Color = Color.FromRgb(210, 232, 250);
-                p.Opacity = 0.25f;
+                p.Opacity = 0.2f;
                 p.Busy = () => drops.Falling;
-                p.Rate = 10f;
-                p.Size = 0.55f;
-                p.Width = 1.2f;
-                p.Rise = -2f;
-                p.Spread = 0.5f;
-                p.Life = 0.9f;
+                p.Rate = 16f;
+                p.Size = 0.45f;
+                p.Width = 1f;
+                p.Rise = -1.6f;
+                p.Spread = 0.4f;
+
+                // Gone well above the ground, so no bubbles are left lying in the drone's wake.
+                p.Life = 0.5f;
                 p.PoolSize = 10;
             });
         }
