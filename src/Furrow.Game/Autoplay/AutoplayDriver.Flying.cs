@@ -103,7 +103,7 @@ public sealed partial class AutoplayDriver
 
     private void DragStick(Vector2 axes)
     {
-        var pad = _host.Scenes.Find(DroneControls.CanvasName + "/Stick")?.GetComponent<RectTransform>();
+        var pad = _host.Scenes.Find(DroneControls.CanvasName + "/" + DroneControls.PadsName + "/Stick")?.GetComponent<RectTransform>();
         if (pad is null)
         {
             throw new AutoplayStuckException("the drone's stick is not on the screen");

@@ -133,7 +133,7 @@ public sealed class LevelAidsTests : IDisposable
         host.StepFrames(200);
         var map = Map(ui);
         Assert.True(map.Shown);
-        var stick = host.Scenes.Find(DroneControls.CanvasName)!.FindChild("Stick")!.GetComponent<RectTransform>()!.ScreenRect;
+        var stick = host.Scenes.Find(DroneControls.CanvasName)!.FindChild(DroneControls.PadsName + "/Stick")!.GetComponent<RectTransform>()!.ScreenRect;
         var overlap = stick.Intersect(map.panel!.GetComponent<RectTransform>()!.ScreenRect);
         Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"stick {stick} under the map");
     }
@@ -341,5 +341,30 @@ public sealed class LevelAidsTests : IDisposable
         }
 
         Assert.True(Math.Max(maxX - minX, maxY - minY) + 1 >= picture.Width * 0.8f, "the shape fills its picture");
+    }
+
+    // Flown from the keyboard, the drone's pads go out of sight but its height and load gauges stay: the
+    // keys have no other way to say where the working band is.
+    [Fact]
+    public void The_drones_gauges_stay_in_sight_while_keys_fly_it()
+    {
+        RealLevel.StartPastObjective(6, 0, out var host);
+        FarmerController.instance!.RefillFunc();
+        host.StepSeconds(FarmerController.TakeOverDelay + 0.2f);
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepFrames(10);
+
+        var canvas = host.Scenes.Find(DroneControls.CanvasName)!;
+        Assert.True(canvas.ActiveInHierarchy);
+        Assert.False(canvas.FindChild(DroneControls.PadsName)!.GetComponent<Furrow.Game.UI.OnScreenControls>()!.Shown, "the pads while keys drive");
+        foreach (var gauge in new[] { "HeightGauge", "TankGauge" })
+        {
+            var panel = canvas.FindChild(gauge)!;
+            Assert.True(panel.ActiveInHierarchy, gauge);
+            for (var o = panel; o is not null; o = o.Parent)
+            {
+                Assert.False(o.GetComponent<UiGroup>() is { Alpha: <= 0f }, $"{gauge} is under the hidden {o.Name}");
+            }
+        }
     }
 }
