@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content.UI;
 using Furrow.Game.LevelFlow;
@@ -7,13 +8,17 @@ namespace Furrow.Game.Content;
 // The end-of-level dialogs and the rating prompt.
 public static partial class GamePlayScene
 {
+    // The success dialog's two coin rows, down from the box's centre, and the centre of their coins across
+    // it: a row 440 wide centred in the box, its coin 40 wide at 250 from the row's left edge.
+    private const float RewardRowY = -10f, TotalRowY = 50f, CoinColumn = -220f + 250f + 20f;
+
     private static void SuccessDialog(SceneObject canvas, UIScript ui)
     {
         var dialog = UiKit.Dialog(canvas, "SuccessDialog", "Level Complete!", "Well done, farmer!", 800f, 420f);
         Backdrop(dialog.Root);
         Reposition(dialog.Message.Owner, Place.Top(700f, 40f, 84f));
-        ui.scoreText = CoinRow(dialog.Box, "Reward", "Reward", -10f);
-        ui.TotalEarning = CoinRow(dialog.Box, "Total", "Your coins", 50f);
+        ui.scoreText = CoinRow(dialog.Box, "Reward", "Reward", RewardRowY);
+        ui.TotalEarning = CoinRow(dialog.Box, "Total", "Your coins", TotalRowY);
         const float width = 134f;
         UiKit.Button(dialog.Box, "NextButton", "Next", UiKit.DialogButton(0, 5, width), ui.Btn_Next, ButtonStyle.Primary, Key.Enter);
         UiKit.Button(dialog.Box, "RestartButton", "Restart", UiKit.DialogButton(1, 5, width), ui.Btn_Restart, ButtonStyle.Secondary, Key.R);
@@ -21,15 +26,32 @@ public static partial class GamePlayScene
         UiKit.Button(dialog.Box, "GarageButton", "Garage", UiKit.DialogButton(3, 5, width), ui.VehicleSelection, ButtonStyle.Neutral, Key.G);
         UiKit.Button(dialog.Box, "MenuButton", "Menu", UiKit.DialogButton(4, 5, width), ui.Btn_MainMenu, ButtonStyle.Danger, Key.M);
 
-        // The coin animation and its sound, for the content to start with StartCoinAnim.
+        // The coin animation and its sound, which the dialog starts with StartCoinAnim as it comes up: coins
+        // fly from the reward's coin into the total's, over the rows and under nothing else.
         dialog.Root.AddComponent<Animator>().Enabled = false;
         dialog.Root.AddComponent<AudioSource>(s =>
         {
-            s.Clip = ClipSynth.Tone(988f, 0.25f);
-            // A plain tone is made at half of full scale: this brings it to about the music's level.
-            s.Volume = 0.1f;
+            s.Clip = CoinFlight.Clinks();
+            s.Volume = 0.3f;
             s.PlayOnAwake = true;
         }).Enabled = false;
+        var from = new Vector2(CoinColumn, RewardRowY);
+        var coins = new RectTransform[CoinFlight.Count];
+        for (var i = 0; i < coins.Length; i++)
+        {
+            var coin = UiKit.Picture(dialog.Box, $"FlyingCoin{i}", Place.Center(CoinFlight.StartSize, CoinFlight.StartSize, from.X, from.Y), Icons.Coin(48));
+            coin.RaycastTarget = false;
+            coin.Owner.SetActive(false);
+            coins[i] = coin.Owner.GetComponent<RectTransform>()!;
+        }
+
+        dialog.Root.AddComponent<CoinFlight>(f =>
+        {
+            f.Coins = coins;
+            f.From = from;
+            f.To = new Vector2(CoinColumn, TotalRowY);
+            f.Target = ui.TotalEarning.Owner.Parent!.FindChild("Coin")!.GetComponent<RectTransform>();
+        });
         ui.dia_success = dialog.Root;
     }
 

@@ -36,6 +36,30 @@ public static partial class GamePlayScene
             s.Clip = ClipSynth.Click();
         });
         Farmer(scene, ui, screen, vehicles, cameras);
+        PickUps(scene, ui);
+    }
+
+    // "PickUps": stepping marks on the ground beside the farmer's way from where he starts to his vehicle's
+    // side (on his left, where his body does not hide them from his camera), laid for the level the scene
+    // opens with. Getting in (or refilling the drone) takes them away.
+    private static void PickUps(Scene scene, UIScript ui)
+    {
+        var marks = scene.Create(FarmerController.PickUpsName);
+        if (!LevelTable.IsLevel(General.CurrentLevel))
+        {
+            return;
+        }
+
+        var start = ui.POS[General.CurrentLevel];
+        var turn = EulerMath.FromEuler(start.LocalEulerAngles);
+        var look = new Material(Palette.WithAlpha(Palette.Highlight, 0.85f));
+        for (var i = 0; i < 4; i++)
+        {
+            var at = start.LocalPosition + Vector3.Transform(FarmerStartOffset + new Vector3(-0.6f - (0.8f * i), 0f, -0.8f), turn);
+            var mark = Parts.Shape(marks, "Mark", PrimitiveMesh.Box, at + new Vector3(0f, 0.1f, 0f), new Vector3(0.6f, 0.04f, 0.6f), look,
+                start.LocalEulerAngles + new Vector3(0f, 45f, 0f), castsShadow: false);
+            mark.LocalScale *= 1f - (0.1f * i);
+        }
     }
 
     /// <summary>The field work's buttons on the HUD; the machine panel's controller learns its machines once the tractors exist.</summary>

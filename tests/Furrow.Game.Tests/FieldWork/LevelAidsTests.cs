@@ -239,6 +239,31 @@ public sealed class LevelAidsTests : IDisposable
         Assert.Equal($"Bales loaded 1/{bales.totalBundles}: drive up to a bale to load it", Line(host));
     }
 
+    // "PickUps" marks the way from where the farmer starts to his vehicle, and getting in takes it away.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(14)]
+    public void The_pick_ups_lead_from_the_farmer_to_the_vehicle_and_go_when_he_gets_in(int level)
+    {
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        var pickUps = host.Scenes.Find(FarmerController.PickUpsName)!;
+        var farmer = FarmerController.instance!.farmer!.Position;
+        var vehicle = ui.POS[level].Position;
+        Assert.True(pickUps.ActiveInHierarchy);
+        Assert.NotEmpty(pickUps.Children);
+        Assert.All(pickUps.Children, mark =>
+        {
+            var p = mark.Position;
+            Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(farmer.X, farmer.Z)) < Vector2.Distance(new Vector2(vehicle.X, vehicle.Z), new Vector2(farmer.X, farmer.Z)),
+                $"mark at {p} lies beyond the vehicle at {vehicle}");
+        });
+
+        FarmerController.instance.DoorFunction();
+        host.StepFrames(1);
+        Assert.False(pickUps.ActiveInHierarchy);
+    }
+
     // The reminder comes up the moment the tractor leaves the field, and goes the moment it is back; once
     // the field is done it stays down, as the way on then leads elsewhere.
     [Fact]
