@@ -160,7 +160,11 @@ public static class DesktopWindow
                 // Read from the engine's input, after the frame's poll, so a tap shorter than a frame switches too.
                 if (host.Input.GetWindowKeyDown(Key.F11))
                 {
-                    fullscreen.Toggle(host.Log);
+                    fullscreen.Toggle(host);
+                }
+                else if (options.Frames is null && !options.Bench)
+                {
+                    fullscreen.Follow(host);
                 }
 
                 audio?.Update();

@@ -10,14 +10,36 @@ namespace Furrow.Desktop;
 /// </summary>
 internal sealed class Fullscreen
 {
+    private bool _stored;
     private Vector2? _windowedAt;
     private Vector2 _windowedSize;
 
     /// <summary>Whether the window covers its monitor now.</summary>
     public bool IsOn => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Switches to the other state.</summary>
-    public void Toggle(Engine.EngineLog log) => Set(!IsOn, log);
+    /// <summary>F11: switches to the other state and stores it, so the settings dialog shows it and the next run opens so.</summary>
+    public void Toggle(Engine.EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _stored = !IsOn;
+        host.Settings.SetInt(Engine.DisplaySettings.Fullscreen, _stored ? 1 : 0);
+        Set(_stored, host.Log);
+    }
+
+    /// <summary>
+    /// Applies the stored choice when it changes (the settings dialog, or the first frame of a run that stored
+    /// fullscreen). Only a change is applied, so a window the window manager took out of fullscreen stays so.
+    /// </summary>
+    public void Follow(Engine.EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var stored = Engine.DisplaySettings.IsFullscreen(host.Settings);
+        if (stored != _stored)
+        {
+            _stored = stored;
+            Set(stored, host.Log);
+        }
+    }
 
     /// <summary>Goes to fullscreen or back to the window it was; nothing when already so.</summary>
     public void Set(bool on, Engine.EngineLog log)

@@ -43,7 +43,7 @@ public sealed class AdOverlay : Component, IUpdatable
         }
 
         _canvas.ReferenceResolution = size;
-        _fullScreen.Show(screen.FullScreen, AdRuntime.Current.PixelsPerUnit);
+        _fullScreen.Show(screen.FullScreen, size);
         TakeKeyboard(screen);
         _notice.Show(screen.Notice, Canvas.FitScale(size, AdRuntime.ReferenceScreen));
 
@@ -158,7 +158,10 @@ public sealed class AdOverlay : Component, IUpdatable
         private readonly Text _label;
         private readonly Text _countdown;
         private readonly SceneObject _close;
+        private readonly Text _cross;
+        private readonly Text _keys;
         private FullScreenAd? _shown;
+        private Vector2 _laidOutFor;
 
         public FullScreenView(SceneObject root)
         {
@@ -167,35 +170,26 @@ public sealed class AdOverlay : Component, IUpdatable
             _panel.AddComponent<Image>(i => i.Color = new Color(0.06f, 0.07f, 0.09f, 0.97f));
 
             var art = Child(_panel, "Creative");
-            Rect(art).Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(280, 280));
             _art = art.AddComponent<RawImage>();
             art.AddComponent<Button>().OnClick.AddListener(() => _shown?.Click());
-
             _headline = Label(_panel, "Headline", 34, TextAlign.Center, Color.White);
-            Rect(_headline.Owner).Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 60));
-
-            _label = Label(_panel, "Ad Label", 20, TextAlign.Left, new Color(0.8f, 0.8f, 0.8f));
-            Rect(_label.Owner).Place(new Vector2(0, 0), new Vector2(16, 12), new Vector2(400, 32), Vector2.Zero);
-
+            _label = Label(_panel, "Ad Label", 16, TextAlign.Left, new Color(0.78f, 0.8f, 0.84f));
             _countdown = Label(_panel, "Countdown", 24, TextAlign.Center, new Color(1f, 0.85f, 0.3f));
-            Rect(_countdown.Owner).Place(new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(600, 40));
 
             _close = Child(_panel, "Close");
-            Rect(_close).Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(56, 56), new Vector2(1, 0));
             var closeImage = _close.AddComponent<Image>(i => i.Color = new Color(0.95f, 0.95f, 0.95f));
             _close.AddComponent<Button>(b => b.TargetGraphic = closeImage).OnClick.AddListener(() => _shown?.Close());
-            var cross = Label(_close, "X", 30, TextAlign.Center, Color.Black);
-            Rect(cross.Owner).Stretch();
-            cross.Value = "X";
+            _cross = Label(_close, "X", 30, TextAlign.Center, Color.Black);
+            Rect(_cross.Owner).Stretch();
+            _cross.Value = "X";
 
             // The keys that close the ad, under its close button and up with it.
-            var keys = Label(_close, "Keys", 18, TextAlign.TopRight, new Color(0.85f, 0.85f, 0.85f));
-            Rect(keys.Owner).Place(new Vector2(1, 1), new Vector2(0, 8), new Vector2(260, 28), new Vector2(1, 0));
-            keys.Value = CloseKeysHint;
+            _keys = Label(_close, "Keys", 18, TextAlign.TopRight, new Color(0.85f, 0.85f, 0.85f));
+            _keys.Value = CloseKeysHint;
             _panel.SetActive(false);
         }
 
-        public void Show(FullScreenAd? ad, float density)
+        public void Show(FullScreenAd? ad, Vector2 screen)
         {
             _shown = ad;
             if (ad is null)
@@ -213,9 +207,14 @@ public sealed class AdOverlay : Component, IUpdatable
                 _panel.SetActive(true);
             }
 
+            if (screen != _laidOutFor)
+            {
+                Layout(screen);
+            }
+
             _art.Texture = ad.Art;
             _headline.Value = ad.Headline;
-            _label.Value = "Ad - " + ad.Network switch
+            _label.Value = "Ad by " + ad.Network switch
             {
                 AdNetwork.Admob => "AdMob",
                 AdNetwork.AudienceNetwork => "Audience Network",
@@ -231,6 +230,48 @@ public sealed class AdOverlay : Component, IUpdatable
         }
 
         public void BringToFront() => _panel.SetSiblingIndex(_panel.Parent!.ChildCount - 1);
+
+        /// <summary>
+        /// Lays the ad out in window pixels for <paramref name="screen"/>, as the game's screens scale theirs: the
+        /// network's caption top left and the close button top right in one band, then a column in the room left
+        /// below it, picture, headline and countdown one under the other, the picture as large as leaves room for
+        /// the two lines. No type under 12 px, so the smallest window still reads.
+        /// </summary>
+        private void Layout(Vector2 screen)
+        {
+            _laidOutFor = screen;
+            var s = Canvas.FitScale(screen, AdRuntime.ReferenceScreen);
+            float Px(float units, float least = 0f) => MathF.Max(units * s, least);
+
+            var margin = Px(20);
+            var closeSide = Px(56, 32);
+            Rect(_close).Place(new Vector2(1, 0), new Vector2(-margin, margin), new Vector2(closeSide, closeSide), new Vector2(1, 0));
+            _cross.FontSize = Px(30, 16);
+            _keys.FontSize = Px(18, 12);
+            Rect(_keys.Owner).Place(new Vector2(1, 1), new Vector2(0, Px(6)), new Vector2(Px(260, 160), _keys.FontSize + 8), new Vector2(1, 0));
+
+            _label.FontSize = Px(16, 12);
+            Rect(_label.Owner).Place(Vector2.Zero, new Vector2(margin, margin), new Vector2(Px(400, 220), _label.FontSize + 10), Vector2.Zero);
+
+            // The band the close button and its keys take, and the column's lines under the picture.
+            var top = margin + closeSide + Px(6) + _keys.FontSize + 8 + Px(8);
+            _headline.FontSize = Px(34, 14);
+            _countdown.FontSize = Px(24, 12);
+            var headlineHeight = (_headline.FontSize * 1.5f) + Px(4);
+            var countdownHeight = (_countdown.FontSize * 1.5f) + Px(4);
+            var gap = Px(14);
+            var room = screen.Y - top - margin;
+            var side = MathF.Max(0f, MathF.Min(Px(300), MathF.Min(screen.X - (2 * margin), room - headlineHeight - countdownHeight - (2 * gap))));
+            var column = side + gap + headlineHeight + gap + countdownHeight;
+            var y = top + MathF.Max(0f, (room - column) / 2f);
+
+            var half = new Vector2(0.5f, 0f);
+            Rect(_art.Owner).Place(half, new Vector2(0, y), new Vector2(side, side), half);
+            y += side + gap;
+            Rect(_headline.Owner).Place(half, new Vector2(0, y), new Vector2(MathF.Min(screen.X - (2 * margin), Px(900)), headlineHeight), half);
+            y += headlineHeight + gap;
+            Rect(_countdown.Owner).Place(half, new Vector2(0, y), new Vector2(MathF.Min(screen.X - (2 * margin), Px(700)), countdownHeight), half);
+        }
     }
 
     /// <summary>The notice: a veil over the screens (a click anywhere closes it), a small card with the message and an OK button.</summary>
@@ -304,6 +345,9 @@ public sealed class AdOverlay : Component, IUpdatable
             _strip = Child(root, "Banner " + index);
             var background = _strip.AddComponent<Image>(i => i.Color = new Color(0.97f, 0.97f, 0.94f));
             _strip.AddComponent<Button>(b => b.TargetGraphic = background).OnClick.AddListener(() => _shown?.Click());
+
+            // A banner takes clicks but never the keyboard's focus: Tab from a dialog stays in the dialog.
+            _strip.AddComponent<UiGroup>(g => g.Focusable = false);
 
             var art = Child(_strip, "Icon");
             Rect(art).Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(0, -12));

@@ -9,7 +9,7 @@ namespace Furrow.Desktop.Rendering;
 internal sealed class DynamicResolution
 {
     /// <summary>The stored setting: 1 (or missing) lets the view scale, 0 keeps it sharp at full resolution.</summary>
-    public const string SettingKey = "DynamicResolution";
+    public const string SettingKey = Engine.DisplaySettings.DynamicResolution;
 
     /// <summary>The smallest share of the window's width and height the view is drawn at.</summary>
     public const float Floor = 0.6f;

@@ -104,13 +104,15 @@ public static partial class GamePlayScene
         ui.dia_pause = dialog.Root;
     }
 
-    // Two volume bars, kept by the same component as the menu's settings and stored the same way.
+    // Two volume bars, kept by the same component as the menu's settings and stored the same way, and the
+    // window's choices under them, the same rows as the menu's.
     private static void SettingsDialog(SceneObject canvas, UIScript ui)
     {
-        var dialog = UiKit.Dialog(canvas, "SettingsDialog", "Settings", "", 620f, 380f);
+        var dialog = UiKit.Dialog(canvas, "SettingsDialog", "Settings", "", 640f, 520f);
         var sensitivity = dialog.Root.AddComponent<Sensitivity>();
-        sensitivity.soundB = VolumeRow(dialog.Box, "Sound", -40f, sensitivity.DecSound, sensitivity.IncSound, Key.Left, Key.Right);
-        sensitivity.musicB = VolumeRow(dialog.Box, "Music", 40f, sensitivity.DecMusic, sensitivity.IncMusic, Key.Down, Key.Up);
+        sensitivity.soundB = VolumeRow(dialog.Box, "Sound", -148f, sensitivity.DecSound, sensitivity.IncSound, Key.Left, Key.Right);
+        sensitivity.musicB = VolumeRow(dialog.Box, "Music", -80f, sensitivity.DecMusic, sensitivity.IncMusic, Key.Down, Key.Up);
+        UiKit.DisplayRows(dialog.Box, 216f, 560f);
         // As on the menu's settings: Enter is done, and Escape, the back key, closes them as well.
         var done = UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), ui.Settings_Back, ButtonStyle.Primary, Key.Enter);
         done.Owner.GetComponent<KeyShortcut>()!.AltKey = Key.Escape;

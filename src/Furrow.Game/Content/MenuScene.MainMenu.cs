@@ -66,16 +66,23 @@ public static partial class MenuScene
         var spot = UiKit.Element(panel, "IconAd", Place.TopLeft(24f, 20f, 110f, 110f));
         spot.AddComponent<Image>(i => i.PreserveAspect = true);
         spot.AddComponent<Orvana.IconAd>(a => a.SequenceIndex = AdsGate.MenuEntry);
-        spot.AddComponent<IconAdSpot>();
+
+        // An ad takes clicks but is never where Tab or the arrows lead, and it says what it is: a small "Ad" chip
+        // in its corner, so it does not pass for one of the game's buttons. The chip lets clicks through to the ad.
+        spot.AddComponent<UiGroup>(g => g.Focusable = false);
+        var chip = UiKit.Rect(spot, "AdMark", Place.TopRight(0f, 0f, 40f, 24f), Palette.WithAlpha(Palette.Ink, 0.85f));
+        UiKit.Label(chip.Owner, "Text", "Ad", Place.Fill(), UiKit.SmallSize, TextAlign.Center, Palette.Cream, bold: true);
+        spot.AddComponent<IconAdSpot>(s => s.mark = chip.Owner);
         return spot;
     }
 
     private static SceneObject BuildSettings(SceneObject panel, Main_Menu menu)
     {
-        var dialog = UiKit.Dialog(panel, "SettingsPanel", "Settings", string.Empty, 640f, 380f);
+        var dialog = UiKit.Dialog(panel, "SettingsPanel", "Settings", string.Empty, 640f, 520f);
         dialog.Message.Owner.SetActive(false);
         menu.soundB = VolumeRow(dialog.Box, "Sound", 0f, menu.DecSound, menu.IncSound, Key.Left, Key.Right);
-        menu.musicB = VolumeRow(dialog.Box, "Music", 80f, menu.DecMusic, menu.IncMusic, Key.Down, Key.Up);
+        menu.musicB = VolumeRow(dialog.Box, "Music", 68f, menu.DecMusic, menu.IncMusic, Key.Down, Key.Up);
+        UiKit.DisplayRows(dialog.Box, 216f, 560f);
         UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), menu.BackFromSettings, ButtonStyle.Primary, Key.Enter);
         return dialog.Root;
     }
@@ -83,7 +90,7 @@ public static partial class MenuScene
     /// <summary>A labelled bar with a down and an up button; returns the bar, whose fill is the volume.</summary>
     private static Image VolumeRow(SceneObject box, string name, float y, Action down, Action up, Key downKey, Key upKey)
     {
-        var row = UiKit.Element(box, name + "Row", Place.Top(560f, 64f, 100f + y));
+        var row = UiKit.Element(box, name + "Row", Place.Top(560f, 64f, 80f + y));
         UiKit.Label(row, "Label", name, Place.Left(120f, 64f), UiKit.BodySize, TextAlign.Left, Palette.Cream, bold: true);
         UiKit.Button(row, "Down", "-", Place.Left(64f, 56f, 124f), down, ButtonStyle.Neutral, downKey, 36f);
         var bar = UiKit.ProgressBar(row, name + "Bar", Place.Left(272f, 36f, 198f), Palette.Primary, 1f);

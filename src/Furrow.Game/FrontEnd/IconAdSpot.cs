@@ -14,6 +14,9 @@ public sealed class IconAdSpot : Component, ILateUpdatable
     /// <summary>The image the mediation fills; by default the one on this object.</summary>
     public Image? picture;
 
+    /// <summary>The "Ad" mark in the spot's corner, shown with the picture; optional.</summary>
+    public SceneObject? mark;
+
     /// <summary>Whether the spot shows a picture at the moment.</summary>
     public bool Showing => picture is { Enabled: true };
 
@@ -32,6 +35,11 @@ public sealed class IconAdSpot : Component, ILateUpdatable
         if (image.Enabled != show)
         {
             image.Enabled = show;
+        }
+
+        if (mark is not null && mark.ActiveSelf != show)
+        {
+            mark.SetActive(show);
         }
     }
 }

@@ -78,7 +78,7 @@ public sealed class FocusTests : IDisposable
     [InlineData("menu", "Down Down Left Left Left Left Left Left Enter", Menu + "/SettingsPanel")]
     // A dialog keeps the focus inside: from Done, Tab wraps round to the sound bar's "-", not to the menu under it.
     [InlineData("settings", "Tab Enter", "!" + Menu + "/SettingsPanel")]
-    [InlineData("settings", "Tab Tab Enter Tab Tab Tab Tab Enter", "!" + Menu + "/SettingsPanel")]
+    [InlineData("settings", "Tab Tab Enter Tab Tab Tab Tab Tab Tab Tab Enter", "!" + Menu + "/SettingsPanel")]
     // The garage's own arrows still browse while the ring shows; buy takes the focus where select was.
     [InlineData("garage", "Tab Right Enter", Garage + "/CashDialog")]
     [InlineData("garage", "Tab Enter", Missions)]
@@ -201,7 +201,7 @@ public sealed class FocusTests : IDisposable
         Assert.True(missing.Count == 0, string.Join(", ", missing));
     }
 
-    // The ads' own views (the icon ad) are the ads package's; Tab and Enter reach them like any button.
+    // The ads' own views (the icon ad) are the ads package's; they take no keys.
     private static bool IsAd(SceneObject o) => o.Components.Any(c => c.GetType().Namespace?.StartsWith("Orvana", StringComparison.Ordinal) == true);
 
     private static IEnumerable<SceneObject> All(SceneObject o) => o.Children.SelectMany(All).Prepend(o);
