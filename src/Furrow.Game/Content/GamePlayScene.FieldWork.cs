@@ -139,8 +139,8 @@ public static partial class GamePlayScene
             p.From = new Vector3(0f, 0.2f, -0.6f);
             p.Color = Palette.Shaded(Palette.Soil, 1.3f);
             p.Width = 2f;
-            p.Rate = 10f;
-            p.PoolSize = 16;
+            p.Rate = 8f;
+            p.PoolSize = 13;
             p.QuietAt = at => WorldLayout.OnField(WorldLayout.PaddyGroup, at);
         });
         Door(tractor, new Vector3(2f, 0.3f, -0.3f), controls.Door);

@@ -71,6 +71,7 @@ public static partial class GamePlayScene
         {
             p.From = HeaderAt + new Vector3(0f, 0.6f, 0.2f);
             p.Color = Chaff;
+            p.Shape = PrimitiveMesh.Box;
             p.Rate = 14f;
             p.Size = 0.3f;
             p.Opacity = 0.8f;

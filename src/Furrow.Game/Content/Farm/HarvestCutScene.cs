@@ -72,6 +72,7 @@ public static class HarvestCutScene
         pour.AddComponent<WorkPuffs>(p =>
         {
             p.Color = GamePlayScene.Chaff;
+            p.Shape = PrimitiveMesh.Box;
             p.Busy = static () => true;
             p.Rate = 10f;
             p.Size = 0.25f;

@@ -16,6 +16,9 @@ public sealed class WorkPuffs : Component, IUpdatable
     /// <summary>Where on the owner the puffs come from, in its local space.</summary>
     public Vector3 From;
 
+    /// <summary>The puffs' shape: soft balls for dust and mist, small tumbling flakes (boxes, fewer vertices) for chaff.</summary>
+    public PrimitiveMesh Shape = PrimitiveMesh.Sphere;
+
     /// <summary>Colour of the puffs.</summary>
     public Color Color = Color.FromRgb(206, 182, 146);
 
@@ -86,7 +89,7 @@ public sealed class WorkPuffs : Component, IUpdatable
         var material = new Material(Color with { A = Opacity }) { Lit = false };
         for (var i = 0; i < _pool.Length; i++)
         {
-            _pool[i] = Parts.Shape(holder, "Puff", PrimitiveMesh.Sphere, Vector3.Zero, Vector3.Zero, material, castsShadow: false);
+            _pool[i] = Parts.Shape(holder, "Puff", Shape, Vector3.Zero, Vector3.Zero, material, castsShadow: false);
             _age[i] = float.MaxValue;
         }
     }
