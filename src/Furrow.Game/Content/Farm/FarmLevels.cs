@@ -19,9 +19,10 @@ public static class FarmLevels
 
     /// <summary>
     /// Where a harvesting level's unloading point lies, in the crop area's space: on the road right in front of
-    /// the gate, so the harvester coming out of the field looks straight onto it and its waiting truck.
+    /// the gate, so the harvester coming out of the field looks straight onto it and its waiting truck. It lies
+    /// in the road's near half, inside the ground the field's map shows round the field.
     /// </summary>
-    public static readonly Vector3 UnloadingOffset = new(0f, 0f, WorldLayout.RoadZ - WorldLayout.FieldCentres[0].Z);
+    public static readonly Vector3 UnloadingOffset = new(0f, 0f, -(WorldLayout.FieldHalf + 9f));
 
     /// <summary>Where a transport level's bundles may lie, relative to its field's centre; a level lays out as many as its target asks.</summary>
     public static readonly IReadOnlyList<Vector3> BundleOffsets = [new(-8f, 0f, -8f), new(8f, 0f, -4f), new(-6f, 0f, 6f), new(7f, 0f, 9f)];

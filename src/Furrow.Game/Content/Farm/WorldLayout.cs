@@ -18,15 +18,22 @@ public static class WorldLayout
     /// <summary>Crop words by crop group, for signs and hints.</summary>
     public static readonly IReadOnlyList<string> CropWords = ["Wheat", "Sunflower", "Corn", "Rice", "Cotton"];
 
-    /// <summary>Centre of each crop group's field (wheat straight north of the yard, the others either side).</summary>
+    /// <summary>
+    /// Centre of each crop group's field (wheat straight north of the yard, the others either side): far enough
+    /// north of the road that the gates' posts stand well back from its edge, where a machine turning onto the
+    /// road from the yard's lane swings its header.
+    /// </summary>
     public static readonly IReadOnlyList<Vector3> FieldCentres =
     [
-        new(0f, 0f, 50f),
-        new(-40f, 0f, 50f),
-        new(40f, 0f, 50f),
-        new(-80f, 0f, 50f),
-        new(80f, 0f, 50f),
+        new(0f, 0f, FieldRowZ),
+        new(-40f, 0f, FieldRowZ),
+        new(40f, 0f, FieldRowZ),
+        new(-80f, 0f, FieldRowZ),
+        new(80f, 0f, FieldRowZ),
     ];
+
+    // The fields' centre line (z).
+    private const float FieldRowZ = 54f;
 
     /// <summary>The storage shed of each crop group, where its bundles are delivered: south of the road, facing it.</summary>
     public static Vector3 StoragePoint(int cropGroup) => StoragePoints[cropGroup];
