@@ -9,7 +9,10 @@ namespace Furrow.Desktop.UI;
 /// <summary>
 /// Draws the screen canvases over the 3D view in the order the UI gives: images (plain colour or
 /// picture, filled horizontally, vertically or radially), raw images and text, each clipped by the masks
-/// above it. Buttons, sliders and scroll bars are made of these, tinted by their state.
+/// above it. Buttons, sliders and scroll bars are made of these, tinted by their state. Plain fills of
+/// full opacity (a panel, a bar, a button) are drawn without blending and by a shader that only passes the
+/// colour on: a software renderer otherwise reads back every pixel under them to mix in nothing of it, and
+/// looks up a white picture at each one to multiply by one. The UI cost a tenth of the bench scene's frame.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -17,7 +20,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly List<UiDrawItem> _items = [];
     private readonly TextLines _lines = new();
+    private readonly Shader _plain = Raylib.LoadShaderFromMemory(ChunkShader.ColorOnlyVertex, ChunkShader.ColorOnlyFragment);
     private UiRect? _scissor;
+    private bool _unblended;
 
     public UiRenderer(TextureCache textures, EngineLog log)
     {
@@ -58,10 +63,46 @@ internal sealed class UiRenderer : IDisposable
         }
 
         Unclip();
+        Blend(true);
         _items.Clear();
     }
 
-    public void Dispose() => _fonts.Dispose();
+    // Switches blending for what is drawn next; the batch drawn so far goes out first under the old state.
+    // Consecutive opaque fills share one unblended draw.
+    private void Blend(bool on)
+    {
+        if (_unblended == !on)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(_plain);
+        }
+
+        _unblended = !on;
+    }
+
+    // A rectangle of one colour: unblended when it is fully opaque, which gives the very same pixels.
+    private void Fill(UiRect rect, RlColor color)
+    {
+        Blend(color.A < 255);
+        Raylib.DrawRectangleRec(ToRl(rect), color);
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        Raylib.UnloadShader(_plain);
+    }
 
     // False when the item is masked away entirely.
     private bool Clip(in UiDrawItem item)
@@ -109,6 +150,7 @@ internal sealed class UiRenderer : IDisposable
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
             var (start, sweep) = image.RadialSweep();
+            Blend(true);
             DrawFan(rect, RadialFill.EdgePoints(rect, start, sweep), image.Sprite, color);
             return;
         }
@@ -121,10 +163,11 @@ internal sealed class UiRenderer : IDisposable
 
         if (image.Sprite is null)
         {
-            Raylib.DrawRectangleRec(ToRl(part), color);
+            Fill(part, color);
             return;
         }
 
+        Blend(true);
         DrawPicture(_textures.Get(image.Sprite), uv, part, color);
     }
 
@@ -138,10 +181,11 @@ internal sealed class UiRenderer : IDisposable
 
         if (raw.Texture is null)
         {
-            Raylib.DrawRectangleRec(ToRl(item.ScreenRect), color);
+            Fill(item.ScreenRect, color);
             return;
         }
 
+        Blend(true);
         DrawPicture(_textures.Get(raw.Texture), raw.UvRect, item.ScreenRect, color);
     }
 
@@ -195,6 +239,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
+        Blend(true);
         var size = Math.Max(1f, MathF.Round(text.FontSize * item.PixelScale));
         var font = _fonts.Get((int)size, text.Bold);
 
