@@ -37,6 +37,7 @@ public sealed class EngineHost
 
         var dataDirectory = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory);
         Settings = PlatformSetup.OpenDataFolder(dataDirectory, options.FolderClaim, Log, out var logFile);
+        Input.Bindings.Load(Settings);
         App = new AppServices(Log, dataDirectory, options.Offline) { LogFilePath = logFile?.Path };
         UI = new UiSystem(this);
         Audio = new AudioMixer(this);

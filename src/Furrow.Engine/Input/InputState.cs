@@ -24,6 +24,15 @@ public sealed class InputState
     /// <summary>The devices, or null when nothing is plugged in (headless).</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>The keys the player has chosen for driving, flying and walking; the host loads them from its settings.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The key bound to <paramref name="action"/> is held.</summary>
+    public bool GetKey(KeyAction action) => GetKey(Bindings[action]);
+
+    /// <summary>-1, 0 or 1 from two bound actions, e.g. steer left and right.</summary>
+    public float Axis(KeyAction negative, KeyAction positive) => Axis(Bindings[negative], Bindings[positive]);
+
     /// <summary>Input fed in by code; what it holds counts as held by the devices.</summary>
     public InputFrame Virtual { get; } = new();
 

@@ -51,8 +51,8 @@ public sealed partial class AutoplayDriver
         }
 
         _input.ReleasePointer();
-        _input.Hold(Key.Space, false);
-        _input.Hold(Key.LeftShift, false);
+        _input.Hold(KeyAction.FlyUp, false);
+        _input.Hold(KeyAction.FlyDown, false);
     }
 
     /// <summary>Flies the drone along <paramref name="route"/> at <paramref name="height"/>, steering by dragging the on-screen stick.</summary>
@@ -97,8 +97,8 @@ public sealed partial class AutoplayDriver
 
     private void Climb(float y, float height)
     {
-        _input.Hold(Key.Space, y < height - 0.25f);
-        _input.Hold(Key.LeftShift, y > height + 0.35f);
+        _input.Hold(KeyAction.FlyUp, y < height - 0.25f);
+        _input.Hold(KeyAction.FlyDown, y > height + 0.35f);
     }
 
     private void DragStick(Vector2 axes)

@@ -69,8 +69,8 @@ public sealed partial class AutoplayDriver
 
                 if (reverseUntil > Elapsed)
                 {
-                    _input.Hold(Key.W, false);
-                    _input.Hold(Key.S, true);
+                    _input.Hold(KeyAction.DriveGas, false);
+                    _input.Hold(KeyAction.DriveBrake, true);
                     _input.Stick(-Math.Sign(error), 0f);
                     yield return step;
                     continue;
@@ -89,8 +89,8 @@ public sealed partial class AutoplayDriver
                 }
 
                 _input.Stick(Math.Clamp(error / 25f, -1f, 1f), 0f);
-                _input.Hold(Key.S, speed > wanted + 2f);
-                _input.Hold(Key.W, speed < wanted);
+                _input.Hold(KeyAction.DriveBrake, speed > wanted + 2f);
+                _input.Hold(KeyAction.DriveGas, speed < wanted);
                 yield return step;
             }
         }
@@ -123,8 +123,8 @@ public sealed partial class AutoplayDriver
     /// <summary>Lets go of the pedals and the stick.</summary>
     private void Coast()
     {
-        _input.Hold(Key.W, false);
-        _input.Hold(Key.S, false);
+        _input.Hold(KeyAction.DriveGas, false);
+        _input.Hold(KeyAction.DriveBrake, false);
         _input.Stick(0f, 0f);
     }
 
@@ -132,15 +132,15 @@ public sealed partial class AutoplayDriver
     private IEnumerable<string> Stop(string step, Func<SceneObject?> vehicle)
     {
         var until = Elapsed + 5f;
-        _input.Hold(Key.W, false);
+        _input.Hold(KeyAction.DriveGas, false);
         _input.Stick(0f, 0f);
         while (Elapsed < until && (vehicle()?.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f) > 0.4f)
         {
-            _input.Hold(Key.S, true);
+            _input.Hold(KeyAction.DriveBrake, true);
             yield return step;
         }
 
-        _input.Hold(Key.S, false);
+        _input.Hold(KeyAction.DriveBrake, false);
     }
 
     private static float Turn(IReadOnlyList<Vector3> route, int i)

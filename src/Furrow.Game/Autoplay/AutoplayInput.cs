@@ -25,6 +25,9 @@ internal sealed class AutoplayInput(EngineHost host)
         }
     }
 
+    /// <summary>Holds whatever key the player has bound to <paramref name="action"/>, as the player would press it.</summary>
+    public void Hold(KeyAction action, bool down) => Hold(_host.Input.Bindings[action], down);
+
     /// <summary>The gamepad's left stick: x to the right, y forward (the pad reports forward as negative).</summary>
     public void Stick(float x, float y)
     {

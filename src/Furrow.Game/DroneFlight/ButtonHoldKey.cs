@@ -13,11 +13,14 @@ public sealed class ButtonHoldKey : Component, IUpdatable
     /// <summary>A second key that does the same.</summary>
     public Key AltKey;
 
+    /// <summary>A bound action whose key does the same (the drone's buttons follow a rebind).</summary>
+    public KeyAction? Action;
+
     private bool _held;
 
     public void Update()
     {
-        var down = Input.GetKey(Key) || (AltKey != Key.None && Input.GetKey(AltKey));
+        var down = (Key != Key.None && Input.GetKey(Key)) || (AltKey != Key.None && Input.GetKey(AltKey)) || (Action is { } a && Input.GetKey(a));
         if (down && !_held)
         {
             _held = Host.UI.Press(Owner);

@@ -92,14 +92,14 @@ public sealed class ThirdPersonCamera : Component, ILateUpdatable
             Yaw = target.EulerAngles.Y;
         }
 
-        Yaw += input.Axis(Key.Q, Key.E) * KitMath.Finite(OrbitSpeed) * dt;
+        Yaw += input.Axis(KeyAction.WalkLookLeft, KeyAction.WalkLookRight) * KitMath.Finite(OrbitSpeed) * dt;
         if (input.GetMouseButton(MouseButton.Right))
         {
             Yaw += KitMath.Finite(input.PointerDelta.X) * KitMath.Finite(DragSensitivity);
         }
 
         var controller = target.GetComponent<ThirdPersonController>();
-        if (controller is { IsMoving: true } && input.Axis(Key.Q, Key.E) == 0f)
+        if (controller is { IsMoving: true } && input.Axis(KeyAction.WalkLookLeft, KeyAction.WalkLookRight) == 0f)
         {
             Yaw += EulerMath.Signed(target.EulerAngles.Y - Yaw) * KitMath.Damp(FollowBehind, dt);
         }

@@ -58,9 +58,9 @@ public partial class ThirdPersonController
         if (UseDeviceInput)
         {
             var input = Input;
-            move += new Vector2(input.Axis(Key.A, Key.D) + input.Axis(Key.Left, Key.Right), input.Axis(Key.S, Key.W) + input.Axis(Key.Down, Key.Up));
+            move += new Vector2(input.Axis(KeyAction.WalkLeft, KeyAction.WalkRight) + input.Axis(Key.Left, Key.Right), input.Axis(KeyAction.WalkBack, KeyAction.WalkForward) + input.Axis(Key.Down, Key.Up));
             move += new Vector2(KitMath.Finite(input.GetPadAxis(GamepadAxis.LeftX)), -KitMath.Finite(input.GetPadAxis(GamepadAxis.LeftY)));
-            walk |= input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            walk |= input.GetKey(KeyAction.WalkSlowly) || (input.Bindings[KeyAction.WalkSlowly] == Key.LeftShift && input.GetKey(Key.RightShift));
             if (Controls is { IsShown: true } controls)
             {
                 if (controls.Joystick is { } stick)

@@ -16,7 +16,22 @@ public static class TouchControlsBuilder
         var root = canvas.CreateChild(name);
         root.AddComponent<RectTransform>(r => r.Stretch());
         var stick = KitUi.Joystick(root, "MoveStick", new Vector2(0f, 1f), new Vector2(60f, -60f));
+        Walks(stick);
         var walk = KitUi.Button(root, "WalkButton", "WALK", new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(150f, 110f), new Color(0.2f, 0.45f, 0.25f, 0.75f));
         return root.AddComponent<TouchControls>(t => { t.Joystick = stick; t.WalkButton = walk; });
+    }
+
+    /// <summary>Makes <paramref name="stick"/> read the walking keys the player has bound, and the arrows.</summary>
+    public static void Walks(VirtualJoystick stick) => Binds(stick, KeyAction.WalkLeft, KeyAction.WalkRight, KeyAction.WalkBack, KeyAction.WalkForward);
+
+    /// <summary>Makes <paramref name="stick"/> read four bound actions (left, right, down, up) and the arrows.</summary>
+    public static void Binds(VirtualJoystick stick, KeyAction left, KeyAction right, KeyAction down, KeyAction up)
+    {
+        ArgumentNullException.ThrowIfNull(stick);
+        stick.LeftKeys = [Key.Left];
+        stick.RightKeys = [Key.Right];
+        stick.DownKeys = [Key.Down];
+        stick.UpKeys = [Key.Up];
+        stick.BoundActions = [left, right, down, up];
     }
 }

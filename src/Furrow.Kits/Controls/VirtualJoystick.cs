@@ -40,6 +40,12 @@ public sealed class VirtualJoystick : Component, IUpdatable
     /// <summary>Keys for up.</summary>
     public Key[] UpKeys = [Key.W, Key.Up];
 
+    /// <summary>
+    /// Bound actions read beside the keys above, left, right, down and up (e.g. the farmer's walk), so the
+    /// stick follows a rebind; null reads the keys alone.
+    /// </summary>
+    public KeyAction[]? BoundActions;
+
     private Vector2 _value;
 
     /// <summary>Left (−1) to right (1).</summary>
@@ -97,7 +103,7 @@ public sealed class VirtualJoystick : Component, IUpdatable
         }
         else
         {
-            axes = UseKeys ? new Vector2(Held(RightKeys) - Held(LeftKeys), Held(UpKeys) - Held(DownKeys)) : Vector2.Zero;
+            axes = UseKeys ? new Vector2(Held(RightKeys, 1) - Held(LeftKeys, 0), Held(UpKeys, 3) - Held(DownKeys, 2)) : Vector2.Zero;
             if (UsePad && axes == Vector2.Zero)
             {
                 // Pad up reads negative, as on most gamepads; the stick's up is positive.
@@ -157,8 +163,13 @@ public sealed class VirtualJoystick : Component, IUpdatable
         knob.AnchoredPosition = new Vector2(_value.X * radius, -_value.Y * radius);
     }
 
-    private float Held(Key[] keys)
+    private float Held(Key[] keys, int bound)
     {
+        if (BoundActions is { } actions && bound < actions.Length && Input.GetKey(actions[bound]))
+        {
+            return 1f;
+        }
+
         foreach (var k in keys)
         {
             if (Input.GetKey(k))

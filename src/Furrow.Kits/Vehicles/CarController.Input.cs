@@ -49,19 +49,19 @@ public partial class CarController
         {
             var input = Input;
             var pedals = DrivingInput.Of(Host);
-            if (input.GetKey(Key.W) || input.GetKey(Key.Up) || pedals.Gas)
+            if (input.GetKey(KeyAction.DriveGas) || input.GetKey(Key.Up) || pedals.Gas)
             {
                 gas = 1f;
             }
 
-            if (input.GetKey(Key.S) || input.GetKey(Key.Down) || pedals.Brake)
+            if (input.GetKey(KeyAction.DriveBrake) || input.GetKey(Key.Down) || pedals.Brake)
             {
                 brake = 1f;
             }
 
-            steer += input.Axis(Key.A, Key.D) + input.Axis(Key.Left, Key.Right);
+            steer += input.Axis(KeyAction.DriveLeft, KeyAction.DriveRight) + input.Axis(Key.Left, Key.Right);
             steer += (pedals.Right ? 1f : 0f) - (pedals.Left ? 1f : 0f);
-            handbrake |= input.GetKey(Key.Space) || pedals.Handbrake || input.GetPadButton(GamepadButton.West);
+            handbrake |= input.GetKey(KeyAction.DriveHandbrake) || pedals.Handbrake || input.GetPadButton(GamepadButton.West);
 
             // Gamepad: triggers for the pedals, the left stick to steer (and, pushed up or down, as pedals too).
             var stickY = -KitMath.Finite(input.GetPadAxis(GamepadAxis.LeftY));

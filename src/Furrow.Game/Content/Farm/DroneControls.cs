@@ -36,21 +36,22 @@ public static class DroneControls
         // Low in its corner, clear of the field map in the HUD's left column above it.
         var stick = KitUi.Joystick(pads, "Stick", new Vector2(0f, 1f), new Vector2(160f, -165f), diameter: 210f);
         UiKit.Label(pads, "StickHint", "Fly: drag the stick or W A S D", Place.BottomLeft(60f, 20f, 300f, 30f), UiKit.SmallSize, TextAlign.Center);
+        TouchControlsBuilder.Binds(stick, KeyAction.FlyLeft, KeyAction.FlyRight, KeyAction.FlyBack, KeyAction.FlyForward);
         foreach (var d in drones)
         {
             d.joystick1 = stick;
         }
 
-        Hold(pads, "UpButton", "UP", "Space", Place.BottomRight(160f, 170f, 120f, 90f), Key.Space, drones, d => d.UPWARD_pressed, d => d.UPWARD_released);
-        Hold(pads, "DownButton", "DOWN", "Shift", Place.BottomRight(160f, 60f, 120f, 90f), Key.LeftShift, drones, d => d.DOWNWARD_pressed, d => d.DOWNWARD_released);
-        Hold(pads, "LeftButton", "<", "Q", Place.BottomRight(300f, 110f, 110f, 90f), Key.Q, drones, d => d.ROTATE_LEFT_pressed, d => d.ROTATE_LEFT_released);
-        Hold(pads, "RightButton", ">", "E", Place.BottomRight(30f, 110f, 110f, 90f), Key.E, drones, d => d.ROTATE_RIGHT_pressed, d => d.ROTATE_RIGHT_released);
+        Hold(pads, "UpButton", "UP", "Space", Place.BottomRight(160f, 170f, 120f, 90f), KeyAction.FlyUp, drones, d => d.UPWARD_pressed, d => d.UPWARD_released);
+        Hold(pads, "DownButton", "DOWN", "Shift", Place.BottomRight(160f, 60f, 120f, 90f), KeyAction.FlyDown, drones, d => d.DOWNWARD_pressed, d => d.DOWNWARD_released);
+        Hold(pads, "LeftButton", "<", "Q", Place.BottomRight(300f, 110f, 110f, 90f), KeyAction.FlyTurnLeft, drones, d => d.ROTATE_LEFT_pressed, d => d.ROTATE_LEFT_released);
+        Hold(pads, "RightButton", ">", "E", Place.BottomRight(30f, 110f, 110f, 90f), KeyAction.FlyTurnRight, drones, d => d.ROTATE_RIGHT_pressed, d => d.ROTATE_RIGHT_released);
         pads.AddComponent<OnScreenControls>();
         canvas.SetActive(false);
         return canvas;
     }
 
-    private static void Hold(SceneObject canvas, string name, string label, string hint, Place place, Key key, IReadOnlyList<CustomInputs> drones,
+    private static void Hold(SceneObject canvas, string name, string label, string hint, Place place, KeyAction action, IReadOnlyList<CustomInputs> drones,
         Func<CustomInputs, Action> pressed, Func<CustomInputs, Action> released)
     {
         var button = UiKit.Button(canvas, name, label, place, null, ButtonStyle.Neutral, textSize: UiKit.HeadingSize);
@@ -61,6 +62,6 @@ public static class DroneControls
             button.OnRelease.AddListener(released(d));
         }
 
-        button.Owner.AddComponent<ButtonHoldKey>(k => k.Key = key);
+        button.Owner.AddComponent<ButtonHoldKey>(k => k.Action = action);
     }
 }
