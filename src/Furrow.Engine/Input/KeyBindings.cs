@@ -186,15 +186,12 @@ public sealed class KeyBindings
                 : DefaultOf(action);
         }
 
+        var used = new HashSet<(ControlSet, Key)>();
         foreach (var action in AllActions)
         {
-            var taken = false;
-            for (var i = 0; i < (int)action; i++)
-            {
-                taken |= SetOf((KeyAction)i) == SetOf(action) && _keys[i] == read[(int)action];
-            }
-
-            _keys[(int)action] = taken ? DefaultOf(action) : read[(int)action];
+            var key = used.Add((SetOf(action), read[(int)action])) ? read[(int)action] : DefaultOf(action);
+            used.Add((SetOf(action), key));
+            _keys[(int)action] = key;
         }
 
         if (!IsConsistent())

@@ -87,6 +87,24 @@ public sealed class AutoplayLevelsTests : IDisposable
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
+    public void A_level_is_won_with_the_driving_and_flying_keys_rebound_and_the_old_keys_left_free(int level)
+    {
+        var (host, _) = Start(level, 0);
+        var bindings = host.Input.Bindings;
+        foreach (var (action, key) in new[] { (KeyAction.DriveGas, Key.I), (KeyAction.DriveBrake, Key.K), (KeyAction.FlyUp, Key.J), (KeyAction.FlyDown, Key.LeftControl) })
+        {
+            Assert.Equal(RebindRefusal.None, bindings.TryRebind(action, key, out _));
+        }
+
+        var result = AutoplayRun.Headless(host, level, 0);
+
+        // The driver presses what the player bound: had it pressed W or Space, nothing would have moved.
+        Assert.True(result.Won, result.ToString());
+    }
+
+    [Theory]
+    [InlineData(0)]
     [InlineData(4)]
     public void Driving_into_the_pond_loses_the_level(int level)
     {
