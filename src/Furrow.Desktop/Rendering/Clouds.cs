@@ -49,10 +49,14 @@ internal static class Clouds
     public static Vector3 Direction(float azimuth, float elevation) =>
         new(MathF.Cos(elevation) * MathF.Sin(azimuth), MathF.Sin(elevation), MathF.Cos(elevation) * MathF.Cos(azimuth));
 
-    /// <summary>Paints the clouds; the sky shader must be on and blending off.</summary>
-    public static void Draw(in Matrix4x4 viewProj, float fieldOfViewDegrees, int width, int height, in Rendering.Sky sky, float seconds)
+    /// <summary>Triangles raylib makes of one cloud: its two flat ellipses and its puffs, 36 each.</summary>
+    public const int TrianglesPerCloud = 36 * 5;
+
+    /// <summary>Paints the clouds in view and says how many triangles they took; the sky shader must be on and blending off.</summary>
+    public static int Draw(in Matrix4x4 viewProj, float fieldOfViewDegrees, int width, int height, in Rendering.Sky sky, float seconds)
     {
         var drift = (float)(seconds * (double)Drift % (2 * Math.PI));
+        var triangles = 0;
         foreach (var (azimuth, elevation, cloudWidth) in Sky)
         {
             if (Place(viewProj, Direction(azimuth + drift, elevation), fieldOfViewDegrees, width, height) is not { } place)
@@ -78,6 +82,9 @@ internal static class Clouds
             }
 
             Raylib.DrawEllipse((int)at.X, (int)at.Y, w * 0.44f, w * 0.07f, top.ToRl());
+            triangles += TrianglesPerCloud;
         }
+
+        return triangles;
     }
 }

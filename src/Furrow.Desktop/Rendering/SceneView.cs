@@ -205,7 +205,7 @@ internal sealed class SceneView : IDisposable
         Raylib.DrawRectangleGradientV(0, y, width, Math.Max(1, height / 6), sky.Horizon.ToRl(), sky.Below.ToRl());
         if (clouds is { } c)
         {
-            Clouds.Draw(c.ViewProj, c.FieldOfView, width, height, sky, c.Seconds);
+            LastTriangles += Clouds.Draw(c.ViewProj, c.FieldOfView, width, height, sky, c.Seconds);
         }
 
         Raylib.EndShaderMode();
