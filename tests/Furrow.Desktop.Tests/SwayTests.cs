@@ -1,7 +1,9 @@
 using System.Numerics;
 using Furrow.Desktop.Rendering;
 using Furrow.Engine;
+using Raylib_cs;
 using Color = Furrow.Engine.Color;
+using Material = Furrow.Engine.Material;
 
 namespace Furrow.Desktop.Tests;
 
@@ -64,5 +66,43 @@ public sealed class SwayTests
 
         // The colour itself is left as it was.
         Assert.Equal(Written(box, 0f).Select(v => v.Color & 0xFFFFFF), Written(box, 0.05f).Select(v => v.Color & 0xFFFFFF));
+    }
+
+    [Fact]
+    public void Only_the_chunk_pieces_holding_a_swaying_plant_are_drawn_with_the_swing()
+    {
+        // A plant (box and ball) in one chunk, a crate and a rock in another, far apart.
+        var host = HeadlessHost.Create(s => s.Register("farm", scene =>
+        {
+            foreach (var (name, x, sway) in new[] { ("Plant", 2f, 0.05f), ("Crate", 40f, 0f) })
+            {
+                foreach (var mesh in new[] { PrimitiveMesh.Box, PrimitiveMesh.Sphere })
+                {
+                    var part = scene.Create($"{name} {mesh}");
+                    part.LocalPosition = new Vector3(x, 0.5f, mesh == PrimitiveMesh.Box ? 2f : 5f);
+                    part.AddComponent<MeshRenderer>(r =>
+                    {
+                        r.Mesh = mesh;
+                        r.IsStatic = true;
+                        r.Sway = sway;
+                        r.Material = new Material(Color.FromRgb(90, 150, 60));
+                    });
+                }
+            }
+        }));
+        host.Scenes.LoadScene("farm");
+        host.StepFrames(1);
+        var batcher = new StaticBatcher(b => new Mesh(b.VertexCount, b.IndexCount / 3), _ => { });
+        var walker = new SceneWalker();
+        for (var frame = 0; frame <= StaticBatcher.SettleFrames; frame++)
+        {
+            walker.Walk(host);
+            batcher.Sync(walker.Renderers, Sun);
+        }
+
+        var pieces = batcher.Chunks.SelectMany(c => c.Pieces.Select(p => (p.Sways, Plant: c.Min.X < 20f, p.Flat))).ToList();
+        Assert.Contains(pieces, p => p.Flat);
+        Assert.Contains(pieces, p => !p.Flat);
+        Assert.All(pieces, p => Assert.Equal(p.Plant, p.Sways));
     }
 }

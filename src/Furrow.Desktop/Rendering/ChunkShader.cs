@@ -189,16 +189,25 @@ internal sealed class ChunkShader : IDisposable
     private readonly int _fogColor;
     private readonly int _wind;
 
-    public ChunkShader(ChunkShading shading)
+    // The line of the swing that lets a vertex off it; a still shader lets every vertex off.
+    private const string SwayGate = "if (alpha > 0.999) return p;";
+
+    /// <summary>
+    /// A shader of <paramref name="shading"/>; one that does not <paramref name="sway"/> places every vertex
+    /// where it is, for pieces without plants: the vertex stage runs on the drawing thread of a software
+    /// renderer, so the swing would cost on every vertex of the farm.
+    /// </summary>
+    public ChunkShader(ChunkShading shading, bool sway = false)
     {
-        Shader = shading switch
+        var (vertex, fragment) = shading switch
         {
-            ChunkShading.Flat => Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment),
-            ChunkShading.FlatClear => Raylib.LoadShaderFromMemory(ClearVertex, ClearFragment),
-            ChunkShading.SmoothClear => Raylib.LoadShaderFromMemory(SwayColorVertex, ColorOnlyFragment),
-            ChunkShading.SeeThrough => Raylib.LoadShaderFromMemory(ColorOnlyVertex, SeeThroughFragment),
-            _ => Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment),
+            ChunkShading.Flat => (FlatVertex, FlatFragment),
+            ChunkShading.FlatClear => (ClearVertex, ClearFragment),
+            ChunkShading.SmoothClear => (SwayColorVertex, ColorOnlyFragment),
+            ChunkShading.SeeThrough => (ColorOnlyVertex, SeeThroughFragment),
+            _ => (SmoothVertex, SmoothFragment),
         };
+        Shader = Raylib.LoadShaderFromMemory(sway ? vertex : StillVertex(vertex), fragment);
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
@@ -206,6 +215,9 @@ internal sealed class ChunkShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>A vertex stage with the swing taken out (the compiler drops what follows the early return).</summary>
+    internal static string StillVertex(string source) => source.Replace(SwayGate, "return p;", StringComparison.Ordinal);
 
     /// <summary>
     /// Whether every point of the box min..max is nearer the eye than where the haze starts, by a margin

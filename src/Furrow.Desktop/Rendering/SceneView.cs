@@ -22,6 +22,12 @@ internal sealed class SceneView : IDisposable
     private readonly ChunkShader _flatClearShader = new(ChunkShading.FlatClear);
     private readonly ChunkShader _smoothShader = new(ChunkShading.Smooth);
     private readonly ChunkShader _smoothClearShader = new(ChunkShading.SmoothClear);
+
+    // The same four for pieces holding plants, with the wind's swing in their vertex stage.
+    private readonly ChunkShader _flatSwayShader = new(ChunkShading.Flat, sway: true);
+    private readonly ChunkShader _flatClearSwayShader = new(ChunkShading.FlatClear, sway: true);
+    private readonly ChunkShader _smoothSwayShader = new(ChunkShading.Smooth, sway: true);
+    private readonly ChunkShader _smoothClearSwayShader = new(ChunkShading.SmoothClear, sway: true);
     private readonly ChunkShader _seeThroughShader = new(ChunkShading.SeeThrough);
     private readonly SkyShader _skyShader = new();
     private readonly TextureCache _textures;
@@ -40,6 +46,9 @@ internal sealed class SceneView : IDisposable
     private RlMaterial _flatMaterial;
     private RlMaterial _smoothMaterial;
     private RlMaterial _smoothClearMaterial;
+    private RlMaterial _flatSwayMaterial;
+    private RlMaterial _smoothSwayMaterial;
+    private RlMaterial _smoothClearSwayMaterial;
 
     public SceneView(TextureCache textures)
     {
@@ -76,6 +85,12 @@ internal sealed class SceneView : IDisposable
         _smoothMaterial.Shader = _smoothShader.Shader;
         _smoothClearMaterial = Raylib.LoadMaterialDefault();
         _smoothClearMaterial.Shader = _smoothClearShader.Shader;
+        _flatSwayMaterial = Raylib.LoadMaterialDefault();
+        _flatSwayMaterial.Shader = _flatSwayShader.Shader;
+        _smoothSwayMaterial = Raylib.LoadMaterialDefault();
+        _smoothSwayMaterial.Shader = _smoothSwayShader.Shader;
+        _smoothClearSwayMaterial = Raylib.LoadMaterialDefault();
+        _smoothClearSwayMaterial.Shader = _smoothClearSwayShader.Shader;
     }
 
     /// <summary>Renderers drawn last frame: merged chunk pieces, pieces in the frame's batch and single ones.</summary>
@@ -124,11 +139,13 @@ internal sealed class SceneView : IDisposable
         _shader.SetFrame(light, eye, fog, sky.HazeRgb);
         _flatShader.SetFrame(eye, fog, sky.HazeRgb);
         _smoothShader.SetFrame(eye, fog, sky.HazeRgb);
+        _flatSwayShader.SetFrame(eye, fog, sky.HazeRgb);
+        _smoothSwayShader.SetFrame(eye, fog, sky.HazeRgb);
         var wind = ChunkShader.Wind(host.Time.Elapsed);
-        _flatShader.SetWind(wind);
-        _flatClearShader.SetWind(wind);
-        _smoothShader.SetWind(wind);
-        _smoothClearShader.SetWind(wind);
+        _flatSwayShader.SetWind(wind);
+        _flatClearSwayShader.SetWind(wind);
+        _smoothSwayShader.SetWind(wind);
+        _smoothClearSwayShader.SetWind(wind);
 
         // Merged chunks are opaque and untextured: no blending, which would read back every pixel.
         Rlgl.DrawRenderBatchActive();
@@ -172,6 +189,10 @@ internal sealed class SceneView : IDisposable
         _flatClearShader.Dispose();
         _smoothShader.Dispose();
         _smoothClearShader.Dispose();
+        _flatSwayShader.Dispose();
+        _flatClearSwayShader.Dispose();
+        _smoothSwayShader.Dispose();
+        _smoothClearSwayShader.Dispose();
         _skyShader.Dispose();
     }
 
@@ -257,7 +278,9 @@ internal sealed class SceneView : IDisposable
             var clear = ChunkShader.BeforeHaze(eye, piece.Min, piece.Max, hazeFrom);
             if (piece.Faces is not { } faces)
             {
-                var material = piece.Flat ? _flatMaterial : clear ? _smoothClearMaterial : _smoothMaterial;
+                var material = piece.Sways
+                    ? piece.Flat ? _flatSwayMaterial : clear ? _smoothClearSwayMaterial : _smoothSwayMaterial
+                    : piece.Flat ? _flatMaterial : clear ? _smoothClearMaterial : _smoothMaterial;
                 Raylib.DrawMesh(piece.Mesh, material, Matrix4x4.Identity);
                 LastTriangles += piece.Mesh.TriangleCount;
             }
@@ -267,7 +290,7 @@ internal sealed class SceneView : IDisposable
                 // it is bound again each time, as another list may have been bound to the mesh before.
                 var key = FaceSets.Key(eye, piece.Min, piece.Max);
                 var count = faces.IndexCount(key);
-                var shader = clear ? _flatClearShader : _flatShader;
+                var shader = piece.Sways ? clear ? _flatClearSwayShader : _flatSwayShader : clear ? _flatClearShader : _flatShader;
                 DrawIndices(piece.Mesh, key == 0 ? OwnIndices(piece.Mesh) : faces.Buffer(key, UploadIndices), count, shader.Shader);
                 vertices = (int)((long)vertices * count / Math.Max(1, faces.TotalIndexCount));
                 LastTriangles += count / 3;

@@ -35,6 +35,9 @@ internal sealed class StaticBatcher
     private readonly List<MeshRenderer> _gone = [];
     // Flat boxes, smooth shapes, and the same smooth shapes in their far cut.
     private readonly MeshBuffer[] _scratch = [new(), new(), new()];
+
+    // Whether a plant that sways went into each scratch buffer since it was last flushed.
+    private readonly bool[] _sways = new bool[3];
     private readonly HiddenFaces _hidden = new();
     private readonly List<MeshRenderer> _boxes = [];
     private readonly List<Matrix4x4> _boxWorlds = [];
@@ -308,6 +311,7 @@ internal sealed class StaticBatcher
             {
                 var part = shape.Parts[i];
                 Room(chunk, Smooth, part.VertexCount, min, max);
+                _sways[Smooth] |= r.Sway > 0f;
                 ShapeWriter.Append(_scratch[Smooth], shape, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[Smooth], ref max[Smooth], r.Sway);
             }
 
@@ -319,6 +323,7 @@ internal sealed class StaticBatcher
                 {
                     var part = far.Parts[i];
                     Room(chunk, FarSmooth, part.VertexCount, min, max);
+                    _sways[FarSmooth] |= r.Sway > 0f;
                     ShapeWriter.Append(_scratch[FarSmooth], far, part, world, normalMatrix, r.Material.Color, light, mirrored, ref min[FarSmooth], ref max[FarSmooth], r.Sway);
                 }
             }
@@ -348,6 +353,7 @@ internal sealed class StaticBatcher
                 var r = _boxes[i];
                 var light = r.Material.Lit ? _light : (FrameLight?)null;
                 Room(chunk, Flat, ShapeWriter.BoxVertices, min, max);
+                _sways[Flat] |= r.Sway > 0f;
                 ShapeWriter.AppendBox(_scratch[Flat], world, ShapeWriter.NormalMatrix(world), r.Material.Color, light, ref min[Flat], ref max[Flat], _masks[i], r.Sway);
             }
 
@@ -407,10 +413,11 @@ internal sealed class StaticBatcher
                 FarSmooth => PieceDetail.Far,
                 _ => PieceDetail.Always,
             };
-            chunk.Pieces.Add(new ChunkPiece(flat, _upload(buffer), min, max, buffer.VertexCount, faces, detail));
+            chunk.Pieces.Add(new ChunkPiece(flat, _upload(buffer), min, max, buffer.VertexCount, faces, detail, _sways[kind]));
         }
 
         buffer.Clear();
+        _sways[kind] = false;
     }
 
     private sealed class Entry
@@ -451,7 +458,7 @@ internal readonly record struct ChunkKey(int X, int Z);
 /// One uploaded mesh of a chunk, flat-coloured (boxes) or smooth, with its bounds in GL space; a box mesh
 /// also has its triangles sorted by facing.
 /// </summary>
-internal readonly record struct ChunkPiece(bool Flat, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount, FaceSets? Faces = null, PieceDetail Detail = PieceDetail.Always);
+internal readonly record struct ChunkPiece(bool Flat, Mesh Mesh, Vector3 Min, Vector3 Max, int VertexCount, FaceSets? Faces = null, PieceDetail Detail = PieceDetail.Always, bool Sways = false);
 
 /// <summary>When a chunk piece is drawn: always, only while its chunk is near the eye, or only while it is far.</summary>
 internal enum PieceDetail
