@@ -27,6 +27,8 @@ public static class LaunchCommand
     private static readonly Option<bool> InstallDesktopEntry = new("--install-desktop-entry") { Description = "Add the game to the desktop's application menu (Linux: under $XDG_DATA_HOME) and exit." };
     private static readonly Option<bool> UninstallDesktopEntry = new("--uninstall-desktop-entry") { Description = "Remove what --install-desktop-entry added and exit." };
 
+    private static readonly Option[] ValueOptions = [Frames, Scene, Level, Vehicle, DataDir, AdsFill, Screenshot];
+
     /// <summary>Parses <paramref name="args"/>; never throws for a bad line.</summary>
     public static Result Parse(IReadOnlyList<string> args)
     {
@@ -37,6 +39,15 @@ public static class LaunchCommand
         if (parsed.Errors.Count > 0)
         {
             return new Result(null, false, parsed.Errors[0].Message);
+        }
+
+        // The library reads "--level 3 --level" as level 3: the value forgotten the second time would pass unseen.
+        foreach (var option in ValueOptions)
+        {
+            if (parsed.Tokens.Count(t => t.Type == TokenType.Option && t.Value == option.Name) > 1)
+            {
+                return new Result(null, false, $"{option.Name} is given more than once; give it once");
+            }
         }
 
         if (parsed.Action is System.CommandLine.Help.HelpAction)

@@ -48,6 +48,20 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--level", "3")]
+    [InlineData("--data-dir", "/tmp/furrow-never-made")]
+    [InlineData("--ads-fill", "admob=0")]
+    [InlineData("--frames", "5")]
+    public void An_option_given_again_without_its_value_is_refused(string option, string value)
+    {
+        // --version ends the run at once should the line be taken.
+        var (code, _, error) = Run("--version", option, value, option);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"furrow: {option} is given more than once", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(null, "Splash")]
     [InlineData("Menu", "Menu")]
     [InlineData("GamePlay", "GamePlay")]
