@@ -49,8 +49,11 @@ internal static class Clouds
     public static Vector3 Direction(float azimuth, float elevation) =>
         new(MathF.Cos(elevation) * MathF.Sin(azimuth), MathF.Sin(elevation), MathF.Cos(elevation) * MathF.Cos(azimuth));
 
-    /// <summary>Triangles raylib makes of one cloud: its two flat ellipses and its puffs, 36 each.</summary>
-    public const int TrianglesPerCloud = 36 * 5;
+    /// <summary>Sides of each round shape: few, as every vertex costs on a software renderer and low-poly is the look.</summary>
+    public const int Segments = 14;
+
+    /// <summary>Triangles of one cloud: its two flat ellipses and its three puffs.</summary>
+    public const int TrianglesPerCloud = Segments * 5;
 
     /// <summary>Paints the clouds in view and says how many triangles they took; the sky shader must be on and blending off.</summary>
     public static int Draw(in Matrix4x4 viewProj, float fieldOfViewDegrees, int width, int height, in Rendering.Sky sky, float seconds)
@@ -75,16 +78,33 @@ internal static class Clouds
             var haze = Math.Clamp(1f - (elevation / 0.3f), 0f, 0.7f);
             var top = Engine.Color.White.Lerp(sky.Horizon, haze * 0.6f);
             var bottom = top.Lerp(sky.Zenith, 0.18f);
-            Raylib.DrawEllipse((int)at.X, (int)(at.Y + (w * 0.02f)), w * 0.48f, w * 0.09f, bottom.ToRl());
+            Fan(new Vector2(at.X, at.Y + (w * 0.02f)), w * 0.48f, w * 0.09f, bottom.ToRl());
             foreach (var (x, y, r) in Puffs)
             {
-                Raylib.DrawCircleV(new Vector2(at.X + (x * w), at.Y - (y * w)), r * w * 0.5f, top.ToRl());
+                Fan(new Vector2(at.X + (x * w), at.Y - (y * w)), r * w * 0.5f, r * w * 0.5f, top.ToRl());
             }
 
-            Raylib.DrawEllipse((int)at.X, (int)at.Y, w * 0.44f, w * 0.07f, top.ToRl());
+            Fan(at, w * 0.44f, w * 0.07f, top.ToRl());
             triangles += TrianglesPerCloud;
         }
 
         return triangles;
+    }
+
+    // An ellipse as a fan of triangles, wound as raylib winds its own.
+    private static void Fan(Vector2 centre, float radiusX, float radiusY, Raylib_cs.Color color)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = i * 2f * MathF.PI / Segments;
+            var b = (i + 1) * 2f * MathF.PI / Segments;
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(centre.X + (MathF.Cos(b) * radiusX), centre.Y + (MathF.Sin(b) * radiusY));
+            Rlgl.Vertex2f(centre.X + (MathF.Cos(a) * radiusX), centre.Y + (MathF.Sin(a) * radiusY));
+        }
+
+        Rlgl.End();
     }
 }

@@ -189,6 +189,8 @@ public static partial class GamePlayScene
             p.From = new Vector3(0f, boxCentre.Y - (boxSize.Y / 2f) + 0.25f, boxCentre.Z - (boxSize.Z / 2f));
             p.MinSpeed = 2.5f;
             p.Width = boxSize.X;
+            p.Rate = 5f;
+            p.PoolSize = 9;
             p.QuietAt = at => WorldLayout.OnField(WorldLayout.PaddyGroup, at);
         });
         vehicle.AddComponent<BoxCollider>(b =>
