@@ -108,6 +108,29 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>
+    /// The first key (in the order of <see cref="Key"/>) that went down this frame, read by the layer that holds
+    /// <see cref="KeyboardOwner"/> (or by anyone when nobody does): how a rebind learns the key it is given.
+    /// </summary>
+    public bool TryGetKeyDownFor(object owner, out Key key)
+    {
+        key = Key.None;
+        if (KeyboardOwner is not null && KeyboardOwner != owner)
+        {
+            return false;
+        }
+
+        foreach (var k in _current.Keys)
+        {
+            if (!_previous.Keys.Contains(k) && (key == Key.None || k < key))
+            {
+                key = k;
+            }
+        }
+
+        return key != Key.None;
+    }
+
     /// <summary>The mouse button is held.</summary>
     public bool GetMouseButton(MouseButton button) => _current.MouseButtons.Contains(button);
 

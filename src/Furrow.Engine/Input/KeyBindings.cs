@@ -68,6 +68,9 @@ public sealed class KeyBindings
     /// <summary>A table holding the defaults.</summary>
     public KeyBindings() => Reset();
 
+    /// <summary>Goes up with every change, so hints can tell when to read the table again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Every action, in the order the settings list them.</summary>
     public static IReadOnlyList<KeyAction> Actions => AllActions;
 
@@ -136,6 +139,7 @@ public sealed class KeyBindings
         }
 
         _keys[(int)action] = key;
+        Version++;
         return RebindRefusal.None;
     }
 
@@ -146,6 +150,8 @@ public sealed class KeyBindings
         {
             _keys[(int)action] = DefaultOf(action);
         }
+
+        Version++;
     }
 
     /// <summary>Whether every action holds its default key.</summary>

@@ -34,14 +34,14 @@ public static partial class GamePlayScene
     {
         pedals.Owner.AddComponent<OnScreenControls>();
         touch.Owner.AddComponent<OnScreenControls>();
-        (Button? Button, string Hint)[] hints =
+        (Button? Button, KeyAction Action, string Alternate)[] hints =
         [
-            (pedals.LeftButton, "A / <-"),
-            (pedals.RightButton, "D / ->"),
-            (pedals.GasButton, "W / Up"),
-            (pedals.BrakeButton, "S / Down"),
-            (pedals.HandbrakeButton, "Space"),
-            (touch.WalkButton, "Shift"),
+            (pedals.LeftButton, KeyAction.DriveLeft, " / <-"),
+            (pedals.RightButton, KeyAction.DriveRight, " / ->"),
+            (pedals.GasButton, KeyAction.DriveGas, " / Up"),
+            (pedals.BrakeButton, KeyAction.DriveBrake, " / Down"),
+            (pedals.HandbrakeButton, KeyAction.DriveHandbrake, ""),
+            (touch.WalkButton, KeyAction.WalkSlowly, ""),
         ];
         // The kit names the handbrake pad after a parking brake's P, which is the pause key here: it reads as its key.
         if (pedals.HandbrakeButton?.Owner.GetComponentInChildren<Text>() is { } handbrake)
@@ -49,11 +49,11 @@ public static partial class GamePlayScene
             handbrake.Value = "SPACE";
         }
 
-        foreach (var (button, hint) in hints)
+        foreach (var (button, action, alternate) in hints)
         {
             if (button is not null)
             {
-                UiKit.KeyHint(button, hint);
+                BoundKeyHint.On(UiKit.KeyHint(button, KeyBindingsPanel.KeyName(KeyBindings.DefaultOf(action)) + alternate), keys => BoundKeyHint.Of(keys, action) + alternate);
             }
         }
     }

@@ -114,7 +114,9 @@ public static partial class GamePlayScene
         sensitivity.musicB = VolumeRow(dialog.Box, "Music", -80f, sensitivity.DecMusic, sensitivity.IncMusic, Key.Down, Key.Up);
         UiKit.DisplayRows(dialog.Box, 216f, 560f);
         // As on the menu's settings: Enter is done, and Escape, the back key, closes them as well.
-        var done = UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), ui.Settings_Back, ButtonStyle.Primary, Key.Enter);
+        var keys = UiKit.KeysPanel(dialog.Root);
+        UiKit.Button(dialog.Box, "KeysButton", "Keys", UiKit.DialogButton(0, 2), keys.Open, ButtonStyle.Neutral, Key.K);
+        var done = UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(1, 2), ui.Settings_Back, ButtonStyle.Primary, Key.Enter);
         done.Owner.GetComponent<KeyShortcut>()!.AltKey = Key.Escape;
         ui.dia_settings = dialog.Root;
     }

@@ -83,7 +83,9 @@ public static partial class MenuScene
         menu.soundB = VolumeRow(dialog.Box, "Sound", 0f, menu.DecSound, menu.IncSound, Key.Left, Key.Right);
         menu.musicB = VolumeRow(dialog.Box, "Music", 68f, menu.DecMusic, menu.IncMusic, Key.Down, Key.Up);
         UiKit.DisplayRows(dialog.Box, 216f, 560f);
-        UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), menu.BackFromSettings, ButtonStyle.Primary, Key.Enter);
+        menu.keysPanel = UiKit.KeysPanel(dialog.Root);
+        UiKit.Button(dialog.Box, "KeysButton", "Keys", UiKit.DialogButton(0, 2), menu.keysPanel.Open, ButtonStyle.Neutral, Key.K);
+        UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(1, 2), menu.BackFromSettings, ButtonStyle.Primary, Key.Enter);
         return dialog.Root;
     }
 

@@ -12,6 +12,9 @@ public sealed partial class Main_Menu : Component, IUpdatable
     public SceneObject? MissionSelectionPanel;
     public SceneObject quitPanel = null!;
     public SceneObject settingsPanel = null!;
+
+    /// <summary>The keys panel over the settings.</summary>
+    public UI.KeyBindingsPanel? keysPanel;
     public SceneObject? iconAd;
     public Text TotalEarning = null!;
     public Image soundB = null!;
@@ -76,7 +79,8 @@ public sealed partial class Main_Menu : Component, IUpdatable
                 policy.Hide();
             }
         }
-        else if (Input.BackPressed)
+        // The keys panel's Done answers the back key too: that leads back to the settings, not to leaving.
+        else if (Input.BackPressed && keysPanel is not { WasOpenThisFrame: true })
         {
             MenuSounds.PlayClick(this);
             settingsPanel.SetActive(false);

@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.FieldWork;
 using Furrow.Game.FrontEnd;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.LevelFlow;
 
@@ -21,20 +22,31 @@ public sealed class ControlHints : Component, IUpdatable
     /// <summary>The hint text.</summary>
     public Text? label;
 
-    // Two short lines each, to fit the plate at the bottom middle between the controls in the corners.
-    public const string OnFootLine = "Walk: W A S D / arrows (Shift: slowly)\nGet in, refill: F   Pause: Esc";
-    public const string FlyingLine = "Fly: W A S D / arrows   Turn: Q/E\nUp: Space   Down: Shift   Pause: Esc";
-    private const string DrivingLine = "Gas, brake: W/S   Steer: A/D   Handbrake: Space\n";
+    private (LevelKind, ControlMode, int) _shown = (LevelKind.Transport, ControlMode.OnFoot, -1);
+    private string? _line;
 
-    /// <summary>The hints for a level's kind of work while the player steers <paramref name="mode"/>.</summary>
-    public static string For(LevelKind kind, ControlMode mode) => (kind, mode) switch
+    // Two short lines each, to fit the plate at the bottom middle between the controls in the corners.
+    /// <summary>The on-foot hints with the default keys, shown before the first frame.</summary>
+    public const string OnFootLine = "Walk: W A S D / arrows (Shift: slowly)\nGet in, refill: F   Pause: Esc";
+
+    /// <summary>The hints for a level's kind of work while the player steers <paramref name="mode"/>, with the default keys.</summary>
+    public static string For(LevelKind kind, ControlMode mode) => For(kind, mode, new KeyBindings());
+
+    /// <summary>The hints for a level's kind of work while the player steers <paramref name="mode"/>, with the keys bound now.</summary>
+    public static string For(LevelKind kind, ControlMode mode, KeyBindings keys)
     {
-        (_, ControlMode.OnFoot) => OnFootLine,
-        (_, ControlMode.Flying) => FlyingLine,
-        (LevelKind.Ploughing, _) => DrivingLine + "Attach: T   Plough: Z lower, X raise   Pause: Esc",
-        (LevelKind.Harvesting, _) => DrivingLine + "Unload at the truck: U   Pause: Esc",
-        _ => DrivingLine + "Pause: Esc",
-    };
+        ArgumentNullException.ThrowIfNull(keys);
+        string K(KeyAction action) => KeyBindingsPanel.KeyName(keys[action]);
+        var driving = $"Gas, brake: {K(KeyAction.DriveGas)}/{K(KeyAction.DriveBrake)}   Steer: {K(KeyAction.DriveLeft)}/{K(KeyAction.DriveRight)}   Handbrake: {K(KeyAction.DriveHandbrake)}\n";
+        return (kind, mode) switch
+        {
+            (_, ControlMode.OnFoot) => $"Walk: {K(KeyAction.WalkForward)} {K(KeyAction.WalkLeft)} {K(KeyAction.WalkBack)} {K(KeyAction.WalkRight)} / arrows ({K(KeyAction.WalkSlowly)}: slowly)\nGet in, refill: F   Pause: Esc",
+            (_, ControlMode.Flying) => $"Fly: {K(KeyAction.FlyForward)} {K(KeyAction.FlyLeft)} {K(KeyAction.FlyBack)} {K(KeyAction.FlyRight)} / arrows   Turn: {K(KeyAction.FlyTurnLeft)}/{K(KeyAction.FlyTurnRight)}\nUp: {K(KeyAction.FlyUp)}   Down: {K(KeyAction.FlyDown)}   Pause: Esc",
+            (LevelKind.Ploughing, _) => driving + "Attach: T   Plough: Z lower, X raise   Pause: Esc",
+            (LevelKind.Harvesting, _) => driving + "Unload at the truck: U   Pause: Esc",
+            _ => driving + "Pause: Esc",
+        };
+    }
 
     /// <summary>
     /// What a level's player steers: the farmer while he is shown, else the drone on the drone levels
@@ -52,7 +64,15 @@ public sealed class ControlHints : Component, IUpdatable
         }
 
         var kind = LevelTable.Kind(level);
-        var line = For(kind, ModeOf(kind, FarmerController.instance?.farmer is { ActiveInHierarchy: true }));
+        var mode = ModeOf(kind, FarmerController.instance?.farmer is { ActiveInHierarchy: true });
+        var shown = (kind, mode, Input.Bindings.Version);
+        if (shown == _shown && label.Value == _line)
+        {
+            return;
+        }
+
+        _shown = shown;
+        var line = _line = For(kind, mode, Input.Bindings);
         if (label.Value != line)
         {
             label.Value = line;

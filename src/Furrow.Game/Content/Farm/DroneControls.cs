@@ -35,7 +35,9 @@ public static class DroneControls
         var pads = UiKit.Element(canvas, PadsName, Place.Fill());
         // Low in its corner, clear of the field map in the HUD's left column above it.
         var stick = KitUi.Joystick(pads, "Stick", new Vector2(0f, 1f), new Vector2(160f, -165f), diameter: 210f);
-        UiKit.Label(pads, "StickHint", "Fly: drag the stick or W A S D", Place.BottomLeft(60f, 20f, 300f, 30f), UiKit.SmallSize, TextAlign.Center);
+        var stickHint = UiKit.Label(pads, "StickHint", "Fly: drag the stick or W A S D", Place.BottomLeft(60f, 20f, 300f, 30f), UiKit.SmallSize, TextAlign.Center);
+        BoundKeyHint.On(stickHint, keys => "Fly: drag the stick or " + string.Join(' ',
+            new[] { KeyAction.FlyForward, KeyAction.FlyLeft, KeyAction.FlyBack, KeyAction.FlyRight }.Select(a => BoundKeyHint.Of(keys, a))));
         TouchControlsBuilder.Binds(stick, KeyAction.FlyLeft, KeyAction.FlyRight, KeyAction.FlyBack, KeyAction.FlyForward);
         foreach (var d in drones)
         {
@@ -55,7 +57,7 @@ public static class DroneControls
         Func<CustomInputs, Action> pressed, Func<CustomInputs, Action> released)
     {
         var button = UiKit.Button(canvas, name, label, place, null, ButtonStyle.Neutral, textSize: UiKit.HeadingSize);
-        UiKit.KeyHint(button, hint);
+        BoundKeyHint.On(UiKit.KeyHint(button, hint), keys => BoundKeyHint.Of(keys, action));
         foreach (var d in drones)
         {
             button.OnPress.AddListener(pressed(d));

@@ -1,0 +1,47 @@
+using Furrow.Engine;
+using Furrow.Game.UI;
+
+namespace Furrow.Game.Content.UI;
+
+public static partial class UiKit
+{
+    /// <summary>
+    /// The keys panel over a settings dialog (<paramref name="settingsRoot"/>, the dialog's full-screen root): a
+    /// column per set of actions, driving, drone and on foot, each row a name and a button with its key. Built
+    /// hidden; the settings' Keys button opens it.
+    /// </summary>
+    public static KeyBindingsPanel KeysPanel(SceneObject settingsRoot)
+    {
+        const float width = 1040f;
+        const float column = 310f;
+        const float rowHeight = 50f;
+        var dialog = Dialog(settingsRoot, "KeysPanel", "Keys", string.Empty, width, 660f);
+        dialog.Message.Owner.SetActive(false);
+        var panel = dialog.Root.AddComponent<KeyBindingsPanel>();
+        panel.message = Label(dialog.Box, "KeysMessage", KeyBindingsPanel.Prompt, Place.Top(width - 60f, 40f, 74f), SmallSize, TextAlign.Center, Palette.Cream);
+
+        var sets = Enum.GetValues<ControlSet>();
+        for (var c = 0; c < sets.Length; c++)
+        {
+            var x = 30f + (c * (column + 25f));
+            var set = sets[c];
+            Label(dialog.Box, set + "Heading", KeyBindingsPanel.NameOf(set), Place.TopLeft(x, 122f, column, 34f), BodySize, TextAlign.Left, Palette.Gold, bold: true);
+            var y = 162f;
+            foreach (var action in KeyBindings.Actions.Where(a => KeyBindings.SetOf(a) == set))
+            {
+                var row = Element(dialog.Box, action + "Row", Place.TopLeft(x, y, column, rowHeight - 6f));
+                Label(row, "Label", KeyBindingsPanel.NameOf(action), Place.Left(column - 150f, rowHeight - 6f), BodySize, TextAlign.Left, Palette.Cream, bold: true);
+                var bound = action;
+                var button = Button(row, "Key", string.Empty, Place.Right(140f, rowHeight - 8f), () => panel.StartRebind(bound), ButtonStyle.Neutral);
+                panel.keyLabels[action] = button.Owner.FindChild("Label")!.GetComponent<Text>()!;
+                y += rowHeight;
+            }
+        }
+
+        Button(dialog.Box, "ResetButton", "Reset to defaults", DialogButton(0, 2, 300f), panel.ResetToDefaults, ButtonStyle.Secondary, Key.R);
+        var done = Button(dialog.Box, "DoneButton", "Done", DialogButton(1, 2, 300f), panel.Close, ButtonStyle.Primary, Key.Enter);
+        done.Owner.GetComponent<KeyShortcut>()!.AltKey = Key.Escape;
+        panel.LateUpdate();
+        return panel;
+    }
+}
