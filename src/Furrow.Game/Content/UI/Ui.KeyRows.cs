@@ -14,19 +14,21 @@ public static partial class UiKit
     {
         const float width = 1040f;
         const float column = 310f;
-        const float rowHeight = 50f;
-        var dialog = Dialog(settingsRoot, "KeysPanel", "Keys", string.Empty, width, 660f);
+        const float rowHeight = 46f;
+        var dialog = Dialog(settingsRoot, "KeysPanel", "Keys", string.Empty, width, 600f);
         dialog.Message.Owner.SetActive(false);
+        // Taller than the settings, so raised to end where they end: above the banner's band at the bottom.
+        Place.Center(width, 600f, 0f, -40f).ApplyTo(dialog.Box.GetComponent<RectTransform>()!);
         var panel = dialog.Root.AddComponent<KeyBindingsPanel>();
-        panel.message = Label(dialog.Box, "KeysMessage", KeyBindingsPanel.Prompt, Place.Top(width - 60f, 40f, 74f), SmallSize, TextAlign.Center, Palette.Cream);
+        panel.message = Label(dialog.Box, "KeysMessage", KeyBindingsPanel.Prompt, Place.Top(width - 60f, 32f, 66f), SmallSize, TextAlign.Center, Palette.Cream);
 
         var sets = Enum.GetValues<ControlSet>();
         for (var c = 0; c < sets.Length; c++)
         {
             var x = 30f + (c * (column + 25f));
             var set = sets[c];
-            Label(dialog.Box, set + "Heading", KeyBindingsPanel.NameOf(set), Place.TopLeft(x, 122f, column, 34f), BodySize, TextAlign.Left, Palette.Gold, bold: true);
-            var y = 162f;
+            Label(dialog.Box, set + "Heading", KeyBindingsPanel.NameOf(set), Place.TopLeft(x, 102f, column, 34f), BodySize, TextAlign.Left, Palette.Gold, bold: true);
+            var y = 140f;
             foreach (var action in KeyBindings.Actions.Where(a => KeyBindings.SetOf(a) == set))
             {
                 var row = Element(dialog.Box, action + "Row", Place.TopLeft(x, y, column, rowHeight - 6f));
