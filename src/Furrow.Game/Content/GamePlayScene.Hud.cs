@@ -115,8 +115,8 @@ public static partial class GamePlayScene
         UiKit.DisplayRows(dialog.Box, 216f, 560f);
         // As on the menu's settings: Enter is done, and Escape, the back key, closes them as well.
         var keys = UiKit.KeysPanel(dialog.Root);
-        UiKit.Button(dialog.Box, "KeysButton", "Keys", UiKit.DialogButton(0, 2), keys.Open, ButtonStyle.Neutral, Key.K);
-        var done = UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(1, 2), ui.Settings_Back, ButtonStyle.Primary, Key.Enter);
+        UiKit.Button(dialog.Box, "KeysButton", "Keys", UiKit.KeysButtonPlace, keys.Open, ButtonStyle.Neutral, Key.K);
+        var done = UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), ui.Settings_Back, ButtonStyle.Primary, Key.Enter);
         done.Owner.GetComponent<KeyShortcut>()!.AltKey = Key.Escape;
         ui.dia_settings = dialog.Root;
     }

@@ -84,8 +84,8 @@ public static partial class MenuScene
         menu.musicB = VolumeRow(dialog.Box, "Music", 68f, menu.DecMusic, menu.IncMusic, Key.Down, Key.Up);
         UiKit.DisplayRows(dialog.Box, 216f, 560f);
         menu.keysPanel = UiKit.KeysPanel(dialog.Root);
-        UiKit.Button(dialog.Box, "KeysButton", "Keys", UiKit.DialogButton(0, 2), menu.keysPanel.Open, ButtonStyle.Neutral, Key.K);
-        UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(1, 2), menu.BackFromSettings, ButtonStyle.Primary, Key.Enter);
+        UiKit.Button(dialog.Box, "KeysButton", "Keys", UiKit.KeysButtonPlace, menu.keysPanel.Open, ButtonStyle.Neutral, Key.K);
+        UiKit.Button(dialog.Box, "DoneButton", "Done", UiKit.DialogButton(0, 1), menu.BackFromSettings, ButtonStyle.Primary, Key.Enter);
         return dialog.Root;
     }
 

@@ -78,7 +78,8 @@ public sealed class FocusTests : IDisposable
     [InlineData("menu", "Down Down Left Left Left Left Left Left Enter", Menu + "/SettingsPanel")]
     // A dialog keeps the focus inside: from Done, Tab wraps round to the sound bar's "-", not to the menu under it.
     [InlineData("settings", "Tab Enter", "!" + Menu + "/SettingsPanel")]
-    [InlineData("settings", "Tab Tab Enter Tab Tab Tab Tab Tab Tab Tab Enter", "!" + Menu + "/SettingsPanel")]
+    // From the sound bar's "-", eight Tabs lead past the bars, the window's choices and Keys to Done.
+    [InlineData("settings", "Tab Tab Enter Tab Tab Tab Tab Tab Tab Tab Tab Enter", "!" + Menu + "/SettingsPanel")]
     // The garage's own arrows still browse while the ring shows; buy takes the focus where select was.
     [InlineData("garage", "Tab Right Enter", Garage + "/CashDialog")]
     [InlineData("garage", "Tab Enter", Missions)]
@@ -185,7 +186,8 @@ public sealed class FocusTests : IDisposable
     public static TheoryData<string> Scenes => new() { SplashScene.Name, MenuScene.Name, "GamePlay" };
 
     // A button is reached from the keyboard by its own key, or by the screen's back key where its hint says so.
-    // Built content, so inactive dialogs and panels count too.
+    // Built content, so inactive dialogs and panels count too. The keys panel's rows are the exception: any
+    // letter is a key the player may want to bind, so they are reached by Tab and the arrows alone.
     [Theory]
     [MemberData(nameof(Scenes))]
     public void Every_button_has_a_key(string scene)
@@ -194,7 +196,7 @@ public sealed class FocusTests : IDisposable
 
         var missing = _world.Host.Scenes.Active.Roots
             .SelectMany(r => All(r))
-            .Where(o => o.GetComponent<Button>() is not null && o.GetComponent<KeyShortcut>() is null && o.FindChild("KeyHint") is null && !IsAd(o))
+            .Where(o => o.GetComponent<Button>() is not null && o.GetComponent<KeyShortcut>() is null && o.FindChild("KeyHint") is null && !IsAd(o) && !IsKeyRow(o))
             .Select(Path)
             .ToList();
 
@@ -203,6 +205,8 @@ public sealed class FocusTests : IDisposable
 
     // The ads' own views (the icon ad) are the ads package's; they take no keys.
     private static bool IsAd(SceneObject o) => o.Components.Any(c => c.GetType().Namespace?.StartsWith("Orvana", StringComparison.Ordinal) == true);
+
+    private static bool IsKeyRow(SceneObject o) => o.Parent?.Parent?.Parent?.GetComponent<KeyBindingsPanel>() is not null;
 
     private static IEnumerable<SceneObject> All(SceneObject o) => o.Children.SelectMany(All).Prepend(o);
 

@@ -6,6 +6,12 @@ namespace Furrow.Game.Content.UI;
 public static partial class UiKit
 {
     /// <summary>
+    /// Where a settings dialog's Keys button sits: left of Done, which stays in the middle where it always was
+    /// (closing the settings leaves the focus on what lies under Done).
+    /// </summary>
+    public static Place KeysButtonPlace => Place.Bottom(170f, 60f, 24f, -215f);
+
+    /// <summary>
     /// The keys panel over a settings dialog (<paramref name="settingsRoot"/>, the dialog's full-screen root): a
     /// column per set of actions, driving, drone and on foot, each row a name and a button with its key. Built
     /// hidden; the settings' Keys button opens it.
