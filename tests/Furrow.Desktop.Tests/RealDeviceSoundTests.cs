@@ -96,7 +96,9 @@ public sealed class RealDeviceSoundTests : IDisposable
             "{\"format\":1,\"ints\":{\"FirstTime\":1,\"PrivacyPolicy\":1},\"floats\":{\"Volume\":1,\"Music\":1}}");
         string[] where = start == "menu" ? ["--scene", "Menu"] : ["--level", "0"];
 
-        var (samples, run) = await sink.Record(() => WindowProcess.Run([.. where, "--frames", "480", "--data-dir", data], sink.Environment));
+        // Ten seconds of frames: the sound device opens a moment after the process starts and the recorder
+        // a moment before, so 480 frames left the seven seconds this check reads only a few samples to spare.
+        var (samples, run) = await sink.Record(() => WindowProcess.Run([.. where, "--frames", "600", "--data-dir", data], sink.Environment));
         _out.WriteLine(run.Error);
         Assert.Equal(0, run.ExitCode);
         var loud = Loud(samples).ToArray();
