@@ -23,6 +23,14 @@ internal static class RaylibLog
 
     public static void Detach() => _target = null;
 
+    /// <summary>
+    /// A warning raylib gives for something this backend handles: at small sizes a glyph with an accent and a
+    /// descender ("ý") comes out taller than the size asked for, which would matter to raylib's row-by-row
+    /// atlas; the font atlases here are packed rectangle by rectangle, so the glyph keeps its own room.
+    /// </summary>
+    internal static bool IsExpected(string message) =>
+        message.Contains("size is bigger than expected font size", StringComparison.Ordinal);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnLog(int level, sbyte* text, sbyte* args)
     {
@@ -32,6 +40,11 @@ internal static class RaylibLog
         }
 
         var message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+        if (IsExpected(message))
+        {
+            return;
+        }
+
         if (level >= (int)TraceLogLevel.Error)
         {
             log.Error(message);

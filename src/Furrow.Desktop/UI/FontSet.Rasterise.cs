@@ -182,7 +182,9 @@ internal sealed partial class FontSet
                 }
 
                 Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+                // Packed rectangle by rectangle: at small sizes a glyph can be taller than the size, and
+                // packing by rows of the size would let it run into the row below.
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 1);
                 if (atlas.Data == null || recs == null)
                 {
                     Raylib.UnloadFontData(glyphs, Codepoints.Length);
