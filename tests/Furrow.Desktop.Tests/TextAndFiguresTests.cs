@@ -19,7 +19,7 @@ public sealed class TextAndFiguresTests
     [InlineData("", true, 100f, new[] { "" })]
     public void Labels_break_at_their_own_line_breaks_and_between_words_to_fit(string text, bool wrap, float width, string[] lines)
     {
-        Assert.Equal(lines, TextLayout.Lines(text, wrap, width, Measure));
+        Assert.Equal(lines, TextWrap.Lines(text, wrap, width, Measure));
     }
 
     [Fact]

@@ -3,47 +3,11 @@ using Furrow.Engine;
 
 namespace Furrow.Desktop.UI;
 
-/// <summary>Breaks a label into lines and places each line in its rectangle by the label's alignment.</summary>
+/// <summary>Places each line of a label (broken by <see cref="TextWrap"/>) in its rectangle by the label's alignment.</summary>
 internal static class TextLayout
 {
     /// <summary>Line height as a share of the letter size.</summary>
     public const float LineSpacing = 1.15f;
-
-    /// <summary>
-    /// The lines of <paramref name="text"/>: its own line breaks, and with <paramref name="wrap"/> also
-    /// breaks between words so that lines fit <paramref name="maxWidth"/> (a word longer than that stays whole).
-    /// </summary>
-    public static List<string> Lines(string text, bool wrap, float maxWidth, Func<string, float> measure)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
-        {
-            if (!wrap || maxWidth <= 0 || measure(paragraph) <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate) > maxWidth)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-
-            lines.Add(line);
-        }
-
-        return lines;
-    }
 
     /// <summary>The top-left corner of line <paramref name="index"/> of <paramref name="count"/>, snapped to whole pixels.</summary>
     public static Vector2 Place(TextAlign align, UiRect rect, float lineWidth, int index, int count, float size)

@@ -59,7 +59,7 @@ internal sealed class TextLines
     // Apart from the look-up, as the closure below is allocated on entry to the method that holds it.
     private LaidOutText Make<TState>(Text text, string value, in TextLook look, TState state, Func<TState, string, float> measure)
     {
-        var lines = TextLayout.Lines(value, look.Wrap, look.Width, s => measure(state, s));
+        var lines = TextWrap.Lines(value, look.Wrap, look.Width, s => measure(state, s));
         var bytes = new byte[lines.Count][];
         var widths = new float[lines.Count];
         for (var i = 0; i < lines.Count; i++)

@@ -212,7 +212,7 @@ internal static class LayoutProbe
 
             var size = MathF.Max(1f, MathF.Round(text.FontSize * p.PixelScale));
             var font = text.Bold ? bold : regular;
-            var lines = Lines(text.Value, text.Wrap, p.Rect.Width, line => font.Measure(line, size));
+            var lines = TextWrap.Lines(text.Value, text.Wrap, p.Rect.Width, line => font.Measure(line, size));
             var widest = lines.Max(line => font.Measure(line, size));
             var block = (size * lineSpacing * (lines.Count - 1)) + size;
             if (widest > p.Rect.Width + 1f || block > p.Rect.Height + 1f)
@@ -222,39 +222,6 @@ internal static class LayoutProbe
         }
 
         return faults;
-    }
-
-    // Its own line breaks, then breaks between words so that lines fit (a word longer than the width stays whole).
-    private static List<string> Lines(string value, bool wrap, float width, Func<string, float> measure)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in value.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
-        {
-            if (!wrap || measure(paragraph) <= width)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate) > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-
-            lines.Add(line);
-        }
-
-        return lines;
     }
 
     private static bool Covers(UiRect r, UiRect screen) =>
