@@ -8,9 +8,9 @@ namespace Furrow.Game.FieldWork;
 /// <summary>
 /// The guidance arrow (the object named "Arrow"): it leads to <see cref="target"/>, the level's field, or
 /// the delivery point of a transport level, held level so it reads as a bearing from any side. Other rules
-/// may retarget it at any time. Where the farm gives it a way (<see cref="waypoint"/>) it points along that
-/// way, through the gates rather than across fences and water; once a field is nearly done it points at the
-/// nearest patch still to do.
+/// may retarget it at any time. Where the farm gives it its ways (<see cref="routes"/>) a driven vehicle's arrow
+/// points along the shortest way it can drive there, round fences and water and through the gates; once a field
+/// is nearly done it points at the nearest patch still to do.
 /// </summary>
 public sealed class DirectionArrow : Component, ILateUpdatable
 {
@@ -26,11 +26,8 @@ public sealed class DirectionArrow : Component, ILateUpdatable
     /// <summary>Ten entries: the fields of crop groups 0 to 4, then their delivery points. A field has a marker child 0 and a child 1.</summary>
     public SceneObject[] targetsAreas = [];
 
-    /// <summary>
-    /// The point to head for next from a place (the first argument) on the way to the target's position (the
-    /// second); none points straight at the target.
-    /// </summary>
-    public Func<Vector3, Vector3, Vector3>? waypoint;
+    /// <summary>The drivable ways of the farm the arrow leads along; none points straight at the target.</summary>
+    public DrivingRoutes? routes;
 
     /// <summary>Share of a field's patches worked from which the arrow points at the nearest patch still to do.</summary>
     public const float NearestPatchFrom = 0.85f;
@@ -39,6 +36,8 @@ public sealed class DirectionArrow : Component, ILateUpdatable
     public static int EntryFor(int level) =>
         LevelTable.CropGroup(level) + (LevelTable.Kind(level) == LevelKind.Transport ? DeliveryEntryOffset : 0);
 
+    private bool _flown;
+
     protected override void OnStart()
     {
         if (LevelTable.Current(this)?.Number is not { } level)
@@ -46,6 +45,7 @@ public sealed class DirectionArrow : Component, ILateUpdatable
             return;
         }
 
+        _flown = LevelTable.IsDroneLevel(level);
         var entry = FieldParts.At(targetsAreas, EntryFor(level));
         target = entry;
         if (LevelTable.Kind(level) != LevelKind.Transport)
@@ -81,8 +81,9 @@ public sealed class DirectionArrow : Component, ILateUpdatable
             return patch;
         }
 
+        // A drone flies over the fences and the water a driven way goes round: it heads straight for its field.
         var at = target?.Position ?? Owner.Position;
-        return waypoint?.Invoke(Owner.Position, at) ?? at;
+        return routes is null || _flown ? at : routes.NextWaypoint(Owner.Position, at);
     }
 
     // Only while the field is being worked: once it is complete the arrow goes back to its target (the

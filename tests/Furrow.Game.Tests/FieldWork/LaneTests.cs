@@ -51,30 +51,6 @@ public sealed class LaneTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>The lanes are where the arrow leads: from the yard it points up the yard's lane, not across the grass at a far field.</summary>
-    [Theory]
-    [InlineData(8, -7f, 6f, 0f, 14f)]
-    [InlineData(23, -7f, 6f, 0f, 14f)]
-    [InlineData(13, 0f, 20f, 0f, 26f)]
-    [InlineData(13, 25f, 26f, 40f, 26f)]
-    [InlineData(19, -80f, 40f, -80f, 26f)]
-    public void The_arrow_points_along_the_lanes_to_its_target(int level, float x, float z, float wx, float wz)
-    {
-        var ui = RealLevel.StartPastObjective(level, 0, out var host);
-        var arrow = host.Scenes.Find("ArrowHolder/Arrow")!.GetComponent<DirectionArrow>()!;
-        var vehicle = ui.tractorArr[LevelTable.VehicleIndex(level, 0)];
-        FarmerController.instance!.DoorFunction();
-        host.StepFrames(3);
-        vehicle.Position = new Vector3(x, vehicle.Position.Y, z);
-        host.StepFrames(3);
-
-        var aim = arrow.Aim();
-        Assert.Equal(wx, aim.X, 0.5f);
-        Assert.Equal(wz, aim.Z, 0.5f);
-        var to = Vector3.Normalize(new Vector3(wx - arrow.Owner.Position.X, 0f, wz - arrow.Owner.Position.Z));
-        Assert.True(Vector3.Dot(arrow.Owner.Forward, to) > 0.99f, $"the arrow points {arrow.Owner.Forward}, the way is {to}");
-    }
-
     private sealed record Print(string Name, Vector3 Centre, Vector3 Half);
 
     // The ways a level's vehicle drives: from its start, to its machine first on a ploughing level.

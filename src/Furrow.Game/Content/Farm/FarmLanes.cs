@@ -4,8 +4,9 @@ namespace Furrow.Game.Content.Farm;
 
 /// <summary>
 /// The ways a vehicle takes across the farm: out of the yard up its lane to the road, along the road, and up
-/// a field's lane through its gate, or down to a storage point. The guide arrow leads along them and the
-/// autoplay drives them; each keeps <see cref="HalfWidth"/> clear of every solid either side of its middle.
+/// a field's lane through its gate, or down to a storage point. The autoplay drives them; each keeps
+/// <see cref="HalfWidth"/> clear of every solid either side of its middle, the room the guide arrow's ways
+/// (<see cref="FieldWork.DrivingRoutes"/>) keep where the farm has it.
 /// </summary>
 public static class FarmLanes
 {
@@ -45,23 +46,6 @@ public static class FarmLanes
 
         route.Add(to);
         return route;
-    }
-
-    /// <summary>
-    /// The point the arrow should point at from <paramref name="from"/> on the way to <paramref name="to"/>:
-    /// the first waypoint more than <paramref name="reach"/> away, or the destination itself.
-    /// </summary>
-    public static Vector3 NextWaypoint(Vector3 from, Vector3 to, float reach = 5f)
-    {
-        foreach (var w in Route(from, to))
-        {
-            if (Flat(w - from) > reach)
-            {
-                return w;
-            }
-        }
-
-        return to;
     }
 
     // The stretches of the farm: the yard (-1), the road (-2), the open ground elsewhere (-3), a field with its lane

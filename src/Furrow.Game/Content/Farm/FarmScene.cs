@@ -70,10 +70,11 @@ public static class FarmScene
         Parts.Shape(model, "Head", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.6f), new Vector3(1.4f, 0.9f, 0.32f), Palette.Highlight, new Vector3(90f, 0f, 0f),
             castsShadow: false);
         model.AddComponent<ArrowPose>();
+        // The arrow leads along the shortest way a vehicle can drive, with a lane's room where the farm has it.
         arrow.AddComponent<DirectionArrow>(a =>
         {
             a.targetsAreas = entries;
-            a.waypoint = (from, to) => FarmLanes.NextWaypoint(from, to);
+            a.routes = new DrivingRoutes(scene, WorldLayout.FarmHalf, FarmLanes.WidestVehicle / 2f, FarmLanes.HalfWidth, EnableRespectiveMachine.WaterTag);
         });
     }
 }
