@@ -13,6 +13,7 @@ internal static class Program
         (InactiveRootsBench.Name, "frame cost with 25 switched-off level roots vs none", InactiveRootsBench.Run),
         (FieldDriveBench.Name, "a tractor ploughing across a 40 x 40 patch field vs the same drive with no field", FieldDriveBench.Run),
         (FrameAllocBench.Name, "what a steady frame of a busy level allocates, and the per-frame camera look-up", FrameAllocBench.Run),
+        (PlayAllocBench.Name, "what a frame of play allocates in the game's own levels, driving or flying round with the arrow and hints at work", PlayAllocBench.Run),
         (KitsFrameBench.Name, "one frame of 8 vehicles, 3 drones and the farmer, beside a 1,000-patch field", KitsFrameBench.Run),
         (AutoplayBench.Name, "all 25 levels autoplayed headless: total wall time against 60 s and speed against 20x real time", AutoplayBench.Run),
         (WindowBench.Name, "window frame time of the bench scene (2,000 crates in view) against the same geometry drawn by raylib alone, in turns", WindowBench.Run),

@@ -88,18 +88,24 @@ public sealed partial class FieldMap
         var inward = new Vector2(0.5f, 0.5f) - inside;
         var offset = inward.LengthSquared() > 0f ? Vector2.Normalize(inward) * DistanceOffset : Vector2.Zero;
         distanceLabel.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(offset.X, -offset.Y);
-        var words = DistanceWords(WorkDistance(vehicle.Position));
-        if (distanceLabel.Value != words)
+        // Worded again only when the figure changes, not every frame.
+        var metres = Rounded(WorkDistance(vehicle.Position));
+        if (metres != _distanceShown || distanceLabel.Value.Length == 0)
         {
-            distanceLabel.Value = words;
+            _distanceShown = metres;
+            distanceLabel.Value = DistanceWords(metres);
         }
     }
+
+    private float _distanceShown = -1f;
+
+    // The figure the words give for a distance.
+    private static float Rounded(float metres) => metres >= 100f ? MathF.Round(metres / 5f) * 5f : MathF.Round(metres);
 
     /// <summary>How a distance to the work reads on the map: whole metres, rounded to five beyond a hundred.</summary>
     public static string DistanceWords(float metres)
     {
-        var m = metres >= 100f ? MathF.Round(metres / 5f) * 5f : MathF.Round(metres);
-        return m.ToString("0", CultureInfo.InvariantCulture) + " m";
+        return Rounded(metres).ToString("0", CultureInfo.InvariantCulture) + " m";
     }
 
     // To the field on a field level; to the nearest bale left, or the storage point, on a transport level.

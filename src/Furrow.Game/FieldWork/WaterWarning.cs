@@ -41,12 +41,26 @@ public sealed class WaterWarning : Component, IUpdatable
 
     void IUpdatable.Update()
     {
-        var near = UIScript.instance is not { Outcome: not LevelOutcome.None } && vehicles.Any(v => v is { ActiveInHierarchy: true } && Near(v.Position));
+        var near = UIScript.instance is not { Outcome: not LevelOutcome.None } && AnyNear();
         if (near != Warning || (msg is not null && msg.ActiveSelf != near))
         {
             Warning = near;
             FieldParts.Show(msg, near);
         }
+    }
+
+    // A loop, not a query with a lambda: this runs every frame and must not allocate.
+    private bool AnyNear()
+    {
+        foreach (var v in vehicles)
+        {
+            if (v is { ActiveInHierarchy: true } && Near(v.Position))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether <paramref name="at"/> is within the warning distance of any water, on the ground.</summary>

@@ -143,8 +143,22 @@ public sealed class LevelReminder : Component, IUpdatable
             Low: gauge is { Flying: true, Height: < LowFlight },
             EarlyUnload: _nudgeLeft > 0f,
             NearBale: !onFoot && BaleNearby(ui));
-        return Describe(LevelTable.Kind(level), stage);
+
+        // The words are made again only when the stage changes: a count in them would be a new string each frame.
+        var kind = LevelTable.Kind(level);
+        if (_said is null || stage != _saidStage || kind != _saidKind)
+        {
+            _said = Describe(kind, stage);
+            _saidStage = stage;
+            _saidKind = kind;
+        }
+
+        return _said;
     }
+
+    private string? _said;
+    private Stage _saidStage;
+    private LevelKind _saidKind;
 
     // Read every frame, so a plain loop rather than a query that allocates.
     private static bool AnyAttached(SceneObject[] vehicles)
