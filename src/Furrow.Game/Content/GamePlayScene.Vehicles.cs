@@ -71,6 +71,11 @@ public static partial class GamePlayScene
     /// <summary>How quickly the level's follow camera swings and closes in behind the vehicle, per second.</summary>
     public const float LevelCameraSharpness = 12f;
 
+    /// <summary>Metres the level's camera rises while the vehicle reverses, and how far behind the vehicle it then looks.</summary>
+    public const float LookBackRise = 7f;
+
+    public const float LookBackReach = 5f;
+
     private static LevelCameras Cameras(Scene scene, UIScript ui)
     {
         // Follows the level's vehicle from behind; the camera itself is a child, as the kit expects.
@@ -84,6 +89,10 @@ public static partial class GamePlayScene
             c.TurnSharpness = LevelCameraSharpness;
             c.PositionSharpness = LevelCameraSharpness;
             c.KeepOutLayers = 1 << FarmLayers.CameraKeepOut;
+            // Backing up, it rises and looks down at the ground behind the vehicle: from the usual height the
+            // tractor's cab hid the plough it was backing up to.
+            c.LookBackRise = LookBackRise;
+            c.LookBackReach = LookBackReach;
         });
         var view = vehicleCamera.CreateChild("Camera");
         view.AddComponent<Camera>(c =>

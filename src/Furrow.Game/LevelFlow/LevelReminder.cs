@@ -45,6 +45,15 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line while the truck is close to a bale but not yet touching its reach.</summary>
     public const string CloserLine = "Closer: drive right up to the bale to load it";
 
+    /// <summary>The line while the tractor is close to the waiting plough but not yet within its reach.</summary>
+    public const string PloughCloserLine = "Closer: back the tractor into the gold square at the plough";
+
+    /// <summary>The line while the tractor is within the plough's reach.</summary>
+    public const string AttachLine = "Attach the plough: T";
+
+    /// <summary>How close (metres, on the ground, from the plough's middle) the tractor counts as near the plough.</summary>
+    public const float NearPlough = 12f;
+
     /// <summary>Seconds the answer to an early U stays up.</summary>
     public const float NudgeTime = 3f;
 
@@ -67,12 +76,15 @@ public sealed class LevelReminder : Component, IUpdatable
 
     /// <summary>The state the reminder is worded from.</summary>
     public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false,
-        Unloading Unload = Unloading.NotYet, bool Low = false, bool EarlyUnload = false, bool NearBale = false);
+        Unloading Unload = Unloading.NotYet, bool Low = false, bool EarlyUnload = false, bool NearBale = false,
+        bool NearPlough = false, bool AttachOffered = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(LevelKind kind, Stage s) => kind switch
     {
         LevelKind.Ploughing when s.OnFoot => "Walk to the tractor, press F",
+        LevelKind.Ploughing when !s.Attached && s.AttachOffered => AttachLine,
+        LevelKind.Ploughing when !s.Attached && s.NearPlough => PloughCloserLine,
         LevelKind.Ploughing when !s.Attached => "Back the tractor up to the plough and attach it: T",
         LevelKind.Ploughing when !s.Lowered => "Lower the plough: Z, then work the field",
         LevelKind.Ploughing when !s.InField => "Drive into the field to plough it",
@@ -142,7 +154,9 @@ public sealed class LevelReminder : Component, IUpdatable
             Unload: unload,
             Low: gauge is { Flying: true, Height: < LowFlight },
             EarlyUnload: _nudgeLeft > 0f,
-            NearBale: !onFoot && BaleNearby(ui));
+            NearBale: !onFoot && BaleNearby(ui),
+            NearPlough: !onFoot && PloughNearby(ui, level),
+            AttachOffered: !onFoot && AttachOffered(ui.tractorArr));
 
         // The words are made again only when the stage changes: a count in them would be a new string each frame.
         var kind = LevelTable.Kind(level);
@@ -166,6 +180,39 @@ public sealed class LevelReminder : Component, IUpdatable
         foreach (var vehicle in vehicles)
         {
             if (vehicle.ActiveInHierarchy && vehicle.GetComponent<EnableRespectiveMachine>() is { isAttached: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool AttachOffered(SceneObject[] vehicles)
+    {
+        foreach (var vehicle in vehicles)
+        {
+            if (vehicle.ActiveInHierarchy && vehicle.GetComponent<EnableRespectiveMachine>() is { isAttached: false, btnAttach.ActiveInHierarchy: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The level's tractor close to the plough still waiting in its machine area.
+    private static bool PloughNearby(UIScript ui, int level)
+    {
+        if (FieldParts.At(ui.machineArea, level) is not { ActiveInHierarchy: true } area)
+        {
+            return false;
+        }
+
+        foreach (var vehicle in ui.tractorArr)
+        {
+            var d = vehicle.Position - area.Position;
+            if (vehicle.ActiveInHierarchy && vehicle.GetComponent<EnableRespectiveMachine>() is not null && (d.X * d.X) + (d.Z * d.Z) < NearPlough * NearPlough)
             {
                 return true;
             }

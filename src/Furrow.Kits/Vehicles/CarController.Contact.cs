@@ -70,10 +70,12 @@ public partial class CarController
     }
 
     /// <summary>
-    /// Extra turn, degrees per second, for a car held back with gas and the wheel straight when only one of its
-    /// front corners has caught something (a fence's end, a post, a shed's corner): it swings off towards the
-    /// free side at a crawl, as a real one would slide off the corner, instead of standing there with the way
-    /// ahead clear. Nosed square into a wall, both corners are caught and it waits for the driver to steer.
+    /// Extra turn, degrees per second, for a car held back with gas and the wheel straight when something narrow
+    /// has caught only part of its nose (a fence's end, a post, a shed's corner, on a corner or anywhere across
+    /// the front): it swings off towards the freer side at a crawl, as a real one would slide off, instead of
+    /// standing there with the way past the post clear. A post caught square in the middle of a wide header
+    /// held the harvester as fast as a wall would. Nosed square into a wall, the whole front is caught and it
+    /// waits for the driver to steer.
     /// </summary>
     private float CornerSwing(float wheelBase)
     {
@@ -83,22 +85,47 @@ public partial class CarController
         }
 
         var hull = Hull();
-        if (hull is null)
-        {
-            return 0f;
-        }
-
-        var left = CornerCaught(hull, -1f);
-        var right = CornerCaught(hull, 1f);
-        if (left == right)
+        if (hull is null || FreeSide(hull) is not { } side)
         {
             return 0f;
         }
 
         var rate = CrawlTurnSpeed / wheelBase * MathF.Tan(MathF.Max(0f, KitMath.Finite(MaxSteerAngle)) * MathF.PI / 180f) * 180f / MathF.PI;
-        return left ? rate : -rate;
+        return side * rate;
     }
 
+    // Probes this far apart across the nose: a gate post 0.4 m thick is met by at least one.
+    private const float NoseProbeSpacing = 0.3f;
+
+    /// <summary>
+    /// Which way the nose gets free (1 right, -1 left): probes across its front find what holds it; none when
+    /// nothing or the whole front is caught. The side away from the middle of what was caught is the freer one;
+    /// caught right in the middle, the car swings right.
+    /// </summary>
+    private float? FreeSide(BoxCollider hull)
+    {
+        var half = hull.Size / 2f;
+        var reach = MathF.Max(0f, half.X - 0.05f);
+        var probes = Math.Max(2, (int)MathF.Ceiling(2f * reach / NoseProbeSpacing) + 1);
+        var caught = 0;
+        var sum = 0f;
+        for (var i = 0; i < probes; i++)
+        {
+            var across = -reach + (2f * reach * i / (probes - 1));
+            if (NoseCaught(hull, across))
+            {
+                caught++;
+                sum += across;
+            }
+        }
+
+        if (caught == 0 || caught == probes)
+        {
+            return null;
+        }
+
+        return sum / caught > 1e-3f ? -1f : 1f;
+    }
     // The largest solid box of the vehicle's own: the one whose nose meets the world.
     private BoxCollider? Hull()
     {
@@ -114,19 +141,19 @@ public partial class CarController
         return best;
     }
 
-    // Whether something solid lies just ahead of the hull's front corner on one side (-1 left, 1 right), low
-    // (a fence's rails) or at mid height (a sign's board).
-    private bool CornerCaught(BoxCollider hull, float side)
+    // Whether something solid lies just ahead of the hull's front at <paramref name="across"/> metres right of its
+    // middle, low (a fence's rails) or at mid height (a sign's board).
+    private bool NoseCaught(BoxCollider hull, float across)
     {
         var half = hull.Size / 2f;
-        return CornerCaught(hull, side, MathF.Min(-half.Y + 0.35f, half.Y)) || CornerCaught(hull, side, 0f);
+        return NoseCaught(hull, across, MathF.Min(-half.Y + 0.35f, half.Y)) || NoseCaught(hull, across, 0f);
     }
 
-    private bool CornerCaught(BoxCollider hull, float side, float height)
+    private bool NoseCaught(BoxCollider hull, float across, float height)
     {
         var half = hull.Size / 2f;
         var heading = Vector3.Transform(Vector3.UnitZ, Owner.Rotation);
-        var from = Owner.TransformPoint(hull.Center + new Vector3(side * MathF.Max(0f, half.X - 0.05f), height, half.Z - 0.05f));
+        var from = Owner.TransformPoint(hull.Center + new Vector3(across, height, half.Z - 0.05f));
         return Host.Physics.Raycast(from, heading, CornerProbe + 0.05f, out var hit, _blockingLayers) && hit.Body != _body;
     }
 }

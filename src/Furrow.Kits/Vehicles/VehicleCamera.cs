@@ -59,7 +59,17 @@ public class VehicleCamera : Component, ILateUpdatable
     /// </summary>
     public float LookBackSpeed = 0.8f;
 
+    /// <summary>
+    /// Metres the camera rises while it looks back, and how far behind the vehicle it then looks: from the usual
+    /// height the vehicle's own cab hides the ground for many metres behind it, where a machine waits to be
+    /// hitched. 0 and 0: the usual height and look point.
+    /// </summary>
+    public float LookBackRise;
+
+    public float LookBackReach;
+
     private float _yaw;
+    private float _backShare;
     private bool _placed;
 
     /// <summary>The camera this rig carries (taken from its own object or children when created).</summary>
@@ -175,8 +185,10 @@ public class VehicleCamera : Component, ILateUpdatable
             _yaw += EulerMath.Signed(targetYaw - _yaw) * KitMath.Damp(TurnSharpness, dt);
         }
 
+        // Rising and looking down behind the vehicle eases in and out with the swing.
+        _backShare = _placed ? KitMath.MoveTowards(_backShare, LookingBack ? 1f : 0f, KitMath.Damp(TurnSharpness, dt)) : LookingBack ? 1f : 0f;
         var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(new Vector3(0f, _yaw, 0f)));
-        var wanted = pivot + (back * TargetDistance) + new Vector3(0f, TargetHeight, 0f);
+        var wanted = pivot + (back * TargetDistance) + new Vector3(0f, TargetHeight + (MathF.Max(0f, KitMath.Finite(LookBackRise)) * _backShare), 0f);
         var position = _placed ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(PositionSharpness, dt)) : wanted;
         var floor = KitMath.Finite(GroundHeight) + MathF.Max(0f, KitMath.Finite(GroundClearance));
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
@@ -184,7 +196,9 @@ public class VehicleCamera : Component, ILateUpdatable
             position = wanted;
         }
 
-        var look = pivot + new Vector3(0f, TargetHeight * KitMath.Finite(LookHeightShare), 0f);
+        var behind = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(new Vector3(0f, target.EulerAngles.Y, 0f)));
+        var look = pivot + new Vector3(0f, TargetHeight * KitMath.Finite(LookHeightShare) * (1f - _backShare), 0f)
+            + (behind * (MathF.Max(0f, KitMath.Finite(LookBackReach)) * _backShare));
         if (AvoidObstacles)
         {
             position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, ObstacleMargin, ~KeepOutLayers, TargetController?.Body);

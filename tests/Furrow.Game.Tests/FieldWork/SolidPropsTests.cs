@@ -19,34 +19,44 @@ public sealed class SolidPropsTests : IDisposable
     public void Dispose() => RealLevel.ResetStatics();
 
     /// <summary>
-    /// The truck of the transport level, put in front of a piece of scenery and driven at it: the first
-    /// solid ahead is that piece, the truck does not pass it, and it backs away from it.
+    /// The truck of the transport level, put in front of a piece of scenery and driven at it: the first solid
+    /// ahead is that piece and the truck never goes through it. A wide one (a wall, a fence) holds it and it
+    /// backs away; a narrow one (a post, a bale) caught by part of its nose is slid off on the gas alone.
     /// </summary>
     [Theory]
-    [InlineData("barn's side", -10f, 4f, 270f, 1.5f, "Barn")]
-    [InlineData("pond fence from the road", 30f, 24f, 180f, 0.6f, "Band")]
-    [InlineData("wheat gate's east post", 5f, 24f, 0f, 1.2f, "ArchPost")]
-    [InlineData("wheat gate's post", -5f, 24f, 0f, 2f, "ArchPost")]
-    [InlineData("the hay bales behind the barn", -23.1f, -16f, 0f, 0.7f, "HayBale")]
-    [InlineData("the storage shed", -20f, 30f, 180f, 1.5f, "Walls")]
-    public void A_truck_driven_at_scenery_stops_at_it_and_backs_away(string what, float x, float z, float yaw, float height, string solid)
+    [InlineData("barn's side", -10f, 4f, 270f, 1.5f, "Barn", false)]
+    [InlineData("pond fence from the road", 30f, 24f, 180f, 0.6f, "Band", false)]
+    [InlineData("wheat gate's east post", 5f, 24f, 0f, 1.2f, "ArchPost", true)]
+    [InlineData("wheat gate's post", -5f, 24f, 0f, 2f, "ArchPost", true)]
+    [InlineData("the hay bales behind the barn", -23.1f, -16f, 0f, 0.7f, "HayBale", true)]
+    [InlineData("the storage shed", -20f, 30f, 180f, 1.5f, "Walls", false)]
+    public void A_truck_driven_at_scenery_never_passes_through_it_and_gets_away(string what, float x, float z, float yaw, float height, string solid, bool slidesOff)
     {
         var (host, truck) = Truck(x, z, yaw);
         var heading = Vector3.Transform(Vector3.UnitZ, EulerMath.FromEuler(0f, yaw, 0f));
         Assert.True(host.Physics.Raycast(new Vector3(x, height, z), heading, 20f, out var hit, 1 << FarmLayers.Scenery), $"nothing solid ahead of the truck at the {what}");
         Assert.Equal(solid, hit.Collider!.Owner.Name);
         var face = Vector3.Dot(hit.Point, heading);
+        var hull = truck.Owner.GetComponents<BoxCollider>().First(c => !c.IsTrigger);
 
         host.Input.Virtual.Keys.Add(Key.W);
         for (var i = 0; i < 5 * 60; i++)
         {
             host.StepFrames(1);
-            var nose = Vector3.Dot(truck.Owner.Position, heading) + 3.3f;
-            Assert.True(nose < face + 0.1f, $"the truck passed the {what}: nose at {nose:F2}, its face at {face:F2}");
+            var centre = truck.Owner.TransformPoint(hull.Center);
+            var inside = host.Physics.OverlapBox(centre, truck.Owner.Rotation, (hull.Size / 2f) - new Vector3(0.15f), 1 << FarmLayers.Scenery, includeTriggers: false);
+            Assert.False(inside.Contains(hit.Collider), $"the truck went into the {what} at {truck.Owner.Position}");
+        }
+
+        var nose = Vector3.Dot(truck.Owner.Position, heading) + 3.3f;
+        if (slidesOff)
+        {
+            Assert.True(nose > face + 1f, $"the truck is still held at the {what}: nose at {nose:F2}, its face at {face:F2}");
+            return;
         }
 
         var stopped = truck.Owner.Position;
-        Assert.True(Vector3.Dot(stopped, heading) + 3.3f > face - 0.5f, $"the truck never reached the {what}");
+        Assert.True(nose > face - 0.5f && nose < face + 0.1f, $"the truck did not stop at the {what}: nose at {nose:F2}, its face at {face:F2}");
         host.Input.Virtual.Keys.Clear();
         host.Input.Virtual.Keys.Add(Key.S);
         host.StepSeconds(2f);

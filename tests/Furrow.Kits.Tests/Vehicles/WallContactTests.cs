@@ -86,6 +86,36 @@ public sealed class WallContactTests
         }
     }
 
+    [Theory]
+    // A gate post met anywhere across the nose, not only by a corner, is slid off on gas alone: caught square in
+    // the middle of the front (as a harvester's wide header met a gate post) the car stood there for good.
+    [InlineData(-0.6f)]
+    [InlineData(-0.2f)]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.7f)]
+    public void A_post_caught_anywhere_across_the_nose_is_slid_off_on_gas_alone(float across)
+    {
+        var (host, car) = VehicleTests.Yard(frozen: false, scene =>
+        {
+            var post = scene.Create("Post");
+            post.Position = new Vector3(across, 0f, 10f);
+            for (var y = 0.2f; y < 3f; y += 0.3f)
+            {
+                var at = y;
+                post.AddComponent<SphereCollider>(c =>
+                {
+                    c.Center = new Vector3(0f, at, 0f);
+                    c.Radius = 0.2f;
+                });
+            }
+        });
+        host.Input.Virtual.Keys.Add(Key.W);
+        host.StepSeconds(6f);
+
+        Assert.True(car.Owner.Position.Z > 13f, $"held at the post: {car.Owner.Position}");
+    }
+
     [Fact]
     public void A_car_nosed_into_a_wall_reverses_straight_out()
     {

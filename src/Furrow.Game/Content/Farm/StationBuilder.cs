@@ -117,18 +117,26 @@ public static class StationBuilder
         WorldParts.Trigger(bundle, new Vector3(0f, 0.8f, 0f), new Vector3(BaleReach, 1.6f, BaleReach));
 
         // The reach drawn on the ground, as wide as the trigger: a truck whose body is inside the line loads the bale.
-        var reach = WorldParts.Empty(bundle, "Reach", Vector3.Zero);
-        var h = BaleReach / 2f;
+        ReachOutline(bundle, BaleReach);
+        return bundle;
+    }
+
+    /// <summary>A gold square of side <paramref name="side"/> drawn on the ground round <paramref name="parent"/>'s middle: how close a vehicle must come.</summary>
+    public static SceneObject ReachOutline(SceneObject parent, float side)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var reach = WorldParts.Empty(parent, "Reach", Vector3.Zero);
+        var h = side / 2f;
         foreach (var (at, size) in new[]
         {
-            (new Vector3(0f, 0f, h), new Vector2(BaleReach, 0.3f)), (new Vector3(0f, 0f, -h), new Vector2(BaleReach, 0.3f)),
-            (new Vector3(h, 0f, 0f), new Vector2(0.3f, BaleReach)), (new Vector3(-h, 0f, 0f), new Vector2(0.3f, BaleReach)),
+            (new Vector3(0f, 0f, h), new Vector2(side, 0.3f)), (new Vector3(0f, 0f, -h), new Vector2(side, 0.3f)),
+            (new Vector3(h, 0f, 0f), new Vector2(0.3f, side)), (new Vector3(-h, 0f, 0f), new Vector2(0.3f, side)),
         })
         {
             WorldParts.Tile(reach, "Edge", at, size, Palette.Highlight, 0.03f);
         }
 
-        return bundle;
+        return reach;
     }
 
     /// <summary>
@@ -154,6 +162,9 @@ public static class StationBuilder
         return display;
     }
 
+    /// <summary>Side of the waiting plough's trigger, metres: a tractor reaching inside it is offered the attach button.</summary>
+    public const float PloughReach = 6f;
+
     /// <summary>
     /// The plough standing in a machine area, tagged "Machine": a vehicle standing by it (its trigger)
     /// or bumping into it (its solid frame) is offered the attach button.
@@ -164,7 +175,10 @@ public static class StationBuilder
         var plough = area.CreateChild(name);
         plough.Tag = EnableRespectiveMachine.MachineTag;
         PloughModel(plough);
-        WorldParts.Trigger(plough, new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f));
+        WorldParts.Trigger(plough, new Vector3(0f, 1f, 0f), new Vector3(PloughReach, 2f, PloughReach));
+
+        // The reach on the ground, as wide as the trigger: a tractor with any part inside the line can hitch it.
+        ReachOutline(plough, PloughReach);
         return plough;
     }
 
