@@ -16,8 +16,14 @@ public sealed partial class FieldMap
     /// <summary>Side of the arrowhead's picture, pixels: crisp at the marker's size on a large window.</summary>
     public const int ArrowPixels = 48;
 
-    /// <summary>How far in from the marker, towards the map's middle, the distance stands, reference units.</summary>
-    public const float DistanceOffset = 42f;
+    /// <summary>Room between the marker's arrowhead and the distance beside it, reference units.</summary>
+    public const float DistanceGap = 3f;
+
+    /// <summary>
+    /// How far in from the map's edges the marker's middle stays, reference units: half the arrowhead, so the
+    /// arrowhead waiting on the edge stays on the map and off the words beside it.
+    /// </summary>
+    public float edgeInset;
 
     /// <summary>The arrowhead on the vehicle's marker.</summary>
     public RawImage? vehicleArrow;
@@ -61,9 +67,10 @@ public sealed partial class FieldMap
 
         var p = new Vector2(vehicle.Position.X, vehicle.Position.Z);
         var s = MapShare(p);
-        var inside = new Vector2(Math.Clamp(s.X, 0f, 1f), Math.Clamp(s.Y, 0f, 1f));
-        VehicleOffMap = inside != s;
-        vehicleDot.AnchoredPosition = new Vector2(inside.X * mapSize, -inside.Y * mapSize);
+        VehicleOffMap = s.X < 0f || s.Y < 0f || s.X > 1f || s.Y > 1f;
+        var edge = mapSize > 0f ? Math.Clamp(edgeInset / mapSize, 0f, 0.5f) : 0f;
+        var shown = new Vector2(Math.Clamp(s.X, edge, 1f - edge), Math.Clamp(s.Y, edge, 1f - edge)) * mapSize;
+        vehicleDot.AnchoredPosition = new Vector2(shown.X, -shown.Y);
         if (vehicleArrow is not null)
         {
             var arrow = Arrow(HeadingStep(PlayerVehicle.Heading(vehicle)));
@@ -84,10 +91,9 @@ public sealed partial class FieldMap
             return;
         }
 
-        // Inwards from the edge the marker waits on, so the words stay on the map.
-        var inward = new Vector2(0.5f, 0.5f) - inside;
-        var offset = inward.LengthSquared() > 0f ? Vector2.Normalize(inward) * DistanceOffset : Vector2.Zero;
-        distanceLabel.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(offset.X, -offset.Y);
+        var box = distanceLabel.Owner.GetComponent<RectTransform>()!;
+        box.AnchoredPosition = DistanceAt(shown, box.SizeDelta / 2f) - new Vector2(shown.X, -shown.Y);
+
         // Worded again only when the figure changes, not every frame.
         var metres = Rounded(WorkDistance(vehicle.Position));
         if (metres != _distanceShown || distanceLabel.Value.Length == 0)
@@ -101,6 +107,20 @@ public sealed partial class FieldMap
 
     // The figure the words give for a distance.
     private static float Rounded(float metres) => metres >= 100f ? MathF.Round(metres / 5f) * 5f : MathF.Round(metres);
+
+    // Where the distance's box stands, in the map's space (y down), beside the marker at `marker`: from the
+    // marker towards the map's middle, just far enough that the box clears the arrowhead, and held on the map.
+    private Vector2 DistanceAt(Vector2 marker, Vector2 half)
+    {
+        var inward = new Vector2(mapSize / 2f) - marker;
+        var d = inward.LengthSquared() > 1e-6f ? Vector2.Normalize(inward) : new Vector2(0f, 1f);
+        var across = MathF.Abs(d.X) > 1e-4f ? (edgeInset + half.X + DistanceGap) / MathF.Abs(d.X) : float.PositiveInfinity;
+        var down = MathF.Abs(d.Y) > 1e-4f ? (edgeInset + half.Y + DistanceGap) / MathF.Abs(d.Y) : float.PositiveInfinity;
+        var at = marker + (d * MathF.Min(across, down));
+        at = new Vector2(Math.Clamp(at.X, MathF.Min(half.X, mapSize / 2f), MathF.Max(mapSize - half.X, mapSize / 2f)),
+            Math.Clamp(at.Y, MathF.Min(half.Y, mapSize / 2f), MathF.Max(mapSize - half.Y, mapSize / 2f)));
+        return new Vector2(at.X, -at.Y);
+    }
 
     /// <summary>How a distance to the work reads on the map: whole metres, rounded to five beyond a hundred.</summary>
     public static string DistanceWords(float metres)

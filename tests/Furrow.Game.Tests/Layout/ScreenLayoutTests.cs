@@ -87,6 +87,82 @@ public sealed class ScreenLayoutTests : IDisposable
     public void Text_on_level_screens_is_never_smaller_than_reads_at_any_window_shape(string screen, int level) =>
         AssertTextLarge(OpenLevelScreen(screen, level), $"{screen} (level {level})");
 
+    /// <summary>
+    /// While the vehicle is off the map its arrowhead waits on the map's edge with the distance beside it: at
+    /// every side and corner and at every window shape, both stay on the map and neither lies over any words
+    /// on the screen (the map's own caption, the lines over the map).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(13)]
+    public void The_map_s_off_map_arrowhead_and_distance_lie_on_the_map_over_no_words(int level)
+    {
+        var host = OpenLevelScreen("driving", level);
+        var map = host.Scenes.FindObjectOfType<FieldMap>()!;
+        var vehicle = UIScript.instance!.tractorArr[LevelTable.VehicleIndex(level, 0)];
+        var centre = Content.Farm.WorldLayout.FieldCentres[LevelTable.CropGroup(level)];
+        var ground = map.panel!.FindChild("Map")!.FindChild("Ground")!.GetComponent<Graphic>()!;
+        var faults = new List<string>();
+        for (var a = 0; a < 360; a += 45)
+        {
+            var turn = a * MathF.PI / 180f;
+            vehicle.Position = new Vector3(centre.X + (60f * MathF.Sin(turn)), vehicle.Position.Y, Math.Clamp(centre.Z + (60f * MathF.Cos(turn)), -20f, 86f));
+            foreach (var size in Windows)
+            {
+                host.ScreenSize = size;
+                host.StepFrames(2);
+                Assert.True(map.Shown, $"no map with the vehicle at {vehicle.Position}");
+                Assert.True(map.VehicleOffMap, $"the vehicle at {vehicle.Position} is on the map");
+                var onMap = Drawn(host, ground);
+                var arrow = Drawn(host, map.vehicleArrow!);
+                var distance = Drawn(host, map.distanceLabel!);
+                foreach (var (what, rect) in new[] { ("arrowhead", arrow), ("distance", distance) })
+                {
+                    if (!Inside(rect, onMap))
+                    {
+                        faults.Add($"{size.X}x{size.Y}, heading {a}: the {what} {rect} leaves the map {onMap}");
+                    }
+
+                    foreach (var p in LayoutProbe.VisibleParts(host).Parts)
+                    {
+                        if (!p.IsControl && p.Obj != map.distanceLabel!.Owner && p.Rect.Intersect(rect) is { Width: > 1f, Height: > 1f })
+                        {
+                            faults.Add($"{size.X}x{size.Y}, heading {a}: the {what} {rect} lies over {p}");
+                        }
+                    }
+                }
+
+                if (arrow.Intersect(distance) is { Width: > 1f, Height: > 1f })
+                {
+                    faults.Add($"{size.X}x{size.Y}, heading {a}: the distance {distance} lies over the arrowhead {arrow}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
+    // Where a graphic is drawn on the window now.
+    private static UiRect Drawn(EngineHost host, Graphic graphic)
+    {
+        foreach (var canvas in host.UI.Canvases)
+        {
+            foreach (var item in host.UI.DrawList(canvas))
+            {
+                if (item.Graphic == graphic)
+                {
+                    return item.ScreenRect;
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"{graphic.Owner.Name} is not drawn");
+    }
+
+    private static bool Inside(UiRect a, UiRect b) =>
+        a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.X + a.Width <= b.X + b.Width + 0.5f && a.Y + a.Height <= b.Y + b.Height + 0.5f;
+
     private static void AssertTextLarge(EngineHost host, string screen)
     {
         var faults = new List<string>();

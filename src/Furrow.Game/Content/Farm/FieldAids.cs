@@ -98,6 +98,7 @@ public static class FieldAids
             m.vehicleArrow = arrow;
             m.distanceLabel = distance;
             m.mapSize = MapSize;
+            m.edgeInset = ArrowSize / 2f;
             m.markTemplate = mark;
             m.gateMark = gate.GetComponent<RectTransform>();
             m.storageMark = storage.GetComponent<RectTransform>();
