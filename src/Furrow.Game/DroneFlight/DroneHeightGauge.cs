@@ -36,12 +36,16 @@ public sealed class DroneHeightGauge : Component, IUpdatable
     /// <summary>A drone is flying.</summary>
     public bool Flying { get; private set; }
 
+    /// <summary>The flying drone is held at the edge of the ground it may fly over.</summary>
+    public bool AtEdge { get; private set; }
+
     void IUpdatable.Update()
     {
         var flying = FlyingDrone();
         Flying = flying is not null;
         Height = flying?.Owner.Position.Y ?? 0f;
         TooHigh = flying is not null && Height > workCeiling && OverField(flying.Owner.Position);
+        AtEdge = flying is { AtAreaEdge: true };
         if (marker is not null)
         {
             marker.AnchoredPosition = marker.AnchoredPosition with { Y = -Share(Height) * trackHeight };

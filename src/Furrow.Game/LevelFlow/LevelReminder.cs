@@ -27,6 +27,9 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line once the harvest field is cut.</summary>
     public const string UnloadLine = "Drive to the truck at the gate and unload: U";
 
+    /// <summary>The line while the drone is held at the edge of the farm.</summary>
+    public const string EdgeLine = "The farm ends here: turn back to the field";
+
     /// <summary>The line while the drone flies low, off the field: fences and the farm's buildings stand in its way.</summary>
     public const string ClimbLine = "Climb with Space, then fly to the field";
 
@@ -77,7 +80,7 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The state the reminder is worded from.</summary>
     public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false,
         Unloading Unload = Unloading.NotYet, bool Low = false, bool EarlyUnload = false, bool NearBale = false,
-        bool NearPlough = false, bool AttachOffered = false);
+        bool NearPlough = false, bool AttachOffered = false, bool AtEdge = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(LevelKind kind, Stage s) => kind switch
@@ -90,6 +93,7 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelKind.Ploughing when !s.InField => "Drive into the field to plough it",
         LevelKind.Ploughing => "Plough the field",
         LevelKind.Seeding or LevelKind.Watering when s.OnFoot => "Walk to the drone, press F",
+        LevelKind.Seeding or LevelKind.Watering when s.AtEdge => EdgeLine,
         LevelKind.Seeding or LevelKind.Watering when s.TooHigh => TooHighLine,
         LevelKind.Seeding or LevelKind.Watering when !s.InField && s.Low => ClimbLine,
         LevelKind.Seeding or LevelKind.Watering when !s.InField => "Fly to the field",
@@ -156,7 +160,8 @@ public sealed class LevelReminder : Component, IUpdatable
             EarlyUnload: _nudgeLeft > 0f,
             NearBale: !onFoot && BaleNearby(ui),
             NearPlough: !onFoot && PloughNearby(ui, level),
-            AttachOffered: !onFoot && AttachOffered(ui.tractorArr));
+            AttachOffered: !onFoot && AttachOffered(ui.tractorArr),
+            AtEdge: gauge is { AtEdge: true });
 
         // The words are made again only when the stage changes: a count in them would be a new string each frame.
         var kind = LevelTable.Kind(level);

@@ -201,7 +201,7 @@ public partial class DroneMovementBase
         _velocity += forward * ((wanted - current) * KitMath.Damp(Responsiveness, Time.DeltaTime));
     }
 
-    /// <summary>Hands the velocity to the body and leans the drone into its movement.</summary>
+    /// <summary>Hands the velocity to the body, held inside the area it flies over, and leans the drone into its movement.</summary>
     protected virtual void HoverAndRotation()
     {
         var body = _body;
@@ -210,6 +210,7 @@ public partial class DroneMovementBase
             return;
         }
 
+        KeepInArea();
         var dt = Time.DeltaTime;
         var maxH = MathF.Max(0.01f, KitMath.Finite(MaxHorizontalSpeed));
         var local = Vector3.Transform(_velocity, Quaternion.Inverse(EulerMath.FromEuler(0f, _yaw, 0f)));

@@ -184,4 +184,67 @@ public sealed class DroneTests
         Assert.NotEqual(0f, props.Propellers[0].LocalEulerAngles.Y);
         Assert.True(EulerMath.Signed(props.Propellers[0].LocalEulerAngles.Y) * EulerMath.Signed(props.Propellers[1].LocalEulerAngles.Y) < 0f, "neighbours turn opposite ways");
     }
+
+    /// <summary>
+    /// Flown at the border of its area from the middle, forward, back, sideways or across a corner, the drone
+    /// slows to a stop short of the border and says it is held there; flown back it goes at once; and inside
+    /// the band it flies exactly as a drone without an area does.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 1f)]
+    public void A_drone_slows_to_a_stop_at_its_area_s_edge_and_flies_as_before_inside_it(float forward, float right)
+    {
+        var (host, drone, _) = Field();
+        var (freeHost, free, _) = Field();
+        foreach (var d in new[] { drone, free })
+        {
+            d.ForwardSpeed = 10f;
+            d.SidewaysSpeed = 10f;
+        }
+
+        drone.AreaMin = new Vector2(-40f);
+        drone.AreaMax = new Vector2(40f);
+        drone.AreaEdge = 10f;
+        var body = drone.Owner;
+        Fly(drone, forward, right);
+        Fly(free, forward, right);
+
+        // Over the middle, well inside the band, the two fly alike.
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step(0.02f);
+            freeHost.Step(0.02f);
+        }
+
+        Assert.Equal(free.Owner.Position, body.Position);
+        Assert.False(drone.AtAreaEdge);
+
+        var farthest = 0f;
+        for (var i = 0; i < 1000; i++)
+        {
+            host.Step(0.02f);
+            farthest = MathF.Max(farthest, MathF.Max(MathF.Abs(body.Position.X), MathF.Abs(body.Position.Z)));
+        }
+
+        Assert.InRange(farthest, 35f, 40f);
+        Assert.True(drone.AtAreaEdge, "not held at the edge");
+
+        var held = body.Position;
+        Fly(drone, -forward, -right);
+        host.StepSeconds(1.5f);
+        Assert.True(Vector3.Distance(held, body.Position) > 6f, $"only {Vector3.Distance(held, body.Position):F1} m back in 1.5 s");
+        Assert.False(drone.AtAreaEdge);
+    }
+
+    private static void Fly(DroneMovementBase drone, float forward, float right)
+    {
+        drone.CustomForward = forward;
+        drone.CustomBackward = -forward;
+        drone.CustomRightward = right;
+        drone.CustomLeftward = -right;
+    }
 }

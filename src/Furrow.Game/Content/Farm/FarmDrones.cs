@@ -31,6 +31,15 @@ public static class FarmDrones
     public const float Ceiling = 12f;
 
     /// <summary>
+    /// How far from the farm's middle, east, west, north or south, a drone flies, metres: short of the ground's
+    /// end, so the boundary fence and the grass stay under it and it never hangs over empty sky.
+    /// </summary>
+    public const float AreaHalf = WorldLayout.FarmHalf - 8f;
+
+    /// <summary>The band inside <see cref="AreaHalf"/> in which a drone flying outwards slows to a stop, metres; far from every field.</summary>
+    public const float AreaEdge = 12f;
+
+    /// <summary>
     /// The highest the drone can fly and still work the field: its seed or water falls far enough to reach
     /// the patches' triggers (a little margin under the exact reach).
     /// </summary>
@@ -52,6 +61,9 @@ public static class FarmDrones
         movement.CameraRelative = true;
         movement.MaxHeight = Ceiling;
         movement.MinHeight = Floor;
+        movement.AreaMin = new Vector2(-AreaHalf);
+        movement.AreaMax = new Vector2(AreaHalf);
+        movement.AreaEdge = AreaEdge;
         body.Layer = FarmLayers.Drones;
         movement.VerticalSpeed = 1f;
 
