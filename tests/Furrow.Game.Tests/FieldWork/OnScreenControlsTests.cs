@@ -1,5 +1,8 @@
+using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Content.Farm;
 using Furrow.Game.FieldWork;
+using Furrow.Game.LevelFlow;
 using Furrow.Game.UI;
 using Furrow.Kits.Controls;
 using Furrow.Kits.Vehicles;
@@ -19,6 +22,12 @@ public sealed class OnScreenControlsTests : IDisposable
         RealLevel.StartPastObjective(0, 0, out var host);
         host.Settings.SetInt(OnScreenControls.SettingKey, (int)mode);
         FarmerController.instance!.DoorFunction();
+
+        // At the road's west end, heading along it: seconds on the gas meet nothing and come nowhere near the
+        // plough, whose attach button would take the pointer's presses.
+        var tractor = UIScript.instance!.tractorArr[0];
+        tractor.Position = new Vector3(WorldLayout.RoadWest + 8f, tractor.Position.Y, WorldLayout.RoadZ);
+        tractor.EulerAngles = new Vector3(0f, 90f, 0f);
         host.StepFrames(2);
         var pedals = host.Scenes.FindObjectOfType<DrivingControls>()!;
         Assert.True(pedals.Owner.ActiveInHierarchy);
