@@ -12,13 +12,17 @@ namespace Furrow.Desktop.UI;
 /// above it. Buttons, sliders and scroll bars are made of these, tinted by their state. Plain fills of
 /// full opacity (a panel, a bar, a button) are drawn without blending and by a shader that only passes the
 /// colour on: a software renderer otherwise reads back every pixel under them to mix in nothing of it, and
-/// looks up a white picture at each one to multiply by one. The UI cost a tenth of the bench scene's frame.
+/// looks up a white picture at each one to multiply by one. A fill lying on an opaque fill is drawn opaque
+/// in the colour it blends to, and the fill under it as the frame around it (see <see cref="FillLayers"/>):
+/// the UI cost a tenth of the bench scene's frame.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly List<UiDrawItem> _items = [];
+    private readonly List<Layer> _layers = [];
+    private FillPlan[] _plans = new FillPlan[64];
     private readonly TextLines _lines = new();
     private readonly Shader _plain = Raylib.LoadShaderFromMemory(ChunkShader.ColorOnlyVertex, ChunkShader.ColorOnlyFragment);
     private UiRect? _scissor;
@@ -32,6 +36,12 @@ internal sealed class UiRenderer : IDisposable
 
     public FontSet Fonts => _fonts;
 
+    /// <summary>
+    /// Draws every fill as given, layer on layer (FURROW_UI_LAYERS=all): the picture to hold the merged
+    /// layers against.
+    /// </summary>
+    public bool AsGiven { get; set; } = Environment.GetEnvironmentVariable("FURROW_UI_LAYERS") == "all";
+
     public void Draw(EngineHost host)
     {
         // Indexed: a foreach over the read-only list would box its enumerator every frame.
@@ -40,10 +50,19 @@ internal sealed class UiRenderer : IDisposable
         {
             var canvas = canvases[c];
             host.UI.DrawList(canvas, _items);
-            foreach (var item in _items)
+            Plan();
+            for (var i = 0; i < _items.Count; i++)
             {
-                if (!Clip(item))
+                var item = _items[i];
+                var layer = _layers[i];
+                if (layer.Kind == LayerKind.Nothing || !Clip(item))
                 {
+                    continue;
+                }
+
+                if (layer.Kind == LayerKind.Fill)
+                {
+                    DrawFill(layer.Rect, _plans[i]);
                     continue;
                 }
 
@@ -65,6 +84,119 @@ internal sealed class UiRenderer : IDisposable
         Unclip();
         Blend(true);
         _items.Clear();
+    }
+
+    // What each item of the canvas draws, and how its fills are drawn (see FillLayers).
+    private void Plan()
+    {
+        _layers.Clear();
+        foreach (var item in _items)
+        {
+            _layers.Add(Describe(item));
+        }
+
+        if (_plans.Length < _layers.Count)
+        {
+            _plans = new FillPlan[Math.Max(_layers.Count, _plans.Length * 2)];
+        }
+
+        if (AsGiven)
+        {
+            for (var i = 0; i < _layers.Count; i++)
+            {
+                _plans[i] = new FillPlan { Opaque = _layers[i].Color.A == 255, Color = _layers[i].Color };
+            }
+
+            return;
+        }
+
+        FillLayers.Plan(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_layers), _plans);
+    }
+
+    private static Layer Describe(in UiDrawItem item)
+    {
+        if (item.Clipped && (item.Clip.Width < 0.5f || item.Clip.Height < 0.5f))
+        {
+            return Layer.Nothing;
+        }
+
+        var color = item.Color.ToRl();
+        if (color.A == 0)
+        {
+            return Layer.Nothing;
+        }
+
+        switch (item.Graphic)
+        {
+            case Engine.Image image:
+                if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+                {
+                    return Layer.Other;
+                }
+
+                var part = image.FilledRect(image.PictureRect(item.ScreenRect), out _);
+                if (part.Width <= 0 || part.Height <= 0)
+                {
+                    return Layer.Nothing;
+                }
+
+                return image.Sprite is null ? new Layer(LayerKind.Fill, part, color, item.Clipped, item.Clip) : Layer.Other;
+            case RawImage raw:
+                if (item.ScreenRect.Width <= 0 || item.ScreenRect.Height <= 0)
+                {
+                    return Layer.Nothing;
+                }
+
+                return raw.Texture is null ? new Layer(LayerKind.Fill, item.ScreenRect, color, item.Clipped, item.Clip) : Layer.Other;
+            case Text text:
+                return text.Value.Length == 0 ? Layer.Nothing : Layer.Other;
+            default:
+                return Layer.Nothing;
+        }
+    }
+
+    // A fill as planned: blended in its own colour, or opaque without blending (the very same pixels), less
+    // the hole a fill drawn on it later covers.
+    private void DrawFill(UiRect rect, in FillPlan plan)
+    {
+        if (!plan.Opaque)
+        {
+            Blend(true);
+            Raylib.DrawRectangleRec(ToRl(rect), plan.Color);
+            return;
+        }
+
+        Blend(false);
+        if (!plan.HasHole)
+        {
+            Raylib.DrawRectangleRec(ToRl(rect), plan.Color);
+            return;
+        }
+
+        // The frame around the hole, by the very corners both are drawn with, so that no pixel is left out or drawn twice.
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
+        var h = plan.Hole;
+        float hx0 = h.X, hy0 = h.Y, hx1 = h.X + h.Width, hy1 = h.Y + h.Height;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(plan.Color.R, plan.Color.G, plan.Color.B, plan.Color.A);
+        Quad(x0, y0, x1, hy0);
+        Quad(x0, hy1, x1, y1);
+        Quad(x0, hy0, hx0, hy1);
+        Quad(hx1, hy0, x1, hy1);
+        Rlgl.End();
+    }
+
+    private static void Quad(float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.Vertex2f(x1, y0);
     }
 
     // Switches blending for what is drawn next; the batch drawn so far goes out first under the old state.
@@ -89,13 +221,6 @@ internal sealed class UiRenderer : IDisposable
         }
 
         _unblended = !on;
-    }
-
-    // A rectangle of one colour: unblended when it is fully opaque, which gives the very same pixels.
-    private void Fill(UiRect rect, RlColor color)
-    {
-        Blend(color.A < 255);
-        Raylib.DrawRectangleRec(ToRl(rect), color);
     }
 
     public void Dispose()
@@ -155,15 +280,10 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
+        // Plain fills are drawn as planned (DrawFill).
         var part = image.FilledRect(rect, out var uv);
-        if (part.Width <= 0 || part.Height <= 0)
+        if (part.Width <= 0 || part.Height <= 0 || image.Sprite is null)
         {
-            return;
-        }
-
-        if (image.Sprite is null)
-        {
-            Fill(part, color);
             return;
         }
 
@@ -174,14 +294,8 @@ internal sealed class UiRenderer : IDisposable
     private void DrawRaw(RawImage raw, in UiDrawItem item)
     {
         var color = item.Color.ToRl();
-        if (color.A == 0 || item.ScreenRect.Width <= 0 || item.ScreenRect.Height <= 0)
+        if (color.A == 0 || item.ScreenRect.Width <= 0 || item.ScreenRect.Height <= 0 || raw.Texture is null)
         {
-            return;
-        }
-
-        if (raw.Texture is null)
-        {
-            Fill(item.ScreenRect, color);
             return;
         }
 
