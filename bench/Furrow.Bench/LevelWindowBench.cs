@@ -41,6 +41,7 @@ internal static class LevelWindowBench
         var hitch = false;
         output.WriteLine(MachineLoad.Describe("before"));
         using var allocations = AllocationSampler.StartIfAsked();
+        using var jit = JitWatch.StartIfAsked();
         foreach (var level in Chosen())
         {
             var host = HeadlessHost.Create(GameScenes.Register, new EngineHostOptions { CatchComponentExceptions = true, CollectAfterLoad = true });
@@ -54,6 +55,11 @@ internal static class LevelWindowBench
             {
                 cpu.Add(Environment.CpuUsage.TotalTime.TotalMilliseconds);
                 frames++;
+                if (jit is not null)
+                {
+                    jit.Frame = frames;
+                }
+
                 if (levelFrom < 0 && host.Scenes.Active.Name == levelScene)
                 {
                     levelFrom = frames;
@@ -82,12 +88,28 @@ internal static class LevelWindowBench
                 $"level {level} ({(result.Won ? "won" : "not won")}): {played.Count} frames after its first second, p50 {played.Percentile(50):0.00} ms, p95 {played.Percentile(95):0.00} ms (target <= {TargetP95:0}), max {played.Max:0.00} ms, {hitches} over {HitchMilliseconds:0} ms; process CPU a frame, all threads, {cpuPerFrame:0.00} ms"));
             output.WriteLine("  " + played.LongestSummary("level " + level.ToString(CultureInfo.InvariantCulture)) + "; " + played.Breakdown(played.LongestFrame(0)));
             output.WriteLine("  " + played.PhaseSummary("level " + level.ToString(CultureInfo.InvariantCulture)));
+            if (jit is not null)
+            {
+                var late = Enumerable.Range(playedFrom, Math.Max(0, stats.Count - playedFrom)).Select(f => (Frame: f, Methods: jit.In(f).ToList())).Where(f => f.Methods.Count > 0).ToList();
+                output.WriteLine($"  after the first second {late.Sum(f => f.Methods.Count)} method(s) compiled on the drawing thread in {late.Count} frame(s); the most in one frame:");
+                foreach (var (f, methods) in late.OrderByDescending(f => f.Methods.Count).Take(5))
+                {
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    frame {f - playedFrom} ({stats.Frames[f]:0.0} ms): {methods.Count}: {string.Join(", ", methods.Take(15))}"));
+                }
+            }
+
             var listed = 0;
             for (var i = 0; i < played.Count && listed < ListedHitches; i++)
             {
                 if (played.Frames[i] > HitchMilliseconds)
                 {
                     output.WriteLine("  hitch: " + played.Describe(i) + "; " + played.Breakdown(i));
+                    if (jit is not null)
+                    {
+                        var methods = jit.In(playedFrom + i).ToList();
+                        output.WriteLine($"    {methods.Count} method(s) compiled on the drawing thread: {string.Join(", ", methods.Take(20))}");
+                    }
+
                     listed++;
                 }
             }

@@ -17,6 +17,7 @@ public sealed class EngineTone
     private const double LoopDb = -20d;
 
     private readonly Lazy<AudioClip> _clip;
+    private int _askedAhead;
 
     private EngineTone(string name, Character character)
     {
@@ -74,6 +75,36 @@ public sealed class EngineTone
 
     /// <summary>The loop as played at idle (pitch 1).</summary>
     public AudioClip Clip => _clip.Value;
+
+    /// <summary>
+    /// Starts making the loop on a worker thread unless it is made or under way: a vehicle's voice asks as
+    /// soon as it runs, so that the driver getting in finds it ready. Made then, on the frame's thread, the
+    /// harvester's loop held that frame 15-20 ms. Asked for before it is done, <see cref="Clip"/> waits for it.
+    /// </summary>
+    public void MakeAhead()
+    {
+        if (_clip.IsValueCreated || Interlocked.Exchange(ref _askedAhead, 1) == 1)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static tone => tone.MakeGuarded(), this, preferLocal: false);
+    }
+
+    // On the worker nothing may be thrown (it would end the process): a loop that cannot be made throws
+    // again where the clip is asked for, as it did without the head start.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "rethrown where the clip is asked for")]
+    private void MakeGuarded()
+    {
+        try
+        {
+            _ = _clip.Value;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the exception for the caller.
+        }
+    }
 
     /// <summary>Playback rate at full revs (idle is 1).</summary>
     public float TopPitch { get; init; } = 2f;

@@ -56,6 +56,8 @@ public sealed class EngineVoice : Component, IUpdatable
 
     void IUpdatable.Update()
     {
+        // Ready before the driver gets in (see MakeAhead).
+        Tone.MakeAhead();
         if (Source is not { } source || _car is not { } car)
         {
             return;
