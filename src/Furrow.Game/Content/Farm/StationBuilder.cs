@@ -182,6 +182,9 @@ public static class StationBuilder
         return plough;
     }
 
+    /// <summary>Length of the ground the lowered plough works, metres: from just behind its share forward under the tractor's back.</summary>
+    public const float ShareReach = 2.8f;
+
     /// <summary>
     /// The plough mounted behind a tractor, tagged "Plougher" and hidden until attached. Children 0 to 2
     /// show while it is lowered: child 0 is the share that works the patches (its trigger is tagged
@@ -198,7 +201,11 @@ public static class StationBuilder
         share.Tag = PatchTrigger.PlougherTag;
         share.Layer = FarmLayers.WorkingParts;
         Parts.Shape(share, "Furrow", PrimitiveMesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 0.5f), Palette.Steel, castsShadow: false);
-        WorldParts.Trigger(share, new Vector3(0f, 0.4f, 0f), new Vector3(2.4f, 0.8f, 0.8f));
+        // The share works from just behind it forward to under the tractor's rear wheels: a patch is done as it
+        // passes under the back of the tractor, where the driver sees it go. Worked only at the share itself, a
+        // patch the tractor had already covered was still waiting 2 m further on, and a driver who turned for the
+        // next marker once it was under the cab left it undone.
+        WorldParts.Trigger(share, new Vector3(0f, 0.4f, (ShareReach / 2f) - 0.4f), new Vector3(2.4f, 0.8f, ShareReach));
         share.SetActive(false);
         foreach (var side in new[] { -1f, 1f })
         {

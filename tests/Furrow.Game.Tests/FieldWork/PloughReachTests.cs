@@ -1,0 +1,68 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Content.Farm;
+using Furrow.Game.FieldWork;
+using Furrow.Game.LevelFlow;
+
+namespace Furrow.Game.Tests.FieldWork;
+
+/// <summary>
+/// The last patches of a ploughing field: one left alone in a worked field is ploughed as it passes under the
+/// back of the tractor driven straight over it, anywhere across the plough's width, and not from further off
+/// to the side. Ploughed only at the share, 3 m behind the tractor, it was still waiting after the driver had
+/// seen the tractor cover it and had turned for the next marker.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class PloughReachTests : IDisposable
+{
+    public void Dispose() => RealLevel.ResetStatics();
+
+    [Theory]
+    [InlineData(0, 0f, true)]
+    [InlineData(0, 1.2f, true)]
+    [InlineData(0, -2f, true)]
+    [InlineData(2, 0.5f, true)]
+    [InlineData(2, 2f, true)]
+    [InlineData(0, 2.6f, false)]
+    [InlineData(2, -2.6f, false)]
+    public void A_lone_patch_is_ploughed_as_it_passes_under_the_back_of_the_tractor(int selected, float aside, bool worked)
+    {
+        var ui = RealLevel.StartPastObjective(5, selected, out var host);
+        var tractor = ui.tractorArr[selected];
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(3);
+        tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
+        host.StepFrames(3);
+        BtnsController.instance!.MachineUpDown();
+
+        // Heading north up the field towards a patch in its middle, the rest of the field already worked.
+        var manager = Manager.instance!;
+        var middle = WorldLayout.FieldCentres[LevelTable.CropGroup(5)] + new Vector3(1f, 0f, 0f);
+        var patch = manager.patches.OrderBy(p => Vector3.Distance(p.Position, middle)).First();
+        var trigger = patch.GetComponent<BoxCollider>()!;
+        foreach (var other in manager.patches.Where(p => p != patch))
+        {
+            other.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+
+        tractor.Position = new Vector3(patch.Position.X + aside, tractor.Position.Y, patch.Position.Z - 12f);
+        tractor.EulerAngles = Vector3.Zero;
+        host.StepFrames(2);
+        host.Input.Virtual.Keys.Add(Key.W);
+        float? past = null;
+        for (var frame = 0; frame < 4 * 60 && past is null; frame++)
+        {
+            host.StepFrames(1);
+            past = trigger.Enabled ? null : tractor.Position.Z - patch.Position.Z;
+        }
+
+        if (!worked)
+        {
+            Assert.Null(past);
+            return;
+        }
+
+        Assert.NotNull(past);
+        Assert.True(past <= 0.5f, $"ploughed only with the tractor {past:F1} m past it");
+    }
+}
