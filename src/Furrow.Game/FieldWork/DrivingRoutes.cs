@@ -61,7 +61,6 @@ public sealed class DrivingRoutes
     private float[] _weight = [];
     private readonly Field?[] _fields = new Field?[KeptFields];
     private int _nextField;
-    private PriorityQueue<int, float>? _open;
 
     /// <param name="scene">The scene whose solids and water the ways keep off.</param>
     /// <param name="halfExtent">Half the side of the square of ground the ways may use, round the origin, metres.</param>
@@ -87,10 +86,17 @@ public sealed class DrivingRoutes
     /// <paramref name="to"/>: the farthest point along that way the vehicle can drive to in a straight line
     /// with as much room as the way itself has, or <paramref name="to"/> when it is in such a line.
     /// </summary>
-    public Vector3 NextWaypoint(Vector3 from, Vector3 to)
+    public Vector3 NextWaypoint(Vector3 from, Vector3 to) => WaypointOn(from, to, FrameWork);
+
+    private Vector3 WaypointOn(Vector3 from, Vector3 to, int work)
     {
-        Build();
-        var field = FieldTo(to);
+        // The ground and each place's costs are worked out a slice a frame, so neither a level's start nor a new
+        // target holds up a frame; until they are ready the arrow points straight at its target.
+        if (!Build(ref work) || FieldTo(to) is not { } field || !Advance(field, ref work))
+        {
+            return to;
+        }
+
         if (!Inside(from) || Reachable(field, Cell(from)) is not { } start)
         {
             return to;
@@ -141,7 +147,7 @@ public sealed class DrivingRoutes
         var at = from;
         for (var i = 0; i < 200; i++)
         {
-            var next = NextWaypoint(at, to);
+            var next = WaypointOn(at, to, int.MaxValue);
             way.Add(next);
             if (next == to || Vector2.Distance(new Vector2(next.X, next.Z), new Vector2(at.X, at.Z)) < 0.01f)
             {
@@ -162,89 +168,124 @@ public sealed class DrivingRoutes
     /// <summary>How far the middle of the cell under <paramref name="at"/> stands from the nearest solid or water's margin, metres (0 on one).</summary>
     public float Clearance(Vector3 at)
     {
-        Build();
+        var work = int.MaxValue;
+        Build(ref work);
         return Inside(at) ? _clear[Cell(at)] : 0f;
     }
 
     // The ground, read once: each cell's distance from its middle to the nearest solid or water (0 inside one).
-    private void Build()
+    // The colliders are listed on the first call and marked as far as `work` (cells looked at) reaches on each.
+    private bool Build(ref int work)
     {
         if (IsBuilt)
         {
-            return;
+            return true;
+        }
+
+        if (_pending is null)
+        {
+            _pending = [];
+            _building = new float[_side * _side];
+            Array.Fill(_building, Far);
+            foreach (var root in _scene.Roots)
+            {
+                if (root.ActiveInHierarchy)
+                {
+                    _pending.AddRange(root.GetComponentsInChildren<Collider>());
+                }
+            }
+        }
+
+        while (_next < _pending.Count && work > 0)
+        {
+            work -= Mark(_pending[_next++]);
+        }
+
+        if (_next < _pending.Count)
+        {
+            return false;
         }
 
         var n = _side * _side;
-        _clear = new float[n];
-        Array.Fill(_clear, Far);
-        foreach (var root in _scene.Roots)
-        {
-            if (!root.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            foreach (var c in root.GetComponentsInChildren<Collider>())
-            {
-                Mark(c);
-            }
-        }
+        var clear = _building!;
 
         // The edge of the grid is a wall: no way leaves the ground.
         for (var i = 0; i < _side; i++)
         {
-            _clear[i] = _clear[((_side - 1) * _side) + i] = _clear[i * _side] = _clear[(i * _side) + _side - 1] = 0f;
+            clear[i] = clear[((_side - 1) * _side) + i] = clear[i * _side] = clear[(i * _side) + _side - 1] = 0f;
         }
 
         _weight = new float[n];
         for (var i = 0; i < n; i++)
         {
-            var c = _clear[i];
+            var c = clear[i];
             _weight[i] = 1f + (ShortOfComfort * MathF.Max(0f, Comfort - c)) + (ShortOfSqueeze * MathF.Max(0f, Squeeze - c));
         }
+
+        _clear = clear;
+        _pending = null;
+        _marked.Clear();
+        work -= n;
+        return work > 0;
     }
+
+    // Work a frame's look-up may do on the ground and the costs (cells looked at), a few milliseconds' worth.
+    private const int FrameWork = 24_000;
+
+    private List<Collider>? _pending;
+    private int _next;
+    private float[]? _building;
+
+    // The ground footprints already marked: a post is a column of spheres, each with the same footprint.
+    private readonly HashSet<(SceneObject, float, float, float, float)> _marked = [];
 
     // Farther than this from everything, a cell's room is all the costs ask for.
     private float Far => Comfort + 2f;
 
-    private void Mark(Collider c)
+    // Marks what one collider keeps vehicles off; returns the cells it looked at.
+    private int Mark(Collider c)
     {
-        if (!c.Enabled)
+        if (c.Owner.IsDestroyed || !c.Enabled || !c.Owner.ActiveInHierarchy)
         {
-            return;
+            return 1;
         }
 
         var b = c.Bounds;
         if (c.IsTrigger)
         {
-            if (c.Owner.Tag == _waterTag)
-            {
-                Near(b, null, WaterMargin);
-            }
-
-            return;
+            return c.Owner.Tag == _waterTag ? Near(b, null, WaterMargin) : 1;
         }
 
         // Only what stands still in a vehicle's way: not the vehicles and their machines, not what passes over
         // their roofs, not the ground they stand on, not what only the farmer, the drone or the camera meets.
-        if (c.Owner.Layer != FarmLayers.Scenery || c.AttachedBody is not null || b.Max.Y <= 0.05f || b.Min.Y >= VehicleTop)
+        if (c.Owner.Layer != FarmLayers.Scenery || c.AttachedBody is not null || b.Max.Y <= 0.05f || b.Min.Y >= VehicleTop
+            || !_marked.Add((c.Owner, b.Min.X, b.Min.Z, b.Max.X, b.Max.Z)))
         {
-            return;
+            return 1;
         }
 
-        Near(b, c, 0f);
+        return Near(b, c, 0f);
     }
 
     // Lowers the room of the cells round a solid (its own shape) or a box of ground widened by `margin` (the
     // water) to their middle's distance from it.
-    private void Near(Bounds b, Collider? shape, float margin)
+    private int Near(Bounds b, Collider? shape, float margin)
     {
+        var clear = _building!;
         var reach = Far + margin;
         var i0 = Math.Max(0, (int)MathF.Floor((b.Min.X - reach - _origin) / CellSize));
         var i1 = Math.Min(_side - 1, (int)MathF.Floor((b.Max.X + reach - _origin) / CellSize));
         var k0 = Math.Max(0, (int)MathF.Floor((b.Min.Z - reach - _origin) / CellSize));
         var k1 = Math.Min(_side - 1, (int)MathF.Floor((b.Max.Z + reach - _origin) / CellSize));
         var y = Math.Clamp((b.Min.Y + b.Max.Y) / 2f, 0.05f, VehicleTop);
+
+        // A box standing square to the ground fills its bounds: the distance to those is the distance to it, and
+        // far cheaper to work out than the shape's own, cell by cell.
+        if (shape is not null && FillsBounds(shape, b, y))
+        {
+            shape = null;
+        }
+
         for (var k = k0; k <= k1; k++)
         {
             for (var i = i0; i <= i1; i++)
@@ -255,12 +296,29 @@ public sealed class DrivingRoutes
                 var dx = q.X - m.X;
                 var dz = q.Z - m.Z;
                 var d = MathF.Max(0f, MathF.Sqrt((dx * dx) + (dz * dz)) - margin);
-                if (d < _clear[cell])
+                if (d < clear[cell])
                 {
-                    _clear[cell] = d;
+                    clear[cell] = d;
                 }
             }
         }
+
+        return ((i1 - i0 + 1) * (k1 - k0 + 1)) + 1;
+    }
+
+    private static bool FillsBounds(Collider shape, Bounds b, float y)
+    {
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(b.Min.X, b.Min.Z), new(b.Max.X, b.Min.Z), new(b.Min.X, b.Max.Z), new(b.Max.X, b.Max.Z)])
+        {
+            var at = new Vector3(corner.X, y, corner.Y);
+            var q = shape.ClosestPoint(at);
+            if (((q.X - at.X) * (q.X - at.X)) + ((q.Z - at.Z) * (q.Z - at.Z)) > 1e-4f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // The costs to the place under `to` from every cell, kept from an earlier frame or worked out now.
@@ -278,23 +336,19 @@ public sealed class DrivingRoutes
         var field = _fields[_nextField] ?? new Field(_side * _side);
         _fields[_nextField] = field;
         _nextField = (_nextField + 1) % KeptFields;
-        Fill(field, target);
+        field.Start(target);
         return field;
     }
 
     // Cheapest cost to the target from every cell, and the step each cell takes towards it (Dijkstra's way,
-    // from the target out). A solid cell is never entered; the target is left even when it lies on one.
-    private void Fill(Field field, int target)
+    // from the target out), carried on as far as `work` reaches; whether it is complete. A cell a vehicle
+    // cannot stand in is never entered; the target is left even when it lies in one.
+    private bool Advance(Field field, ref int work)
     {
-        field.Target = target;
-        Array.Fill(field.Cost, float.PositiveInfinity);
-        Array.Fill(field.Parent, (sbyte)-1);
-        var open = _open ??= new PriorityQueue<int, float>(_side * 4);
-        open.Clear();
-        field.Cost[target] = 0f;
-        open.Enqueue(target, 0f);
-        while (open.TryDequeue(out var c, out var cost))
+        var open = field.Open;
+        while (work > 0 && open.TryDequeue(out var c, out var cost))
         {
+            work -= Steps.Length;
             if (cost > field.Cost[c])
             {
                 continue;
@@ -331,6 +385,8 @@ public sealed class DrivingRoutes
                 }
             }
         }
+
+        return open.Count == 0;
     }
 
     // The cell the way starts from: the vehicle's own, or, where that is solid or cut off (a vehicle pressed
@@ -409,5 +465,16 @@ public sealed class DrivingRoutes
         public int Target = -1;
         public readonly float[] Cost = new float[cells];
         public readonly sbyte[] Parent = new sbyte[cells];
+        public readonly PriorityQueue<int, float> Open = new(cells / 4);
+
+        public void Start(int target)
+        {
+            Target = target;
+            Array.Fill(Cost, float.PositiveInfinity);
+            Array.Fill(Parent, (sbyte)-1);
+            Open.Clear();
+            Cost[target] = 0f;
+            Open.Enqueue(target, 0f);
+        }
     }
 }

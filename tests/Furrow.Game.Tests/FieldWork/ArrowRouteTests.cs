@@ -93,7 +93,9 @@ public sealed class ArrowRouteTests(ITestOutputHelper output) : IDisposable
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
         vehicle.Position = new Vector3(x, vehicle.Position.Y, z);
-        host.StepFrames(3);
+
+        // The ground and the costs to the target are worked out a slice a frame over the level's first second.
+        host.StepSeconds(1f);
 
         var target = toX == 0f && toZ == 0f ? arrow.target!.Position : new Vector3(toX, 0f, toZ);
         var from = arrow.Owner.Position;
