@@ -25,11 +25,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "all";
-        if (name == StartBench.BareWindow)
-        {
-            return StartBench.RunBareWindow();
-        }
-
         var ran = false;
         var result = 0;
         foreach (var (benchName, _, run) in Benches)

@@ -1,25 +1,23 @@
 using System.Diagnostics;
 using System.Globalization;
-using Furrow.Desktop;
-using Raylib_cs;
+using System.Runtime.InteropServices;
 
 namespace Furrow.Bench;
 
 /// <summary>
-/// Start to the first drawn frame: the game as a player starts it (its menu) against a bare raylib
-/// window that clears and shows one frame, each a process of its own started the same way, in turns.
-/// Timed from starting the process to the line each prints once its first frame is shown; judged by
-/// the median game start over the median bare one.
+/// Start to the first drawn frame: the game as a player starts it (its release, on the splash) against a
+/// bare raylib window that clears and shows one frame, in turns, each a process of its own. Both are
+/// published here the way release/build publishes the game (self-contained, ReadyToRun:
+/// release/Release.props), so the bench times what a player runs, and the bare window pays the same runtime
+/// start as the game. Timed from starting the process to the line each prints once its first frame is
+/// shown; judged by the median game start over the median bare one.
 /// </summary>
 internal static class StartBench
 {
     public const string Name = "start";
 
-    /// <summary>The argument that makes this program the bare window.</summary>
-    public const string BareWindow = "bare-window";
-
     private const double TargetRatio = 1.5;
-    private const int Turns = 7;
+    private const int Turns = 9;
 
     public static int Run(TextWriter output)
     {
@@ -28,10 +26,12 @@ internal static class StartBench
             return VirtualDisplay.Rerun(Name, output);
         }
 
-        var game = GameAssembly();
-        if (!File.Exists(game))
+        var root = RepositoryRoot();
+        var published = Path.Combine(root, "artifacts", "bench-start");
+        var game = Publish(root, Path.Combine("src", "Furrow", "Furrow.csproj"), Path.Combine(published, "game"), "Furrow", output);
+        var bare = Publish(root, Path.Combine("bench", "Furrow.BareWindow", "Furrow.BareWindow.csproj"), Path.Combine(published, "bare"), "Furrow.BareWindow", output);
+        if (game is null || bare is null)
         {
-            output.WriteLine($"build the game first (dotnet build -c Release src/Furrow): {game} is missing");
             return 1;
         }
 
@@ -39,19 +39,36 @@ internal static class StartBench
         try
         {
             output.WriteLine(MachineLoad.Describe("before"));
-            List<double> bare = [], played = [];
+
+            // One start of each first, not counted: the files are then in the page cache for every counted turn.
+            TimeToFirstFrame(bare, []);
+            TimeToFirstFrame(game, ["--offline", "--frames", "3", "--bench", "--data-dir", data.FullName]);
+
+            List<double> bares = [], played = [];
+            List<string> loads = [];
             for (var turn = 0; turn < Turns; turn++)
             {
-                bare.Add(TimeToFirstFrame([typeof(StartBench).Assembly.Location, BareWindow]));
-                played.Add(TimeToFirstFrame([game, "--offline", "--frames", "3", "--bench", "--data-dir", data.FullName]));
+                // The load at each turn, alternating which goes first, so that neither side always meets the busier moment.
+                loads.Add(MachineLoad.OneMinute());
+                if (turn % 2 == 0)
+                {
+                    bares.Add(TimeToFirstFrame(bare, []));
+                    played.Add(TimeToFirstFrame(game, ["--offline", "--frames", "3", "--bench", "--data-dir", data.FullName]));
+                }
+                else
+                {
+                    played.Add(TimeToFirstFrame(game, ["--offline", "--frames", "3", "--bench", "--data-dir", data.FullName]));
+                    bares.Add(TimeToFirstFrame(bare, []));
+                }
             }
 
             output.WriteLine(MachineLoad.Describe("after"));
-            var ratio = Median(played) / Median(bare);
+            output.WriteLine($"load at each turn: {string.Join(", ", loads)}");
+            var ratio = Median(played) / Median(bares);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bare raylib window: median {Median(bare):0} ms ({string.Join(", ", bare.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))})"));
+                $"bare raylib window (release build): median {Median(bares):0} ms ({List(bares)})"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"game: median {Median(played):0} ms ({string.Join(", ", played.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))})"));
+                $"game (release build): median {Median(played):0} ms ({List(played)})"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ratio game / bare = {ratio:0.00} (target <= {TargetRatio:0.0})"));
             return ratio <= TargetRatio ? 0 : 1;
@@ -62,24 +79,36 @@ internal static class StartBench
         }
     }
 
-    /// <summary>The bare window: opens, shows one cleared frame, says so, closes.</summary>
-    public static int RunBareWindow()
+    private static string List(List<double> values) => string.Join(", ", values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
+
+    // Publishes a project as a release of this machine's platform into folder; the program's path, or null.
+    private static string? Publish(string root, string project, string folder, string program, TextWriter output)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "bare");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(140, 190, 235, 255));
-        Raylib.EndDrawing();
-        Console.Out.WriteLine(DesktopWindow.FirstFrameMark(DateTime.Now - Process.GetCurrentProcess().StartTime));
-        Console.Out.Flush();
-        Raylib.CloseWindow();
-        return 0;
+        output.WriteLine($"publishing {project} as a release (release/Release.props) ...");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = root };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-p:FurrowRelease=true", "-o", folder, "-nologo" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var log = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            output.WriteLine($"could not publish {project}:");
+            output.WriteLine(log + errors.Result);
+            return null;
+        }
+
+        return Path.Combine(folder, OperatingSystem.IsWindows() ? program + ".exe" : program);
     }
 
     // Milliseconds from starting the process to its first-frame line.
-    private static double TimeToFirstFrame(string[] arguments)
+    private static double TimeToFirstFrame(string program, string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
@@ -99,17 +128,14 @@ internal static class StartBench
         }
 
         process.WaitForExit();
-        return double.IsNaN(at) ? throw new InvalidOperationException($"no first frame from dotnet {string.Join(' ', arguments)}") : at;
+        return double.IsNaN(at) ? throw new InvalidOperationException($"no first frame from {program} {string.Join(' ', arguments)}") : at;
     }
 
-    // The game's build beside this one: bench/Furrow.Bench/bin/CONFIG/TFM -> src/Furrow/bin/CONFIG/TFM.
-    private static string GameAssembly()
+    // The repository this bench was built in: bench/Furrow.Bench/bin/CONFIG/TFM -> the root.
+    private static string RepositoryRoot()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var tfm = here.Name;
-        var config = here.Parent!.Name;
-        var root = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Furrow", "bin", config, tfm, "Furrow.dll");
+        return here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
     }
 
     private static double Median(List<double> values)
