@@ -26,8 +26,11 @@ public static class SplashScene
         StoredVolumes.AddTo(scene);
         scene.Create(MenuSounds.ClickSoundName).AddComponent<AudioSource>(a => a.Clip = ClipSynth.Click());
 
-        // The ads mediation lives from the first scene on, across every later scene change.
-        OrvanaAdsObject.Create(scene);
+        // The ads mediation lives from the first scene on, across every later scene change. It starts in
+        // the splash's second frame, not its first: the first picture waits for nothing it does not show.
+        var ads = OrvanaAdsObject.Create(scene);
+        ads.SetActive(false);
+        scene.Create("AdsStart").AddComponent<AfterFirstFrame>(a => a.target = ads);
 
         var canvas = UiKit.Canvas(scene).Owner;
         var picture = UiKit.Element(canvas, "Picture", Place.Fill());

@@ -118,4 +118,31 @@ public sealed class SplashTests : IDisposable
         LaunchToMenu();
         Assert.Same(_world.Host, Orvana.OrvanaAdsMediation.Instance?.Host);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ads_start_in_the_splash_s_second_frame_and_have_an_ad_loaded_before_the_menu(bool noticeShown)
+    {
+        _world.Launch(store: s => s.SetInt(StoredKeys.PrivacyPolicy, noticeShown ? 1 : 0));
+
+        // The first frame is drawn with the mediation's object built but not yet started.
+        var ads = _world.Host.Scenes.FindObjectsOfType<Orvana.OrvanaAdsMediation>(includeInactive: true);
+        Assert.Single(ads);
+        Assert.False(ads[0].Owner.ActiveSelf);
+        Assert.Null(Orvana.OrvanaAdsMediation.Instance);
+
+        _world.Host.StepFrames(1);
+        var mediation = Orvana.OrvanaAdsMediation.Instance;
+        Assert.NotNull(mediation);
+        Assert.Same(_world.Host, mediation.Host);
+        Assert.NotEmpty(mediation.initializedInterstitialAds);
+
+        // Asked to load in the splash, as before: an interstitial is ready before the menu comes.
+        _world.Host.StepSeconds(1.5f);
+        Assert.Equal(SplashScene.Name, _world.Host.Scenes.Active.Name);
+        Assert.Contains(mediation.initializedInterstitialAds, key =>
+            Orvana.Base.NetworkInitialization.GetAdNetwork<Orvana.OrvanaAdsData.InterstitialAdType, Orvana.Base.InterstitialBase>((Orvana.OrvanaAdsData.InterstitialAdType)key)?.isAdLoaded() == true);
+        Assert.Equal(noticeShown, _world.Shown("Canvas/LoadingAnim"));
+    }
 }
