@@ -42,6 +42,24 @@ public static class DesktopWindow
             return 1;
         }
 
+        // The first scene is built while the window opens (the window waits on the display and the GL
+        // driver most of that time); the first frame then only brings it to life and draws it.
+        // On a thread of its own: starting the thread pool would cost several milliseconds of what this saves.
+        var firstScene = new Thread(() => host.Scenes.BuildAhead()) { IsBackground = true, Name = "first scene" };
+        firstScene.Start();
+        try
+        {
+            return Open(host, options, output, errors, firstScene);
+        }
+        finally
+        {
+            // Whatever became of the window, the host is this thread's again before it is used.
+            firstScene.Join();
+        }
+    }
+
+    private static int Open(EngineHost host, DesktopOptions options, TextWriter output, TextWriter errors, Thread firstScene)
+    {
         RaylibLog.Attach(host.Log);
         NativeHeap.KeepFreedMemory();
         MethodWarmup.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(DesktopWindow).Assembly);
@@ -67,7 +85,7 @@ public static class DesktopWindow
             WindowIcon.Apply(host.Log);
             try
             {
-                return Loop(host, options, output);
+                return Loop(host, options, output, firstScene);
             }
             finally
             {
@@ -84,7 +102,7 @@ public static class DesktopWindow
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static int Loop(EngineHost host, DesktopOptions options, TextWriter output)
+    private static int Loop(EngineHost host, DesktopOptions options, TextWriter output, Thread firstScene)
     {
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -102,6 +120,8 @@ public static class DesktopWindow
         {
             renderer.PinnedScale = pinned;
         }
+
+        firstScene.Join();
         var previousRenderer = host.Renderer;
         var previousSource = host.Input.Source;
         host.Renderer = renderer;

@@ -50,21 +50,26 @@ public sealed class EngineLog
             return;
         }
 
-        if (level == LogLevel.Error)
+        // Lines come from the main thread and from work the window does off it (raylib's warnings while a
+        // font is rasterised, a scene built while the window opens): one at a time, each line whole.
+        lock (_recent)
         {
-            ErrorCount++;
-        }
+            if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+            }
 
-        var line = new LogLine(level, message);
-        _recent.Enqueue(line);
-        if (_recent.Count > Keep)
-        {
-            _recent.Dequeue();
-        }
+            var line = new LogLine(level, message);
+            _recent.Enqueue(line);
+            if (_recent.Count > Keep)
+            {
+                _recent.Dequeue();
+            }
 
-        foreach (var sink in _sinks)
-        {
-            sink(line);
+            foreach (var sink in _sinks)
+            {
+                sink(line);
+            }
         }
     }
 

@@ -123,6 +123,32 @@ public sealed partial class SceneManager
         return copy;
     }
 
+    /// <summary>
+    /// Builds, on the calling thread, the scene that the next frame replaces the running one with (a load
+    /// by <see cref="LoadScene(string)"/>), so that the frame only brings it to life. Nothing of it runs yet:
+    /// building makes the scene's content, and its components are created, enabled and started by the frame
+    /// as without this call. A window calls it on another thread while it opens; nothing else may use the
+    /// host meanwhile but its log. A builder that fails leaves the load unbuilt: the frame builds it again
+    /// and meets the fault there, as it would have. True when a scene was built.
+    /// </summary>
+    public bool BuildAhead()
+    {
+        if (!_loads.TryPeek(out var load) || !load.Immediate || load.Built is not null)
+        {
+            return false;
+        }
+
+        try
+        {
+            load.Built = Build(load);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Moves the queued loads on; called at the start of each frame. True when a scene replaced the last one.</summary>
     internal bool Advance()
     {
