@@ -62,7 +62,6 @@ public static class DesktopWindow
     {
         RaylibLog.Attach(host.Log);
         NativeHeap.KeepFreedMemory();
-        MethodWarmup.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(DesktopWindow).Assembly);
 
         // No multisampling by default: a software renderer pays for it on every pixel (4x costs more than
         // the whole scene). FURROW_MSAA=1 asks for it where a real GPU draws.
@@ -82,7 +81,6 @@ public static class DesktopWindow
                 return 1;
             }
 
-            WindowIcon.Apply(host.Log);
             try
             {
                 return Loop(host, options, output, firstScene);
@@ -143,6 +141,7 @@ public static class DesktopWindow
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
+        var shown = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.App.QuitRequested)
@@ -202,6 +201,13 @@ public static class DesktopWindow
                     output.WriteLine(FirstFrameMark(DateTime.Now - Process.GetCurrentProcess().StartTime));
                     output.Flush();
                 }
+
+                if (!shown)
+                {
+                    shown = true;
+                    AfterFirstFrame(host);
+                }
+
                 if (lastFrame)
                 {
                     break;
@@ -241,6 +247,15 @@ public static class DesktopWindow
         }
 
         return renderer.CaptureWritten == false ? 1 : 0;
+    }
+
+    // What the first picture does not wait for: the window's icon (read from the task bar, not the frame)
+    // and the head start on compiling the game's methods (for play seconds later), which would otherwise
+    // take cores and the runtime's type loader from the start on a busy machine.
+    private static void AfterFirstFrame(EngineHost host)
+    {
+        WindowIcon.Apply(host.Log);
+        MethodWarmup.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(DesktopWindow).Assembly);
     }
 
     // How long the player waited for the first picture, from the process's start: what a release's start-up work costs.

@@ -95,9 +95,8 @@ public static class FurrowCli
         }
 
         // Checked before the real host opens the data folder, so a mistyped name leaves last run's log alone.
-        var buildOrder = HeadlessHost.Create(registerScenes).Scenes.BuildOrder;
-        var scene = options.Scene ?? buildOrder[0];
-        if (!buildOrder.Contains(scene))
+        // Without a name the game starts on its first scene, and there is nothing to check.
+        if (options.Scene is { } scene && HeadlessHost.Create(registerScenes).Scenes.BuildOrder is var buildOrder && !buildOrder.Contains(scene))
         {
             return Refuse(error, $"--scene: there is no scene '{scene}' (scenes: {string.Join(", ", buildOrder)})");
         }
@@ -144,7 +143,7 @@ public static class FurrowCli
                     host.Log.Warning($"cannot lock the data folder {dataDirectory} ({lockProblem}); nothing is saved until the lock can be taken, so that a second copy of the game cannot be overwritten");
                 }
 
-                var code = RunHost(host, options, scene, registerScenes, output, error);
+                var code = RunHost(host, options, registerScenes, output, error);
                 SaveOwedSettings(host);
                 return code;
             }
@@ -169,9 +168,10 @@ public static class FurrowCli
         }
     }
 
-    private static int RunHost(EngineHost host, LaunchOptions options, string scene, Action<SceneManager> registerScenes, TextWriter output, TextWriter error)
+    private static int RunHost(EngineHost host, LaunchOptions options, Action<SceneManager> registerScenes, TextWriter output, TextWriter error)
     {
         registerScenes(host.Scenes);
+        var scene = options.Scene ?? host.Scenes.BuildOrder[0];
         if (options.AdsInspector)
         {
             host.SetService(new Orvana.AdInspectorSwitch());
