@@ -34,6 +34,13 @@ public static class LaunchCommand
     {
         ArgumentNullException.ThrowIfNull(args);
 
+        // The start a player makes (from the menu, a double-click): every default, without building the
+        // parser, several milliseconds of the wait for the window.
+        if (args.Count == 0)
+        {
+            return new Result(new LaunchOptions(), false, null);
+        }
+
         // No response files: an argument starting with '@' is taken as written, never read as a file of arguments.
         var parsed = BuildCommand().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
