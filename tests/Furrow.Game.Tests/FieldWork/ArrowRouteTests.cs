@@ -111,6 +111,25 @@ public sealed class ArrowRouteTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    /// <summary>A drone flies over what a driven way goes round: behind the barn its arrow points straight at its field.</summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(17)]
+    public void A_drone_s_arrow_points_straight_at_its_field(int level)
+    {
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        FarmerController.instance!.RefillFunc();
+        host.StepSeconds(FarmerController.TakeOverDelay + 0.5f);
+        var arrow = host.Scenes.Find("ArrowHolder/Arrow")!.GetComponent<DirectionArrow>()!;
+        var body = ui.tractorArr[LevelTable.FirstDrone].GetChild(0);
+        body.Position = new Vector3(WorldLayout.BarnPosition.X - 12f, 5f, WorldLayout.BarnPosition.Z - 12f);
+        host.StepSeconds(1f);
+
+        var target = arrow.target!.Position;
+        Assert.NotEqual(target, arrow.routes!.Route(arrow.Owner.Position, target)[0]);
+        Assert.Equal(target, arrow.Aim());
+    }
+
     // The places the level's arrow leads to: its target, and on a harvest level the unloading point as well.
     private static IEnumerable<Vector3> Targets(int level, DirectionArrow arrow)
     {
