@@ -37,8 +37,8 @@ internal sealed class UiRenderer : IDisposable
     public FontSet Fonts => _fonts;
 
     /// <summary>
-    /// Draws every fill as given, layer on layer (FURROW_UI_LAYERS=all): the picture to hold the merged
-    /// layers against.
+    /// Draws the UI as given (FURROW_UI_LAYERS=all): every fill layer on layer, and each glyph on raylib's
+    /// whole padded quad: the picture to hold the merged layers and the trimmed glyphs against.
     /// </summary>
     public bool AsGiven { get; set; } = Environment.GetEnvironmentVariable("FURROW_UI_LAYERS") == "all";
 
@@ -367,7 +367,15 @@ internal sealed class UiRenderer : IDisposable
         {
             fixed (byte* line = lines[i])
             {
-                Raylib.DrawTextEx(font, (sbyte*)line, TextLayout.Place(text.Alignment, rect, laidOut.Widths[i], i, lines.Length, size), size, spacing, color);
+                var at = TextLayout.Place(text.Alignment, rect, laidOut.Widths[i], i, lines.Length, size);
+                if (AsGiven)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)line, at, size, spacing, color);
+                }
+                else
+                {
+                    GlyphQuads.Draw(font, line, at, size, spacing, color);
+                }
             }
         }
     }
