@@ -45,7 +45,7 @@ public static class DesktopWindow
         // The first scene is built while the window opens (the window waits on the display and the GL
         // driver most of that time); the first frame then only brings it to life and draws it.
         // On a thread of its own: starting the thread pool would cost several milliseconds of what this saves.
-        var firstScene = new Thread(() => host.Scenes.BuildAhead()) { IsBackground = true, Name = "first scene" };
+        var firstScene = new Thread(() => BuildAhead(host)) { IsBackground = true, Name = "first scene" };
         firstScene.Start();
         try
         {
@@ -56,6 +56,13 @@ public static class DesktopWindow
             // Whatever became of the window, the host is this thread's again before it is used.
             firstScene.Join();
         }
+    }
+
+    // The first scene, and the key tables the first frame's input poll would otherwise make.
+    private static void BuildAhead(EngineHost host)
+    {
+        host.Scenes.BuildAhead();
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(KeyMap).TypeHandle);
     }
 
     private static int Open(EngineHost host, DesktopOptions options, TextWriter output, TextWriter errors, Thread firstScene)
