@@ -28,6 +28,8 @@ internal sealed class MeshBuffer
 
     public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
 
+    public ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, VertexCount);
+
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     public ReadOnlySpan<uint> Colors => _colors.AsSpan(0, VertexCount);

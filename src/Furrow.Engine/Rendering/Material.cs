@@ -23,6 +23,12 @@ public sealed class Material
     /// <summary>Lit by the sun (false: drawn at full colour, e.g. sky-facing markers).</summary>
     public bool Lit { get; set; } = true;
 
+    /// <summary>
+    /// How strongly a flat surface ripples like water, 0 (still) to 1 (a pond's breeze). The backend draws
+    /// the waves; the surface itself, its colour and its picture stay as they are.
+    /// </summary>
+    public float Ripple { get; set; }
+
     /// <summary>A separate material with the same values.</summary>
     public Material Clone() => (Material)MemberwiseClone();
 }

@@ -116,7 +116,7 @@ public static class BenchScene
         pond.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PrimitiveMesh.Plane;
-            r.Material = new Material(Color.FromRgb(120, 180, 230, 235)) { Texture = texture, MainTextureScale = new Vector2(4, 7) };
+            r.Material = new Material(Color.FromRgb(120, 180, 230, 235)) { Texture = texture, MainTextureScale = new Vector2(4, 7), Ripple = 1f };
             r.IsStatic = true;
         });
         pond.AddComponent<SurfaceDrift>(d => d.Speed = new Vector2(0.03f, 0.05f));

@@ -18,7 +18,7 @@ public static class StationBuilder
 
     /// <summary>
     /// A water surface of <paramref name="size"/> (x by z metres) tagged "Water": driving in loses the
-    /// level. Its ripple texture drifts with the game clock.
+    /// level. Its ripple texture drifts with the game clock, and small waves cross it.
     /// </summary>
     public static Water Water(SceneObject parent, string name, Vector3 position, Vector2 size, float scrollSpeed = 0.2f)
     {
@@ -34,6 +34,7 @@ public static class StationBuilder
             {
                 Texture = Ripples(),
                 MainTextureScale = new Vector2(size.X / 6f, size.Y / 6f),
+                Ripple = 1f,
             };
         });
         WorldParts.Trigger(water, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1.6f, 1f));
