@@ -46,44 +46,62 @@ public sealed class WaterGridTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(12, 8)]
+    [InlineData(16, 17)]
     [InlineData(200, 8)]
-    public void The_grid_is_the_unit_plane_with_its_picture_and_its_winding(int columns, int rows)
+    public void The_tiles_together_are_the_unit_plane_with_its_picture_and_its_winding(int columns, int rows)
     {
-        var buffer = new MeshBuffer();
-        WaterGrid.Build(buffer, columns, rows);
-        Assert.Equal((columns + 1) * (rows + 1), buffer.VertexCount);
-        Assert.Equal(columns * rows * 6, buffer.IndexCount);
+        var (across, along, cells) = WaterGrid.Tiles(columns, rows);
+        Assert.InRange(cells.Columns, 1, WaterGrid.TileCells);
+        Assert.InRange(cells.Rows, 1, WaterGrid.TileCells);
+        Assert.InRange(across * cells.Columns, columns, columns + across - 1);
+        Assert.InRange(along * cells.Rows, rows, rows + along - 1);
 
-        // The plane's picture coordinates, as a function of where on the plane a point is (they are affine).
+        var buffer = new MeshBuffer();
+        WaterGrid.Build(buffer, cells.Columns, cells.Rows);
+        Assert.Equal((cells.Columns + 1) * (cells.Rows + 1), buffer.VertexCount);
+        var tiles = new WaterTiles(default, across, along);
+
+        // The plane's picture coordinates, as a function of where on the plane a point is (they are affine),
+        // under a surface's own tiling and offset.
         var plane = UnitShapes.For(PrimitiveMesh.Plane);
         var (origin, alongX, alongZ) = Affine(plane.Positions, plane.Uvs);
-        var uvs = buffer.Uvs.ToArray();
-        var positions = buffer.Positions.ToArray();
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var p = positions[i];
-            Assert.InRange(MathF.Abs(p.X), 0f, 0.5f);
-            Assert.InRange(MathF.Abs(p.Z), 0f, 0.5f);
-            Assert.Equal(0f, p.Y);
-            var expected = origin + (alongX * p.X) + (alongZ * p.Z);
-            Assert.True(Vector2.Distance(expected, uvs[i]) < 1e-5f, $"vertex {i} at {p} has picture coordinates {uvs[i]}, the plane's there are {expected}");
-        }
-
-        // Every corner of the plane is a corner of the grid.
-        Assert.All(plane.Positions, c => Assert.Contains(positions, p => Vector3.Distance(p, c) < 1e-6f));
-
-        // Every triangle faces up as the plane's do, and together they cover the plane once.
-        var indices = buffer.Indices.ToArray();
+        var surface = new Vector4(2.3f, 1.7f, 0.25f, 0.6f);
+        var positions = new List<Vector3>();
         var area = 0f;
-        for (var t = 0; t < indices.Length; t += 3)
+        for (var t = 0; t < tiles.Count; t++)
         {
-            var a = positions[indices[t]];
-            var normal = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
-            Assert.True(normal.Y > 0f, $"triangle {t / 3} of the {columns} by {rows} grid faces down");
-            area += normal.Y / 2f;
+            var place = tiles.Place(t);
+            var uv = tiles.Uv(t, surface);
+            var placed = buffer.Positions.ToArray().Select(p => Vector3.Transform(p, place)).ToArray();
+            var uvs = buffer.Uvs.ToArray();
+            for (var i = 0; i < placed.Length; i++)
+            {
+                var p = placed[i];
+                Assert.InRange(MathF.Abs(p.X), 0f, 0.5001f);
+                Assert.InRange(MathF.Abs(p.Z), 0f, 0.5001f);
+                Assert.Equal(0f, p.Y);
+                var own = origin + (alongX * p.X) + (alongZ * p.Z);
+                var expected = (own * new Vector2(surface.X, surface.Y)) + new Vector2(surface.Z, surface.W);
+                var shown = (uvs[i] * new Vector2(uv.X, uv.Y)) + new Vector2(uv.Z, uv.W);
+                Assert.True(Vector2.Distance(expected, shown) < 1e-4f, $"tile {t} vertex {i} at {p} shows the picture at {shown}, the plane there at {expected}");
+            }
+
+            // Every triangle faces up as the plane's do.
+            var indices = buffer.Indices.ToArray();
+            for (var k = 0; k < indices.Length; k += 3)
+            {
+                var a = placed[indices[k]];
+                var normal = Vector3.Cross(placed[indices[k + 1]] - a, placed[indices[k + 2]] - a);
+                Assert.True(normal.Y > 0f, $"triangle {k / 3} of tile {t} faces down");
+                area += normal.Y / 2f;
+            }
+
+            positions.AddRange(placed);
         }
 
+        // Together they cover the plane once, out to its corners.
         Assert.Equal(1f, area, 4);
+        Assert.All(plane.Positions, c => Assert.Contains(positions, p => Vector3.Distance(p, c) < 1e-5f));
     }
 
     // The picture coordinates at the plane's centre and their change along x and along z.

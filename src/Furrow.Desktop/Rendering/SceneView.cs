@@ -30,8 +30,7 @@ internal sealed class SceneView : IDisposable
     private readonly ChunkShader _smoothClearSwayShader = new(ChunkShading.SmoothClear, sway: true);
     private readonly ChunkShader _seeThroughShader = new(ChunkShading.SeeThrough);
     private readonly SkyShader _skyShader = new();
-    private readonly WaterShader _waterShader = new();
-    private readonly WaterGrid _waterGrids = new();
+    private readonly WaterView _water = new();
     private readonly TextureCache _textures;
     private readonly StaticBatcher _batcher;
     private readonly DynamicBatch _batch = new();
@@ -51,7 +50,6 @@ internal sealed class SceneView : IDisposable
     private RlMaterial _flatSwayMaterial;
     private RlMaterial _smoothSwayMaterial;
     private RlMaterial _smoothClearSwayMaterial;
-    private RlMaterial _waterMaterial;
 
     public SceneView(TextureCache textures)
     {
@@ -94,8 +92,6 @@ internal sealed class SceneView : IDisposable
         _smoothSwayMaterial.Shader = _smoothSwayShader.Shader;
         _smoothClearSwayMaterial = Raylib.LoadMaterialDefault();
         _smoothClearSwayMaterial.Shader = _smoothClearSwayShader.Shader;
-        _waterMaterial = Raylib.LoadMaterialDefault();
-        _waterMaterial.Shader = _waterShader.Shader;
     }
 
     /// <summary>Renderers drawn last frame: merged chunk pieces, pieces in the frame's batch and single ones.</summary>
@@ -142,7 +138,7 @@ internal sealed class SceneView : IDisposable
         var haze = Math.Min(far, 320f);
         var fog = new Vector2(haze * 0.3f, haze);
         _shader.SetFrame(light, eye, fog, sky.HazeRgb);
-        _waterShader.SetFrame(light, eye, fog, sky.HazeRgb, host.Time.Elapsed);
+        _water.SetFrame(light, eye, fog, sky.HazeRgb, host.Time.Elapsed);
         _flatShader.SetFrame(eye, fog, sky.HazeRgb);
         _smoothShader.SetFrame(eye, fog, sky.HazeRgb);
         _flatSwayShader.SetFrame(eye, fog, sky.HazeRgb);
@@ -200,8 +196,7 @@ internal sealed class SceneView : IDisposable
         _smoothSwayShader.Dispose();
         _smoothClearSwayShader.Dispose();
         _skyShader.Dispose();
-        _waterShader.Dispose();
-        _waterGrids.Dispose();
+        _water.Dispose();
     }
 
     private static Engine.Texture SoftDisc()
@@ -366,7 +361,7 @@ internal sealed class SceneView : IDisposable
                 continue;
             }
 
-            DrawOne(r, world);
+            DrawOne(r, world, frustum);
         }
 
         // No blending for opaque pieces, as for the chunks: it would read back every pixel.
@@ -392,7 +387,7 @@ internal sealed class SceneView : IDisposable
                 continue;
             }
 
-            DrawOne(r, Space.ToGl(r.Owner.WorldMatrix));
+            DrawOne(r, Space.ToGl(r.Owner.WorldMatrix), frustum);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -441,36 +436,32 @@ internal sealed class SceneView : IDisposable
         }
     }
 
-    private unsafe void DrawOne(MeshRenderer r, Matrix4x4 world)
+    private unsafe void DrawOne(MeshRenderer r, Matrix4x4 world, in Frustum frustum)
     {
         var m = r.Material;
-        var water = m.Ripple > 0f && r.Mesh == PrimitiveMesh.Plane;
-        var material = water ? _waterMaterial : _material;
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        if (WaterView.Draws(r))
+        {
+            var drawn = _water.Draw(r, world, m.Texture is null ? _white : _textures.Get(m.Texture), frustum);
+            LastDrawCalls += drawn.Calls;
+            LastTriangles += drawn.Triangles;
+            LastVertices += drawn.Vertices;
+            return;
+        }
+
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = m.Color.ToRl();
         map->Texture = m.Texture is null ? _white : _textures.Get(m.Texture);
         var uv = m.Texture is null ? new Vector4(1, 1, 0, 0) : new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
-        var mesh = _unitMeshes[(int)r.Mesh];
-        if (water)
-        {
-            // Its waves are worked out per vertex: a grid whose cells keep their size on the ground.
-            mesh = _waterGrids.For(new Vector2(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            _waterShader.SetDraw(uv, m.Ripple);
-        }
-        else
-        {
-            _shader.SetDraw(m.Lit, uv);
-        }
-
+        _shader.SetDraw(m.Lit, uv);
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored)
         {
             Rlgl.SetCullFace(0);
         }
 
-        Raylib.DrawMesh(mesh, material, Space.ForRaylib(world));
-        var vertices = mesh.VertexCount;
-        LastTriangles += mesh.TriangleCount;
+        Raylib.DrawMesh(_unitMeshes[(int)r.Mesh], _material, Space.ForRaylib(world));
+        var vertices = UnitShapes.For(r.Mesh).Positions.Count;
+        LastTriangles += _unitMeshes[(int)r.Mesh].TriangleCount;
         LastDrawCalls++;
         LastVertices += vertices;
         if (mirrored)

@@ -6,8 +6,10 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Rippling water is drawn on a unit plane cut into a grid, as the waves are worked out per vertex (a
 /// software renderer pays per pixel, and pays little for a few hundred more vertices). The grid has the
-/// plane's corners, picture coordinates and winding, so a surface looks the same where it is still.
-/// One mesh is kept for each grid shape in use.
+/// plane's corners, picture coordinates and winding, so a surface looks the same where it is still. A
+/// large surface is drawn as tiles of at most <see cref="TileCells"/> cells a side, each one culled on its
+/// own, so that the river behind the fields costs only the part of it in view. One mesh is kept for each
+/// tile shape in use.
 /// </summary>
 internal sealed class WaterGrid : IDisposable
 {
@@ -17,21 +19,36 @@ internal sealed class WaterGrid : IDisposable
     /// <summary>The most cells a surface is cut into, however large, so that the frame's cost stays small.</summary>
     public const int MaxCells = 1600;
 
+    /// <summary>The most cells along either side of one tile.</summary>
+    public const int TileCells = 16;
+
     private readonly Dictionary<(int Columns, int Rows), Mesh> _meshes = [];
     private readonly MeshBuffer _buffer = new();
 
-    /// <summary>The grid for a surface of <paramref name="size"/> (x by z metres), built the first time.</summary>
-    public Mesh For(Vector2 size)
+    /// <summary>The tiles of a surface of <paramref name="size"/> (x by z metres), their mesh built the first time.</summary>
+    public WaterTiles For(Vector2 size)
     {
-        var cells = Cells(size);
-        if (!_meshes.TryGetValue(cells, out var mesh))
+        var (columns, rows) = Cells(size);
+        var tiles = Tiles(columns, rows);
+        if (!_meshes.TryGetValue(tiles.Cells, out var mesh))
         {
-            Build(_buffer, cells.Columns, cells.Rows);
+            Build(_buffer, tiles.Cells.Columns, tiles.Cells.Rows);
             mesh = _buffer.Upload();
-            _meshes.Add(cells, mesh);
+            _meshes.Add(tiles.Cells, mesh);
         }
 
-        return mesh;
+        return new WaterTiles(mesh, tiles.Across, tiles.Along);
+    }
+
+    /// <summary>
+    /// How a grid of <paramref name="columns"/> by <paramref name="rows"/> cells is split into tiles all
+    /// alike: how many across (x) and along (z), and the cells of each (rounded up, so a few more in all).
+    /// </summary>
+    public static (int Across, int Along, (int Columns, int Rows) Cells) Tiles(int columns, int rows)
+    {
+        var across = (columns + TileCells - 1) / TileCells;
+        var along = (rows + TileCells - 1) / TileCells;
+        return (across, along, ((columns + across - 1) / across, (rows + along - 1) / along));
     }
 
     /// <summary>
@@ -107,5 +124,30 @@ internal sealed class WaterGrid : IDisposable
         }
 
         _meshes.Clear();
+    }
+}
+
+/// <summary>The tiles a water surface is drawn as: one mesh, placed <see cref="Across"/> by <see cref="Along"/> times over the unit plane.</summary>
+internal readonly record struct WaterTiles(Mesh Mesh, int Across, int Along)
+{
+    public int Count => Across * Along;
+
+    /// <summary>Where tile <paramref name="index"/> lies on the unit plane, as a matrix to apply before the surface's own.</summary>
+    public Matrix4x4 Place(int index)
+    {
+        var (i, j) = (index % Across, index / Across);
+        return Matrix4x4.CreateScale(1f / Across, 1f, 1f / Along)
+            * Matrix4x4.CreateTranslation(((i + 0.5f) / Across) - 0.5f, 0f, ((j + 0.5f) / Along) - 0.5f);
+    }
+
+    /// <summary>
+    /// The picture's scale and offset for tile <paramref name="index"/>, given the whole surface's, so that
+    /// the tiles show the picture exactly as the whole plane does.
+    /// </summary>
+    public Vector4 Uv(int index, Vector4 surface)
+    {
+        var (i, j) = (index % Across, index / Across);
+        var scale = new Vector2(surface.X / Across, surface.Y / Along);
+        return new Vector4(scale, surface.Z + (scale.X * i), surface.W + (scale.Y * j));
     }
 }
