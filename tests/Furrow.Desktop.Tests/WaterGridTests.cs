@@ -48,7 +48,7 @@ public sealed class WaterGridTests
     [InlineData(12, 8)]
     [InlineData(16, 17)]
     [InlineData(200, 8)]
-    public void The_tiles_together_are_the_unit_plane_with_its_picture_and_its_winding(int columns, int rows)
+    public void The_tiles_together_are_the_unit_plane_with_its_picture_and_its_winding_near_and_far(int columns, int rows)
     {
         var (across, along, cells) = WaterGrid.Tiles(columns, rows);
         Assert.InRange(cells.Columns, 1, WaterGrid.TileCells);
@@ -56,10 +56,20 @@ public sealed class WaterGridTests
         Assert.InRange(across * cells.Columns, columns, columns + across - 1);
         Assert.InRange(along * cells.Rows, rows, rows + along - 1);
 
+        // The far-off cut too, with its fewer cells.
+        foreach (var cut in new[] { cells, WaterGrid.Coarse(cells) })
+        {
+            Covers(across, along, cut);
+        }
+    }
+
+    // Tiles cut into cells as given, placed as the water view places them, cover the unit plane.
+    private static void Covers(int across, int along, (int Columns, int Rows) cells)
+    {
         var buffer = new MeshBuffer();
         WaterGrid.Build(buffer, cells.Columns, cells.Rows);
         Assert.Equal((cells.Columns + 1) * (cells.Rows + 1), buffer.VertexCount);
-        var tiles = new WaterTiles(default, across, along);
+        var tiles = new WaterTiles(default, default, across, along);
 
         // The plane's picture coordinates, as a function of where on the plane a point is (they are affine),
         // under a surface's own tiling and offset.
@@ -92,7 +102,7 @@ public sealed class WaterGridTests
             {
                 var a = placed[indices[k]];
                 var normal = Vector3.Cross(placed[indices[k + 1]] - a, placed[indices[k + 2]] - a);
-                Assert.True(normal.Y > 0f, $"triangle {k / 3} of tile {t} faces down");
+                Assert.True(normal.Y > 0f, $"triangle {k / 3} of tile {t} ({cells}) faces down");
                 area += normal.Y / 2f;
             }
 

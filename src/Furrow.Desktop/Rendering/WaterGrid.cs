@@ -8,8 +8,10 @@ namespace Furrow.Desktop.Rendering;
 /// software renderer pays per pixel, and pays little for a few hundred more vertices). The grid has the
 /// plane's corners, picture coordinates and winding, so a surface looks the same where it is still. A
 /// large surface is drawn as tiles of at most <see cref="TileCells"/> cells a side, each one culled on its
-/// own, so that the river behind the fields costs only the part of it in view. One mesh is kept for each
-/// tile shape in use.
+/// own, so that the river behind the fields costs only the part of it in view; a tile wholly farther than
+/// <see cref="CoarseFrom"/> is drawn with half the cells a side (a quarter of the triangles: a software
+/// renderer pays for each one it sets up), as by then the shader has calmed the short waves. The surface
+/// is flat, so tiles of the two cuts meet without a crack. One mesh is kept for each tile shape in use.
 /// </summary>
 internal sealed class WaterGrid : IDisposable
 {
@@ -22,6 +24,9 @@ internal sealed class WaterGrid : IDisposable
     /// <summary>The most cells along either side of one tile.</summary>
     public const int TileCells = 16;
 
+    /// <summary>How far from the eye, metres, a tile wholly beyond it is drawn coarse (the shader's short wave is gone by then).</summary>
+    public const float CoarseFrom = 40f;
+
     private readonly Dictionary<(int Columns, int Rows), Mesh> _meshes = [];
     private readonly MeshBuffer _buffer = new();
 
@@ -30,14 +35,22 @@ internal sealed class WaterGrid : IDisposable
     {
         var (columns, rows) = Cells(size);
         var tiles = Tiles(columns, rows);
-        if (!_meshes.TryGetValue(tiles.Cells, out var mesh))
+        return new WaterTiles(Mesh(tiles.Cells), Mesh(Coarse(tiles.Cells)), tiles.Across, tiles.Along);
+    }
+
+    /// <summary>The cells of a tile's coarse cut: half as many a side, rounded up.</summary>
+    public static (int Columns, int Rows) Coarse((int Columns, int Rows) cells) => ((cells.Columns + 1) / 2, (cells.Rows + 1) / 2);
+
+    private Mesh Mesh((int Columns, int Rows) cells)
+    {
+        if (!_meshes.TryGetValue(cells, out var mesh))
         {
-            Build(_buffer, tiles.Cells.Columns, tiles.Cells.Rows);
+            Build(_buffer, cells.Columns, cells.Rows);
             mesh = _buffer.Upload();
-            _meshes.Add(tiles.Cells, mesh);
+            _meshes.Add(cells, mesh);
         }
 
-        return new WaterTiles(mesh, tiles.Across, tiles.Along);
+        return mesh;
     }
 
     /// <summary>
@@ -127,8 +140,11 @@ internal sealed class WaterGrid : IDisposable
     }
 }
 
-/// <summary>The tiles a water surface is drawn as: one mesh, placed <see cref="Across"/> by <see cref="Along"/> times over the unit plane.</summary>
-internal readonly record struct WaterTiles(Mesh Mesh, int Across, int Along)
+/// <summary>
+/// The tiles a water surface is drawn as: one mesh (or its coarse cut, far off), placed <see cref="Across"/>
+/// by <see cref="Along"/> times over the unit plane.
+/// </summary>
+internal readonly record struct WaterTiles(Mesh Mesh, Mesh CoarseMesh, int Across, int Along)
 {
     public int Count => Across * Along;
 

@@ -9,7 +9,8 @@ namespace Furrow.Desktop.Rendering;
 /// surface's light, bends the drifting picture a little and, where the tilt meets the sun's mirror angle,
 /// adds a glint. The surface stays flat, so its banks never show through it. All of it is per vertex:
 /// the pixel stage only reads the picture and mixes in the haze (the haze too is worked out per vertex,
-/// which the grid's cells are small enough for), cheaper per pixel than the lit shader's.
+/// which the grid's cells are small enough for), cheaper per pixel than the lit shader's. Far off, where a
+/// wave is a few pixels long, the shorter waves calm down, so that the grid can be coarser there.
 /// </summary>
 internal sealed class WaterShader : IDisposable
 {
@@ -37,16 +38,21 @@ internal sealed class WaterShader : IDisposable
         {
             vec3 p = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec2 q = p.xz;
+            vec3 toEye = viewPos - p;
+            float away = length(toEye);
 
             // Each wave: its way across the ground times its wave number (2 pi over its length: 6.3 m,
             // 4.3 m and 3.3 m, each over two grid cells, so that the grid does not alias it), and its height
-            // in metres; the slope is the height's change along x and z.
+            // in metres; the slope is the height's change along x and z. The shorter two calm down with
+            // distance, before the grid turns coarse (see WaterGrid.CoarseFrom), where they would alias.
+            float second = 1.0 - smoothstep(40.0, 80.0, away);
+            float third = 1.0 - smoothstep(24.0, 38.0, away);
             const vec2 d1 = vec2(0.894, 0.447) * 1.0;
             const vec2 d2 = vec2(-0.470, 0.883) * 1.45;
             const vec2 d3 = vec2(0.600, -0.800) * 1.9;
             vec2 slope = d1 * (0.075 * cos(dot(q, d1) - phases.x))
-                + d2 * (0.052 * cos(dot(q, d2) - phases.y))
-                + d3 * (0.040 * cos(dot(q, d3) - phases.z));
+                + d2 * (0.052 * second * cos(dot(q, d2) - phases.y))
+                + d3 * (0.040 * third * cos(dot(q, d3) - phases.z));
             slope *= ripple;
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
 
@@ -57,8 +63,6 @@ internal sealed class WaterShader : IDisposable
 
             // Water turned towards the eye shows more of the bright sky: slopes facing the viewer
             // lighten, those turned away darken, by as much either way, so the colour holds on average.
-            vec3 toEye = viewPos - p;
-            float away = length(toEye);
             vec3 v = toEye / max(away, 0.001);
             vec2 across = normalize(v.xz + vec2(0.0001, 0.0));
             float facing = dot(slope, across) * 2.2;

@@ -15,6 +15,7 @@ internal sealed class WaterView : IDisposable
     private readonly WaterShader _shader = new();
     private readonly WaterGrid _grids = new();
     private RlMaterial _material;
+    private Vector3 _eye;
 
     public WaterView()
     {
@@ -25,8 +26,11 @@ internal sealed class WaterView : IDisposable
     /// <summary>Whether <paramref name="r"/> is drawn here.</summary>
     public static bool Draws(MeshRenderer r) => r.Material.Ripple > 0f && r.Mesh == PrimitiveMesh.Plane;
 
-    public void SetFrame(in FrameLight light, Vector3 viewPosGl, Vector2 fogRange, Vector3 fogColor, float seconds) =>
+    public void SetFrame(in FrameLight light, Vector3 viewPosGl, Vector2 fogRange, Vector3 fogColor, float seconds)
+    {
+        _eye = viewPosGl;
         _shader.SetFrame(light, viewPosGl, fogRange, fogColor, seconds);
+    }
 
     /// <summary>
     /// Draws <paramref name="r"/>, placed by <paramref name="world"/> (GL space) with its picture
@@ -51,7 +55,7 @@ internal sealed class WaterView : IDisposable
             Rlgl.SetCullFace(0);
         }
 
-        var drawn = 0;
+        var (calls, triangles, vertices) = (0, 0, 0);
         for (var t = 0; t < tiles.Count; t++)
         {
             var placed = tiles.Place(t) * world;
@@ -60,9 +64,12 @@ internal sealed class WaterView : IDisposable
                 continue;
             }
 
+            var mesh = Vector3.Distance(placed.Translation, _eye) - reach > WaterGrid.CoarseFrom ? tiles.CoarseMesh : tiles.Mesh;
             _shader.SetDraw(tiles.Uv(t, uv), m.Ripple);
-            Raylib.DrawMesh(tiles.Mesh, _material, Space.ForRaylib(placed));
-            drawn++;
+            Raylib.DrawMesh(mesh, _material, Space.ForRaylib(placed));
+            calls++;
+            triangles += mesh.TriangleCount;
+            vertices += mesh.VertexCount;
         }
 
         if (mirrored)
@@ -70,7 +77,7 @@ internal sealed class WaterView : IDisposable
             Rlgl.SetCullFace(1);
         }
 
-        return (drawn, drawn * tiles.Mesh.TriangleCount, drawn * tiles.Mesh.VertexCount);
+        return (calls, triangles, vertices);
     }
 
     public void Dispose()
