@@ -45,6 +45,10 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
 
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+
+        // Laid out first, so that the 3D view leaves out what the UI's opaque fills will cover.
+        _ui.Prepare(host);
+        host.Phases.Mark(FramePhase.Ui);
         Raylib.BeginDrawing();
         var scale = ViewScale(host);
 
@@ -57,7 +61,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IDisposable
         }
         else
         {
-            _scene.Draw(host, width, height);
+            _scene.Draw(host, width, height, _ui.Cover);
         }
 
         if (still is not null)

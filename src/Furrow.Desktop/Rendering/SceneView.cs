@@ -104,7 +104,11 @@ internal sealed class SceneView : IDisposable
 
     public StaticBatcher Batcher => _batcher;
 
-    public void Draw(EngineHost host, int width, int height)
+    /// <summary>
+    /// Draws the view over the whole picture; nothing of it is shaded within <paramref name="covered"/>
+    /// (screen rectangles something opaque will be drawn over).
+    /// </summary>
+    public void Draw(EngineHost host, int width, int height, IReadOnlyList<Engine.UiRect>? covered = null)
     {
         LastDrawCalls = 0;
         LastVertices = 0;
@@ -132,6 +136,10 @@ internal sealed class SceneView : IDisposable
         DrawSky(sky, Sky.HorizonY(view.Forward.Y, view.FieldOfView, height), width, height, (viewProj, view.FieldOfView, host.Time.Elapsed));
 
         var frustum = new Frustum(viewProj);
+        if (covered is { Count: > 0 })
+        {
+            Cover(covered);
+        }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, view.FieldOfView, CameraProjection.Perspective));
@@ -234,6 +242,37 @@ internal sealed class SceneView : IDisposable
 
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    // The depth buffer set nearest under the rectangles, and no colour written: every pixel of the view
+    // there then fails the depth test, and a software renderer skips its shading. The sky under them is
+    // already drawn (without the depth test, and cheap). The rectangles' corners are the ones they are
+    // filled by, so that the very same pixels are left out.
+    private void Cover(IReadOnlyList<Engine.UiRect> rects)
+    {
+        // z just inside the 2D projection's near end (depth 0.0001), not on it, so that no rounding clips it away.
+        const float Near = -0.0001f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Raylib.BeginShaderMode(_skyShader.Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 255);
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+            Rlgl.Vertex3f(x0, y0, Near);
+            Rlgl.Vertex3f(x0, y1, Near);
+            Rlgl.Vertex3f(x1, y1, Near);
+            Rlgl.Vertex3f(x1, y0, Near);
+        }
+
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
     }
 
     private FrameLight Light()

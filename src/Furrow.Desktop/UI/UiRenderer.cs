@@ -21,7 +21,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly List<UiDrawItem> _items = [];
+    private readonly List<UiDrawItem> _all = [];
     private readonly List<Layer> _layers = [];
+    private readonly List<UiRect> _cover = [];
+    private bool _prepared;
     private FillPlan[] _plans = new FillPlan[64];
     private readonly TextLines _lines = new();
     private readonly Shader _plain = Raylib.LoadShaderFromMemory(ChunkShader.ColorOnlyVertex, ChunkShader.ColorOnlyFragment);
@@ -37,60 +40,96 @@ internal sealed class UiRenderer : IDisposable
     public FontSet Fonts => _fonts;
 
     /// <summary>
-    /// Draws the UI as given (FURROW_UI_LAYERS=all): every fill layer on layer, and each glyph on raylib's
-    /// whole padded quad: the picture to hold the merged layers and the trimmed glyphs against.
+    /// Draws the UI as given (FURROW_UI_LAYERS=all): every fill layer on layer, each glyph on raylib's whole
+    /// padded quad, and no <see cref="Cover"/>: the picture to hold the merged layers, the trimmed glyphs and
+    /// the view left out under opaque panels against.
     /// </summary>
     public bool AsGiven { get; set; } = Environment.GetEnvironmentVariable("FURROW_UI_LAYERS") == "all";
 
-    public void Draw(EngineHost host)
+    /// <summary>
+    /// The rectangles opaque fills will cover this frame (laid out by <see cref="Prepare"/>): nothing drawn
+    /// under them before the UI shows. Only those without a mask; none while the UI is drawn as given.
+    /// </summary>
+    public IReadOnlyList<UiRect> Cover => _cover;
+
+    /// <summary>Lays out every canvas and plans its fills, ahead of the 3D view, which need not draw under <see cref="Cover"/>.</summary>
+    public void Prepare(EngineHost host)
     {
+        _all.Clear();
+
         // Indexed: a foreach over the read-only list would box its enumerator every frame.
         var canvases = host.UI.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
-            var canvas = canvases[c];
-            host.UI.DrawList(canvas, _items);
-            Plan();
-            for (var i = 0; i < _items.Count; i++)
+            host.UI.DrawList(canvases[c], _items);
+            _all.AddRange(_items);
+        }
+
+        Plan();
+        _cover.Clear();
+        if (!AsGiven)
+        {
+            for (var i = 0; i < _layers.Count; i++)
             {
-                var item = _items[i];
-                var layer = _layers[i];
-                if (layer.Kind == LayerKind.Nothing || !Clip(item))
+                if (_layers[i] is { Kind: LayerKind.Fill, Clipped: false } && _plans[i].Opaque)
                 {
-                    continue;
+                    _cover.Add(_layers[i].Rect);
                 }
+            }
+        }
 
-                if (layer.Kind == LayerKind.Fill)
-                {
-                    DrawFill(layer.Rect, _plans[i]);
-                    continue;
-                }
+        _prepared = true;
+    }
 
-                switch (item.Graphic)
-                {
-                    case Engine.Image image:
-                        DrawImage(image, item);
-                        break;
-                    case RawImage raw:
-                        DrawRaw(raw, item);
-                        break;
-                    case Text text:
-                        DrawText(text, item);
-                        break;
-                }
+    /// <summary>Draws the UI laid out by <see cref="Prepare"/> (laid out now when it was not).</summary>
+    public void Draw(EngineHost host)
+    {
+        if (!_prepared)
+        {
+            Prepare(host);
+        }
+
+        _prepared = false;
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var item = _all[i];
+            var layer = _layers[i];
+            if (layer.Kind == LayerKind.Nothing || !Clip(item))
+            {
+                continue;
+            }
+
+            if (layer.Kind == LayerKind.Fill)
+            {
+                DrawFill(layer.Rect, _plans[i]);
+                continue;
+            }
+
+            switch (item.Graphic)
+            {
+                case Engine.Image image:
+                    DrawImage(image, item);
+                    break;
+                case RawImage raw:
+                    DrawRaw(raw, item);
+                    break;
+                case Text text:
+                    DrawText(text, item);
+                    break;
             }
         }
 
         Unclip();
         Blend(true);
         _items.Clear();
+        _all.Clear();
     }
 
     // What each item of the canvas draws, and how its fills are drawn (see FillLayers).
     private void Plan()
     {
         _layers.Clear();
-        foreach (var item in _items)
+        foreach (var item in _all)
         {
             _layers.Add(Describe(item));
         }
