@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Furrow.Desktop.Audio;
 using Furrow.Desktop.Icon;
 using Furrow.Desktop.Input;
@@ -58,6 +59,65 @@ public static class DesktopWindow
         }
     }
 
+    /// <summary>
+    /// Opens the window on this thread while <paramref name="starting"/> makes the host on another (the
+    /// window spends most of its opening waiting on the display and the GL driver), then builds the host's
+    /// first scene there too; returns once both are done, with the window left open for <see cref="Run"/>.
+    /// Where no window can be opened, the host is still made and <see cref="Run"/> says why. A fault of
+    /// <paramref name="starting"/> closes the window and is thrown here, as if it had been made on this thread.
+    /// </summary>
+    public static void OpenWhile(Func<EngineHost> starting, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(starting);
+        ArgumentNullException.ThrowIfNull(options);
+        EngineHost? host = null;
+        ExceptionDispatchInfo? fault = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                host = starting();
+                BuildAhead(host);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                fault = ExceptionDispatchInfo.Capture(e);
+            }
+        }) { IsBackground = true, Name = "start" };
+        worker.Start();
+
+        // raylib's words while the window opens are kept, and go to the host's log once there is one.
+        var opening = new EngineLog();
+        if (HasDisplay())
+        {
+            RaylibLog.Attach(opening);
+            try
+            {
+                OpenWindow(options);
+            }
+            finally
+            {
+                RaylibLog.Detach();
+            }
+        }
+
+        worker.Join();
+        if (fault is not null)
+        {
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            fault.Throw();
+        }
+
+        foreach (var line in opening.Recent)
+        {
+            host!.Log.Write(line.Level, line.Message);
+        }
+    }
+
     // The first scene, and the key tables the first frame's input poll would otherwise make.
     private static void BuildAhead(EngineHost host)
     {
@@ -65,9 +125,8 @@ public static class DesktopWindow
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(KeyMap).TypeHandle);
     }
 
-    private static int Open(EngineHost host, DesktopOptions options, TextWriter output, TextWriter errors, Thread firstScene)
+    private static void OpenWindow(DesktopOptions options)
     {
-        RaylibLog.Attach(host.Log);
         NativeHeap.KeepFreedMemory();
 
         // No multisampling by default: a software renderer pays for it on every pixel (4x costs more than
@@ -79,9 +138,20 @@ public static class DesktopWindow
         }
 
         Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+    }
+
+    private static int Open(EngineHost host, DesktopOptions options, TextWriter output, TextWriter errors, Thread firstScene)
+    {
+        RaylibLog.Attach(host.Log);
         try
         {
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            // Opened already when the host was made alongside (OpenWhile).
+            if (!Raylib.IsWindowReady())
+            {
+                OpenWindow(options);
+            }
+
             if (!Raylib.IsWindowReady())
             {
                 errors.WriteLine(NoDisplayMessage);

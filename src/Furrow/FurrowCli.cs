@@ -117,7 +117,7 @@ public static class FurrowCli
             void LogFaultOnAnotherThread(object? sender, UnhandledExceptionEventArgs e) =>
                 host?.Log.Error($"unhandled fault on a background thread; the game ends: {e.ExceptionObject}");
             AppDomain.CurrentDomain.UnhandledException += LogFaultOnAnotherThread;
-            try
+            EngineHost Start()
             {
                 host = new EngineHost(new EngineHostOptions
                 {
@@ -143,8 +143,24 @@ public static class FurrowCli
                     host.Log.Warning($"cannot lock the data folder {dataDirectory} ({lockProblem}); nothing is saved until the lock can be taken, so that a second copy of the game cannot be overwritten");
                 }
 
-                var code = RunHost(host, options, registerScenes, output, error);
-                SaveOwedSettings(host);
+                Prepare(host, options, registerScenes);
+                return host;
+            }
+
+            try
+            {
+                if (WindowMode.Opens(options))
+                {
+                    // The window opens on this thread while the host starts on another: both take a while.
+                    WindowMode.OpenWhile(Start, options);
+                }
+                else
+                {
+                    Start();
+                }
+
+                var code = RunHost(host!, options, output, error);
+                SaveOwedSettings(host!);
                 return code;
             }
             catch (Exception e)
@@ -168,7 +184,8 @@ public static class FurrowCli
         }
     }
 
-    private static int RunHost(EngineHost host, LaunchOptions options, Action<SceneManager> registerScenes, TextWriter output, TextWriter error)
+    // The scenes, the services the options ask for, and the first scene queued.
+    private static void Prepare(EngineHost host, LaunchOptions options, Action<SceneManager> registerScenes)
     {
         registerScenes(host.Scenes);
         var scene = options.Scene ?? host.Scenes.BuildOrder[0];
@@ -184,6 +201,10 @@ public static class FurrowCli
 
         host.Log.Info($"starting scene {scene}");
         host.Scenes.LoadScene(scene);
+    }
+
+    private static int RunHost(EngineHost host, LaunchOptions options, TextWriter output, TextWriter error)
+    {
         try
         {
             if (options.Autoplay)

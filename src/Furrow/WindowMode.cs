@@ -15,11 +15,27 @@ public static class WindowMode
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
-        return DesktopWindow.Run(host, new DesktopOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            Bench = options.Bench,
-        }, output, error);
+        return DesktopWindow.Run(host, Desktop(options), output, error);
     }
+
+    /// <summary>Whether <paramref name="options"/> start the game in the window (an autoplay run opens its own).</summary>
+    public static bool Opens(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return !options.Headless && !options.Autoplay;
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="starting"/> makes the host on another thread, so the two waits
+    /// overlap; <see cref="RunWindow"/> then runs in the open window. A fault of <paramref name="starting"/>
+    /// is thrown here, the window closed.
+    /// </summary>
+    public static void OpenWhile(Func<EngineHost> starting, LaunchOptions options) => DesktopWindow.OpenWhile(starting, Desktop(options));
+
+    private static DesktopOptions Desktop(LaunchOptions options) => new()
+    {
+        Frames = options.Frames,
+        ScreenshotPath = options.Screenshot,
+        Bench = options.Bench,
+    };
 }
