@@ -40,7 +40,7 @@ public sealed class FollowPlayer : Component, ILateUpdatable
 
         var (height, scale) = followed.GetComponentInParent<DroneFlight.DroneMovement>() is not null ? (DroneHeight, DroneScale)
             : followed.Name == Kits.Models.FarmerBuilder.DefaultName ? (FarmerHeight, FarmerScale)
-            : (MathF.Max(Height, HullTop(followed) + Clearance), VehicleScale(followed));
+            : VehiclePose(followed);
         Owner.Position = followed.Position + new Vector3(0f, height, 0f);
         Owner.LocalScale = Vector3.One * scale;
     }
@@ -48,9 +48,31 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     /// <summary>Camera distance at which the arrow over a vehicle is drawn at its own size; a camera farther back gets a larger arrow.</summary>
     public float ScaleDistance = 6.5f;
 
-    // The same size on screen whatever the vehicle's camera distance (the truck's camera rides farther back).
-    private float VehicleScale(SceneObject vehicle) =>
-        vehicle.GetComponent<Kits.Vehicles.VehicleCameraConfig>() is { } c && ScaleDistance > 0f ? Math.Clamp(c.Distance / ScaleDistance, 1f, 2f) : 1f;
+    /// <summary>The least share of its size the arrow shrinks to while the camera is pulled in close to the vehicle.</summary>
+    public float NearestShare = 0.2f;
+
+    // Over the hull, at the same size on screen whatever the vehicle's camera distance (the truck's camera
+    // rides farther back), and while a wall, a post or a gate's banner pulls the camera in close behind the
+    // cab: at its own size the arrow, a couple of metres off the lens, filled a third of the view.
+    private (float Height, float Scale) VehiclePose(SceneObject vehicle)
+    {
+        var height = MathF.Max(Height, HullTop(vehicle) + Clearance);
+        if (vehicle.GetComponent<Kits.Vehicles.VehicleCameraConfig>() is not { } c)
+        {
+            return (height, 1f);
+        }
+
+        var scale = ScaleDistance > 0f ? Math.Clamp(c.Distance / ScaleDistance, 1f, 2f) : 1f;
+        // From the camera's own place behind and over the vehicle to the arrow.
+        var usual = new Vector2(c.Distance, c.PivotHeight + c.Height - height).Length();
+        if (Camera.Current(Host) is not { } view || !(usual > 0.5f))
+        {
+            return (height, scale);
+        }
+
+        var near = Vector3.Distance(view.Owner.Position, vehicle.Position + new Vector3(0f, height, 0f)) / usual;
+        return (height, scale * Math.Clamp(near, Math.Clamp(NearestShare, 0.05f, 1f), 1f));
+    }
 
     private static float HullTop(SceneObject vehicle) =>
         vehicle.GetComponent<BoxCollider>() is { } hull ? hull.Center.Y + (hull.Size.Y / 2f) : 0f;

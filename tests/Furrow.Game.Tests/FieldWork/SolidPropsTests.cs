@@ -207,6 +207,80 @@ public sealed class SolidPropsTests : IDisposable
     }
 
     /// <summary>
+    /// The truck on a storage point's pad, driving off on full lock with the shed behind it: the chase camera never
+    /// stands where the shed's roof comes between it and the truck's body, which from just over the roof
+    /// filled the lower half of the view while the truck itself was still in sight past the eaves.
+    /// </summary>
+    [Theory]
+    [InlineData(0, -1f)]
+    [InlineData(0, 1f)]
+    [InlineData(2, 1f)]
+    public void A_shed_s_roof_never_comes_between_the_chase_camera_and_the_truck(int crop, float steer)
+    {
+        var level = (crop * 5) + 4;
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(3);
+        var car = ui.tractorArr[LevelTable.VehicleIndex(level, 0)].GetComponent<CarController>()!;
+        car.UseDeviceInput = false;
+        var pad = WorldLayout.StoragePoint(crop);
+        var roofs = host.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>())
+            .Where(r => r.Owner.Name == "Roof" && r.Owner.Parent?.Name == "Shed")
+            .Select(r => Bounds.FromMinMax(r.Owner.TransformPoint(new Vector3(-0.5f)), r.Owner.TransformPoint(new Vector3(0.5f))))
+            .Select(b => Bounds.FromMinMax(Vector3.Min(b.Min, b.Max), Vector3.Max(b.Min, b.Max)))
+            .ToList();
+        Assert.NotEmpty(roofs);
+
+        // Facing away from the shed (the camera's place behind it is over and past the roof), then driving
+        // off on full lock so the camera sweeps across the shed.
+        car.Owner.Position = new Vector3(pad.X, car.Owner.Position.Y, pad.Z + 2f);
+        car.Owner.EulerAngles = Vector3.Zero;
+        car.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        host.StepFrames(60);
+        var camera = host.Scenes.Find("VehicleCamera")!;
+        for (var i = 0; i < 240; i++)
+        {
+            car.SetInput(i < 60 ? 0f : 0.35f, 0f, steer);
+            host.StepFrames(1);
+            var at = camera.Position;
+            foreach (var corner in new[] { new Vector3(-1.2f, 0.6f, -3f), new Vector3(1.2f, 0.6f, -3f), new Vector3(-1.2f, 0.6f, 3f), new Vector3(1.2f, 0.6f, 3f) })
+            {
+                var point = car.Owner.TransformPoint(corner);
+                var roof = roofs.FirstOrDefault(b => Crosses(at, point, b));
+                Assert.True(roof == default, $"frame {i}: the roof at {roof.Center} stands between the camera at {at} and the truck's corner {point}");
+            }
+        }
+    }
+
+    // Whether the segment from a to b passes through the box (slab test).
+    private static bool Crosses(Vector3 a, Vector3 b, Bounds box)
+    {
+        var (enter, leave) = (0f, 1f);
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (from, span, min, max) = (a[axis], b[axis] - a[axis], box.Min[axis], box.Max[axis]);
+            if (MathF.Abs(span) < 1e-6f)
+            {
+                if (from < min || from > max)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var (t0, t1) = ((min - from) / span, (max - from) / span);
+            (enter, leave) = (MathF.Max(enter, MathF.Min(t0, t1)), MathF.Min(leave, MathF.Max(t0, t1)));
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// The harvester cutting a field's south row with its header reaching over the edge (its middle on the
     /// edge line), or the tractor on its first pass, drives the whole length of the field: the gate, its
     /// signs, its marker flag and the corner posts stand clear.

@@ -57,6 +57,7 @@ public static class StationBuilder
         var wall = Parts.Shape(shed, "Walls", PrimitiveMesh.Box, new Vector3(0f, 1.75f, 0f), new Vector3(7f, 3.5f, 4f), Palette.Barn, isStatic: true);
         wall.AddComponent<BoxCollider>();
         Parts.Shape(shed, "Roof", PrimitiveMesh.Box, new Vector3(0f, 3.7f, 0f), new Vector3(7.6f, 0.4f, 4.6f), Palette.Roof, isStatic: true);
+        WorldParts.KeepCameraOffRoof(shed, new Vector3(0f, 3.5f, 0f), new Vector2(7.6f, 4.6f));
         Parts.Shape(shed, "Door", PrimitiveMesh.Box, new Vector3(0f, 1.4f, -2.02f), new Vector3(3f, 2.8f, 0.05f), Palette.BarnTrim, isStatic: true);
         WorldParts.Trigger(point, new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 5f));
         return point;

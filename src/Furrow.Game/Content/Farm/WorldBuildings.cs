@@ -93,6 +93,7 @@ public static partial class FarmWorld
         }
 
         WorldParts.Solid(house, new Vector3(0f, 2.2f, 0f), new Vector3(9f, 4.4f, 7f));
+        WorldParts.KeepCameraOffRoof(house, new Vector3(0f, 4.4f, 0f), new Vector2(9.6f, 7.6f));
         WorldParts.Footprint(house, Vector3.Zero, new Vector2(9f, 7f), 5.5f, Palette.Grass);
     }
 }

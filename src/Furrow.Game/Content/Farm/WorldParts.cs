@@ -99,6 +99,20 @@ public static class WorldParts
         Solid(box, Vector3.Zero, size + new Vector3(2f * margin));
     }
 
+    /// <summary>
+    /// Metres over a low building's eaves in which no follow camera stands: from just over a shed's roof a
+    /// chase camera still sees the vehicle past the roof's edge, but the roof fills the lower half of the view.
+    /// </summary>
+    public const float RoofViewRoom = 3f;
+
+    /// <summary>
+    /// Keeps the follow cameras from standing over a roof whose eaves are at <paramref name="eaves"/>
+    /// (local to <paramref name="parent"/>) and whose <paramref name="footprint"/> is its size seen from
+    /// above: a camera that would stand there, or look at what it follows past that room, comes in front of it.
+    /// </summary>
+    public static void KeepCameraOffRoof(SceneObject parent, Vector3 eaves, Vector2 footprint) =>
+        KeepCameraOut(parent, eaves + new Vector3(0f, RoofViewRoom / 2f, 0f), new Vector3(footprint.X, RoofViewRoom, footprint.Y), margin: 0.3f);
+
     /// <summary>A trigger box of <paramref name="size"/> (local units) around <paramref name="centre"/> on <paramref name="obj"/>.</summary>
     public static BoxCollider Trigger(SceneObject obj, Vector3 centre, Vector3 size)
     {
