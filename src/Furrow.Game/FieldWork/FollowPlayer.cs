@@ -33,6 +33,9 @@ public sealed class FollowPlayer : Component, ILateUpdatable
     public void LateUpdate()
     {
         var followed = Followed();
+        // Nobody to float over (the harvester put away at its unloading point, the cut scene running): the
+        // arrow goes too, rather than hang where the vehicle last was, in the middle of the cut scene.
+        ShowArrow(followed is not null);
         if (followed is null)
         {
             return;
@@ -79,6 +82,22 @@ public sealed class FollowPlayer : Component, ILateUpdatable
 
     private SceneObject? _farmer;
     private int _searchWait;
+
+    // The arrow's drawn parts only: the arrow object itself stays live, the level's rules find it by name.
+    private void ShowArrow(bool shown)
+    {
+        for (var i = 0; i < Owner.ChildCount; i++)
+        {
+            var arrow = Owner.GetChild(i);
+            for (var j = 0; j < arrow.ChildCount; j++)
+            {
+                if (arrow.GetChild(j).ActiveSelf != shown)
+                {
+                    arrow.GetChild(j).SetActive(shown);
+                }
+            }
+        }
+    }
 
     private SceneObject? Followed()
     {

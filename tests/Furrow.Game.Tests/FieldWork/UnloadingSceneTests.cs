@@ -71,4 +71,25 @@ public sealed class UnloadingSceneTests : IDisposable
         Assert.Equal(side.Position.Y + (side.LossyScale.Y / 2f), last, 0.06f);
         Assert.True(last - emptyTop > 0.5f, $"load rose {last - emptyTop:0.00} m");
     }
+    // The harvester is put away at the unloading point; the guide arrow that floated over it must go with it,
+    // not hang where the harvester stood, in the middle of the cut scene's picture.
+    [Theory]
+    [InlineData(18)]
+    [InlineData(23)]
+    public void The_guide_arrow_goes_with_the_harvester_into_the_unloading_view(int level)
+    {
+        var ui = RealLevel.StartPastObjective(level, 0, out var host);
+        var arrowModel = host.Scenes.Find(EnableRespectiveMachine.ArrowName)!.FindChild("Model")!;
+        var ending = ui.levels[level].GetComponentInChildren<harvestingCompleted>(includeInactive: true)!;
+        var harvester = ui.tractorArr[LevelTable.Harvester];
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(3);
+        Assert.True(arrowModel.ActiveInHierarchy, "over the harvester while it is driven");
+
+        ending.Owner.Parent!.SetActive(true);
+        harvester.Position = ending.Owner.Position + new Vector3(0f, 1f, 0f);
+        Assert.True(host.StepUntil(() => ending.StartSceneBtn!.ActiveSelf, 30));
+        host.StepFrames(2);
+        Assert.False(arrowModel.ActiveInHierarchy, "no arrow left standing in the unloading view");
+    }
 }
