@@ -37,8 +37,19 @@ public static class FarmScene
         return points;
     }
 
+    // A flat chevron on the ground, its tip at <paramref name="tip"/> metres along the way in, pointing in.
+    private static void Chevron(SceneObject parent, float tip)
+    {
+        const float arm = 1.5f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Parts.Shape(parent, "Chevron", PrimitiveMesh.Box, new Vector3(side * arm / 2f, 0.03f, tip - (arm / 2f)), new Vector3(0.45f, 0.02f, arm * 1.41f),
+                Palette.Highlight, new Vector3(0f, side * -45f, 0f), castsShadow: false);
+        }
+    }
+
     // The arrow floats over whoever the player moves; its targets are the fields' gates (a marker child 0 and
-    // a ring child 1, shown for the level's field) and the delivery points.
+    // an entrance mark child 1, shown for the level's field) and the delivery points.
     private static void Arrow(Scene scene, SceneObject[] storage)
     {
         var targets = scene.Create("ArrowTargets");
@@ -52,9 +63,12 @@ public static class FarmScene
             Parts.Shape(marker, "Pole", PrimitiveMesh.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(0.14f, 2.8f, 0.14f), Palette.Steel);
             Parts.Shape(marker, "Flag", PrimitiveMesh.Box, new Vector3(0.75f, 2.3f, 0f), new Vector3(1.4f, 0.8f, 0.05f), Palette.Highlight);
             marker.SetActive(false);
-            var ring = WorldParts.Empty(gate, "Ring", Vector3.Zero);
-            Parts.Shape(ring, "Glow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(6f, 0.02f, 6f), Palette.WithAlpha(Palette.Highlight, 0.5f));
-            ring.SetActive(false);
+            // Child 1, shown all level long: gold chevrons painted in the gateway, pointing in. A pale disc on the
+            // first rows read as a place to drive to (the plough's, say); chevrons under the arch read as "in here".
+            var entrance = WorldParts.Empty(gate, "Entrance", new Vector3(0f, 0f, -3f));
+            Chevron(entrance, -0.6f);
+            Chevron(entrance, -2.0f);
+            entrance.SetActive(false);
             entries[g] = gate;
             entries[g + 5] = storage[g];
         }
