@@ -44,16 +44,13 @@ public static partial class GamePlayScene
         return parent;
     }
 
-    // A gold marker high over the waiting plough: the guide arrow points at the field all level, so while the
-    // step is "drive to the plough" this shows where that is. It goes with the machine area on attaching.
-    private static void PloughMarker(SceneObject area)
-    {
-        var marker = WorldParts.Empty(area, "Marker", new Vector3(0f, PloughMarkerHeight, 0f));
-        Parts.Shape(marker, "Point", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(1.2f, 1.5f, 1.2f), Palette.Highlight, new Vector3(180f, 0f, 0f), castsShadow: false);
-        Parts.Shape(marker, "Ball", PrimitiveMesh.Sphere, new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 0.8f, 0.8f), Palette.Highlight, castsShadow: false);
-    }
+    // The farm's tall gold marker over the waiting plough, as over the storage point a transport level delivers
+    // to: the guide arrow points at the field all level, so while the step is "back up to the plough" this shows
+    // where that is from anywhere on the farm. It goes with the machine area on attaching.
+    private static void PloughMarker(SceneObject area) =>
+        StationBuilder.Beacon(area, Vector3.Zero, footHeight: PloughMarkerHeight).Name = "Marker";
 
-    /// <summary>Height of the marker over the waiting plough, metres.</summary>
+    /// <summary>Height over the ground where the mast of the waiting plough's marker starts, metres: clear of the plough and of a tractor backing under it.</summary>
     public const float PloughMarkerHeight = 4.5f;
 
     // Start points and vehicles share one frame (both roots sit at the origin): a vehicle takes its start

@@ -43,7 +43,7 @@ public sealed class GamePlayFieldWorkTests : IDisposable
         // Drive up to the plough in the machine area (a marker stands over it until it is attached), attach it and lower it.
         var marker = ui.machineArea[0].FindChild("Marker")!;
         Assert.True(marker.ActiveInHierarchy);
-        Assert.True(marker.Position.Y > 4f);
+        Assert.True(marker.GetComponentsInChildren<MeshRenderer>().Max(r => r.Owner.Position.Y) > StationBuilder.BeaconHeight - 1f);
         tractor.Position = ui.machineArea[0].Position + new Vector3(0f, 1.74f, -2f);
         host.StepFrames(3);
         Assert.True(machine.btnAttach!.ActiveSelf);
