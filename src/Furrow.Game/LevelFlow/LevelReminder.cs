@@ -54,6 +54,12 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line while the tractor is within the plough's reach.</summary>
     public const string AttachLine = "Attach the plough: T";
 
+    /// <summary>
+    /// The line while a ploughed field is nearly done: the last patches lie scattered, and backing over one with the
+    /// plough still down works it, under the look-back camera that shows them behind the plough.
+    /// </summary>
+    public const string ReverseLine = "Back over the last patches: the plough works in reverse";
+
     /// <summary>How close (metres, on the ground, from the plough's middle) the tractor counts as near the plough.</summary>
     public const float NearPlough = 12f;
 
@@ -80,7 +86,7 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The state the reminder is worded from.</summary>
     public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false,
         Unloading Unload = Unloading.NotYet, bool Low = false, bool EarlyUnload = false, bool NearBale = false,
-        bool NearPlough = false, bool AttachOffered = false, bool AtEdge = false);
+        bool NearPlough = false, bool AttachOffered = false, bool AtEdge = false, bool NearlyDone = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(LevelKind kind, Stage s) => kind switch
@@ -91,6 +97,7 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelKind.Ploughing when !s.Attached => "Back the tractor up to the plough and attach it: T",
         LevelKind.Ploughing when !s.Lowered => "Lower the plough: Z, then work the field",
         LevelKind.Ploughing when !s.InField => "Drive into the field to plough it",
+        LevelKind.Ploughing when s.NearlyDone && !s.FieldDone => ReverseLine,
         LevelKind.Ploughing => "Plough the field",
         LevelKind.Seeding or LevelKind.Watering when s.OnFoot => "Walk to the drone, press F",
         LevelKind.Seeding or LevelKind.Watering when s.AtEdge => EdgeLine,
@@ -161,7 +168,8 @@ public sealed class LevelReminder : Component, IUpdatable
             NearBale: !onFoot && BaleNearby(ui),
             NearPlough: !onFoot && PloughNearby(ui, level),
             AttachOffered: !onFoot && AttachOffered(ui.tractorArr),
-            AtEdge: gauge is { AtEdge: true });
+            AtEdge: gauge is { AtEdge: true },
+            NearlyDone: manager is { areaCompleted: false, totalPatches: > 0f } && manager.patchesDone / manager.totalPatches >= DirectionArrow.NearestPatchFrom);
 
         // The words are made again only when the stage changes: a count in them would be a new string each frame.
         var kind = LevelTable.Kind(level);

@@ -65,4 +65,47 @@ public sealed class PloughReachTests : IDisposable
         Assert.NotNull(past);
         Assert.True(past <= 0.5f, $"ploughed only with the tractor {past:F1} m past it");
     }
+
+    /// <summary>
+    /// What the line from 85 % says is so: backing up with the plough down over the patches left works them, as the
+    /// tractor's back and the plough pass over each, and the line is the one shown while it is nearly done.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(2, 1f)]
+    public void Backing_up_with_the_plough_down_works_the_patches_it_passes_over(int selected, float aside)
+    {
+        var ui = RealLevel.StartPastObjective(5, selected, out var host);
+        var tractor = ui.tractorArr[selected];
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(3);
+        tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
+        host.StepFrames(3);
+        BtnsController.instance!.MachineUpDown();
+
+        // Facing north, a patch 10 m behind the tractor and the field otherwise 86 % worked.
+        var manager = Manager.instance!;
+        var middle = WorldLayout.FieldCentres[LevelTable.CropGroup(5)] + new Vector3(1f, 0f, 0f);
+        var patch = manager.patches.OrderBy(p => Vector3.Distance(p.Position, middle)).First();
+        var trigger = patch.GetComponent<BoxCollider>()!;
+        foreach (var other in manager.patches.Where(p => p != patch))
+        {
+            other.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+
+        manager.patchesDone = MathF.Ceiling(manager.totalPatches * 0.86f);
+        tractor.Position = new Vector3(patch.Position.X + aside, tractor.Position.Y, patch.Position.Z + 10f);
+        tractor.EulerAngles = Vector3.Zero;
+        host.StepFrames(3);
+        var line = host.Scenes.Find("Canvas")!.FindChild("Hud/Reminder/Text")!.GetComponent<Text>()!;
+        Assert.Equal(LevelReminder.ReverseLine, line.Value);
+
+        host.Input.Virtual.Keys.Add(Key.S);
+        for (var frame = 0; frame < 6 * 60 && trigger.Enabled; frame++)
+        {
+            host.StepFrames(1);
+        }
+
+        Assert.False(trigger.Enabled, $"backed over the patch and left it; tractor at {tractor.Position.Z - patch.Position.Z:F1} m");
+    }
 }

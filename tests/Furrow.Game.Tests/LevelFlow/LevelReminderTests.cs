@@ -100,6 +100,18 @@ public sealed class LevelReminderTests : IDisposable
     public void Other_kinds_of_work_name_their_next_step(LevelKind kind, bool onFoot, bool inField, bool done, string line, bool tooHigh = false) =>
         Assert.Equal(line, LevelReminder.Describe(kind, new LevelReminder.Stage(onFoot, Attached: true, Lowered: true, inField, done, 0, 0, tooHigh)));
 
+    // From the share at which the arrow turns to the patches left, a ploughed field's line says the plough works
+    // backing up too; off the field the line still says to drive in.
+    [Theory]
+    [InlineData(true, false, LevelReminder.ReverseLine)]
+    [InlineData(false, false, "Plough the field")]
+    [InlineData(true, true, "Plough the field")]
+    public void A_nearly_ploughed_field_says_the_plough_works_in_reverse(bool nearlyDone, bool offField, string line)
+    {
+        var stage = new LevelReminder.Stage(OnFoot: false, Attached: true, Lowered: true, InField: !offField, false, 0, 0, NearlyDone: nearlyDone);
+        Assert.Equal(offField ? "Drive into the field to plough it" : line, LevelReminder.Describe(LevelKind.Ploughing, stage));
+    }
+
     // A drone off the field and low is told to climb first (fences stand in its way); over the field, or high, it is not.
     [Theory]
     [InlineData(LevelKind.Seeding, false, true, LevelReminder.ClimbLine)]
