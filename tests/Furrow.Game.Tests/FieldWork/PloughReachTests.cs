@@ -23,8 +23,9 @@ public sealed class PloughReachTests : IDisposable
     [InlineData(0, -2f, true)]
     [InlineData(2, 0.5f, true)]
     [InlineData(2, 2f, true)]
-    [InlineData(0, 2.6f, false)]
-    [InlineData(2, -2.6f, false)]
+    [InlineData(0, 2.6f, true)]
+    [InlineData(0, 3.3f, false)]
+    [InlineData(2, -3.3f, false)]
     public void A_lone_patch_is_ploughed_as_it_passes_under_the_back_of_the_tractor(int selected, float aside, bool worked)
     {
         var ui = RealLevel.StartPastObjective(5, selected, out var host);

@@ -184,6 +184,12 @@ public static class StationBuilder
         return plough;
     }
 
+    /// <summary>
+    /// Width of the plough and of the ground it works, metres: six bodies, wider than the tractor, so a pass
+    /// turns a strip about three of the field's rows wide and what it works is what is drawn.
+    /// </summary>
+    public const float PloughWidth = 3.6f;
+
     /// <summary>Length of the ground the lowered plough works, metres: from just behind its share forward under the tractor's back.</summary>
     public const float ShareReach = 2.8f;
 
@@ -202,12 +208,12 @@ public static class StationBuilder
         var share = plough.CreateChild("Share");
         share.Tag = PatchTrigger.PlougherTag;
         share.Layer = FarmLayers.WorkingParts;
-        Parts.Shape(share, "Furrow", PrimitiveMesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 0.5f), Palette.Steel, castsShadow: false);
+        Parts.Shape(share, "Furrow", PrimitiveMesh.Box, new Vector3(0f, 0.15f, 0f), new Vector3(PloughWidth, 0.3f, 0.5f), Palette.Steel, castsShadow: false);
         // The share works from just behind it forward to under the tractor's rear wheels: a patch is done as it
         // passes under the back of the tractor, where the driver sees it go. Worked only at the share itself, a
         // patch the tractor had already covered was still waiting 2 m further on, and a driver who turned for the
         // next marker once it was under the cab left it undone.
-        WorldParts.Trigger(share, new Vector3(0f, 0.4f, (ShareReach / 2f) - 0.4f), new Vector3(2.4f, 0.8f, ShareReach));
+        WorldParts.Trigger(share, new Vector3(0f, 0.4f, (ShareReach / 2f) - 0.4f), new Vector3(PloughWidth, 0.8f, ShareReach));
         share.SetActive(false);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -224,11 +230,13 @@ public static class StationBuilder
 
     private static void PloughModel(SceneObject plough)
     {
-        Parts.Shape(plough, "Frame", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(2.6f, 0.2f, 0.3f), Palette.TractorRed, castsShadow: false);
+        Parts.Shape(plough, "Frame", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0f), new Vector3(PloughWidth + 0.2f, 0.2f, 0.3f), Palette.TractorRed, castsShadow: false);
         Parts.Shape(plough, "Beam", PrimitiveMesh.Box, new Vector3(0f, 0.7f, 0.8f), new Vector3(0.2f, 0.2f, 1.6f), Palette.TractorRed, castsShadow: false);
-        for (var i = 0; i < 4; i++)
+        const int bodies = 6;
+        var step = (PloughWidth - 0.3f) / (bodies - 1);
+        for (var i = 0; i < bodies; i++)
         {
-            Parts.Shape(plough, "Blade", PrimitiveMesh.Box, new Vector3(-1.05f + (0.7f * i), 0.35f, -0.1f), new Vector3(0.12f, 0.6f, 0.6f), Palette.Steel,
+            Parts.Shape(plough, "Blade", PrimitiveMesh.Box, new Vector3((-(PloughWidth - 0.3f) / 2f) + (step * i), 0.35f, -0.1f), new Vector3(0.12f, 0.6f, 0.6f), Palette.Steel,
                 euler: Vector3.UnitY * 25f, castsShadow: false);
         }
     }
