@@ -35,7 +35,7 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>Where the first-person camera sits in the followed object's space.</summary>
     public Vector3 FirstPersonOffset = new(0f, 0.1f, 0.45f);
 
-    /// <summary>How quickly the camera closes on its place, per second.</summary>
+    /// <summary>How quickly the camera closes on the drone's place, per second.</summary>
     public float Sharpness = 6f;
 
     /// <summary>World height of the ground; the camera keeps above it.</summary>
@@ -44,7 +44,7 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>The least height above the ground.</summary>
     public float GroundClearance = 0.4f;
 
-    /// <summary>Farther than this from its place, the camera jumps there instead of flying.</summary>
+    /// <summary>Farther than this behind the drone, the camera jumps to it instead of flying.</summary>
     public float SnapDistance = 30f;
 
     /// <summary>
@@ -72,6 +72,7 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
 
     private float _scroll;
     private bool _placed;
+    private Vector3 _anchor;
 
     /// <summary>The camera (on this object or a child).</summary>
     public Camera? Camera { get; private set; }
@@ -116,7 +117,10 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
         }
     }
 
-    /// <summary>Puts the camera behind and above the followed object, eased.</summary>
+    /// <summary>
+    /// Puts the camera behind the followed object's nose and above it, looking along the nose: the point it
+    /// follows is eased, its heading is not, so the view turns only when the drone turns.
+    /// </summary>
     protected virtual void ThirdPersonPlacement()
     {
         var target = Target;
@@ -125,14 +129,16 @@ public class DroneCameraBase : Component, IPhysicsUpdatable, IUpdatable
             return;
         }
 
-        var yaw = target.EulerAngles.Y;
-        var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(0f, yaw, 0f));
+        // Only the point followed is eased; the view's heading is the drone's own. Easing the camera's place
+        // and aiming it at the drone swung the view towards wherever the drone slid (sideways, slanting),
+        // and the stick's forward, taken from the view, swung with it.
+        var far = !_placed || Vector3.Distance(_anchor, target.Position) > KitMath.Finite(SnapDistance);
+        _anchor = far ? target.Position : KitMath.Finite(Vector3.Lerp(_anchor, target.Position, KitMath.Damp(Sharpness, Time.DeltaTime)));
+        var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(0f, target.EulerAngles.Y, 0f));
         var distance = Math.Clamp(KitMath.Finite(Distance), MathF.Min(MinDistance, MaxDistance), MathF.Max(MinDistance, MaxDistance));
-        var wanted = target.Position + (back * distance) + new Vector3(0f, KitMath.Finite(Height), 0f);
-        var far = Vector3.Distance(Owner.Position, wanted) > KitMath.Finite(SnapDistance);
-        var position = _placed && !far ? Vector3.Lerp(Owner.Position, wanted, KitMath.Damp(Sharpness, Time.DeltaTime)) : wanted;
+        var position = _anchor + (back * distance) + new Vector3(0f, KitMath.Finite(Height), 0f);
         position.Y = MathF.Max(position.Y, KitMath.Finite(GroundHeight) + GroundClearance);
-        var look = target.Position + new Vector3(0f, 0.5f, 0f);
+        var look = _anchor + new Vector3(0f, 0.5f, 0f);
         if (ObstacleLayers != 0)
         {
             position = CameraClearance.InFrontOfSolids(Host.Physics, look, position, ObstacleMargin, ObstacleLayers, ownBody: null);
