@@ -51,6 +51,12 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The line while the tractor is close to the waiting plough but not yet within its reach.</summary>
     public const string PloughCloserLine = "Closer: back the tractor into the gold square at the plough";
 
+    /// <summary>The line while the farmer is close to the standing drone but not yet within its reach, or has just pressed F short of it.</summary>
+    public const string DroneCloserLine = "Closer: walk right up to the drone, then press F";
+
+    /// <summary>How close (metres, on the ground, from the drone's middle) the farmer counts as near the standing drone.</summary>
+    public const float NearDrone = 4.5f;
+
     /// <summary>The line while the tractor is within the plough's reach.</summary>
     public const string AttachLine = "Attach the plough: T";
 
@@ -74,6 +80,7 @@ public sealed class LevelReminder : Component, IUpdatable
     private SceneObject? _baleRoot;
     private bool _levelLooked;
     private float _nudgeLeft;
+    private float _refillNudgeLeft;
 
     /// <summary>Where the harvest's unloading stands: not begun, the harvester at the truck, or the grain running.</summary>
     public enum Unloading
@@ -86,7 +93,7 @@ public sealed class LevelReminder : Component, IUpdatable
     /// <summary>The state the reminder is worded from.</summary>
     public readonly record struct Stage(bool OnFoot, bool Attached, bool Lowered, bool InField, bool FieldDone, int Loaded, int Bales, bool TooHigh = false,
         Unloading Unload = Unloading.NotYet, bool Low = false, bool EarlyUnload = false, bool NearBale = false,
-        bool NearPlough = false, bool AttachOffered = false, bool AtEdge = false, bool NearlyDone = false);
+        bool NearPlough = false, bool AttachOffered = false, bool AtEdge = false, bool NearlyDone = false, bool NearDrone = false);
 
     /// <summary>The line for a level's kind of work at a stage of it; empty when there is nothing to say.</summary>
     public static string Describe(LevelKind kind, Stage s) => kind switch
@@ -99,6 +106,7 @@ public sealed class LevelReminder : Component, IUpdatable
         LevelKind.Ploughing when !s.InField => "Drive into the field to plough it",
         LevelKind.Ploughing when s.NearlyDone && !s.FieldDone => ReverseLine,
         LevelKind.Ploughing => "Plough the field",
+        LevelKind.Seeding or LevelKind.Watering when s.OnFoot && s.NearDrone => DroneCloserLine,
         LevelKind.Seeding or LevelKind.Watering when s.OnFoot => "Walk to the drone, press F",
         LevelKind.Seeding or LevelKind.Watering when s.AtEdge => EdgeLine,
         LevelKind.Seeding or LevelKind.Watering when s.TooHigh => TooHighLine,
@@ -152,6 +160,16 @@ public sealed class LevelReminder : Component, IUpdatable
             _nudgeLeft = NudgeTime;
         }
 
+        // F short of the drone does nothing; say why instead of nothing, as near it.
+        var kind = LevelTable.Kind(level);
+        var droneLevel = kind is LevelKind.Seeding or LevelKind.Watering;
+        var (droneNear, refillOffered) = droneLevel && onFoot ? StandingDrone(ui) : (false, false);
+        _refillNudgeLeft = MathF.Max(0f, _refillNudgeLeft - Time.DeltaTime);
+        if (droneLevel && onFoot && !refillOffered && Input.GetKeyDown(Key.F))
+        {
+            _refillNudgeLeft = NudgeTime;
+        }
+
         var transport = _transport;
         var stage = new Stage(
             OnFoot: onFoot,
@@ -169,10 +187,10 @@ public sealed class LevelReminder : Component, IUpdatable
             NearPlough: !onFoot && PloughNearby(ui, level),
             AttachOffered: !onFoot && AttachOffered(ui.tractorArr),
             AtEdge: gauge is { AtEdge: true },
-            NearlyDone: manager is { areaCompleted: false, totalPatches: > 0f } && manager.patchesDone / manager.totalPatches >= DirectionArrow.NearestPatchFrom);
+            NearlyDone: manager is { areaCompleted: false, totalPatches: > 0f } && manager.patchesDone / manager.totalPatches >= DirectionArrow.NearestPatchFrom,
+            NearDrone: onFoot && !refillOffered && (droneNear || _refillNudgeLeft > 0f));
 
         // The words are made again only when the stage changes: a count in them would be a new string each frame.
-        var kind = LevelTable.Kind(level);
         if (_said is null || stage != _saidStage || kind != _saidKind)
         {
             _said = Describe(kind, stage);
@@ -232,6 +250,34 @@ public sealed class LevelReminder : Component, IUpdatable
         }
 
         return false;
+    }
+
+    // Whether the walking farmer is near a standing drone, and whether he stands in its door (the refill button up).
+    private static (bool Near, bool Offered) StandingDrone(UIScript ui)
+    {
+        if (FarmerController.instance?.farmer is not { } farmer)
+        {
+            return (false, false);
+        }
+
+        var near = false;
+        foreach (var drone in ui.dummyDrone)
+        {
+            if (!drone.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (drone.FindChild(FarmerController.DoorTriggerName)?.GetComponent<DoorTrigger>() is { doorBtn.ActiveInHierarchy: true })
+            {
+                return (true, true);
+            }
+
+            var d = drone.Position - farmer.Position;
+            near |= (d.X * d.X) + (d.Z * d.Z) < NearDrone * NearDrone;
+        }
+
+        return (near, false);
     }
 
     // The level's bale count and its unloading point live under its own root.
