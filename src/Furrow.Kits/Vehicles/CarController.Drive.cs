@@ -8,6 +8,9 @@ public partial class CarController
     // Below this speed the brake pedal reverses instead of braking (and the gas pedal drives off again).
     private const float StandstillSpeed = 0.3f;
 
+    // The share of full lock from which the wheel counts as hard over: only then does the vehicle ease off.
+    private const float HardOver = 0.9f;
+
     /// <summary>One physics step of driving: input, pedals, grip, steering, then the ground check.</summary>
     public virtual void PhysicsUpdate()
     {
@@ -34,6 +37,7 @@ public partial class CarController
         var right = new Vector3(heading.Z, 0f, -heading.X);
 
         _speed = SpeedAfterContacts(_speed, heading, dt);
+        _hardOverFor = MathF.Abs(Steer) >= HardOver && _speed > 0f && BrakeInput <= 0f ? _hardOverFor + dt : 0f;
         _speed = NextSpeed(_speed, dt);
         var velocity = body.Velocity;
         var lateral = Vector3.Dot(velocity, right) * MathF.Exp(-MathF.Max(0f, KitMath.Finite(Grip)) * dt);
@@ -93,7 +97,7 @@ public partial class CarController
             // Gas while rolling backwards brakes first.
             return speed < -StandstillSpeed
                 ? KitMath.MoveTowards(speed, 0f, brake * Throttle)
-                : KitMath.MoveTowards(speed, top * Throttle, speed > top * Throttle ? coast : accel * Throttle);
+                : OnTheGas(speed, top * Throttle, coast, accel * Throttle, dt);
         }
 
         if (BrakeInput > 0f)
@@ -104,6 +108,36 @@ public partial class CarController
         }
 
         return KitMath.MoveTowards(speed, 0f, coast);
+    }
+
+    // Forwards on the gas: up to the pedal's speed, or, with the wheel held hard over, down towards the speed
+    // of the tightest turn (and back up from there once the wheel comes back).
+    private float OnTheGas(float speed, float wanted, float coast, float accel, float dt)
+    {
+        if (_hardOverFor > MathF.Max(0f, KitMath.Finite(TurnEaseDelay)) && TightestTurnSpeed() is { } tight && wanted > tight)
+        {
+            wanted = tight;
+            coast = MathF.Max(coast, MathF.Max(0f, KitMath.Finite(TurnEaseDeceleration)) * dt);
+        }
+
+        return KitMath.MoveTowards(speed, wanted, speed > wanted ? coast : accel);
+    }
+
+    /// <summary>
+    /// The speed, metres per second, at which full lock turns the vehicle at its fastest turn rate: slower,
+    /// the wheels turn it no quicker; faster, the turn rate is at its limit and the circle widens with the speed.
+    /// None when the vehicle cannot steer.
+    /// </summary>
+    public float? TightestTurnSpeed()
+    {
+        var lockAngle = Math.Clamp(KitMath.Finite(MaxSteerAngle), 0f, 80f) * MathF.PI / 180f;
+        var rate = MathF.Max(0f, KitMath.Finite(MaxTurnRate)) * MathF.PI / 180f;
+        if (lockAngle <= 0f || rate <= 0f)
+        {
+            return null;
+        }
+
+        return rate * MathF.Max(0.5f, KitMath.Finite(WheelBase)) / MathF.Tan(lockAngle);
     }
 
     // A push through the ground (or a bad value fed to the transform) must not lose the vehicle: it goes back on top.

@@ -59,6 +59,20 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     /// <summary>The fastest the vehicle turns, degrees per second.</summary>
     public float MaxTurnRate = 90f;
 
+    /// <summary>
+    /// Loss of speed, metres per second per second, while the wheel is held hard over on the gas faster than the
+    /// vehicle's tightest turn allows: the driver eases off into a headland turn, so a U-turn taken on full gas
+    /// comes round within a few of a field's strips instead of running out over the field's edge. Brisk, but
+    /// well short of the brake.
+    /// </summary>
+    public float TurnEaseDeceleration = 7f;
+
+    /// <summary>
+    /// Seconds the wheel is held hard over before the easing off starts: a flick of the key to change lanes
+    /// or straighten up loses no speed.
+    /// </summary>
+    public float TurnEaseDelay = 0.25f;
+
     /// <summary>How hard the tyres hold against sliding sideways, per second (higher: less slide).</summary>
     public float Grip = 8f;
 
@@ -83,6 +97,7 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     private VehicleRegistry? _registry;
     private float _speed;
     private float _steerAngle;
+    private float _hardOverFor;
     private float _wheelSpin;
     private SceneObject[]? _restOf;
     private Quaternion[] _wheelRest = [];
@@ -158,6 +173,7 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
         _registry?.ControllerOff(this);
         _speed = 0f;
         _steerAngle = 0f;
+        _hardOverFor = 0f;
         ClearInput();
     }
 }

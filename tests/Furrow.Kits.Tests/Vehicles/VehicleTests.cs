@@ -213,6 +213,92 @@ public sealed class VehicleTests
         Assert.InRange(widest, 2f, 9f);
     }
 
+    // The garage's three tractors, the harvester, the kit's heavy vehicle and the truck on full gas from top
+    // speed, the wheel put hard over and held: the vehicle eases off into the turn, so it comes round within a
+    // few of a field's 2 m strips (on the gas through the whole turn it ran out 10-18 m); straightened up, it
+    // picks up to its top speed again.
+    [Theory]
+    [InlineData(7.8f, 2.6f, 90f, 7.5f)]
+    [InlineData(10f, 2.6f, 90f, 8f)]
+    [InlineData(12.2f, 2.6f, 90f, 8.5f)]
+    [InlineData(8f, 2.6f, 90f, 7.5f)]
+    [InlineData(9f, 3.6f, 70f, 10f)]
+    [InlineData(14f, 2.6f, 90f, 9f)]
+    public void A_u_turn_on_full_gas_eases_off_and_fits_in_a_few_strips(float topSpeed, float wheelBase, float maxTurnRate, float most)
+    {
+        var (host, car) = OpenGround(topSpeed, wheelBase, maxTurnRate);
+        var start = car.Owner.Position;
+        car.SetInput(1f, 0f, 1f);
+        var widest = 0f;
+        var turned = 0f;
+        var slowest = topSpeed;
+        var last = car.Owner.EulerAngles.Y;
+        for (var i = 0; i < 600 && turned < 180f; i++)
+        {
+            host.StepFrames(1);
+            turned += EulerMath.Signed(car.Owner.EulerAngles.Y - last);
+            last = car.Owner.EulerAngles.Y;
+            widest = MathF.Max(widest, car.Owner.Position.X - start.X);
+            slowest = MathF.Min(slowest, car.Speed);
+        }
+
+        Assert.True(turned >= 180f, "turned round");
+        Assert.InRange(widest, 2f, most);
+        // Eased off to about the tightest turn's speed, not braked to a stop.
+        var tight = car.TightestTurnSpeed()!.Value;
+        Assert.InRange(slowest, tight - 0.05f, tight + 0.5f);
+
+        car.SetInput(1f, 0f, 0f);
+        host.StepSeconds(5f);
+        Assert.Equal(topSpeed, car.Speed, 0.05f);
+    }
+
+    // Steering partly over, a flick of the wheel hard over (a lane change), or reversing with the wheel hard
+    // over: the vehicle keeps its speed.
+    [Theory]
+    [InlineData(0.5f, 3f, false)]
+    [InlineData(1f, 0.2f, false)]
+    [InlineData(-1f, 0.2f, false)]
+    [InlineData(1f, 3f, true)]
+    public void Part_steering_a_flick_of_the_wheel_or_reversing_loses_no_speed(float steer, float seconds, bool reversing)
+    {
+        var (host, car) = OpenGround(12.2f, 2.6f, 90f);
+        var held = reversing ? -car.ReverseSpeed : car.TopSpeed;
+        if (reversing)
+        {
+            car.SetInput(0f, 1f, 0f);
+            host.StepUntil(() => car.Speed <= held + 0.01f, 1200);
+        }
+
+        car.SetInput(reversing ? 0f : 1f, reversing ? 1f : 0f, steer);
+        var least = MathF.Abs(car.Speed);
+        host.StepUntil(() => (least = MathF.Min(least, MathF.Abs(car.Speed))) < 0f, (int)(seconds * 60f));
+        car.SetInput(reversing ? 0f : 1f, reversing ? 1f : 0f, 0f);
+        host.StepUntil(() => (least = MathF.Min(least, MathF.Abs(car.Speed))) < 0f, 60);
+
+        Assert.Equal(MathF.Abs(held), least, 0.05f);
+    }
+
+    // Open ground, a vehicle of the given make driven up to its top speed facing +Z, driven from code.
+    private static (EngineHost Host, CarController Car) OpenGround(float topSpeed, float wheelBase, float maxTurnRate)
+    {
+        CarController? car = null;
+        var host = TestScene.Run(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(800f, 1f, 800f));
+            car = Tractor(scene, "Tractor", new Vector3(0f, 0f, -300f), frozen: false);
+            car.TopSpeed = topSpeed;
+            car.WheelBase = wheelBase;
+            car.MaxTurnRate = maxTurnRate;
+        });
+        car!.UseDeviceInput = false;
+        car.SetInput(1f, 0f, 0f);
+        host.StepUntil(() => car.Speed >= topSpeed - 0.01f, 1200);
+        return (host, car);
+    }
+
     [Fact]
     public void Wheels_roll_and_steer_on_top_of_the_pose_the_content_gave_them()
     {
