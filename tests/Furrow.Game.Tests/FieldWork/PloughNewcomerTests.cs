@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Furrow.Game.Tests.FieldWork;
 
 /// <summary>
-/// A ploughing field worked the way a newcomer works it: up and down on the gas, turning round past the edge
+/// A ploughing (or harvest) field worked the way a newcomer works it: up and down on the gas, turning round past the edge
 /// with the wheel hard over (on the gas, or easing off to about 11 km/h), and from 85 % after the arrow's nearest patch left, either only forwards or (as the
 /// line from 85 % tells him) backing up over a patch that lies behind. Either way the field is won well within
 /// the level's time; the game time each takes is written out.
@@ -26,17 +26,24 @@ public sealed class PloughNewcomerTests(ITestOutputHelper output) : IDisposable
     [InlineData(10, 0, true, false)]
     [InlineData(10, 0, false, true)]
     [InlineData(10, 0, true, true)]
+    [InlineData(20, 2, false, false)]
     [InlineData(20, 2, false, true)]
     [InlineData(20, 2, true, true)]
+    [InlineData(13, 0, false, false)]
+    [InlineData(13, 0, false, true)]
     public void A_newcomer_ploughs_the_field_to_its_goal(int level, int selected, bool backsUp, bool easesOffToTurn)
     {
         var ui = RealLevel.StartPastObjective(level, selected, out var host);
-        var tractor = ui.tractorArr[selected];
+        var tractor = ui.tractorArr[LevelTable.VehicleIndex(level, selected)];
         FarmerController.instance!.DoorFunction();
         host.StepFrames(3);
-        tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
-        host.StepFrames(3);
-        BtnsController.instance!.MachineUpDown();
+        if (LevelTable.Kind(level) == LevelKind.Ploughing)
+        {
+            tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
+            host.StepFrames(3);
+            BtnsController.instance!.MachineUpDown();
+        }
+
         var centre = WorldLayout.FieldCentres[LevelTable.CropGroup(level)];
         var half = WorldLayout.FieldHalf;
         tractor.Position = new Vector3(centre.X - half + 1.5f, tractor.Position.Y, centre.Z - half + 1f);
