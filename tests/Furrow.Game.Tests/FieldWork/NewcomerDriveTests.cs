@@ -18,6 +18,9 @@ public sealed class NewcomerDriveTests : IDisposable
     // Held: on the gas and hardly moving, for longer than this many seconds in one go.
     private const float LongestHold = 2f;
 
+    // Within this many metres of the arrow's target (the field's gate), the driver is at the gate.
+    private const float GateReach = 3f;
+
     public void Dispose() => RealLevel.ResetStatics();
 
     [Theory]
@@ -53,13 +56,16 @@ public sealed class NewcomerDriveTests : IDisposable
         var longest = 0f;
         var heldAt = Vector3.Zero;
         var reached = false;
+        var atGate = false;
         for (var frame = 0; frame < 60 * 40 && !reached; frame++)
         {
             keys.Clear();
             keys.Add(Key.W);
             if (turnAt is { } limit)
             {
-                var aim = arrow.Aim() - vehicle.Position;
+                // At the gate he sees the field and drives on into it, instead of circling the gate the arrow points at.
+                atGate |= Flat(arrow.target!.Position - vehicle.Position).Length() < GateReach;
+                var aim = (atGate ? WorldLayout.FieldCentres[crop] : arrow.Aim()) - vehicle.Position;
                 var off = EulerMath.Signed((MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI) - vehicle.EulerAngles.Y);
                 if (MathF.Abs(off) > limit)
                 {
@@ -85,4 +91,6 @@ public sealed class NewcomerDriveTests : IDisposable
             Assert.True(WorldLayout.OnField(crop, vehicle.Position), $"followed the arrow into the wrong field, at {vehicle.Position}");
         }
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }
