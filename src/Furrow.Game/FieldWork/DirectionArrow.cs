@@ -9,8 +9,9 @@ namespace Furrow.Game.FieldWork;
 /// The guidance arrow (the object named "Arrow"): it leads to <see cref="target"/>, the level's field, or
 /// the delivery point of a transport level, held level so it reads as a bearing from any side. Other rules
 /// may retarget it at any time. Where the farm gives it its ways (<see cref="routes"/>) a driven vehicle's arrow
-/// points along the shortest way it can drive there, round fences and water and through the gates; once a field
-/// is nearly done it points at the nearest patch still to do.
+/// points along the shortest way it can drive there, round fences and water and through the gates. On the field it
+/// points at the nearest patch still to do ahead of the vehicle, and once the field is nearly done at the nearest
+/// one left wherever it lies.
 /// </summary>
 public sealed class DirectionArrow : Component, ILateUpdatable
 {
@@ -86,19 +87,36 @@ public sealed class DirectionArrow : Component, ILateUpdatable
         return routes is null || _flown ? at : routes.NextWaypoint(Owner.Position, at);
     }
 
+    /// <summary>
+    /// Half the angle, degrees, either side of the vehicle's heading in which a patch still to do counts as
+    /// ahead: on its own field the arrow leads to the nearest such patch, so it runs on along the strip being
+    /// worked and at the strip's end turns to the next, instead of pointing back at the gate it came in by.
+    /// </summary>
+    public const float AheadHalfAngle = 60f;
+
     // Only while the field is being worked: once it is complete the arrow goes back to its target (the
-    // harvest's unloading point, or nothing more to do).
+    // harvest's unloading point, or nothing more to do). Nearly done, the nearest patch left wherever it lies;
+    // on the field before that, the nearest one ahead of the vehicle (the nearest of all when none is ahead).
     private Vector3? NearestPatchLeft()
     {
-        if (Manager.instance is not { areaCompleted: false } manager || manager.totalPatches <= 0f
-            || manager.patchesDone / manager.totalPatches < NearestPatchFrom || !manager.Owner.ActiveInHierarchy)
+        if (Manager.instance is not { areaCompleted: false } manager || manager.totalPatches <= 0f || !manager.Owner.ActiveInHierarchy)
         {
             return null;
         }
 
-        Vector3? best = null;
-        var bestDistance = float.MaxValue;
         var from = Owner.Position;
+        var nearlyDone = manager.patchesDone / manager.totalPatches >= NearestPatchFrom;
+        if (!nearlyDone && !(PlayerVehicle.DistanceToField(from) is { } outside && outside <= 0f))
+        {
+            return null;
+        }
+
+        var heading = nearlyDone ? null : PlayerVehicle.Followed() is { } v ? new Vector2(v.Forward.X, v.Forward.Z) : (Vector2?)null;
+        var cosAhead = MathF.Cos(AheadHalfAngle * MathF.PI / 180f);
+        Vector3? best = null;
+        Vector3? bestAhead = null;
+        var bestDistance = float.MaxValue;
+        var bestAheadDistance = float.MaxValue;
         foreach (var patch in manager.patches)
         {
             if (patch is null || patch.IsDestroyed || patch.GetComponent<BoxCollider>() is not { Enabled: true })
@@ -106,15 +124,22 @@ public sealed class DirectionArrow : Component, ILateUpdatable
                 continue;
             }
 
-            var d = patch.Position - from;
-            var distance = (d.X * d.X) + (d.Z * d.Z);
+            var d = new Vector2(patch.Position.X - from.X, patch.Position.Z - from.Z);
+            var distance = d.LengthSquared();
             if (distance < bestDistance)
             {
                 bestDistance = distance;
                 best = patch.Position;
             }
+
+            if (heading is { } h && h.LengthSquared() > 1e-6f && distance > 1e-6f && distance < bestAheadDistance
+                && Vector2.Dot(d / MathF.Sqrt(distance), Vector2.Normalize(h)) >= cosAhead)
+            {
+                bestAheadDistance = distance;
+                bestAhead = patch.Position;
+            }
         }
 
-        return best;
+        return bestAhead ?? best;
     }
 }

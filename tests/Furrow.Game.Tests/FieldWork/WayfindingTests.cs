@@ -139,9 +139,79 @@ public sealed class WayfindingTests : IDisposable
         Assert.Equal(left.Position.X, aim.X, 0.01f);
         Assert.Equal(left.Position.Z, aim.Z, 0.01f);
 
+        // Below the share and off the field, it leads to its target again (on the field it would lead to the patch ahead).
         manager.patchesDone = manager.totalPatches * (DirectionArrow.NearestPatchFrom - 0.01f);
+        vehicle.Position = new Vector3(WorldLayout.FieldCentres[2].X, vehicle.Position.Y, WorldLayout.RoadZ);
         host.StepFrames(2);
         Assert.NotEqual(left.Position.X, arrow.Aim().X, 0.1f);
+    }
+
+    /// <summary>
+    /// On its own field before it is nearly done, the arrow leads to the nearest patch still to do ahead of the
+    /// vehicle, whichever way it faces, not back at the gate it came in by; with nothing left ahead, to the
+    /// nearest patch behind. A driver and a drone alike.
+    /// </summary>
+    [Theory]
+    [InlineData(13, 0f)]
+    [InlineData(13, 180f)]
+    [InlineData(13, 90f)]
+    [InlineData(0, 0f)]
+    [InlineData(11, 0f)]
+    public void On_the_field_the_arrow_leads_to_the_nearest_patch_ahead(int level, float yaw)
+    {
+        EngineHost host;
+        if (LevelTable.IsDroneLevel(level))
+        {
+            RealLevel.StartPastObjective(level, 0, out host);
+            FarmerController.instance!.RefillFunc();
+            host.StepSeconds(FarmerController.TakeOverDelay + 0.5f);
+        }
+        else
+        {
+            (_, host, _) = Seated(level, 0);
+        }
+
+        var vehicle = PlayerFollowed(host);
+        var arrow = host.Scenes.Find("ArrowHolder/Arrow")!.GetComponent<DirectionArrow>()!;
+        var centre = WorldLayout.FieldCentres[LevelTable.CropGroup(level)];
+        vehicle.Position = new Vector3(centre.X, vehicle.Position.Y, centre.Z);
+        vehicle.EulerAngles = new Vector3(0f, yaw, 0f);
+        host.StepFrames(2);
+        var bearing = Bearing(arrow.Aim() - arrow.Owner.Position);
+        Assert.True(MathF.Abs(EulerMath.Signed(bearing - yaw)) <= DirectionArrow.AheadHalfAngle + 1f,
+            $"facing {yaw:0}, the arrow points at {bearing:0}");
+
+        // Everything ahead done: the nearest patch left lies behind, and that is where it points.
+        var manager = Manager.instance!;
+        var forward = new Vector2(vehicle.Forward.X, vehicle.Forward.Z);
+        foreach (var p in manager.patches)
+        {
+            var d = new Vector2(p.Position.X - vehicle.Position.X, p.Position.Z - vehicle.Position.Z);
+            if (Vector2.Dot(d, forward) > -4f)
+            {
+                p.GetComponent<BoxCollider>()!.Enabled = false;
+            }
+        }
+
+        host.StepFrames(2);
+        bearing = Bearing(arrow.Aim() - arrow.Owner.Position);
+        Assert.True(MathF.Abs(EulerMath.Signed(bearing - yaw - 180f)) <= 60f, $"facing {yaw:0} with nothing ahead, the arrow points at {bearing:0}");
+    }
+
+    private static float Bearing(Vector3 to) => MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+
+    // The driven vehicle's body, or the drone's once it flies.
+    private static SceneObject PlayerFollowed(EngineHost host)
+    {
+        foreach (var v in UIScript.instance!.tractorArr)
+        {
+            if (v.ActiveInHierarchy)
+            {
+                return v.GetComponent<Rigidbody>() is null && v.ChildCount > 0 ? v.GetChild(0) : v;
+            }
+        }
+
+        throw new InvalidOperationException("nothing is driven or flown");
     }
 
     private static (UIScript Ui, EngineHost Host, SceneObject Vehicle) Seated(int level, int selected)
