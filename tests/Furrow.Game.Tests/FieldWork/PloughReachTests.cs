@@ -28,24 +28,8 @@ public sealed class PloughReachTests : IDisposable
     [InlineData(2, -3.3f, false)]
     public void A_lone_patch_is_ploughed_as_it_passes_under_the_back_of_the_tractor(int selected, float aside, bool worked)
     {
-        var ui = RealLevel.StartPastObjective(5, selected, out var host);
-        var tractor = ui.tractorArr[selected];
-        FarmerController.instance!.DoorFunction();
-        host.StepFrames(3);
-        tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
-        host.StepFrames(3);
-        BtnsController.instance!.MachineUpDown();
-
         // Heading north up the field towards a patch in its middle, the rest of the field already worked.
-        var manager = Manager.instance!;
-        var middle = WorldLayout.FieldCentres[LevelTable.CropGroup(5)] + new Vector3(1f, 0f, 0f);
-        var patch = manager.patches.OrderBy(p => Vector3.Distance(p.Position, middle)).First();
-        var trigger = patch.GetComponent<BoxCollider>()!;
-        foreach (var other in manager.patches.Where(p => p != patch))
-        {
-            other.GetComponent<BoxCollider>()!.Enabled = false;
-        }
-
+        var (host, tractor, patch, trigger) = LonePatch(selected);
         tractor.Position = new Vector3(patch.Position.X + aside, tractor.Position.Y, patch.Position.Z - 12f);
         tractor.EulerAngles = Vector3.Zero;
         host.StepFrames(2);
@@ -76,24 +60,9 @@ public sealed class PloughReachTests : IDisposable
     [InlineData(2, 1f)]
     public void Backing_up_with_the_plough_down_works_the_patches_it_passes_over(int selected, float aside)
     {
-        var ui = RealLevel.StartPastObjective(5, selected, out var host);
-        var tractor = ui.tractorArr[selected];
-        FarmerController.instance!.DoorFunction();
-        host.StepFrames(3);
-        tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
-        host.StepFrames(3);
-        BtnsController.instance!.MachineUpDown();
-
         // Facing north, a patch 10 m behind the tractor and the field otherwise 86 % worked.
+        var (host, tractor, patch, trigger) = LonePatch(selected);
         var manager = Manager.instance!;
-        var middle = WorldLayout.FieldCentres[LevelTable.CropGroup(5)] + new Vector3(1f, 0f, 0f);
-        var patch = manager.patches.OrderBy(p => Vector3.Distance(p.Position, middle)).First();
-        var trigger = patch.GetComponent<BoxCollider>()!;
-        foreach (var other in manager.patches.Where(p => p != patch))
-        {
-            other.GetComponent<BoxCollider>()!.Enabled = false;
-        }
-
         manager.patchesDone = MathF.Ceiling(manager.totalPatches * 0.86f);
         tractor.Position = new Vector3(patch.Position.X + aside, tractor.Position.Y, patch.Position.Z + 10f);
         tractor.EulerAngles = Vector3.Zero;
@@ -108,5 +77,28 @@ public sealed class PloughReachTests : IDisposable
         }
 
         Assert.False(trigger.Enabled, $"backed over the patch and left it; tractor at {tractor.Position.Z - patch.Position.Z:F1} m");
+    }
+
+    // Level 6's tractor seated with the plough attached and lowered, and one patch near the field's middle the
+    // only one left to do (the others' triggers off).
+    private static (EngineHost Host, SceneObject Tractor, SceneObject Patch, BoxCollider Trigger) LonePatch(int selected)
+    {
+        var ui = RealLevel.StartPastObjective(5, selected, out var host);
+        var tractor = ui.tractorArr[selected];
+        FarmerController.instance!.DoorFunction();
+        host.StepFrames(3);
+        tractor.GetComponent<EnableRespectiveMachine>()!.EnableMachineWithPanel();
+        host.StepFrames(3);
+        BtnsController.instance!.MachineUpDown();
+
+        var manager = Manager.instance!;
+        var middle = WorldLayout.FieldCentres[LevelTable.CropGroup(5)] + new Vector3(1f, 0f, 0f);
+        var patch = manager.patches.OrderBy(p => Vector3.Distance(p.Position, middle)).First();
+        foreach (var other in manager.patches.Where(p => p != patch))
+        {
+            other.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+
+        return (host, tractor, patch, patch.GetComponent<BoxCollider>()!);
     }
 }
