@@ -43,7 +43,7 @@ public partial class CarController
         var lateral = Vector3.Dot(velocity, right) * MathF.Exp(-MathF.Max(0f, KitMath.Finite(Grip)) * dt);
         body.Velocity = (heading * _speed) + (right * lateral) + new Vector3(0f, KitMath.Finite(velocity.Y), 0f);
 
-        _steerAngle = NextSteerAngle(_steerAngle, Steer * MaxSteerAngle, dt);
+        _steerAngle = NextSteerAngle(_steerAngle, WheelSteer * MaxSteerAngle, dt);
         var wheelBase = MathF.Max(0.5f, KitMath.Finite(WheelBase));
         var turnRate = (TurningSpeed() / wheelBase * MathF.Tan(Math.Clamp(_steerAngle, -80f, 80f) * MathF.PI / 180f) * 180f / MathF.PI) + CornerSwing(wheelBase);
         var maxTurn = MathF.Max(0f, KitMath.Finite(MaxTurnRate));

@@ -8,6 +8,7 @@ public partial class CarController
     private float _scriptBrake;
     private float _scriptSteer;
     private bool _scriptHandbrake;
+    private float _keySteer;
 
     /// <summary>Gas this step, 0..1.</summary>
     public float Throttle { get; private set; }
@@ -15,8 +16,14 @@ public partial class CarController
     /// <summary>Brake (or reverse) this step, 0..1.</summary>
     public float BrakeInput { get; private set; }
 
-    /// <summary>Steering this step, -1 (left) .. 1 (right).</summary>
+    /// <summary>Steering asked for this step, -1 (left) .. 1 (right): keys, buttons, stick and code together.</summary>
     public float Steer { get; private set; }
+
+    /// <summary>
+    /// Where the wheel is being turned to this step, -1 .. 1 of full lock: the stick and code as they are, a
+    /// held steering key or button worked up to full lock over <see cref="KeySteerTime"/>.
+    /// </summary>
+    public float WheelSteer { get; private set; }
 
     /// <summary>Handbrake held this step.</summary>
     public bool Handbrake { get; private set; }
@@ -36,6 +43,8 @@ public partial class CarController
         Throttle = 0f;
         BrakeInput = 0f;
         Steer = 0f;
+        WheelSteer = 0f;
+        _keySteer = 0f;
         Handbrake = false;
     }
 
@@ -44,6 +53,7 @@ public partial class CarController
         var gas = _scriptThrottle;
         var brake = _scriptBrake;
         var steer = _scriptSteer;
+        var keySteer = 0f;
         var handbrake = _scriptHandbrake;
         if (UseDeviceInput)
         {
@@ -59,8 +69,8 @@ public partial class CarController
                 brake = 1f;
             }
 
-            steer += input.Axis(KeyAction.DriveLeft, KeyAction.DriveRight) + input.Axis(Key.Left, Key.Right);
-            steer += (pedals.Right ? 1f : 0f) - (pedals.Left ? 1f : 0f);
+            keySteer = input.Axis(KeyAction.DriveLeft, KeyAction.DriveRight) + input.Axis(Key.Left, Key.Right);
+            keySteer += (pedals.Right ? 1f : 0f) - (pedals.Left ? 1f : 0f);
             handbrake |= input.GetKey(KeyAction.DriveHandbrake) || pedals.Handbrake || input.GetPadButton(GamepadButton.West);
 
             // Gamepad: triggers for the pedals, the left stick to steer (and, pushed up or down, as pedals too).
@@ -72,7 +82,23 @@ public partial class CarController
 
         Throttle = Math.Clamp(gas, 0f, 1f);
         BrakeInput = Math.Clamp(brake, 0f, 1f);
-        Steer = KitMath.Axis(steer);
+        Steer = KitMath.Axis(steer + keySteer);
+        _keySteer = NextKeySteer(_keySteer, MathF.Sign(keySteer));
+        WheelSteer = KitMath.Axis(steer + _keySteer);
         Handbrake = handbrake;
+    }
+
+    // A key is all or nothing: held, the wheel works over to full lock over the key's steering time, so a tap
+    // makes a small correction and a held key a full turn; let go (or the other key), it is straight at once.
+    private float NextKeySteer(float current, float held)
+    {
+        if (held == 0f || MathF.Sign(current) == -held)
+        {
+            current = 0f;
+        }
+
+        var time = KitMath.Finite(KeySteerTime);
+        var dt = Time.DeltaTime;
+        return time <= 0f ? held : KitMath.MoveTowards(current, held, MathF.Max(0f, dt) / time);
     }
 }

@@ -43,7 +43,7 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
 
     /// <summary>
     /// How fast the wheels turn in towards the steered angle, degrees per second: full lock within two
-    /// physics steps, so a tap of the key takes hold at once and a correction is not late.
+    /// physics steps, so the stick takes hold at once and a correction is not late.
     /// </summary>
     public float SteerSpeed = 1100f;
 
@@ -52,6 +52,14 @@ public partial class CarController : Component, IPhysicsUpdatable, IUpdatable
     /// second: quicker than turning in, so a vehicle holds the line it was on when the key came up.
     /// </summary>
     public float SteerReturnSpeed = 2200f;
+
+    /// <summary>
+    /// Seconds a steering key (or on-screen steering button) is held before the wheel is at full lock: the
+    /// wheel starts over with the key's first physics step, so the vehicle starts to turn at once, but a short
+    /// tap only corrects the line by a few degrees while a held key turns round. A key has no half way, so it
+    /// cannot be eased in the way a stick is; the stick and code steer at <see cref="SteerSpeed"/>.
+    /// </summary>
+    public float KeySteerTime = 0.33f;
 
     /// <summary>Distance between the axles, metres; a longer vehicle turns wider.</summary>
     public float WheelBase = 2.6f;

@@ -126,12 +126,14 @@ public sealed class VehicleTests
         Assert.True(car.Speed >= -car.ReverseSpeed - 0.01f);
     }
 
-    // Speeds of the slowest tractor, the harvester and the truck.
+    // Speeds of the slowest tractor, the harvester and the truck, steered by the D key or the gamepad stick.
     [Theory]
-    [InlineData(7.8f)]
-    [InlineData(8f)]
-    [InlineData(14f)]
-    public void The_steering_takes_hold_within_two_steps_and_let_go_the_vehicle_runs_straight_at_once(float topSpeed)
+    [InlineData(7.8f, false)]
+    [InlineData(8f, false)]
+    [InlineData(14f, false)]
+    [InlineData(7.8f, true)]
+    [InlineData(14f, true)]
+    public void The_steering_takes_hold_within_two_steps_and_let_go_the_vehicle_runs_straight_at_once(float topSpeed, bool stick)
     {
         CarController? car = null;
         var host = TestScene.Run(scene =>
@@ -142,37 +144,96 @@ public sealed class VehicleTests
             car = Tractor(scene, "Tractor", new Vector3(0f, 0f, -150f), frozen: false);
             car.TopSpeed = topSpeed;
         });
-        var keys = host.Input.Virtual.Keys;
-        keys.Add(Key.W);
+        var input = host.Input.Virtual;
+        void Steer(float to)
+        {
+            if (stick)
+            {
+                input.PadAxes[GamepadAxis.LeftX] = to;
+                return;
+            }
+
+            input.Keys.Remove(Key.D);
+            input.Keys.Remove(Key.A);
+            if (to != 0f)
+            {
+                input.Keys.Add(to > 0f ? Key.D : Key.A);
+            }
+        }
+
+        input.Keys.Add(Key.W);
         host.StepSeconds(3f);
 
-        // A key press is at full lock within two physics steps, and the heading is already moving.
+        // Within two physics steps the wheel is over and the heading is already moving: the stick at full lock,
+        // a key on its way there, at full lock only after the key's steering time.
         var before = car!.Owner.EulerAngles.Y;
-        keys.Add(Key.D);
+        Steer(1f);
         host.StepSeconds(2f * host.Time.FixedDeltaTime);
-        Assert.Equal(car.MaxSteerAngle, car.SteerAngle);
-        Assert.True(EulerMath.Signed(car.Owner.EulerAngles.Y - before) > 0.5f, "turning");
+        Assert.True(EulerMath.Signed(car.Owner.EulerAngles.Y - before) > 0.05f, "turning");
+        if (stick)
+        {
+            Assert.Equal(car.MaxSteerAngle, car.SteerAngle);
+        }
+        else
+        {
+            Assert.InRange(car.SteerAngle, 1f, car.MaxSteerAngle * 0.25f);
+            host.StepSeconds(car.KeySteerTime - (4f * host.Time.FixedDeltaTime));
+            Assert.InRange(car.SteerAngle, car.MaxSteerAngle * 0.7f, car.MaxSteerAngle - 1f);
+        }
 
         // Half a U-turn at full lock, then the key comes up: the wheels are straight within two steps and
         // the heading moves on by a few degrees, no more.
         host.StepSeconds(1.2f);
         Assert.Equal(car.MaxSteerAngle, car.SteerAngle);
         var released = car.Owner.EulerAngles.Y;
-        keys.Remove(Key.D);
+        Steer(0f);
         host.StepSeconds(2f * host.Time.FixedDeltaTime);
         Assert.Equal(0f, car.SteerAngle);
         host.StepSeconds(2f);
         Assert.InRange(EulerMath.Signed(car.Owner.EulerAngles.Y - released), 0f, 4f);
 
-        // Full right to full left: straight within a step, full lock on the other side within three.
-        keys.Add(Key.D);
+        // Full right to full left: straight within a step, then over on the other side (the stick at full
+        // lock within three steps, a key working up to it again).
+        Steer(1f);
         host.StepSeconds(1f);
-        keys.Remove(Key.D);
-        keys.Add(Key.A);
+        Steer(-1f);
         host.StepSeconds(host.Time.FixedDeltaTime);
         Assert.InRange(car.SteerAngle, -car.MaxSteerAngle, 0f);
         host.StepSeconds(2f * host.Time.FixedDeltaTime);
-        Assert.Equal(-car.MaxSteerAngle, car.SteerAngle);
+        Assert.InRange(car.SteerAngle, stick ? -car.MaxSteerAngle : -car.MaxSteerAngle * 0.3f, stick ? -car.MaxSteerAngle : -1f);
+    }
+
+    // The garage's tractors, the harvester, the truck and the kit's heavy vehicle at top speed on full gas: a
+    // tap of the D key bends the line by a few degrees, a longer one by more, and the key held turns the
+    // vehicle as hard as it goes (a tap is not a full-lock flick of the wheel). The stick is not eased in.
+    [Theory]
+    [InlineData(7.8f, 2.6f, 90f, 0.15f, 2f, 7f)]
+    [InlineData(7.8f, 2.6f, 90f, 0.3f, 13f, 21f)]
+    [InlineData(10f, 2.6f, 90f, 0.15f, 3f, 9f)]
+    [InlineData(10f, 2.6f, 90f, 0.3f, 15f, 23f)]
+    [InlineData(12.2f, 2.6f, 90f, 0.15f, 3f, 10f)]
+    [InlineData(12.2f, 2.6f, 90f, 0.3f, 16f, 24f)]
+    [InlineData(8f, 2.6f, 90f, 0.15f, 2f, 7f)]
+    [InlineData(14f, 2.6f, 90f, 0.15f, 3f, 10f)]
+    [InlineData(14f, 2.6f, 90f, 0.3f, 16f, 24f)]
+    [InlineData(9f, 3.6f, 70f, 0.15f, 1.5f, 6f)]
+    public void A_tap_of_a_steering_key_makes_a_small_correction(float topSpeed, float wheelBase, float maxTurnRate, float tap, float least, float most)
+    {
+        var (host, car) = OpenGround(topSpeed, wheelBase, maxTurnRate, keys: true);
+        var keys = host.Input.Virtual.Keys;
+        var before = car.Owner.EulerAngles.Y;
+        keys.Add(Key.D);
+        host.StepSeconds(tap);
+        keys.Remove(Key.D);
+        host.StepSeconds(1f);
+        Assert.InRange(EulerMath.Signed(car.Owner.EulerAngles.Y - before), least, most);
+
+        // Held, the key turns as hard as the vehicle goes once the wheel is over.
+        keys.Add(Key.D);
+        host.StepSeconds(car.KeySteerTime + 0.1f);
+        var held = car.Owner.EulerAngles.Y;
+        host.StepSeconds(0.1f);
+        Assert.Equal(maxTurnRate * 0.1f, EulerMath.Signed(car.Owner.EulerAngles.Y - held), 1.5f);
     }
 
     // Slowest tractor and the harvester, at a headland pace: a U-turn at full lock fits in a few of a field's
@@ -218,17 +279,30 @@ public sealed class VehicleTests
     // few of a field's 2 m strips (on the gas through the whole turn it ran out 10-18 m); straightened up, it
     // picks up to its top speed again.
     [Theory]
-    [InlineData(7.8f, 2.6f, 90f, 7.5f)]
-    [InlineData(10f, 2.6f, 90f, 8f)]
-    [InlineData(12.2f, 2.6f, 90f, 8.5f)]
-    [InlineData(8f, 2.6f, 90f, 7.5f)]
-    [InlineData(9f, 3.6f, 70f, 10f)]
-    [InlineData(14f, 2.6f, 90f, 9f)]
-    public void A_u_turn_on_full_gas_eases_off_and_fits_in_a_few_strips(float topSpeed, float wheelBase, float maxTurnRate, float most)
+    [InlineData(7.8f, 2.6f, 90f, 7.5f, false)]
+    [InlineData(10f, 2.6f, 90f, 8f, false)]
+    [InlineData(12.2f, 2.6f, 90f, 8.5f, false)]
+    [InlineData(8f, 2.6f, 90f, 7.5f, false)]
+    [InlineData(9f, 3.6f, 70f, 10f, false)]
+    [InlineData(14f, 2.6f, 90f, 9f, false)]
+    [InlineData(7.8f, 2.6f, 90f, 7.5f, true)]
+    [InlineData(12.2f, 2.6f, 90f, 8.5f, true)]
+    [InlineData(9f, 3.6f, 70f, 10f, true)]
+    [InlineData(14f, 2.6f, 90f, 9f, true)]
+    public void A_u_turn_on_full_gas_eases_off_and_fits_in_a_few_strips(float topSpeed, float wheelBase, float maxTurnRate, float most, bool keys)
     {
-        var (host, car) = OpenGround(topSpeed, wheelBase, maxTurnRate);
+        var (host, car) = OpenGround(topSpeed, wheelBase, maxTurnRate, keys);
         var start = car.Owner.Position;
-        car.SetInput(1f, 0f, 1f);
+        if (keys)
+        {
+            // The W and D keys held: the wheel works over to full lock while the vehicle starts into the turn.
+            host.Input.Virtual.Keys.Add(Key.D);
+        }
+        else
+        {
+            car.SetInput(1f, 0f, 1f);
+        }
+
         var widest = 0f;
         var turned = 0f;
         var slowest = topSpeed;
@@ -249,6 +323,7 @@ public sealed class VehicleTests
         Assert.InRange(slowest, tight - 0.05f, tight + 0.5f);
 
         car.SetInput(1f, 0f, 0f);
+        host.Input.Virtual.Keys.Remove(Key.D);
         host.StepSeconds(5f);
         Assert.Equal(topSpeed, car.Speed, 0.05f);
     }
@@ -279,8 +354,9 @@ public sealed class VehicleTests
         Assert.Equal(MathF.Abs(held), least, 0.05f);
     }
 
-    // Open ground, a vehicle of the given make driven up to its top speed facing +Z, driven from code.
-    private static (EngineHost Host, CarController Car) OpenGround(float topSpeed, float wheelBase, float maxTurnRate)
+    // Open ground, a vehicle of the given make driven up to its top speed facing +Z, driven from code or,
+    // with keys, on the W key held.
+    private static (EngineHost Host, CarController Car) OpenGround(float topSpeed, float wheelBase, float maxTurnRate, bool keys = false)
     {
         CarController? car = null;
         var host = TestScene.Run(scene =>
@@ -293,8 +369,16 @@ public sealed class VehicleTests
             car.WheelBase = wheelBase;
             car.MaxTurnRate = maxTurnRate;
         });
-        car!.UseDeviceInput = false;
-        car.SetInput(1f, 0f, 0f);
+        car!.UseDeviceInput = keys;
+        if (keys)
+        {
+            host.Input.Virtual.Keys.Add(Key.W);
+        }
+        else
+        {
+            car.SetInput(1f, 0f, 0f);
+        }
+
         host.StepUntil(() => car.Speed >= topSpeed - 0.01f, 1200);
         return (host, car);
     }
