@@ -10,7 +10,7 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -34,9 +34,7 @@ internal sealed class LitShader : IDisposable
         {
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            float sun = max(dot(n, -lightDir), 0.0);
-            vec3 amb = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y) * ambient;
-            vec3 lit = amb + lightColor * sun * (1.0 - ambient);
+            {{FrameUniforms.LightGlsl}}
             vec3 shade = mix(vec3(1.0), lit, litAmount);
             fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * shade, vertexColor.a * colDiffuse.a);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -63,32 +61,18 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambient;
+    private readonly FrameUniforms _frame;
     private readonly int _litAmount;
     private readonly int _uvTransform;
-    private readonly int _viewPos;
-    private readonly int _fogRange;
-    private readonly int _fogColor;
-    private readonly int _skyAmbient;
-    private readonly int _groundAmbient;
     private float _lastLit = -1f;
     private Vector4 _lastUv = new(float.NaN);
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _frame = new FrameUniforms(Shader);
         _litAmount = Raylib.GetShaderLocation(Shader, "litAmount");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
     }
 
     public Shader Shader { get; }
@@ -98,14 +82,7 @@ internal sealed class LitShader : IDisposable
 
     public void SetFrame(in FrameLight light, Vector3 viewPosGl, Vector2 fogRange, Vector3 fogColor)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, light.DirectionGl, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, light.Ambient, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _skyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, light.GroundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPosGl, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        _frame.Set(Shader, light, viewPosGl, fogRange, fogColor);
         _lastLit = -1f;
         _lastUv = new Vector4(float.NaN);
     }

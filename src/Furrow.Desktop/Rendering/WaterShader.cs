@@ -14,7 +14,7 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 internal sealed class WaterShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -57,9 +57,7 @@ internal sealed class WaterShader : IDisposable
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
 
             // The light of a lit surface facing n, as the other shaders make it.
-            float sun = max(dot(n, -lightDir), 0.0);
-            vec3 amb = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y) * ambient;
-            vec3 lit = amb + lightColor * sun * (1.0 - ambient);
+            {{FrameUniforms.LightGlsl}}
 
             // Water turned towards the eye shows more of the bright sky: slopes facing the viewer
             // lighten, those turned away darken, by as much either way, so the colour holds on average.
@@ -98,30 +96,16 @@ internal sealed class WaterShader : IDisposable
     /// <summary>How fast each wave's phase turns, radians a second of game time.</summary>
     private static readonly Vector3 Speeds = new(1.3f, 1.9f, 2.7f);
 
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _skyAmbient;
-    private readonly int _groundAmbient;
+    private readonly FrameUniforms _frame;
     private readonly int _uvTransform;
-    private readonly int _viewPos;
-    private readonly int _fogRange;
-    private readonly int _fogColor;
     private readonly int _phases;
     private readonly int _ripple;
 
     public WaterShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _frame = new FrameUniforms(Shader);
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _phases = Raylib.GetShaderLocation(Shader, "phases");
         _ripple = Raylib.GetShaderLocation(Shader, "ripple");
     }
@@ -139,14 +123,7 @@ internal sealed class WaterShader : IDisposable
 
     public void SetFrame(in FrameLight light, Vector3 viewPosGl, Vector2 fogRange, Vector3 fogColor, float seconds)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, light.DirectionGl, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, light.Ambient, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _skyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, light.GroundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPosGl, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        _frame.Set(Shader, light, viewPosGl, fogRange, fogColor);
         Raylib.SetShaderValue(Shader, _phases, Phases(seconds), ShaderUniformDataType.Vec3);
     }
 
